@@ -1,0 +1,25 @@
+using System.Numerics;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
+
+namespace Vombrel.Engine;
+
+/// <summary>What a host injects into a runtime: nothing here is read from globals.</summary>
+public sealed class EngineOptions
+{
+    public Logger? Log { get; init; }
+
+    /// <summary>Folders; null means no disk at all (settings live in memory, no templates).</summary>
+    public DataFolders? Folders { get; init; }
+
+    public int RandomSeed { get; init; } = 12345;
+
+    /// <summary>The device's wall clock; tests pass a manual one.</summary>
+    public TimeProvider WallClock { get; init; } = TimeProvider.System;
+
+    public Vector2 ScreenSize { get; init; } = new(1080f, 1920f);
+
+    public string Version { get; init; } = "1.0.0";
+
+    public string SettingsFileName { get; init; } = "prefs.json";
+}

@@ -1,0 +1,55 @@
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+
+namespace Vombrel.Game.Framework;
+
+/// <summary>
+/// The one runtime the game's process-wide managers live on. The game's singletons are static by
+/// design, so the host binds them to a runtime here; tests bind a fresh runtime per test, which
+/// also forgets every singleton made for the previous one.
+/// </summary>
+public static class GameHost
+{
+    private static EngineRuntime? _runtime;
+    private static readonly List<Action> Resets = [];
+
+    public static EngineRuntime Runtime => _runtime ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
+
+    public static bool IsBound => _runtime is not null;
+
+    public static Logger Log => Runtime.Log;
+
+    public static GameTime Time => Runtime.Time;
+
+    /// <summary>Binds the game to a runtime, forgetting every singleton and static state made before.</summary>
+    public static void Bind(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ResetAll();
+        _runtime = runtime;
+    }
+
+    /// <summary>Static state registers how to forget itself; <see cref="Bind"/> runs every reset.</summary>
+    public static void TrackReset(Action reset)
+    {
+        lock (Resets)
+        {
+            Resets.Add(reset);
+        }
+    }
+
+    private static void ResetAll()
+    {
+        Action[] resets;
+        lock (Resets)
+        {
+            resets = [.. Resets];
+            Resets.Clear();
+        }
+
+        foreach (var reset in resets)
+        {
+            reset();
+        }
+    }
+}
