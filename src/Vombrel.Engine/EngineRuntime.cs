@@ -58,6 +58,10 @@ public sealed class EngineRuntime
 
     public TemplateLibrary Templates { get; }
 
+    public Device.DeviceServices Device { get; } = new();
+
+    public string Version => Options.Version;
+
     internal Scene Scene { get; }
 
     public IReadOnlyList<GameObject> RootObjects => Scene.Roots;
