@@ -9,19 +9,9 @@ public class BaseMgr<T> : Mgr
 {
     protected static T? m_instance;
 
-    public static T Instance
-    {
-        get
-        {
-            if (m_instance is null)
-            {
-                m_instance = new T();
-                GameHost.TrackReset(static () => m_instance = null);
-            }
+    static BaseMgr() => GameHost.ResetOnEveryBind(static () => m_instance = null);
 
-            return m_instance;
-        }
-    }
+    public static T Instance => m_instance ??= new T();
 
     /// <summary>Whether the instance exists now, without making it.</summary>
     public static bool HasInstance => m_instance is not null;

@@ -5,12 +5,18 @@ namespace Vombrel.Game.Framework;
 /// <summary>
 /// Makes a per-frame manager a process-wide instance on its own scene object, named after the
 /// class, under "MgrRoot". Once that object is destroyed, <see cref="Instance"/> yields nothing and
-/// never makes a new one.
+/// never makes a new one, so teardown code must accept an empty instance.
 /// </summary>
 public class BaseMonoMgr<T> : MgrMono
     where T : BaseMonoMgr<T>, new()
 {
     protected static T? m_instance;
+
+    static BaseMonoMgr() => GameHost.ResetOnEveryBind(static () =>
+    {
+        m_instance = null;
+        IsAppQuit = false;
+    });
 
     public static bool IsAppQuit { get; private set; }
 
@@ -34,21 +40,13 @@ public class BaseMonoMgr<T> : MgrMono
 
     public static bool HasInstance => m_instance is not null && m_instance.IsAlive;
 
+    /// <summary>Declared for subclasses; parenting never reads it.</summary>
     public virtual string ParentRootName => string.Empty;
 
     private static void CreateInstance()
     {
         var root = ComponentConst.MgrRoot;
         var go = GameHost.Runtime.CreateObject(typeof(T).Name, root is { IsAlive: true } ? root.Transform : null);
-        if (m_instance is null)
-        {
-            GameHost.TrackReset(static () =>
-            {
-                m_instance = null;
-                IsAppQuit = false;
-            });
-        }
-
         m_instance = go.AddComponent<T>();
     }
 

@@ -12,6 +12,7 @@ public static class GameHost
 {
     private static EngineRuntime? _runtime;
     private static readonly List<Action> Resets = [];
+    private static readonly List<Action> EveryBindResets = [];
 
     public static EngineRuntime Runtime => _runtime ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
 
@@ -38,12 +39,25 @@ public static class GameHost
         }
     }
 
+    /// <summary>
+    /// For class-level state held in plain fields (lists, roots, flags) that no instance creation
+    /// tracks: registered once, typically from a static constructor, and run at every
+    /// <see cref="Bind"/>.
+    /// </summary>
+    public static void ResetOnEveryBind(Action reset)
+    {
+        lock (Resets)
+        {
+            EveryBindResets.Add(reset);
+        }
+    }
+
     private static void ResetAll()
     {
         Action[] resets;
         lock (Resets)
         {
-            resets = [.. Resets];
+            resets = [.. EveryBindResets, .. Resets];
             Resets.Clear();
         }
 

@@ -10,6 +10,8 @@ public class Singleton<T> : IDisposable
 {
     protected static T? m_instance;
 
+    static Singleton() => GameHost.ResetOnEveryBind(static () => m_instance = null);
+
     protected Singleton()
     {
         Init();
@@ -24,7 +26,6 @@ public class Singleton<T> : IDisposable
             {
                 var made = new T();
                 m_instance = made;
-                GameHost.TrackReset(static () => m_instance = null);
             }
 
             return m_instance;

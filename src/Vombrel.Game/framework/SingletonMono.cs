@@ -11,6 +11,12 @@ public class SingletonMono<T> : Component
 {
     protected static T? m_instance;
 
+    static SingletonMono() => GameHost.ResetOnEveryBind(static () =>
+    {
+        m_instance = null;
+        IsAppQuit = false;
+    });
+
     public static bool IsAppQuit { get; private set; }
 
     public static T? Instance
@@ -26,11 +32,6 @@ public class SingletonMono<T> : Component
 
                 var root = ComponentConst.MgrRoot;
                 var go = GameHost.Runtime.CreateObject(typeof(T).Name, root is { IsAlive: true } ? root.Transform : null);
-                GameHost.TrackReset(static () =>
-                {
-                    m_instance = null;
-                    IsAppQuit = false;
-                });
                 m_instance = go.AddComponent<T>();
             }
 
@@ -40,6 +41,7 @@ public class SingletonMono<T> : Component
 
     public static bool HasInstance => m_instance is not null && m_instance.IsAlive;
 
+    /// <summary>Declared for subclasses; parenting never reads it.</summary>
     public virtual string ParentRootName => string.Empty;
 
     public virtual void Init()

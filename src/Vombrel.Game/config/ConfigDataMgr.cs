@@ -1,0 +1,7 @@
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Game.Config;
+
+public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
+{
+}

@@ -1,0 +1,14 @@
+using Vombrel.Engine.Templates;
+using Vombrel.Game.Platform;
+
+namespace Vombrel.Game.Framework;
+
+/// <summary>The game's component types that templates may name.</summary>
+public static class GameComponents
+{
+    public static void RegisterAll()
+    {
+        ComponentRegistry.Register<LocalEntrance>();
+        ComponentRegistry.Register<PlatformOS>();
+    }
+}

@@ -1,0 +1,8 @@
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Game.Framework.Ui;
+
+/// <summary>Creates one controller per screen.</summary>
+public class ModuleMgr : BaseMgr<ModuleMgr>
+{
+}

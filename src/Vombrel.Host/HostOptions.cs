@@ -1,0 +1,112 @@
+using System.Globalization;
+
+namespace Vombrel.Host;
+
+/// <summary>The program's command line. Parsing is kept here so new flags stay in one place.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Run in fixed 1/60 s frames as fast as possible, without the wall clock.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; required with <see cref="Headless"/>.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>The persistent data folder; null means the user's default.</summary>
+    public string? DataDir { get; init; }
+
+    public bool ShowHelp { get; init; }
+
+    public static string Usage =>
+        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR]\n" +
+        "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
+        "  --frames N      stop after N frames (required with --headless)\n" +
+        "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
+        "  --help          show this text";
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        options = new HostOptions();
+        error = null;
+        var headless = false;
+        int? frames = null;
+        string? dataDir = null;
+        var help = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!seen.Add(arg) && arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{arg} is given twice";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    headless = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, arg, out var text, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = $"--frames needs a whole number above 0, not '{text}'";
+                        return false;
+                    }
+
+                    frames = n;
+                    break;
+                case "--data-dir":
+                    if (!TryValue(args, ref i, arg, out var dir, out error))
+                    {
+                        return false;
+                    }
+
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return false;
+                    }
+
+                    dataDir = Path.GetFullPath(dir);
+                    break;
+                case "--help":
+                case "-h":
+                    help = true;
+                    break;
+                default:
+                    error = $"unknown argument '{arg}'";
+                    return false;
+            }
+        }
+
+        if (headless && frames is null && !help)
+        {
+            error = "--headless needs --frames N";
+            return false;
+        }
+
+        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help };
+        return true;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string flag, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            error = $"{flag} needs a value";
+            return false;
+        }
+
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}
