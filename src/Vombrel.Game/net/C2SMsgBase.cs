@@ -21,12 +21,7 @@ public abstract class C2SMsgBase<T> : MsgBase, IWireJson
     }
 
     /// <summary>The envelope text, by the wire writing rules.</summary>
-    public virtual string ToJson()
-    {
-        var writer = new WireJsonWriter();
-        WriteJson(writer);
-        return writer.ToString();
-    }
+    public virtual string ToJson() => WireJsonWriter.Write(this, static (writer, message) => message.WriteJson(writer));
 
     public void WriteJson(WireJsonWriter writer)
     {

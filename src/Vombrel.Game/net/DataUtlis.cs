@@ -23,12 +23,8 @@ public static class DataUtlis
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
     };
 
-    public static string JsonSerilize<T>(T value)
-    {
-        var writer = new WireJsonWriter();
-        writer.Any(value);
-        return writer.ToString();
-    }
+    public static string JsonSerilize<T>(T value) =>
+        WireJsonWriter.Write(value, static (writer, v) => writer.Any(v));
 
     /// <summary>A T read from the text; null, with a log line, when the text does not fit.</summary>
     public static T? DeserializeObject<T>(string json, Logger? log = null)

@@ -13,6 +13,10 @@ namespace Vombrel.Game.Net;
 public sealed class WireJsonWriter
 {
     private const string Hex = "0123456789ABCDEF";
+    private const int KeptCapacity = 16 * 1024;
+
+    [ThreadStatic]
+    private static WireJsonWriter? _spare;
 
     private readonly StringBuilder _text;
     private bool _needComma;
@@ -24,6 +28,30 @@ public sealed class WireJsonWriter
     }
 
     public int Length => _text.Length;
+
+    /// <summary>
+    /// Writes one value with this thread's spare writer and returns the text, so that building a
+    /// message costs only the resulting string.
+    /// </summary>
+    public static string Write<TState>(TState state, Action<WireJsonWriter, TState> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var writer = _spare ?? new WireJsonWriter(1024);
+        _spare = null;
+        try
+        {
+            writer.Clear();
+            write(writer, state);
+            return writer.ToString();
+        }
+        finally
+        {
+            if (writer._text.Capacity <= KeptCapacity)
+            {
+                _spare = writer;
+            }
+        }
+    }
 
     public override string ToString() => _text.ToString();
 
@@ -104,17 +132,14 @@ public sealed class WireJsonWriter
         _needComma = true;
     }
 
-    public void Value(int value)
-    {
-        Separate();
-        _text.Append(value.ToString(CultureInfo.InvariantCulture));
-        _needComma = true;
-    }
+    public void Value(int value) => Value((long)value);
 
     public void Value(long value)
     {
         Separate();
-        _text.Append(value.ToString(CultureInfo.InvariantCulture));
+        Span<char> digits = stackalloc char[20];
+        value.TryFormat(digits, out var written, default, CultureInfo.InvariantCulture);
+        _text.Append(digits[..written]);
         _needComma = true;
     }
 
@@ -316,18 +341,14 @@ public sealed class WireJsonWriter
             return;
         }
 
-        var start = _text.Length;
-        _text.Append(value.ToString("G15", CultureInfo.InvariantCulture));
-        for (var i = start; i < _text.Length; i++)
+        Span<char> digits = stackalloc char[32];
+        value.TryFormat(digits, out var written, "G15", CultureInfo.InvariantCulture);
+        var text = digits[..written];
+        _text.Append(text);
+        if (text.IndexOfAny('.', 'E', 'e') < 0)
         {
-            var c = _text[i];
-            if (c is '.' or 'E' or 'e')
-            {
-                return;
-            }
+            _text.Append(".0");
         }
-
-        _text.Append(".0");
     }
 
     private void AppendQuoted(string value)
