@@ -54,7 +54,7 @@ public static class QrvEncritption
         var target = NetLog.Resolve(log);
         if (target is not null && target.IsOn(LogLevel.Info))
         {
-            target.Info(prefix + LogRedactor.Redact(json));
+            target.Info(prefix + NetLog.Redact(json));
         }
     }
 }

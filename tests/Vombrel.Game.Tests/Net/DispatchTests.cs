@@ -97,4 +97,19 @@ public class DispatchTests
     [Fact]
     public void A_type_that_is_not_a_server_message_has_no_event() =>
         Assert.Throws<ArgumentException>(() => NewDispatcher().Event<MsgBase>());
+
+    [Fact]
+    public void A_frame_under_another_key_decrypts_to_garbage_that_is_dropped()
+    {
+        using var net = new NetFixture();
+        using var stranger = new FrameCipher("anotherKey000000", NetFixture.Vector, NetFixture.ApplicationId);
+        var dispatcher = new S2CMsgDispatcher(net.Log);
+        var ran = false;
+        dispatcher.Event<S2C_update_credit>().Add(_ => ran = true);
+        var frame = stranger.Build("{\"type\":\"S2C_update_credit\",\"data\":{\"credit\":1}}", 17);
+
+        Assert.False(dispatcher.Receive(net.Cipher.Read(frame)));
+        Assert.False(ran);
+        Assert.True(net.Sink.Contains("not an envelope"));
+    }
 }
