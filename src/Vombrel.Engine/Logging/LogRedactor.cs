@@ -24,7 +24,8 @@ public static partial class LogRedactor
         return result;
     }
 
-    [GeneratedRegex("(?<head>\"[A-Za-z0-9_]*(?:token|Token|TOKEN|email|Email|mobile|Mobile|phone|Phone)[A-Za-z0-9_]*\"\\s*:\\s*)\"(?:[^\"\\\\]|\\\\.)*\"", RegexOptions.CultureInvariant, 200)]
+    // A number counts too: a phone number sent without quotes is still a phone number.
+    [GeneratedRegex("(?<head>\"[A-Za-z0-9_]*(?:token|Token|TOKEN|email|Email|mobile|Mobile|phone|Phone)[A-Za-z0-9_]*\"\\s*:\\s*)(?:\"(?:[^\"\\\\]|\\\\.)*\"|-?\\d[\\d.eE+\\-]*)", RegexOptions.CultureInvariant, 200)]
     private static partial Regex SensitiveJsonValue();
 
     [GeneratedRegex("[A-Za-z0-9._%+\\-]+@[A-Za-z0-9.\\-]+\\.[A-Za-z]{2,}", RegexOptions.CultureInvariant, 200)]

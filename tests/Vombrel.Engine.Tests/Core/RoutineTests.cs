@@ -126,8 +126,8 @@ public class RoutineTests
     [Fact]
     public void A_failing_routine_is_logged_and_ends_alone()
     {
-        var log = new Logging.MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logging.Logger(log) });
+        var log = new Vombrel.Engine.Logging.MemoryLogSink();
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Vombrel.Engine.Logging.Logger(log) });
         var host = runtime.CreateObject("h").AddComponent<Host>();
         var other = 0;
         var bad = host.StartRoutine(Fail());

@@ -1,0 +1,8 @@
+namespace Vombrel.Game.Account;
+
+/// <summary>The check-in cycle.</summary>
+public sealed class ConfDailyCheckIn
+{
+    public int days;
+    public List<DailyCheckInAward>? awards;
+}

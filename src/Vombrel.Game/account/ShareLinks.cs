@@ -1,0 +1,12 @@
+namespace Vombrel.Game.Account;
+
+/// <summary>Link texts for sharing.</summary>
+public sealed class ShareLinks
+{
+    public string? facebook;
+    public string? gplus;
+    public string? instagram;
+    public string? youtube;
+    public string? more;
+    public string? whatsapp;
+}

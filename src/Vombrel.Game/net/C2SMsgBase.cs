@@ -1,0 +1,52 @@
+namespace Vombrel.Game.Net;
+
+/// <summary>
+/// A client message: the envelope {"data":…,"type":…,"err":null} around a typed record. The
+/// constructor stores the type name and a new, empty record; the sender fills the record.
+/// </summary>
+public abstract class C2SMsgBase<T> : MsgBase, IWireJson
+    where T : class, IWireJson, new()
+{
+    public T? data;
+
+    protected C2SMsgBase(string typeName)
+    {
+        type = typeName;
+        data = new T();
+    }
+
+    /// <summary>Fills derived fields of the record right before sending; most messages have none.</summary>
+    public virtual void InitData()
+    {
+    }
+
+    /// <summary>The envelope text, by the wire writing rules.</summary>
+    public virtual string ToJson() => WireJsonWriter.Write(this, static (writer, message) => message.WriteJson(writer));
+
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        WriteClassFields(writer);
+        writer.Field(nameof(data), data);
+        writer.Field(nameof(type), type);
+        writer.Field(nameof(err), err);
+        writer.EndObject();
+    }
+
+    /// <summary>The frame of this message, ready for the connection.</summary>
+    public virtual byte[] GetFinalByte() => QrvEncritption.EncriptionSimple(this);
+
+    /// <summary>The envelope text, logged (masked) as it goes out.</summary>
+    public string GetJson()
+    {
+        var json = ToJson();
+        QrvEncritption.LogWhole(null, type + ":", json);
+        return json;
+    }
+
+    /// <summary>Class-level fields of the message class, which go in front of "data".</summary>
+    protected virtual void WriteClassFields(WireJsonWriter writer)
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vombrel.Game.Net;
+
+public sealed class C2S_echo_data : IWireJson
+{
+    public string? message;
+
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        writer.Field(nameof(message), message);
+        writer.EndObject();
+    }
+}

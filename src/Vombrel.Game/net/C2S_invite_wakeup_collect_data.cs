@@ -1,0 +1,11 @@
+namespace Vombrel.Game.Net;
+
+public sealed class C2S_invite_wakeup_collect_data : IWireJson
+{
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        writer.EndObject();
+    }
+}

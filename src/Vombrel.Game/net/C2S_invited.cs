@@ -1,0 +1,10 @@
+namespace Vombrel.Game.Net;
+
+/// <summary>The invite code of the friend who invited the player.</summary>
+public sealed class C2S_invited : C2SMsgBase<C2S_invited_data>
+{
+    public C2S_invited()
+        : base(nameof(C2S_invited))
+    {
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vombrel.Game.Net;
+
+public sealed class C2S_invited_data : IWireJson
+{
+    public string? code;
+
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        writer.Field(nameof(code), code);
+        writer.EndObject();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vombrel.Game.Net;
+
+public sealed class C2S_ranking_v2_data : IWireJson
+{
+    public string? name;
+
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        writer.Field(nameof(name), name);
+        writer.EndObject();
+    }
+}

@@ -1,0 +1,14 @@
+namespace Vombrel.Game.Net;
+
+public sealed class C2S_vombrel_update_battle_score_data : IWireJson
+{
+    public int score;
+
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        writer.Field(nameof(score), score);
+        writer.EndObject();
+    }
+}
