@@ -34,6 +34,9 @@ public sealed class EngineRuntime
         {
             _phaseHandlers[i] = [];
         }
+
+        Tweens = new Tweening.TweenManager(this);
+        AddPhaseHandler(EnginePhase.Animate, Tweens.OnAnimate);
     }
 
     public EngineOptions Options { get; }
@@ -57,6 +60,8 @@ public sealed class EngineRuntime
     public KeyValueSettings Settings { get; }
 
     public TemplateLibrary Templates { get; }
+
+    public Tweening.TweenManager Tweens { get; }
 
     internal Scene Scene { get; }
 
