@@ -86,7 +86,9 @@ internal sealed class TweenerCore : TweenCore
         _channel = channel;
         _kind = TweenValueKind.Vector3;
         _endGiven = new Vector4(end, 0);
-        _mask = mask;
+
+        // Components a channel does not have count as covered, so a full move writes without reading first.
+        _mask = (byte)(mask | (channel == TweenChannel.AnchoredPosition ? 0xC : 0x8));
         _rotateMode = rotateMode;
     }
 
