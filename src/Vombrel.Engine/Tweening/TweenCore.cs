@@ -88,6 +88,7 @@ internal abstract class TweenCore
     internal void MakeNested(SequenceCore parent)
     {
         Parent = parent;
+        Manager.MarkDirty();
         if (Loops < 0)
         {
             // An endless child would make its sequence endless from the inside; it runs once.

@@ -14,6 +14,8 @@ public sealed class TweenManager
     private readonly Stack<SequenceCore> _sequencePool = new();
     private readonly List<TweenCore> _released = [];
     private bool _updating;
+    private bool _needsCompact;
+    private int _shakes;
 
     public TweenManager(EngineRuntime runtime)
     {
@@ -162,10 +164,11 @@ public sealed class TweenManager
         try
         {
             var count = _active.Count;
+            var shakes = _shakes > 0;
 
             // Shakes are offsets on top of everything else: lifted in reverse order of their adds
             // before the frame's tweens run, added again afterwards.
-            for (var i = count - 1; i >= 0; i--)
+            for (var i = shakes ? count - 1 : -1; i >= 0; i--)
             {
                 var core = _active[i];
                 if (core.Additive && core.Parent is null && core.OffsetApplied)
@@ -209,7 +212,7 @@ public sealed class TweenManager
                 }
             }
 
-            for (var i = 0; i < count; i++)
+            for (var i = 0; shakes && i < count; i++)
             {
                 var core = _active[i];
                 if (core.Additive && core.IsAlive && core.Parent is null && core.Initialized)
@@ -221,7 +224,10 @@ public sealed class TweenManager
         finally
         {
             _updating = false;
-            Compact();
+            if (_needsCompact)
+            {
+                Compact();
+            }
         }
     }
 
@@ -256,6 +262,7 @@ public sealed class TweenManager
         var core = SpawnTweener(duration);
         core.SetupShake(transform, channel, strength, vibrato, randomness, snapping, fadeOut);
         core.Link = transform.GameObject;
+        _shakes++;
         return new Tween(core);
     }
 
@@ -304,6 +311,7 @@ public sealed class TweenManager
 
         core.IsAlive = false;
         core.Version++;
+        _needsCompact = true;
         if (core is SequenceCore sequence)
         {
             sequence.KillChildren();
@@ -360,8 +368,13 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>A tween left the top level (killed or put into a sequence): the list needs tidying.</summary>
+    internal void MarkDirty() => _needsCompact = true;
+
     private void Compact()
     {
+        _needsCompact = false;
+        _shakes = 0;
         var write = 0;
         for (var read = 0; read < _active.Count; read++)
         {
@@ -369,6 +382,15 @@ public sealed class TweenManager
             if (core.IsAlive && core.Parent is null)
             {
                 _active[write++] = core;
+                _shakes += core.Additive ? 1 : 0;
+                continue;
+            }
+
+            if (core.Parent is null && core.Additive && core.OffsetApplied)
+            {
+                // A dead shake still holding its offset waits for the next pass to lift it.
+                _active[write++] = core;
+                _shakes++;
                 continue;
             }
 

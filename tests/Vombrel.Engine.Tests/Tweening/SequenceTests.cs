@@ -101,6 +101,26 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Sequences_nest()
+    {
+        var world = new TweenWorld();
+        var p = new Probe();
+        var inner = world.Tweens.Sequence()
+            .AppendInterval(0.5f)
+            .Append(Linear(world, () => p.A, v => p.A = v, 10f, 0.5f))
+            .AppendCallback(() => p.Log.Add("inner"));
+        world.Tweens.Sequence()
+            .Append(Linear(world, () => p.B, v => p.B = v, 4f, 0.5f))
+            .Append(inner)
+            .OnComplete(() => p.Log.Add("outer"));
+
+        world.Advance(1.25);
+        Assert.Equal((5f, 4f), (p.A, p.B));
+        world.Advance(0.25);
+        Assert.Equal(["inner", "outer"], p.Log);
+    }
+
+    [Fact]
     public void Killing_a_sequence_kills_its_children_quietly()
     {
         var world = new TweenWorld();

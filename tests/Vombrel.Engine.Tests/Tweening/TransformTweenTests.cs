@@ -105,6 +105,21 @@ public class TransformTweenTests
     }
 
     [Fact]
+    public void A_shake_inside_a_sequence_ends_where_it_began()
+    {
+        var world = new TweenWorld();
+        var t = world.Runtime.CreateObject("ball").Transform;
+        t.LocalPosition = new Vector3(1, 1, 0);
+        world.Tweens.Sequence().AppendInterval(0.25f).Append(t.DoShakePosition(0.5f, 2f, vibrato: 20));
+        world.Advance(0.5);
+        Assert.NotEqual(new Vector3(1, 1, 0), t.LocalPosition);
+
+        world.Advance(0.5);
+
+        Assert.Equal(new Vector3(1, 1, 0), t.LocalPosition);
+    }
+
+    [Fact]
     public void Rotation_and_scale_shakes_end_where_they_began()
     {
         var world = new TweenWorld();
