@@ -34,6 +34,9 @@ public sealed class EngineRuntime
         {
             _phaseHandlers[i] = [];
         }
+
+        Tweens = new Tweening.TweenManager(this);
+        AddPhaseHandler(EnginePhase.Animate, Tweens.OnAnimate);
     }
 
     public EngineOptions Options { get; }
@@ -61,6 +64,8 @@ public sealed class EngineRuntime
     public Device.DeviceServices Device { get; } = new();
 
     public string Version => Options.Version;
+
+    public Tweening.TweenManager Tweens { get; }
 
     internal Scene Scene { get; }
 
