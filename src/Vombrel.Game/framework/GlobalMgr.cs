@@ -32,6 +32,8 @@ public class GlobalMgr : Singleton<GlobalMgr>
 
         _started = true;
         var runtime = GameHost.Runtime;
+        runtime.Tweens.RecyclingEnabled = true;
+        runtime.Tweens.SetCapacity(2000, 500);
         runtime.Time.TargetFrameRate = 60;
         ComponentConst.MgrRoot = runtime.CreateObject("MgrRoot");
         GameConst.ScreenSize = runtime.ScreenSize;

@@ -85,6 +85,8 @@ public class StartUpTests
         Assert.Same(BattleMgr.Instance, world.Runtime.Find("MgrRoot/BattleMgr")!.GetComponent<BattleMgr>());
         Assert.Equal(60, world.Runtime.Time.TargetFrameRate);
         Assert.Equal(world.Runtime.ScreenSize, GameConst.ScreenSize);
+        Assert.True(world.Runtime.Tweens.PooledTweens >= 2000);
+        Assert.True(world.Runtime.Tweens.PooledSequences >= 500);
 
         // A second start-up would register every listener twice; it is refused.
         global.StartUp();
