@@ -212,24 +212,27 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
     /// Loads every table synchronously from a folder of table files (a path, not a URL), in load
     /// order; the first missing or broken file throws <see cref="ConfigLoadException"/>.
     /// </summary>
-    public void LoadAllFromFolder(string folder)
+    public void LoadAllFromFolder(string folder) => LoadAll(schema =>
     {
+        try
+        {
+            return File.ReadAllBytes(Path.Combine(folder, schema.FileName));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new ConfigLoadException(schema.TypeName, $"cannot read {schema.FileName}: {ex.Message}", ex);
+        }
+    });
+
+    /// <summary>Loads every table synchronously in load order from the bytes that <paramref name="readFile"/> gives for each table.</summary>
+    public void LoadAll(Func<IConfigSchema, byte[]> readFile)
+    {
+        ArgumentNullException.ThrowIfNull(readFile);
         IsLoaded = false;
         foreach (var slot in Slots)
         {
             slot.Clear(this);
-            var path = Path.Combine(folder, slot.Schema.FileName);
-            byte[] bytes;
-            try
-            {
-                bytes = File.ReadAllBytes(path);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                throw new ConfigLoadException(slot.Schema.TypeName, $"cannot read {slot.Schema.FileName}: {ex.Message}", ex);
-            }
-
-            slot.Fill(this, bytes);
+            slot.Fill(this, readFile(slot.Schema));
         }
 
         IsLoaded = true;
