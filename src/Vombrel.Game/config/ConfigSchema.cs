@@ -136,7 +136,7 @@ internal sealed class ConfigSchema<TRow> : IConfigSchema
                 }
                 else
                 {
-                    input.SkipLastField();
+                    Skip(input, tag);
                 }
             }
         }
@@ -162,11 +162,22 @@ internal sealed class ConfigSchema<TRow> : IConfigSchema
                 && _fields[number - 1].TryRead(input, WireFormat.GetTagWireType(tag), row);
             if (!handled)
             {
-                input.SkipLastField();
+                Skip(input, tag);
             }
         }
 
         return row;
+    }
+
+    /// <summary>Skips a field the row type does not take; a wire type that does not exist is a broken file.</summary>
+    internal static void Skip(CodedInputStream input, uint tag)
+    {
+        if ((int)WireFormat.GetTagWireType(tag) > (int)WireFormat.WireType.Fixed32)
+        {
+            throw new FormatException($"field {WireFormat.GetTagFieldNumber(tag)} has wire type {(int)WireFormat.GetTagWireType(tag)}, which does not exist");
+        }
+
+        input.SkipLastField();
     }
 
     private TRow Cast(ConfigBase row) =>

@@ -52,7 +52,7 @@ internal sealed class IntFloatMapConfigField<TRow>(string name, Func<TRow, Order
             }
             else
             {
-                entry.SkipLastField();
+                ConfigSchema<TRow>.Skip(entry, tag);
             }
         }
 
