@@ -38,7 +38,7 @@ public class ConfigDataMgrTests
         Assert.Equal(ConfigDataMgr.LoadOrder.Select(s => store.configDataFolerPath + s.FileName), urls);
         Assert.Equal(
             [("RedeemConfig", 5), ("TaskConfig", 16), ("LevelConfig", 48), ("GrowthConfig", 50), ("ShareConfig", 4), ("SceneConfig", 18),
-             ("BoxConfig", 1), ("AsyncBattleConfig", 10), ("AsyncRewardConfig", 15), ("UnitConfig", 4), ("CannonConfig", 20), ("BallConfig", 25),
+             ("BoxConfig", 1), ("AsyncBattleConfig", 5), ("AsyncRewardConfig", 15), ("UnitConfig", 4), ("CannonConfig", 20), ("BallConfig", 25),
              ("OfflinesConfig", 50), ("CheckInConfig", 31), ("CommonConfig", 67), ("PropConfig", 9), ("GoldExchangeConfig", 3),
              ("GoldConsumeConfig", 50), ("ColorConfig", 8)],
             store.TableCounts().Select(kv => (kv.Key, kv.Value)));
