@@ -1,3 +1,4 @@
+using System.Reflection;
 using Vombrel.Engine;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
@@ -15,7 +16,23 @@ public class CommonConstTests
 
         CommonConst.InitConst(table);
 
-        Assert.Equal(CommonConst.RowCount, typeof(CommonConst).GetFields().Count(static f => !f.IsLiteral && f.IsPublic));
+        // The members are declared in row order, so member i holds the right column of row i + 1.
+        var members = typeof(CommonConst).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(static f => !f.IsLiteral)
+            .OrderBy(static f => f.MetadataToken)
+            .ToArray();
+        Assert.Equal(CommonConst.RowCount, members.Length);
+        for (var i = 0; i < members.Length; i++)
+        {
+            var row = table[i + 1];
+            object expected = members[i].FieldType == typeof(float) ? row.Value
+                : members[i].FieldType == typeof(string) ? row.StringValue
+                : members[i].FieldType == typeof(int[]) ? row.IntArray.ToArray()
+                : row.DicValue;
+            Assert.Equal(expected, members[i].GetValue(null));
+            Assert.Equal(row.EventName, members[i].Name);
+        }
+
         Assert.Equal(480f, CommonConst.hangUpTime);
         Assert.Equal(-30f, CommonConst.skinBatteryDiamond);
         Assert.Equal(-10f, CommonConst.Consume_Diamonds);
