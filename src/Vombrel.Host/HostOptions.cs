@@ -16,11 +16,15 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Setting overrides, each "key=value", applied over content/settings.json and the environment.</summary>
+    public IReadOnlyList<string> SettingOverrides { get; init; } = [];
+
     public static string Usage =>
-        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR]\n" +
+        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR] [--set key=value ...]\n" +
         "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
         "  --frames N      stop after N frames (required with --headless)\n" +
         "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
+        "  --set key=value override a setting of content/settings.json (also VOMBREL_KEY_NAME variables)\n" +
         "  --help          show this text";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -33,11 +37,12 @@ public sealed class HostOptions
         int? frames = null;
         string? dataDir = null;
         var help = false;
+        var overrides = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            if (!seen.Add(arg) && arg.StartsWith("--", StringComparison.Ordinal))
+            if (arg != "--set" && !seen.Add(arg) && arg.StartsWith("--", StringComparison.Ordinal))
             {
                 error = $"{arg} is given twice";
                 return false;
@@ -76,6 +81,20 @@ public sealed class HostOptions
 
                     dataDir = Path.GetFullPath(dir);
                     break;
+                case "--set":
+                    if (!TryValue(args, ref i, arg, out var pair, out error))
+                    {
+                        return false;
+                    }
+
+                    if (pair.IndexOf('=', StringComparison.Ordinal) <= 0)
+                    {
+                        error = $"--set needs key=value, not '{pair}'";
+                        return false;
+                    }
+
+                    overrides.Add(pair);
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -92,7 +111,7 @@ public sealed class HostOptions
             return false;
         }
 
-        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help };
+        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, SettingOverrides = overrides };
         return true;
     }
 

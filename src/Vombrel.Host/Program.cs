@@ -44,9 +44,21 @@ public static class Program
             return 1;
         }
 
+        GameSettings settings;
+        try
+        {
+            settings = GameSettings.LoadForProcess(folders.ContentRoot, [.. options.SettingOverrides.SelectMany(static o => new[] { GameSettings.SetOption, o })]);
+        }
+        catch (InvalidOperationException ex)
+        {
+            log.Error("[Host] " + ex.Message);
+            return 1;
+        }
+
         var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
         GameComponents.RegisterAll();
         GameHost.Bind(runtime);
+        GameConst.ApplySettings(settings);
         if (runtime.Instantiate(FirstScene) is null)
         {
             log.Error($"[Host] the first scene \"{FirstScene}\" could not be loaded");

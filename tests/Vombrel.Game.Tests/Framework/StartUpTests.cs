@@ -21,11 +21,14 @@ public class StartUpTests
         "AndroinCBMgr", "UIMgr", "ModuleMgr", "ResMgr", "PushMgr", "ObjPoolMgr",
     ];
 
+    /// <summary>Managers whose own Init replaces the base one and logs nothing.</summary>
+    private static readonly string[] SilentInit = ["ConfigDataMgr"];
+
     private static IEnumerable<string> ExpectedStartUpLines() =>
     [
         "[GlobalMgr]StartUp Start",
         .. MonoOrder.Select(n => "InitMonoMgr:" + n),
-        .. PlainOrder.Select(n => "InitMgr:" + n),
+        .. PlainOrder.Except(SilentInit).Select(n => "InitMgr:" + n),
         .. MonoOrder.Select(n => "StartUpMonoMgr:" + n),
         .. PlainOrder.Select(n => "StartUpMgr:" + n),
         "Singleton InitProcedureMgr",
