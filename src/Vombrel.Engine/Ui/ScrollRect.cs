@@ -404,9 +404,8 @@ public class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHa
         if (position != current)
         {
             content.AnchoredPosition = position;
+            NotifyIfChanged();
         }
-
-        NotifyIfChanged();
     }
 
     private void NotifyIfChanged()

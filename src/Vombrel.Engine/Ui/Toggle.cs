@@ -13,10 +13,20 @@ public class Toggle : Component, IPointerClickHandler
     private ToggleGroup? _group;
     private bool _groupFromParent;
     private string? _graphicPath;
+    private Graphic? _graphic;
 
     public UiEvent<bool> OnValueChanged { get; } = new();
 
-    public Graphic? Graphic { get; set; }
+    /// <summary>The check mark, enabled exactly while the toggle is on.</summary>
+    public Graphic? Graphic
+    {
+        get => _graphic;
+        set
+        {
+            _graphic = value;
+            UpdateGraphic();
+        }
+    }
 
     public bool Interactable { get; set; } = true;
 
@@ -89,7 +99,7 @@ public class Toggle : Component, IPointerClickHandler
 
     private void UpdateGraphic()
     {
-        if (Graphic is { IsAlive: true } graphic)
+        if (_graphic is { IsAlive: true } graphic)
         {
             graphic.Enabled = _isOn;
         }
@@ -97,9 +107,9 @@ public class Toggle : Component, IPointerClickHandler
 
     protected override void Awake()
     {
-        if (Graphic is null && _graphicPath is not null)
+        if (_graphic is null && _graphicPath is not null)
         {
-            Graphic = Transform.Find(_graphicPath)?.GameObject.GetComponent<Graphic>();
+            _graphic = Transform.Find(_graphicPath)?.GameObject.GetComponent<Graphic>();
         }
 
         if (_group is null && _groupFromParent)
