@@ -364,7 +364,8 @@ public class Image : Graphic, ILayoutElement
             SpritePath = sprite.GetString();
         }
 
-        Type = UiFields.Enum(fields, "type", Type);
+        // "type" names the component in a template, so the image's own type goes under "imageType".
+        Type = UiFields.Enum(fields, "imageType", Type);
         FillMethod = UiFields.Enum(fields, "fillMethod", FillMethod);
         FillOrigin = UiFields.Int(fields, "fillOrigin", FillOrigin);
         FillClockwise = UiFields.Bool(fields, "fillClockwise", FillClockwise);
