@@ -46,6 +46,9 @@ public abstract class Graphic : Component
         set => _materialColor = value;
     }
 
+    /// <summary>The drawing style; null draws the default way.</summary>
+    public UiMaterial? Material { get; set; }
+
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform? RectTransformOrNull => GameObject.RectTransform;

@@ -143,13 +143,32 @@ public sealed class PointerDriver
         return UiGeometry.GetScreenCenter(rect);
     }
 
-    /// <summary>Finds an active object by name or slash path and clicks the centre of its rectangle.</summary>
+    /// <summary>
+    /// Finds an active object by name or slash path and clicks the centre of its rectangle. Throws
+    /// when the object is missing or something else is on top at that point, so a test learns at
+    /// once that its tap would land elsewhere (use <see cref="Click(Vector2)"/> to tap regardless).
+    /// </summary>
     public GameObject Click(string path)
     {
         var target = Runtime.Find(path) ?? throw new InvalidOperationException($"No active object at '{path}' to click.");
-        Click(CenterOf(target));
+        Click(target);
         return target;
     }
 
-    public void Click(GameObject gameObject) => Click(CenterOf(gameObject));
+    /// <inheritdoc cref="Click(string)"/>
+    public void Click(GameObject gameObject)
+    {
+        var center = CenterOf(gameObject);
+        if (!Ui.Raycast(center, out var hit))
+        {
+            throw new InvalidOperationException($"Nothing at the centre of '{gameObject.Transform.GetPath()}' takes the pointer (no raycast target there).");
+        }
+
+        if (!hit.GameObject.Transform.IsChildOf(gameObject.Transform))
+        {
+            throw new InvalidOperationException($"'{hit.GameObject.Transform.GetPath()}' covers the centre of '{gameObject.Transform.GetPath()}'.");
+        }
+
+        Click(center);
+    }
 }

@@ -226,6 +226,22 @@ public class PointerEventTests
         Assert.True(sink.Contains("IPointerClickHandler"));
     }
 
+    [Fact]
+    public void The_driver_clicks_an_object_by_path_and_refuses_a_covered_one()
+    {
+        var s = new UiTestScene();
+        var menu = s.Rect("Menu", s.Canvas.Transform, anchorMin: Vector2.Zero, pivot: Vector2.Zero, size: new Vector2(300, 200));
+        s.Button("Play_Btn", menu, position: new Vector2(20, 0));
+        Assert.Equal("Play_Btn", s.Driver.Click("Canvas/Menu/Play_Btn").Name);
+        Assert.Equal(["Play_Btn"], s.Clicks);
+
+        s.Button("Mask", s.Canvas.Transform).Stretch();
+        var error = Assert.Throws<InvalidOperationException>(() => s.Driver.Click("Canvas/Menu/Play_Btn"));
+        Assert.Contains("Canvas/Mask", error.Message, StringComparison.Ordinal);
+        Assert.Throws<InvalidOperationException>(() => s.Driver.Click("Canvas/Menu/Missing"));
+        Assert.Single(s.Clicks);
+    }
+
     private sealed class CircleFilter : Component, ICanvasRaycastFilter
     {
         public bool IsRaycastLocationValid(Vector2 screenPoint) =>
