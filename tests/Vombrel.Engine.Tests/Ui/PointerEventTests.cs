@@ -49,14 +49,20 @@ public class PointerEventTests
     }
 
     [Theory]
-    [InlineData(0, 0, "Second")] // same order: the canvas later in the hierarchy is on top
-    [InlineData(1, 0, "First")]
-    [InlineData(0, 5, "Second")]
-    public void A_canvas_sorted_or_placed_later_covers_the_earlier_one(int firstOrder, int secondOrder, string expected)
+    [InlineData(0, 0, false, "Second")] // same order: the canvas later in the hierarchy is on top
+    [InlineData(0, 0, true, "First")] // hierarchy order, not the order they were made
+    [InlineData(1, 0, false, "First")]
+    [InlineData(0, 5, true, "Second")]
+    public void A_canvas_sorted_or_placed_later_covers_the_earlier_one(int firstOrder, int secondOrder, bool moveFirstToTheEnd, string expected)
     {
         var s = new UiTestScene();
         var first = s.AddCanvas("FirstCanvas", firstOrder);
         var second = s.AddCanvas("SecondCanvas", secondOrder);
+        if (moveFirstToTheEnd)
+        {
+            first.Transform.SetAsLastSibling();
+        }
+
         s.Button("First", first.Transform, size: new Vector2(300));
         s.Button("Second", second.Transform, size: new Vector2(300));
         s.Driver.Click(new Vector2(540, 960));
