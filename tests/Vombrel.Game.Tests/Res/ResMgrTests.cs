@@ -1,3 +1,6 @@
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
@@ -74,6 +77,39 @@ public sealed class ResMgrTests : IDisposable
         Assert.Equal("Atlas/Home/home_icon_cash", cash?.Path);
         Assert.Equal("Sprite/Boss/32001/32001", boss?.Path);
         Assert.Null(helper.GetSprite(null));
+    }
+
+    [Fact]
+    public void Templates_load_by_path_and_instantiate_under_a_parent()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "vombrel-res-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "content", "Resources", "Prefab", "Test"));
+            File.WriteAllText(Path.Combine(root, "content", "Resources", "Prefab", "Test", "Panel.json"), "{ \"name\": \"Panel\", \"children\": [ { \"name\": \"Title\" } ] }");
+            File.WriteAllText(Path.Combine(root, "content", "Resources", "Prefab", "Test", "Notes.txt"), "plain text");
+            var sink = new MemoryLogSink();
+            var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Create(Path.Combine(root, "data"), Path.Combine(root, "content")), Log = new Logger(sink) });
+            GameHost.Bind(runtime);
+            var parent = runtime.CreateObject("Layer").Transform;
+
+            var made = ResMgr.Instance.CreateGo("Prefab/Test/Panel", parent);
+            var again = ResMgr.Instance.LoadUI("Prefab/Test/Panel");
+
+            Assert.Same(parent, made?.Transform.Parent);
+            Assert.NotNull(made?.Find("Title"));
+            Assert.NotSame(made, again);
+            Assert.Equal("Panel", ResMgr.Instance.LoadPrefab("Prefab/Test/Panel")?.Name);
+            Assert.Equal("plain text", ResMgr.Instance.LoadText("Prefab/Test/Notes"));
+            Assert.Null(ResMgr.Instance.CreateGo("Prefab/Test/Missing"));
+            Assert.Null(ResMgr.Instance.LoadText("Prefab/Test/Missing"));
+            Assert.True(sink.Contains("no template at 'Prefab/Test/Missing'"));
+            Assert.True(sink.Contains("no text asset 'Prefab/Test/Missing'"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
     }
 
     [Fact]
