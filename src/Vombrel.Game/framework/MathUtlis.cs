@@ -1,0 +1,44 @@
+namespace Vombrel.Game.Framework;
+
+/// <summary>
+/// Random numbers and small formulas. Random draws come from <see cref="Source"/>, by default
+/// the bound runtime's seeded generator, so a test can replay a run.
+/// </summary>
+public static class MathUtlis
+{
+    public const float PI = 3.1415927f;
+
+    private const int ZeroOneSteps = 1 << 24;
+
+    private static Random? _source;
+
+    static MathUtlis() => GameHost.ResetOnEveryBind(static () => _source = null);
+
+    /// <summary>The generator behind the draws; null goes back to the runtime's.</summary>
+    public static Random? Source
+    {
+        get => _source ?? GameHost.Runtime.Random;
+        set => _source = value;
+    }
+
+    /// <summary>From <paramref name="min"/> (included) to <paramref name="max"/> (excluded); <paramref name="min"/> when the range is empty.</summary>
+    public static int RandomRange(int min, int max) => max <= min ? min : Source!.Next(min, max);
+
+    /// <summary>Between the two values, both included.</summary>
+    public static float RandomRange(float min, float max) => min + ((max - min) * RandomZeroOne());
+
+    /// <summary>From 0 to 1, both included.</summary>
+    public static float RandomZeroOne() => Source!.Next(0, ZeroOneSteps + 1) / (float)ZeroOneSteps;
+
+    public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
+
+    public static int FloorToInt(float value) => (int)MathF.Floor(value);
+
+    /// <summary>The x of the i-th of n equal items in a row centred on 0.</summary>
+    public static float GetXByIndex(int count, int index, float spacing, float size) =>
+        ((count - 1) * -0.5f * (spacing + size)) + ((spacing + size) * index);
+
+    public static float AngleToRadian(float angle) => angle * PI / 180f;
+
+    public static float RadianToAngle(float radian) => radian * 180f / PI;
+}
