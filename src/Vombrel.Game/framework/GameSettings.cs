@@ -1,0 +1,215 @@
+using System.Collections;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Vombrel.Game.Framework;
+
+/// <summary>
+/// Deployment settings: server addresses, the message cipher's key and vector, the crash-report
+/// app id, the upload credentials and the policy pages. They come from content/settings.json,
+/// then environment variables (VOMBREL_ and the key in upper snake case: VOMBREL_SERVER_HOST),
+/// then "--set key=value" on the command line, the later winning. None of them is written in
+/// code, and the secret ones are never logged or shown by <see cref="ToString"/>.
+/// </summary>
+public sealed partial class GameSettings
+{
+    public const string FileName = "settings.json";
+    public const string EnvironmentPrefix = "VOMBREL_";
+    public const string SetOption = "--set";
+
+    /// <summary>Every key, with whether its value is secret.</summary>
+    private static readonly (string Key, bool Secret)[] Keys =
+    [
+        ("serverHost", false),
+        ("serverPort", false),
+        ("serverPath", false),
+        ("base64Host", false),
+        ("base64Path", false),
+        ("testServerPort", false),
+        ("resourceServerRoot", false),
+        ("aesKey", true),
+        ("aesVector", true),
+        ("crashReportAppId", true),
+        ("uploadHost", false),
+        ("uploadKey", true),
+        ("uploadToken", true),
+        ("privacyLink", false),
+        ("termsLink", false),
+    ];
+
+    private readonly Dictionary<string, string> _values;
+
+    private GameSettings(Dictionary<string, string> values)
+    {
+        _values = values;
+        ServerHost = Require("serverHost");
+        ServerPort = RequirePort("serverPort");
+        ServerPath = Require("serverPath");
+        Base64Host = Require("base64Host");
+        Base64Path = Require("base64Path");
+        TestServerPort = RequirePort("testServerPort");
+        ResourceServerRoot = Require("resourceServerRoot").TrimEnd('/');
+        AesKey = RequireMatch("aesKey", CipherText(), "16 ASCII letters or digits");
+        AesVector = RequireMatch("aesVector", CipherText(), "16 ASCII letters or digits");
+        CrashReportAppId = RequireMatch("crashReportAppId", AppIdText(), "10 lower-case hexadecimal digits");
+        UploadHost = Require("uploadHost");
+        UploadKey = RequireMatch("uploadKey", CipherText(), "16 ASCII letters or digits");
+        UploadToken = Require("uploadToken");
+        PrivacyLink = Require("privacyLink");
+        TermsLink = Require("termsLink");
+    }
+
+    public string ServerHost { get; }
+
+    public int ServerPort { get; }
+
+    public string ServerPath { get; }
+
+    public string Base64Host { get; }
+
+    public string Base64Path { get; }
+
+    public int TestServerPort { get; }
+
+    /// <summary>The resource server's root address, without a trailing "/".</summary>
+    public string ResourceServerRoot { get; }
+
+    public string AesKey { get; }
+
+    public string AesVector { get; }
+
+    public string CrashReportAppId { get; }
+
+    public string UploadHost { get; }
+
+    public string UploadKey { get; }
+
+    public string UploadToken { get; }
+
+    public string PrivacyLink { get; }
+
+    public string TermsLink { get; }
+
+    /// <summary>The game server's WebSocket address.</summary>
+    public string GameServerUrl => $"ws://{ServerHost}:{ServerPort}{ServerPath}";
+
+    /// <summary>Reads the settings file of a content folder, this process's environment and the given arguments.</summary>
+    public static GameSettings LoadForProcess(string contentRoot, IReadOnlyList<string> args)
+    {
+        var environment = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (DictionaryEntry entry in Environment.GetEnvironmentVariables())
+        {
+            if (entry.Key is string key && entry.Value is string value)
+            {
+                environment[key] = value;
+            }
+        }
+
+        return Load(Path.Combine(contentRoot, FileName), environment, args);
+    }
+
+    /// <summary>
+    /// Layers the file (when it exists), the environment and the arguments. A missing or malformed
+    /// setting throws <see cref="InvalidOperationException"/> naming the key, never its value.
+    /// </summary>
+    public static GameSettings Load(string? settingsFile, IReadOnlyDictionary<string, string> environment, IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        ArgumentNullException.ThrowIfNull(args);
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (settingsFile is not null && File.Exists(settingsFile))
+        {
+            ReadFile(settingsFile, values);
+        }
+
+        foreach (var (key, _) in Keys)
+        {
+            if (environment.TryGetValue(EnvironmentName(key), out var value))
+            {
+                values[key] = value;
+            }
+        }
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            if (args[i] != SetOption)
+            {
+                continue;
+            }
+
+            if (i + 1 >= args.Count)
+            {
+                throw new InvalidOperationException($"{SetOption} needs key=value");
+            }
+
+            var pair = args[++i];
+            var eq = pair.IndexOf('=', StringComparison.Ordinal);
+            var key = eq > 0 ? pair[..eq] : pair;
+            if (eq <= 0 || !IsKnown(key))
+            {
+                throw new InvalidOperationException($"{SetOption} needs key=value with a known key; '{(eq > 0 ? key : "?")}' is not one");
+            }
+
+            values[key] = pair[(eq + 1)..];
+        }
+
+        return new GameSettings(values);
+    }
+
+    /// <summary>The environment variable of a key: "serverHost" is VOMBREL_SERVER_HOST.</summary>
+    public static string EnvironmentName(string key) => EnvironmentPrefix + UpperSnake().Replace(key, "$1_$2").ToUpperInvariant();
+
+    public override string ToString() =>
+        "GameSettings(" + string.Join(", ", Keys.Select(k => k.Key + "=" + (k.Secret ? "(hidden)" : _values.GetValueOrDefault(k.Key, "")))) + ")";
+
+    private static bool IsKnown(string key) => Keys.Any(k => k.Key == key);
+
+    private static void ReadFile(string path, Dictionary<string, string> values)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new InvalidOperationException($"{FileName} must hold one JSON object");
+        }
+
+        foreach (var property in doc.RootElement.EnumerateObject())
+        {
+            if (!IsKnown(property.Name))
+            {
+                continue;
+            }
+
+            values[property.Name] = property.Value.ValueKind switch
+            {
+                JsonValueKind.String => property.Value.GetString() ?? string.Empty,
+                JsonValueKind.Number => property.Value.GetRawText(),
+                _ => throw new InvalidOperationException($"setting {property.Name} in {FileName} must be a text or a number"),
+            };
+        }
+    }
+
+    private string Require(string key) =>
+        _values.TryGetValue(key, out var value) && value.Length > 0
+            ? value
+            : throw new InvalidOperationException($"setting {key} is missing (set it in {FileName}, {EnvironmentName(key)} or {SetOption} {key}=...)");
+
+    private int RequirePort(string key) =>
+        int.TryParse(Require(key), out var port) && port is > 0 and < 65536
+            ? port
+            : throw new InvalidOperationException($"setting {key} must be a port number");
+
+    private string RequireMatch(string key, Regex pattern, string expected)
+    {
+        var value = Require(key);
+        return pattern.IsMatch(value) ? value : throw new InvalidOperationException($"setting {key} must be {expected}");
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9]{16}$")]
+    private static partial Regex CipherText();
+
+    [GeneratedRegex("^[0-9a-f]{10}$")]
+    private static partial Regex AppIdText();
+
+    [GeneratedRegex("([a-z0-9])([A-Z])")]
+    private static partial Regex UpperSnake();
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Game.Framework;
+
+/// <summary>Kept empty: nothing is declared here.</summary>
+public static class GsConst
+{
+}
