@@ -25,7 +25,9 @@ public class StartUpTests
     [
         "[GlobalMgr]StartUp Start",
         .. MonoOrder.Select(n => "InitMonoMgr:" + n),
-        .. PlainOrder.Select(n => "InitMgr:" + n),
+        .. PlainOrder.SelectMany(n => n == "GameDataMgr"
+            ? new[] { "InitMgr:" + n, "Singleton InitMsgCenter" } // the account data is the bus's first listener
+            : ["InitMgr:" + n]),
         .. MonoOrder.Select(n => "StartUpMonoMgr:" + n),
         .. PlainOrder.Select(n => "StartUpMgr:" + n),
         "Singleton InitProcedureMgr",
