@@ -17,7 +17,6 @@ internal sealed class LinkWorld : IDisposable
     public LinkWorld()
     {
         World = new GameWorld();
-        QrvEncritption.Configure(_net.Cipher);
         ComponentConst.MgrRoot = World.Runtime.CreateObject("MgrRoot");
         Socket = WebSocketMgr.Instance!;
         Net = NetMgr.Instance!;
@@ -26,6 +25,10 @@ internal sealed class LinkWorld : IDisposable
         Net.Init();
         Data.Init();
         Net.StartUp();
+
+        // After the managers' set-up, which configures the cipher from whatever settings an
+        // earlier test applied.
+        QrvEncritption.Configure(_net.Cipher);
         Socket.SendHook = frame => Sent.Add(_net.Cipher.Read(frame)!);
         Socket.OnConnecting = () => Connects++;
         foreach (var name in new[] { NetMgr.NetStateChangeFalse, "CheckAssets", "ProcudureComplete" })
