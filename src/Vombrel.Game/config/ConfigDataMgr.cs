@@ -96,6 +96,7 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
     /// </summary>
     internal Func<string, Task<byte[]>> ReadFile { get; set; } = ReadFileUrl;
 
+    /// <summary>Empty: the store logs nothing in the start-up pass.</summary>
     public override void Init()
     {
     }
