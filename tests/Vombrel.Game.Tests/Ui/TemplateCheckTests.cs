@@ -56,6 +56,31 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Every_built_template_fits_a_phone_screen_when_placed_on_a_layer()
+    {
+        var layer = UIMgr.Instance.LayerDic[E_UILayer.Normal];
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        var outside = new List<string>();
+        foreach (var (path, _) in TemplateBindings.Built.Skip(1))
+        {
+            var go = _w.Runtime.Instantiate(path, layer)!;
+            Vombrel.Engine.Ui.UiSystem.Of(_w.Runtime).UpdateLayout();
+            foreach (var rect in go.GetComponentsInChildren<Graphic>(includeInactive: true).Select(g => g.RectTransform))
+            {
+                rect.GetWorldCorners(corners);
+                if (corners[0].X < -0.5f || corners[0].Y < -0.5f || corners[2].X > 1080.5f || corners[2].Y > 1920.5f)
+                {
+                    outside.Add(rect.GetPath());
+                }
+            }
+
+            go.Destroy();
+        }
+
+        Assert.Empty(outside);
+    }
+
+    [Fact]
     public void Dialog_widgets_have_the_components_their_views_bind()
     {
         // Opening binds every widget by type; a wrong component would throw here.
