@@ -33,6 +33,25 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Every_named_template_that_exists_loads_and_every_shipped_one_is_named()
+    {
+        var named = Vombrel.Game.Framework.Res.PrefabPathConst.All;
+        Assert.Equal(123, named.Distinct().Count());
+
+        var present = named.Where(_w.Runtime.Templates.Exists).ToList();
+        foreach (var path in present)
+        {
+            var go = _w.Runtime.Instantiate(path);
+            Assert.True(go is not null, $"{path} does not load");
+            go.Destroy();
+        }
+
+        var shipped = TemplateBindings.Built.Select(static b => b.Path).ToList();
+        Assert.Empty(shipped.Except(named));
+        output.WriteLine($"{present.Count} of {named.Count} named templates exist; still to come: {string.Join(", ", named.Except(present))}");
+    }
+
+    [Fact]
     public void Every_bound_child_path_resolves_and_the_pending_screens_are_listed()
     {
         var missing = new List<string>();
