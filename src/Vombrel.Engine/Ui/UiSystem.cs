@@ -166,7 +166,7 @@ public sealed class UiSystem
             }
 
             var state = InitialState(root);
-            WalkNode(root.GameObject, state, root, ref visitor);
+            WalkNode(root.GameObject, root.Transform.LocalToWorldMatrix, state, root, ref visitor);
         }
     }
 
@@ -194,7 +194,8 @@ public sealed class UiSystem
         return state;
     }
 
-    private void WalkNode<T>(GameObject go, WalkState state, Canvas sortingRoot, ref T visitor)
+    /// <summary>One node and its subtree; the world matrix is carried down so each node costs one local matrix.</summary>
+    private void WalkNode<T>(GameObject go, Matrix4x4 world, WalkState state, Canvas sortingRoot, ref T visitor)
         where T : struct, IWalkVisitor
     {
         if (!go.ActiveInHierarchy || !go.IsAlive)
@@ -202,6 +203,7 @@ public sealed class UiSystem
             return;
         }
 
+        state.World = world;
         var components = go.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -229,7 +231,7 @@ public sealed class UiSystem
 
                     break;
                 case RectMask { IsActiveAndEnabled: true } when go.RectTransform is { } maskRect:
-                    var clip = UiGeometry.GetScreenRect(maskRect);
+                    var clip = UiGeometry.GetScreenRect(maskRect.Rect, world);
                     state.Clip = state.HasClip ? UiGeometry.Intersect(state.Clip, clip) : clip;
                     state.HasClip = true;
                     break;
@@ -247,7 +249,11 @@ public sealed class UiSystem
         var transform = go.Transform;
         for (var i = 0; i < transform.ChildCount; i++)
         {
-            WalkNode(transform.GetChild(i).GameObject, state, sortingRoot, ref visitor);
+            var child = transform.GetChild(i);
+            if (child.GameObject.ActiveSelf)
+            {
+                WalkNode(child.GameObject, child.LocalMatrix * world, state, sortingRoot, ref visitor);
+            }
         }
     }
 
@@ -359,6 +365,7 @@ public sealed class UiSystem
         public Rect Clip;
         public Canvas Canvas;
         public Canvas SortingRoot;
+        public Matrix4x4 World;
     }
 
     internal interface IWalkVisitor
@@ -391,8 +398,15 @@ public sealed class UiSystem
                 return;
             }
 
-            var rect = graphic.GameObject.RectTransform!;
-            if (!UiGeometry.RectangleContainsScreenPoint(rect, _point) || !_system.PassesFilters(graphic, state.SortingRoot, _point))
+            var rect = graphic.GameObject.RectTransform!.Rect;
+            if (!UiGeometry.GetScreenRect(rect, state.World).Contains(_point)
+                || !Matrix4x4.Invert(state.World, out var toLocal))
+            {
+                return;
+            }
+
+            var local = Vector3.Transform(UiGeometry.ScreenToWorld(_point), toLocal);
+            if (!rect.Contains(new Vector2(local.X, local.Y)) || !_system.PassesFilters(graphic, state.SortingRoot, _point))
             {
                 return;
             }
@@ -427,16 +441,19 @@ public sealed class UiSystem
                 return;
             }
 
-            var rect = graphic.GameObject.RectTransform!;
-            var matrix = rect.LocalToWorldMatrix;
-            var screenRect = UiGeometry.GetScreenRect(rect.Rect, matrix);
+            var rect = graphic.GameObject.RectTransform!.Rect;
+            var matrix = state.World;
+            var screenRect = UiGeometry.GetScreenRect(rect, matrix);
             if (state.HasClip && !state.Clip.Overlaps(screenRect))
             {
                 return;
             }
 
-            var center = UiGeometry.WorldToScreen(Vector3.Transform(new Vector3(rect.Rect.Center, 0), matrix));
-            var scale = rect.LossyScale;
+            var center = UiGeometry.WorldToScreen(Vector3.Transform(new Vector3(rect.Center, 0), matrix));
+
+            // The images of the local x and y axes give the on-screen rotation and scale.
+            var scale = new Vector2(MathF.Sqrt((matrix.M11 * matrix.M11) + (matrix.M12 * matrix.M12)), MathF.Sqrt((matrix.M21 * matrix.M21) + (matrix.M22 * matrix.M22)));
+            var rotation = MathF.Atan2(matrix.M12, matrix.M11) * 180f / MathF.PI;
             _into.Add(new UiDrawItem(
                 graphic,
                 state.Canvas,
@@ -444,8 +461,8 @@ public sealed class UiSystem
                 matrix,
                 screenRect,
                 center,
-                rect.EulerAngles.Z,
-                new Vector2(scale.X, scale.Y),
+                rotation < 0 ? rotation + 360f : rotation,
+                scale,
                 color.WithAlpha(alpha),
                 state.Alpha,
                 state.HasClip,
