@@ -223,20 +223,20 @@ public class Image : Graphic, ILayoutElement
         switch (FillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                var w = rect.Width * fill;
-                var part = FillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
-                vh.AddRect(part, Color, UvOf(rect, part));
-                return;
-            }
+                {
+                    var w = rect.Width * fill;
+                    var part = FillOrigin == 1 ? new Rect(rect.XMax - w, rect.Y, w, rect.Height) : new Rect(rect.X, rect.Y, w, rect.Height);
+                    vh.AddRect(part, Color, UvOf(rect, part));
+                    return;
+                }
 
             case FillMethod.Vertical:
-            {
-                var h = rect.Height * fill;
-                var part = FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
-                vh.AddRect(part, Color, UvOf(rect, part));
-                return;
-            }
+                {
+                    var h = rect.Height * fill;
+                    var part = FillOrigin == 1 ? new Rect(rect.X, rect.YMax - h, rect.Width, h) : new Rect(rect.X, rect.Y, rect.Width, h);
+                    vh.AddRect(part, Color, UvOf(rect, part));
+                    return;
+                }
 
             default:
                 AddRadial(vh, rect, fill);

@@ -60,7 +60,10 @@ internal static class UiFields
 
         if (v.ValueKind == JsonValueKind.Number)
         {
-            return (T)(object)v.GetInt32();
+            var number = (T)System.Enum.ToObject(typeof(T), v.GetInt32());
+            return System.Enum.IsDefined(number)
+                ? number
+                : throw new FormatException($"'{key}' has no value {v.GetInt32()} (0 to {System.Enum.GetValues<T>().Length - 1})");
         }
 
         var text = v.GetString();

@@ -66,6 +66,20 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_flick_glides_on_after_the_release_and_stops_at_the_edge()
+    {
+        var (s, scroll, content) = ScrollView();
+        scroll.Inertia = true;
+        s.Driver.Drag(new Vector2(540, 770), new Vector2(540, 1370), steps: 4);
+        var atRelease = content.AnchoredPosition.Y;
+        s.Driver.Step(5);
+        Assert.True(content.AnchoredPosition.Y > atRelease + 50f);
+        s.Driver.Step(600);
+        Assert.Equal(800f, content.AnchoredPosition.Y, 3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
+    }
+
+    [Fact]
     public void Content_outside_the_viewport_is_neither_hit_nor_drawn()
     {
         var (s, _, content) = ScrollView();
