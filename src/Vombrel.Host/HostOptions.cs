@@ -16,12 +16,20 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Serve the browser page that shows and plays the game (the default when not headless).</summary>
+    public bool Shell { get; init; }
+
+    /// <summary>Write the last frame as a PNG here when the run ends.</summary>
+    public string? Screenshot { get; init; }
+
     /// <summary>Setting overrides, each "key=value", applied over content/settings.json and the environment.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 
     public static string Usage =>
-        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR] [--set key=value ...]\n" +
+        "Usage: Vombrel.Host [--shell | --headless --frames N] [--screenshot FILE] [--data-dir DIR] [--set key=value ...]\n" +
+        "  --shell         serve the game on a page at 127.0.0.1 and play it in the browser (the default)\n" +
         "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
+        "  --screenshot F  write the last frame to the PNG file F when the run ends\n" +
         "  --frames N      stop after N frames (required with --headless)\n" +
         "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
         "  --set key=value override a setting of content/settings.json (also VOMBREL_KEY_NAME variables)\n" +
@@ -37,6 +45,8 @@ public sealed class HostOptions
         int? frames = null;
         string? dataDir = null;
         var help = false;
+        var shell = false;
+        string? screenshot = null;
         var overrides = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -95,6 +105,23 @@ public sealed class HostOptions
 
                     overrides.Add(pair);
                     break;
+                case "--shell":
+                    shell = true;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, arg, out var shot, out error))
+                    {
+                        return false;
+                    }
+
+                    if (string.IsNullOrWhiteSpace(shot))
+                    {
+                        error = "--screenshot needs a file";
+                        return false;
+                    }
+
+                    screenshot = Path.GetFullPath(shot);
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -111,7 +138,13 @@ public sealed class HostOptions
             return false;
         }
 
-        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, SettingOverrides = overrides };
+        if (headless && shell)
+        {
+            error = "--shell and --headless exclude each other";
+            return false;
+        }
+
+        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, SettingOverrides = overrides, Shell = !headless, Screenshot = screenshot };
         return true;
     }
 

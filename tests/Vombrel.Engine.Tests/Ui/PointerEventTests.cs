@@ -225,7 +225,7 @@ public class PointerEventTests
         var s = new UiTestScene();
         var button = s.Button("Button", s.Canvas.Transform);
         button.GameObject.AddComponent<ThrowingClick>();
-        var sink = new Logging.MemoryLogSink();
+        var sink = new Vombrel.Engine.Logging.MemoryLogSink();
         s.Runtime.Log.Sink = sink;
         s.Driver.Click(new Vector2(540, 960));
         Assert.Contains("Button", s.Clicks);
