@@ -32,6 +32,7 @@ public sealed class ShellServer : IDisposable
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
     private readonly string _webRoot;
+    private readonly string? _fontFile;
     private readonly Lock _sessionLock = new();
     private ShellSession? _session;
 
@@ -42,6 +43,7 @@ public sealed class ShellServer : IDisposable
         _log = log;
         Token = token;
         _publisher = DrawListPublisher.Of(runtime);
+        _fontFile = FontFiles.Find(contentRoot);
         var typeface = FontFiles.Load(contentRoot);
         _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface);
         _webRoot = Path.Combine(AppContext.BaseDirectory, "Shell", "wwwroot");
@@ -101,6 +103,7 @@ public sealed class ShellServer : IDisposable
         _app.UseWebSockets();
         _app.MapGet("/", context => ServeFile(context, "index.html", "text/html; charset=utf-8", needsToken: true));
         _app.MapGet("/shell.js", context => ServeFile(context, "shell.js", "text/javascript; charset=utf-8", needsToken: false));
+        _app.MapGet("/font.ttf", ServeFont);
         _app.Map(SocketPath, AcceptSocket);
     }
 
@@ -118,6 +121,19 @@ public sealed class ShellServer : IDisposable
         context.Response.Headers.ContentSecurityPolicy = "default-src 'self'; connect-src 'self' ws://127.0.0.1:*; img-src 'self' blob:; style-src 'self' 'unsafe-inline'";
         context.Response.Headers.XContentTypeOptions = "nosniff";
         await context.Response.SendFileAsync(Path.Combine(_webRoot, name));
+    }
+
+    // The page draws texts with the same font file as the screenshots.
+    private async Task ServeFont(HttpContext context)
+    {
+        if (_fontFile is null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        context.Response.ContentType = "font/ttf";
+        await context.Response.SendFileAsync(_fontFile);
     }
 
     private async Task AcceptSocket(HttpContext context)
