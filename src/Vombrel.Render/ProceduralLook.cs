@@ -33,16 +33,16 @@ internal static class ProceduralLook
 
                 break;
             case SpriteShape.RoundRect:
-            {
-                var radius = sprite.HasBorder ? MathF.Min(sprite.Border.X, sprite.Border.W) * 0.8f : MathF.Min(w, h) * 0.2f;
-                canvas.DrawRoundRect(box, radius, radius, fillPaint);
-                if (hasStroke)
                 {
-                    canvas.DrawRoundRect(box, radius, radius, strokePaint);
-                }
+                    var radius = sprite.HasBorder ? MathF.Min(sprite.Border.X, sprite.Border.W) * 0.8f : MathF.Min(w, h) * 0.2f;
+                    canvas.DrawRoundRect(box, radius, radius, fillPaint);
+                    if (hasStroke)
+                    {
+                        canvas.DrawRoundRect(box, radius, radius, strokePaint);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case SpriteShape.Circle:
                 canvas.DrawOval(box, fillPaint);
@@ -65,23 +65,23 @@ internal static class ProceduralLook
                 DrawPolygon(canvas, StarPoints(w, h, half), fillPaint, hasStroke ? strokePaint : null);
                 break;
             case SpriteShape.Gradient:
-            {
-                using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [fill.ToSk(), stroke.ToSk()], SKShaderTileMode.Clamp);
-                using var paint = new SKPaint { Shader = shader };
-                canvas.DrawRect(new SKRect(0, 0, w, h), paint);
-                break;
-            }
+                {
+                    using var shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [fill.ToSk(), stroke.ToSk()], SKShaderTileMode.Clamp);
+                    using var paint = new SKPaint { Shader = shader };
+                    canvas.DrawRect(new SKRect(0, 0, w, h), paint);
+                    break;
+                }
 
             case SpriteShape.Cannon:
                 DrawCannon(canvas, w, h, fill, stroke, line);
                 break;
             case SpriteShape.Glyph:
-            {
-                var radius = MathF.Min(w, h) * 0.22f;
-                canvas.DrawRoundRect(box, radius, radius, fillPaint);
-                canvas.DrawRoundRect(box, radius, radius, strokePaint);
-                break;
-            }
+                {
+                    var radius = MathF.Min(w, h) * 0.22f;
+                    canvas.DrawRoundRect(box, radius, radius, fillPaint);
+                    canvas.DrawRoundRect(box, radius, radius, strokePaint);
+                    break;
+                }
         }
 
         if (sprite.Label is { Length: > 0 } label && typeface is not null)

@@ -100,72 +100,72 @@ public sealed class ShellFrameEncoder
                 PutByte(3);
                 return;
             case DrawCommandKind.Image:
-            {
-                Ensure(48);
-                var flags = (byte)((c.Rotation != 0f ? FlagRotated : 0) | (c.Grayscale ? FlagGrey : 0));
-                if (c.Sprite is not null)
                 {
-                    flags |= FlagSprite;
-                    if (c.ImageType == ImageType.Sliced && c.Sprite.HasBorder)
+                    Ensure(48);
+                    var flags = (byte)((c.Rotation != 0f ? FlagRotated : 0) | (c.Grayscale ? FlagGrey : 0));
+                    if (c.Sprite is not null)
                     {
-                        flags |= FlagSliced;
-                    }
-                }
-
-                if (c.ImageType == ImageType.Filled && c.FillAmount < 1f)
-                {
-                    flags |= FlagFilled;
-                }
-
-                PutByte(0);
-                PutByte(flags);
-                PutBox(in c);
-                if (c.Sprite is { } sprite)
-                {
-                    if (!_spriteIds.TryGetValue(sprite, out var id))
-                    {
-                        id = _spriteIds.Count;
-                        _spriteIds[sprite] = id;
-                        _newSprites.Add(sprite);
+                        flags |= FlagSprite;
+                        if (c.ImageType == ImageType.Sliced && c.Sprite.HasBorder)
+                        {
+                            flags |= FlagSliced;
+                        }
                     }
 
-                    PutUShort((ushort)id);
-                    if ((flags & FlagSliced) != 0)
+                    if (c.ImageType == ImageType.Filled && c.FillAmount < 1f)
                     {
-                        PutFloat(c.Scale.X);
-                        PutFloat(c.Scale.Y);
+                        flags |= FlagFilled;
                     }
-                }
 
-                if ((flags & FlagFilled) != 0)
-                {
-                    PutByte((byte)c.FillMethod);
-                    PutByte((byte)((c.FillOrigin & 3) | (c.FillClockwise ? 4 : 0)));
-                    PutFloat(c.FillAmount);
-                }
+                    PutByte(0);
+                    PutByte(flags);
+                    PutBox(in c);
+                    if (c.Sprite is { } sprite)
+                    {
+                        if (!_spriteIds.TryGetValue(sprite, out var id))
+                        {
+                            id = _spriteIds.Count;
+                            _spriteIds[sprite] = id;
+                            _newSprites.Add(sprite);
+                        }
 
-                return;
-            }
+                        PutUShort((ushort)id);
+                        if ((flags & FlagSliced) != 0)
+                        {
+                            PutFloat(c.Scale.X);
+                            PutFloat(c.Scale.Y);
+                        }
+                    }
+
+                    if ((flags & FlagFilled) != 0)
+                    {
+                        PutByte((byte)c.FillMethod);
+                        PutByte((byte)((c.FillOrigin & 3) | (c.FillClockwise ? 4 : 0)));
+                        PutFloat(c.FillAmount);
+                    }
+
+                    return;
+                }
 
             case DrawCommandKind.Text:
-            {
-                var text = c.Text ?? string.Empty;
-                var max = Encoding.UTF8.GetMaxByteCount(text.Length);
-                Ensure(40 + max);
-                PutByte(1);
-                PutByte((byte)((c.Rotation != 0f ? FlagRotated : 0) | (c.Grayscale ? FlagGrey : 0)));
-                PutBox(in c);
-                PutFloat(c.FontSize);
-                PutByte((byte)c.Alignment);
-                PutFloat(c.LineSpacing);
-                var lengthAt = _length;
-                _length += 2;
-                var written = Encoding.UTF8.GetBytes(text, _buffer.AsSpan(_length));
-                written = Math.Min(written, ushort.MaxValue);
-                BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(lengthAt), (ushort)written);
-                _length += written;
-                return;
-            }
+                {
+                    var text = c.Text ?? string.Empty;
+                    var max = Encoding.UTF8.GetMaxByteCount(text.Length);
+                    Ensure(40 + max);
+                    PutByte(1);
+                    PutByte((byte)((c.Rotation != 0f ? FlagRotated : 0) | (c.Grayscale ? FlagGrey : 0)));
+                    PutBox(in c);
+                    PutFloat(c.FontSize);
+                    PutByte((byte)c.Alignment);
+                    PutFloat(c.LineSpacing);
+                    var lengthAt = _length;
+                    _length += 2;
+                    var written = Encoding.UTF8.GetBytes(text, _buffer.AsSpan(_length));
+                    written = Math.Min(written, ushort.MaxValue);
+                    BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(lengthAt), (ushort)written);
+                    _length += written;
+                    return;
+                }
         }
     }
 
