@@ -19,6 +19,9 @@ public sealed class DrawList
 
     public int Count { get; private set; }
 
+    /// <summary>Counts publishes, so two in one frame still tell the reader which is newer.</summary>
+    public long Sequence { get; private set; }
+
     public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, Count);
 
     public ref readonly DrawCommand this[int index]
@@ -30,8 +33,9 @@ public sealed class DrawList
         }
     }
 
-    internal void Begin(long frame, Vector2 screenSize)
+    internal void Begin(long frame, Vector2 screenSize, long sequence)
     {
+        Sequence = sequence;
         Frame = frame;
         ScreenSize = screenSize;
         Count = 0;

@@ -20,6 +20,7 @@ public sealed class DrawListPublisher
     private DrawList _back = new();
     private DrawList _shared = new();
     private DrawList _front = new();
+    private long _sequence;
 
     private DrawListPublisher(EngineRuntime runtime)
     {
@@ -46,7 +47,7 @@ public sealed class DrawListPublisher
     /// </summary>
     public DrawList TakeLatest()
     {
-        if (Volatile.Read(ref _shared).Frame > _front.Frame)
+        if (Volatile.Read(ref _shared).Sequence > _front.Sequence)
         {
             _front = Interlocked.Exchange(ref _shared, _front);
         }
@@ -66,7 +67,7 @@ public sealed class DrawListPublisher
     {
         var previous = list.Count;
         var screen = _runtime.ScreenSize;
-        list.Begin(_runtime.Time.FrameCount, screen);
+        list.Begin(_runtime.Time.FrameCount, screen, ++_sequence);
         var ui = UiSystem.Of(_runtime);
         ui.WalkDrawList(_walk);
         var clipped = false;

@@ -35,7 +35,7 @@ internal sealed class ShellSession : IDisposable
     private readonly ShellFrameEncoder _encoder = new();
     private readonly SemaphoreSlim _published = new(0, 1);
     private readonly CancellationTokenSource _stop = new();
-    private long _lastFrame = -1;
+    private long _lastSequence;
 
     public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log)
     {
@@ -122,12 +122,12 @@ internal sealed class ShellSession : IDisposable
             lock (ReaderLock)
             {
                 var list = _publisher.TakeLatest();
-                if (list.Frame == _lastFrame || list.Frame == 0)
+                if (list.Sequence == _lastSequence)
                 {
                     continue;
                 }
 
-                _lastFrame = list.Frame;
+                _lastSequence = list.Sequence;
                 frame = _encoder.Encode(list);
                 foreach (var sprite in _encoder.NewSprites)
                 {
