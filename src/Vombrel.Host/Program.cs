@@ -1,6 +1,7 @@
 using System.Threading;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 using Vombrel.StandIns;
@@ -69,15 +70,21 @@ public static class Program
                 return 1;
             }
 
+            var publisher = DrawListPublisher.Of(runtime);
             if (options.Headless)
             {
                 new ManualClock(runtime).Step(options.Frames ?? 0);
+                var shotWritten = Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log);
                 runtime.Quit();
-                return 0;
+                return shotWritten ? 0 : 1;
             }
 
-            RunRealTime(runtime, options.Frames ?? int.MaxValue);
-            return 0;
+            using (var shell = options.Shell ? Shell.ShellServer.Start(runtime, folders.ContentRoot, log) : null)
+            {
+                RunRealTime(runtime, options.Frames ?? int.MaxValue);
+            }
+
+            return Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log) ? 0 : 1;
         }
         finally
         {

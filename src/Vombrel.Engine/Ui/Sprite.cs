@@ -8,7 +8,7 @@ namespace Vombrel.Engine.Ui;
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(string path, Vector2 pixelSize, Vector4 border = default, SpriteShape shape = SpriteShape.Rect, Color? fill = null, Color? stroke = null, string? label = null)
+    public Sprite(string path, Vector2 pixelSize, Vector4 border = default, SpriteShape shape = SpriteShape.Rect, Color? fill = null, Color? stroke = null, string? label = null, string? art = null)
     {
         ArgumentNullException.ThrowIfNull(path);
         Path = path;
@@ -18,6 +18,7 @@ public sealed class Sprite
         Fill = fill ?? Color.White;
         Stroke = stroke;
         Label = label;
+        Art = art;
     }
 
     public string Path { get; }
@@ -34,6 +35,9 @@ public sealed class Sprite
     public Color? Stroke { get; }
 
     public string? Label { get; }
+
+    /// <summary>A PNG under the resources folder that replaces the procedural look; null means "&lt;path&gt;.png" if that file exists.</summary>
+    public string? Art { get; }
 
     public bool HasBorder => Border != Vector4.Zero;
 

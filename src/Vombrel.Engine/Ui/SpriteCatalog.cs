@@ -8,7 +8,10 @@ namespace Vombrel.Engine.Ui;
 /// <summary>
 /// Sprites by path, read from "sprites.json" in the resources folder. Each entry is one line:
 /// <c>"Atlas/Common/btn_ok": { "size": [240, 96], "shape": "roundRect", "fill": "#3CB371FF", "stroke": "#1E6B40FF", "label": "OK", "border": [24, 24, 24, 24] }</c>;
-/// only "size" is required. Paths come from tables and server data, so an unsafe path
+/// only "size" is required. A "families" object gives shared keys by path prefix
+/// (<c>"Atlas/Ball/": { "size": [128, 128], "shape": "ball" }</c>): an entry takes every key it does
+/// not set from the longest family its path starts with, so a new ball needs only its fill.
+/// "art" names a PNG under the resources folder that replaces the look. Paths come from tables and server data, so an unsafe path
 /// (SafePath rules) is treated as missing and logged, in the file as in a lookup.
 /// </summary>
 public sealed class SpriteCatalog
@@ -78,6 +81,18 @@ public sealed class SpriteCatalog
                 return;
             }
 
+            var families = new List<(string Prefix, JsonElement Keys)>();
+            if (doc.RootElement.TryGetProperty("families", out var familyObject) && familyObject.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var family in familyObject.EnumerateObject())
+                {
+                    if (family.Value.ValueKind == JsonValueKind.Object)
+                    {
+                        families.Add((family.Name, family.Value));
+                    }
+                }
+            }
+
             foreach (var entry in sprites.EnumerateObject())
             {
                 if (!SafePath.IsSafeRelative(entry.Name))
@@ -88,7 +103,7 @@ public sealed class SpriteCatalog
 
                 try
                 {
-                    Add(Parse(entry.Name, entry.Value));
+                    Add(Parse(entry.Name, new Keys(entry.Value, FamilyOf(families, entry.Name))));
                 }
                 catch (Exception ex) when (ex is InvalidOperationException or FormatException or KeyNotFoundException or IndexOutOfRangeException)
                 {
@@ -134,7 +149,23 @@ public sealed class SpriteCatalog
 
     public bool Contains(string? path) => path is not null && _sprites.ContainsKey(path);
 
-    private static Sprite Parse(string path, JsonElement e)
+    private static JsonElement? FamilyOf(List<(string Prefix, JsonElement Keys)> families, string path)
+    {
+        JsonElement? best = null;
+        var bestLength = -1;
+        foreach (var (prefix, keys) in families)
+        {
+            if (prefix.Length > bestLength && path.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                best = keys;
+                bestLength = prefix.Length;
+            }
+        }
+
+        return best;
+    }
+
+    private static Sprite Parse(string path, Keys e)
     {
         if (!e.TryGetProperty("size", out var size))
         {
@@ -159,10 +190,20 @@ public sealed class SpriteCatalog
             throw new FormatException($"unknown shape '{s.GetString()}'");
         }
 
-        return new Sprite(path, pixelSize, border, shape, ColorOf(e, "fill"), ColorOf(e, "stroke"), e.TryGetProperty("label", out var l) ? l.GetString() : null);
+        string? art = null;
+        if (e.TryGetProperty("art", out var a))
+        {
+            art = a.GetString();
+            if (art is null || !SafePath.IsSafeRelative(art))
+            {
+                throw new FormatException("\"art\" is not a safe relative path");
+            }
+        }
+
+        return new Sprite(path, pixelSize, border, shape, ColorOf(e, "fill"), ColorOf(e, "stroke"), e.TryGetProperty("label", out var l) ? l.GetString() : null, art);
     }
 
-    private static Color? ColorOf(JsonElement e, string key)
+    private static Color? ColorOf(Keys e, string key)
     {
         if (!e.TryGetProperty(key, out var v))
         {
@@ -170,5 +211,12 @@ public sealed class SpriteCatalog
         }
 
         return Color.TryParseHtml(v.GetString(), out var c) ? c : throw new FormatException($"\"{key}\" is not a colour");
+    }
+
+    /// <summary>An entry's keys over its family's.</summary>
+    private readonly struct Keys(JsonElement own, JsonElement? family)
+    {
+        public bool TryGetProperty(string name, out JsonElement value) =>
+            own.TryGetProperty(name, out value) || (family is { } f && f.TryGetProperty(name, out value));
     }
 }

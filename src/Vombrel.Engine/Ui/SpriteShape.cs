@@ -9,4 +9,16 @@ public enum SpriteShape
     Triangle,
     Diamond,
     Star,
+
+    /// <summary>A shaded disc with a highlight (balls).</summary>
+    Ball,
+
+    /// <summary>A vertical gradient from the fill (top) to the stroke colour (bottom): backgrounds.</summary>
+    Gradient,
+
+    /// <summary>A barrel on a round base, pointing up.</summary>
+    Cannon,
+
+    /// <summary>A rounded tile with its label as a glyph: icons.</summary>
+    Glyph,
 }

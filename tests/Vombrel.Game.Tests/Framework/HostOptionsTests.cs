@@ -19,6 +19,8 @@ public class HostOptionsTests
     [InlineData("--set")]
     [InlineData("--set", "serverHost")]
     [InlineData("--no-standin", "--no-standin")]
+    [InlineData("--screenshot")]
+    [InlineData("--shell", "--headless", "--frames", "2")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));
@@ -43,6 +45,11 @@ public class HostOptionsTests
         Assert.False(plain.Headless);
         Assert.Null(plain.Frames);
         Assert.Null(plain.DataDir);
+        Assert.True(plain.Shell);
+        Assert.False(options.Shell);
+
+        Assert.True(HostOptions.TryParse(["--headless", "--frames", "2", "--screenshot", "out/shot.png"], out var shot, out _));
+        Assert.Equal(Path.GetFullPath("out/shot.png"), shot.Screenshot);
     }
 
     [Theory]

@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Vombrel.Engine.Ui;
+
+namespace Vombrel.Engine.Rendering;
+
+/// <summary>
+/// Builds the draw list at the end of every frame (<see cref="EnginePhase.FrameEnd"/>) and
+/// publishes it for one renderer, which may run on another thread. Three lists rotate: the frame
+/// writes into its own, then swaps it with the shared slot; the reader swaps its list with the slot
+/// when the slot holds a newer frame. So the frame never waits for drawing, a slow reader simply
+/// skips frames (newest wins), and once the arrays have grown nothing is allocated.
+/// </summary>
+public sealed class DrawListPublisher
+{
+    private static readonly ConditionalWeakTable<EngineRuntime, DrawListPublisher> Publishers = new();
+
+    private readonly EngineRuntime _runtime;
+    private readonly List<UiDrawItem> _walk = [];
+    private DrawList _back = new();
+    private DrawList _shared = new();
+    private DrawList _front = new();
+    private long _sequence;
+
+    private DrawListPublisher(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        runtime.AddPhaseHandler(EnginePhase.FrameEnd, Publish);
+    }
+
+    /// <summary>Raised on the main thread after each publish (a renderer's wake-up call); keep it short.</summary>
+    public event Action? Published;
+
+    /// <summary>The runtime's publisher, made (and hooked into its frame) on first use.</summary>
+    public static DrawListPublisher Of(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return Publishers.GetValue(runtime, static r => new DrawListPublisher(r));
+    }
+
+    /// <summary>The frame of the newest published list; 0 before the first.</summary>
+    public long LatestFrame => Volatile.Read(ref _shared).Frame;
+
+    /// <summary>
+    /// The newest published list, for the one reader. The list stays unchanged until the reader's
+    /// next call; when nothing newer was published since, the same list comes back.
+    /// </summary>
+    public DrawList TakeLatest()
+    {
+        if (Volatile.Read(ref _shared).Sequence > _front.Sequence)
+        {
+            _front = Interlocked.Exchange(ref _shared, _front);
+        }
+
+        return _front;
+    }
+
+    /// <summary>Builds and publishes now; the frame does this by itself.</summary>
+    public void Publish()
+    {
+        Build(_back);
+        _back = Interlocked.Exchange(ref _shared, _back);
+        Published?.Invoke();
+    }
+
+    private void Build(DrawList list)
+    {
+        var previous = list.Count;
+        var screen = _runtime.ScreenSize;
+        list.Begin(_runtime.Time.FrameCount, screen, ++_sequence);
+        var ui = UiSystem.Of(_runtime);
+        ui.WalkDrawList(_walk);
+        var clipped = false;
+        var clip = default(Rect);
+        for (var i = 0; i < _walk.Count; i++)
+        {
+            var item = _walk[i];
+            if (item.IsClipped != clipped || (clipped && item.Clip != clip))
+            {
+                if (clipped)
+                {
+                    list.Add(new DrawCommand { Kind = DrawCommandKind.PopClip });
+                }
+
+                clipped = item.IsClipped;
+                clip = item.Clip;
+                if (clipped)
+                {
+                    list.Add(new DrawCommand { Kind = DrawCommandKind.PushClip, Clip = new Rect(clip.X, screen.Y - clip.YMax, clip.Width, clip.Height) });
+                }
+            }
+
+            Add(list, in item, screen.Y);
+        }
+
+        if (clipped)
+        {
+            list.Add(new DrawCommand { Kind = DrawCommandKind.PopClip });
+        }
+
+        // The walk list holds graphics; keeping them past the frame would keep dead objects alive.
+        _walk.Clear();
+        list.ClearTail(previous);
+    }
+
+    private static void Add(DrawList list, in UiDrawItem item, float screenHeight)
+    {
+        var local = item.Graphic.GameObject.RectTransform!.Rect;
+        var rotation = item.Rotation == 0f ? 0f : 360f - item.Rotation;
+        var grey = item.Graphic.Material is { Grayscale: true };
+        switch (item.Graphic)
+        {
+            case Text text:
+                if (text.Content.Length == 0)
+                {
+                    return;
+                }
+
+                list.Add(new DrawCommand
+                {
+                    Kind = DrawCommandKind.Text,
+                    CenterX = item.ScreenCenter.X,
+                    CenterY = screenHeight - item.ScreenCenter.Y,
+                    Width = local.Width * item.Scale.X,
+                    Height = local.Height * item.Scale.Y,
+                    Rotation = rotation,
+                    Scale = item.Scale,
+                    Color = item.Color,
+                    Grayscale = grey,
+                    Text = text.Content,
+                    FontSize = text.FontSize * item.Scale.Y,
+                    Alignment = text.Alignment,
+                    LineSpacing = text.LineSpacing,
+                });
+                return;
+            case Image image:
+                if (image.Type == ImageType.Filled && image.FillAmount <= 0f)
+                {
+                    return;
+                }
+
+                var drawn = image.DrawingRect(local);
+                var center = drawn == local
+                    ? item.ScreenCenter
+                    : UiGeometry.WorldToScreen(Vector3.Transform(new Vector3(drawn.Center, 0f), item.LocalToScreen));
+                list.Add(new DrawCommand
+                {
+                    Kind = DrawCommandKind.Image,
+                    CenterX = center.X,
+                    CenterY = screenHeight - center.Y,
+                    Width = drawn.Width * item.Scale.X,
+                    Height = drawn.Height * item.Scale.Y,
+                    Rotation = rotation,
+                    Scale = item.Scale,
+                    Color = item.Color,
+                    Grayscale = grey,
+                    Sprite = image.Sprite,
+                    ImageType = image.Type,
+                    FillMethod = image.FillMethod,
+                    FillOrigin = image.FillOrigin,
+                    FillClockwise = image.FillClockwise,
+                    FillAmount = image.FillAmount,
+                });
+                return;
+            case MeshGraphic:
+                // Custom meshes have no rectangle look; they are left to a mesh-aware renderer.
+                return;
+            default:
+                list.Add(new DrawCommand
+                {
+                    Kind = DrawCommandKind.Image,
+                    CenterX = item.ScreenCenter.X,
+                    CenterY = screenHeight - item.ScreenCenter.Y,
+                    Width = local.Width * item.Scale.X,
+                    Height = local.Height * item.Scale.Y,
+                    Rotation = rotation,
+                    Scale = item.Scale,
+                    Color = item.Color,
+                    Grayscale = grey,
+                });
+                return;
+        }
+    }
+}

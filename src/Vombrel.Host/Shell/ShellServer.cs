@@ -1,0 +1,179 @@
+using System.Net;
+using System.Net.WebSockets;
+using System.Security.Cryptography;
+using System.Text;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Rendering;
+using Vombrel.Render;
+
+namespace Vombrel.Host.Shell;
+
+/// <summary>
+/// The browser front end: one page on 127.0.0.1 that draws the published frames and sends the
+/// pointer back. The page and its socket need the per-run token printed at start, and the socket
+/// also needs the page's own origin, so another site open in the same browser cannot drive the
+/// game. One page plays at a time; a newer one (a reload) takes over from the older.
+/// </summary>
+public sealed class ShellServer : IDisposable
+{
+    public const string SocketPath = "/ws";
+
+    private readonly WebApplication _app;
+    private readonly EngineRuntime _runtime;
+    private readonly DrawListPublisher _publisher;
+    private readonly SpriteLooks _looks;
+    private readonly Logger _log;
+    private readonly string _webRoot;
+    private readonly string? _fontFile;
+    private readonly Lock _sessionLock = new();
+    private ShellSession? _session;
+
+    private ShellServer(WebApplication app, EngineRuntime runtime, string contentRoot, Logger log, string token)
+    {
+        _app = app;
+        _runtime = runtime;
+        _log = log;
+        Token = token;
+        _publisher = DrawListPublisher.Of(runtime);
+        _fontFile = FontFiles.Find(contentRoot);
+        var typeface = FontFiles.Load(contentRoot);
+        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface);
+        _webRoot = Path.Combine(AppContext.BaseDirectory, "Shell", "wwwroot");
+    }
+
+    /// <summary>The per-run secret the page's address carries.</summary>
+    public string Token { get; }
+
+    /// <summary>"http://127.0.0.1:PORT".</summary>
+    public string Origin { get; private set; } = string.Empty;
+
+    /// <summary>The page's address with its token.</summary>
+    public string PageUrl => $"{Origin}/?token={Token}";
+
+    /// <summary>Starts serving on 127.0.0.1 (port 0 picks a free one) and prints the page's address.</summary>
+    public static ShellServer Start(EngineRuntime runtime, string contentRoot, Logger log, int port = 0)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(log);
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
+        var app = builder.Build();
+        var server = new ShellServer(app, runtime, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        server.Map();
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Origin = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
+        Console.WriteLine($"Vombrel shell: {server.PageUrl}");
+        log.Info("[Shell] serving the page on " + server.Origin);
+        return server;
+    }
+
+    public void Dispose()
+    {
+        lock (_sessionLock)
+        {
+            _session?.Stop();
+            _session = null;
+        }
+
+        using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
+        {
+            _app.StopAsync(grace.Token).GetAwaiter().GetResult();
+        }
+
+        ((IDisposable)_app).Dispose();
+        _looks.Dispose();
+    }
+
+    private bool HasToken(HttpContext context) =>
+        context.Request.Query["token"].ToString() is { Length: > 0 } given
+        && CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(given), Encoding.ASCII.GetBytes(Token));
+
+    private void Map()
+    {
+        _app.UseWebSockets();
+        _app.MapGet("/", context => ServeFile(context, "index.html", "text/html; charset=utf-8", needsToken: true));
+        _app.MapGet("/shell.js", context => ServeFile(context, "shell.js", "text/javascript; charset=utf-8", needsToken: false));
+        _app.MapGet("/font.ttf", ServeFont);
+        _app.Map(SocketPath, AcceptSocket);
+    }
+
+    private async Task ServeFile(HttpContext context, string name, string type, bool needsToken)
+    {
+        if (needsToken && !HasToken(context))
+        {
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            await context.Response.WriteAsync("This page needs the address the program printed (with its token).");
+            return;
+        }
+
+        context.Response.ContentType = type;
+        context.Response.Headers.CacheControl = "no-store";
+        context.Response.Headers.ContentSecurityPolicy = "default-src 'self'; connect-src 'self' ws://127.0.0.1:*; img-src 'self' blob:; style-src 'self' 'unsafe-inline'";
+        context.Response.Headers.XContentTypeOptions = "nosniff";
+        await context.Response.SendFileAsync(Path.Combine(_webRoot, name));
+    }
+
+    // The page draws texts with the same font file as the screenshots.
+    private async Task ServeFont(HttpContext context)
+    {
+        if (_fontFile is null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        context.Response.ContentType = "font/ttf";
+        await context.Response.SendFileAsync(_fontFile);
+    }
+
+    private async Task AcceptSocket(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        if (!HasToken(context) || context.Request.Headers.Origin.ToString() != Origin)
+        {
+            _log.Warning("[Shell] refused a socket without the token or from another origin");
+            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+
+        using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        var session = new ShellSession(socket, _runtime, _publisher, _looks, _log);
+        lock (_sessionLock)
+        {
+            _session?.Stop();
+            _session = session;
+        }
+
+        try
+        {
+            await session.RunAsync(context.RequestAborted);
+        }
+        finally
+        {
+            lock (_sessionLock)
+            {
+                if (_session == session)
+                {
+                    _session = null;
+                }
+            }
+
+            session.Dispose();
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Buffers.Binary;
+using System.Net.WebSockets;
+using System.Numerics;
+using Vombrel.Engine;
+using Vombrel.Engine.Input;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Rendering;
+using Vombrel.Render;
+
+namespace Vombrel.Host.Shell;
+
+/// <summary>
+/// One connected page: sends the newest frame whenever one was published and the socket is free
+/// (a slow page skips frames, it never makes the game wait), and turns the page's pointer and key
+/// messages into engine input on the main thread.
+/// </summary>
+internal sealed class ShellSession : IDisposable
+{
+    /// <summary>Page to host: u8 kind, u8 0, i16 finger, f32 x, f32 y (screen pixels, y down).</summary>
+    public const byte InputDown = 1;
+    public const byte InputMove = 2;
+    public const byte InputUp = 3;
+    public const byte InputCancel = 4;
+
+    /// <summary>Page to host: u8 5, the P key: pause or resume the application.</summary>
+    public const byte InputPause = 5;
+
+    private static readonly Lock ReaderLock = new();
+
+    private readonly WebSocket _socket;
+    private readonly EngineRuntime _runtime;
+    private readonly DrawListPublisher _publisher;
+    private readonly SpriteLooks _looks;
+    private readonly Logger _log;
+    private readonly ShellFrameEncoder _encoder = new();
+    private readonly SemaphoreSlim _published = new(0, 1);
+    private readonly CancellationTokenSource _stop = new();
+    private long _lastSequence;
+
+    public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log)
+    {
+        _socket = socket;
+        _runtime = runtime;
+        _publisher = publisher;
+        _looks = looks;
+        _log = log;
+    }
+
+    public async Task RunAsync(CancellationToken aborted)
+    {
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stop.Token);
+        var token = linked.Token;
+        _publisher.Published += OnPublished;
+        OnPublished();
+        try
+        {
+            var receive = ReceiveLoop(token);
+            var send = SendLoop(token);
+            await Task.WhenAny(receive, send);
+            await linked.CancelAsync();
+            await Task.WhenAll(Quiet(receive), Quiet(send));
+        }
+        finally
+        {
+            _publisher.Published -= OnPublished;
+        }
+
+        if (_socket.State == WebSocketState.Open)
+        {
+            try
+            {
+                await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "another page took over", CancellationToken.None);
+            }
+            catch (WebSocketException)
+            {
+            }
+        }
+    }
+
+    public void Stop() => _stop.Cancel();
+
+    public void Dispose()
+    {
+        _stop.Dispose();
+        _published.Dispose();
+    }
+
+    private static async Task Quiet(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch (Exception ex) when (ex is OperationCanceledException or WebSocketException or ObjectDisposedException)
+        {
+        }
+    }
+
+    // Runs on the main thread at the end of each frame: only wake the sender.
+    private void OnPublished()
+    {
+        if (_published.CurrentCount == 0)
+        {
+            try
+            {
+                _published.Release();
+            }
+            catch (SemaphoreFullException)
+            {
+            }
+        }
+    }
+
+    private async Task SendLoop(CancellationToken token)
+    {
+        var sprites = new List<(int Id, Engine.Ui.Sprite Sprite)>();
+        while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
+        {
+            await _published.WaitAsync(token);
+            ReadOnlyMemory<byte> frame;
+            sprites.Clear();
+            lock (ReaderLock)
+            {
+                var list = _publisher.TakeLatest();
+                if (list.Sequence == _lastSequence)
+                {
+                    continue;
+                }
+
+                _lastSequence = list.Sequence;
+                frame = _encoder.Encode(list);
+                foreach (var sprite in _encoder.NewSprites)
+                {
+                    sprites.Add((_encoder.SpriteId(sprite), sprite));
+                }
+            }
+
+            foreach (var (id, sprite) in sprites)
+            {
+                var message = ShellFrameEncoder.EncodeSprite(id, sprite, _looks.EncodePng(sprite));
+                await _socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
+            }
+
+            await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, token);
+        }
+    }
+
+    private async Task ReceiveLoop(CancellationToken token)
+    {
+        var buffer = new byte[256];
+        while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
+        {
+            var result = await _socket.ReceiveAsync(buffer.AsMemory(), token);
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                return;
+            }
+
+            if (!result.EndOfMessage)
+            {
+                // Nothing the page sends is this long: drop the rest of it.
+                while (!result.EndOfMessage)
+                {
+                    result = await _socket.ReceiveAsync(buffer.AsMemory(), token);
+                }
+
+                continue;
+            }
+
+            Handle(buffer.AsSpan(0, result.Count));
+        }
+    }
+
+    private void Handle(ReadOnlySpan<byte> message)
+    {
+        if (message.Length == 0)
+        {
+            return;
+        }
+
+        var kind = message[0];
+        if (kind == InputPause)
+        {
+            _runtime.MainThread.Post(static state =>
+            {
+                var runtime = (EngineRuntime)state!;
+                runtime.SetApplicationPause(!runtime.IsPaused);
+            }, _runtime);
+            return;
+        }
+
+        if (kind is < InputDown or > InputCancel || message.Length < 12)
+        {
+            _log.Warning($"[Shell] ignored a page message of kind {kind} and {message.Length} bytes");
+            return;
+        }
+
+        var finger = BinaryPrimitives.ReadInt16LittleEndian(message[2..]);
+        var x = BinaryPrimitives.ReadSingleLittleEndian(message[4..]);
+        var y = BinaryPrimitives.ReadSingleLittleEndian(message[8..]);
+        if (!float.IsFinite(x) || !float.IsFinite(y) || finger is < 0 or > 9)
+        {
+            return;
+        }
+
+        _runtime.MainThread.Post(static state => ((PageInput)state!).Apply(), new PageInput(_runtime, kind, finger, x, y));
+    }
+
+    private sealed record PageInput(EngineRuntime Runtime, byte Kind, int Finger, float X, float Y)
+    {
+        public void Apply()
+        {
+            // The page counts y down from the top; the engine counts it up from the bottom.
+            var point = new Vector2(X, Runtime.ScreenSize.Y - Y);
+            var input = TouchInput.Of(Runtime);
+            switch (Kind)
+            {
+                case InputDown:
+                    input.TouchDown(Finger, point);
+                    break;
+                case InputMove:
+                    input.TouchMove(Finger, point);
+                    break;
+                case InputUp:
+                    input.TouchUp(Finger, point);
+                    break;
+                default:
+                    input.TouchCancel(Finger);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,85 @@
+using SkiaSharp;
+using Vombrel.Engine;
+using Vombrel.Engine.Storage;
+using Vombrel.Engine.Ui;
+
+namespace Vombrel.Render;
+
+/// <summary>
+/// The picture of each sprite, made once and kept: the PNG named by the catalogue entry when it
+/// exists under the resources folder ("art", else the sprite's path plus ".png"), otherwise the
+/// procedural look drawn at the sprite's pixel size. Thread-safe; pictures live as long as this.
+/// </summary>
+public sealed class SpriteLooks : IDisposable
+{
+    /// <summary>Procedural pictures are drawn at most this big on a side; they are stretched to fit anyway.</summary>
+    public const int MaxSide = 512;
+
+    private readonly Dictionary<Sprite, SKImage> _images = new(ReferenceEqualityComparer.Instance);
+    private readonly Lock _lock = new();
+    private readonly string? _resourcesRoot;
+    private readonly SKTypeface? _typeface;
+
+    public SpriteLooks(string? resourcesRoot, SKTypeface? typeface)
+    {
+        _resourcesRoot = resourcesRoot;
+        _typeface = typeface;
+    }
+
+    public SKImage Get(Sprite sprite)
+    {
+        ArgumentNullException.ThrowIfNull(sprite);
+        lock (_lock)
+        {
+            if (!_images.TryGetValue(sprite, out var image))
+            {
+                image = LoadArt(sprite) ?? Draw(sprite);
+                _images[sprite] = image;
+            }
+
+            return image;
+        }
+    }
+
+    /// <summary>The picture as PNG bytes (for the browser page, which caches it).</summary>
+    public byte[] EncodePng(Sprite sprite)
+    {
+        using var data = Get(sprite).Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            foreach (var image in _images.Values)
+            {
+                image.Dispose();
+            }
+
+            _images.Clear();
+        }
+    }
+
+    private SKImage? LoadArt(Sprite sprite)
+    {
+        if (_resourcesRoot is null || !SafePath.TryResolve(_resourcesRoot, sprite.Art ?? sprite.Path + ".png", out var file) || !File.Exists(file))
+        {
+            return null;
+        }
+
+        using var data = SKData.Create(file);
+        return data is null ? null : SKImage.FromEncodedData(data);
+    }
+
+    private SKImage Draw(Sprite sprite)
+    {
+        var w = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.X), 2, MaxSide);
+        var h = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.Y), 2, MaxSide);
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        ProceduralLook.Draw(canvas, sprite, w, h, _typeface);
+        return surface.Snapshot();
+    }
+}

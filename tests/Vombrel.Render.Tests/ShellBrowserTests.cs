@@ -1,0 +1,138 @@
+using System.Numerics;
+using System.Text.Json;
+using Microsoft.Playwright;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Ui;
+using Vombrel.Host.Shell;
+using Xunit.Abstractions;
+
+namespace Vombrel.Render.Tests;
+
+/// <summary>The page in a real browser against the shell and an engine loop running in real time.</summary>
+public sealed class ShellBrowserTests(ITestOutputHelper output)
+{
+    private static readonly string[] BrowserArgs =
+    [
+        "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
+        "--disable-component-update", "--disable-sync",
+    ];
+
+    [ChromiumFact]
+    public async Task The_page_draws_frames_and_its_clicks_and_drags_reach_the_handlers()
+    {
+        var scene = new RenderTestScene();
+        var runtime = scene.Runtime;
+        new ManualClock(runtime).Step(1);
+        var buttonAt = UiGeometry.GetScreenCenter(scene.Button.RectTransform);
+        var boxAt = UiGeometry.GetScreenCenter(scene.Box.RectTransform);
+        var boxStart = scene.Box.RectTransform.AnchoredPosition;
+
+        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        using var stop = new CancellationTokenSource();
+        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
+        loop.Start();
+        try
+        {
+            using var playwright = await Playwright.CreateAsync();
+            var args = Environment.UserName == "root" ? [.. BrowserArgs, "--no-sandbox"] : BrowserArgs;
+            await using var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
+            {
+                ExecutablePath = ChromiumFactAttribute.ChromiumPath,
+                Headless = true,
+                Args = args,
+            });
+            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+            await page.GotoAsync(shell.PageUrl);
+            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+
+            // Not blank: the drawn canvas holds many colours, not just the background.
+            var colours = await page.EvaluateAsync<int>("""
+                () => {
+                  const c = document.getElementById('screen');
+                  const d = c.getContext('2d').getImageData(0, 0, c.width, c.height).data;
+                  const seen = new Set();
+                  for (let i = 0; i < d.length; i += 4 * 97) seen.add((d[i] << 16) | (d[i + 1] << 8) | d[i + 2]);
+                  return seen.size;
+                }
+                """);
+            Assert.True(colours > 20, $"the canvas shows only {colours} colours");
+
+            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            Vector2 ToPage(Vector2 screen) => new(
+                box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
+                box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
+
+            var click = ToPage(buttonAt);
+            await page.Mouse.ClickAsync(click.X, click.Y);
+            await page.WaitForFunctionAsync("() => 'Clicked 1' in window.vombrelShell.textSeenAt", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            var roundTrip = await page.EvaluateAsync<double>("() => window.vombrelShell.textSeenAt['Clicked 1'] - window.vombrelShell.lastUpAt");
+            Assert.Equal(1, await OnEngine(runtime, () => scene.Button.Clicks));
+
+            var from = ToPage(boxAt);
+            await page.Mouse.MoveAsync(from.X, from.Y);
+            await page.Mouse.DownAsync();
+            await page.Mouse.MoveAsync(from.X + 100, from.Y - 50, new MouseMoveOptions { Steps = 10 });
+            await page.Mouse.UpAsync();
+            var moved = Vector2.Zero;
+            for (var i = 0; i < 50 && moved.X < 150; i++)
+            {
+                await Task.Delay(20);
+                moved = await OnEngine(runtime, () => scene.Box.RectTransform.AnchoredPosition - boxStart);
+            }
+
+            // 100 x 50 page pixels at half scale are 200 x 100 screen pixels, up on the screen being +y.
+            Assert.InRange(moved.X, 150f, 210f);
+            Assert.InRange(moved.Y, 50f, 110f);
+
+            await Task.Delay(1500);
+            await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-shell-page.png") });
+            var fps = await page.EvaluateAsync<int>("() => window.vombrelShell.fps");
+            output.WriteLine($"page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
+            Console.WriteLine($"[shell] page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
+            Assert.True(fps > 0, "the page reported no frame rate");
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            loop.Join();
+        }
+    }
+
+    [ChromiumFact]
+    public async Task The_socket_refuses_a_wrong_token_and_a_foreign_origin()
+    {
+        var scene = new RenderTestScene();
+        using var shell = ShellServer.Start(scene.Runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        using var http = new HttpClient();
+        Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await http.GetAsync(shell.Origin + "/?token=wrong")).StatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(shell.PageUrl)).StatusCode);
+
+        async Task<bool> Connects(string token, string origin)
+        {
+            using var socket = new System.Net.WebSockets.ClientWebSocket();
+            socket.Options.SetRequestHeader("Origin", origin);
+            try
+            {
+                await socket.ConnectAsync(new Uri($"ws://{new Uri(shell.Origin).Authority}{ShellServer.SocketPath}?token={token}"), CancellationToken.None);
+                return true;
+            }
+            catch (System.Net.WebSockets.WebSocketException)
+            {
+                return false;
+            }
+        }
+
+        Assert.False(await Connects("wrong", shell.Origin));
+        Assert.False(await Connects(shell.Token, "http://evil.example"));
+        Assert.True(await Connects(shell.Token, shell.Origin));
+    }
+
+    /// <summary>Reads engine state on the engine's thread, where it is written.</summary>
+    private static Task<T> OnEngine<T>(EngineRuntime runtime, Func<T> read)
+    {
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        runtime.MainThread.Post(() => done.SetResult(read()));
+        return done.Task.WaitAsync(TimeSpan.FromSeconds(5));
+    }
+}
