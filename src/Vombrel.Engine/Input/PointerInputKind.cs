@@ -1,0 +1,10 @@
+namespace Vombrel.Engine.Input;
+
+internal enum PointerInputKind
+{
+    Down,
+    Move,
+    Up,
+    Cancel,
+    Scroll,
+}

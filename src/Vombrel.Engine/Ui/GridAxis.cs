@@ -1,0 +1,7 @@
+namespace Vombrel.Engine.Ui;
+
+public enum GridAxis
+{
+    Horizontal,
+    Vertical,
+}

@@ -1,0 +1,8 @@
+namespace Vombrel.Engine.Ui;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

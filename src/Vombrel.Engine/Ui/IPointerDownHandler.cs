@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

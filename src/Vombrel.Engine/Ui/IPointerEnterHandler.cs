@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

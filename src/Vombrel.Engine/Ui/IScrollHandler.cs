@@ -1,0 +1,6 @@
+namespace Vombrel.Engine.Ui;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

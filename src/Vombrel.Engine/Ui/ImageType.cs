@@ -1,0 +1,8 @@
+namespace Vombrel.Engine.Ui;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

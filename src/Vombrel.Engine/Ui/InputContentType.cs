@@ -1,0 +1,10 @@
+namespace Vombrel.Engine.Ui;
+
+public enum InputContentType
+{
+    Standard,
+    IntegerNumber,
+    DecimalNumber,
+    EmailAddress,
+    Alphanumeric,
+}
