@@ -19,10 +19,13 @@ public class PlatformOS : SingletonMono<PlatformOS>
     public const bool isAndroid = true;
     public const bool isiOS = false;
 
-    static PlatformOS() => GameHost.ResetOnEveryBind(static () => current = null!);
+    static PlatformOS() => GameHost.ResetOnEveryBind(static () => current = new PlatformOSBase());
 
-    /// <summary>The bridge every plugin call of the game goes through; set when this component wakes.</summary>
-    public static PlatformOSBase current { get; private set; } = null!;
+    /// <summary>
+    /// The bridge every plugin call of the game goes through; set when this component wakes. Until
+    /// then the stand-alone bodies answer, so a call made before the first scene cannot fail.
+    /// </summary>
+    public static PlatformOSBase current { get; private set; } = new();
 
     /// <summary>The network reachability as an observable value; nothing in the game listens.</summary>
     public BindableProperty<bool> curNetState { get; } = new();
