@@ -16,15 +16,19 @@ public sealed class HostOptions
 
     public bool ShowHelp { get; init; }
 
-    /// <summary>Setting overrides, each "key=value", applied over content/settings.json and the environment.</summary>
+    /// <summary>Leave the stand-in game server off even when the settings point at this machine.</summary>
+    public bool NoStandIn { get; init; }
+
+    /// <summary>Setting overrides, each "key=value", in the order given.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 
     public static string Usage =>
-        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR] [--set key=value ...]\n" +
+        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR] [--no-standin] [--set key=value]...\n" +
         "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
         "  --frames N      stop after N frames (required with --headless)\n" +
         "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
-        "  --set key=value override a setting of content/settings.json (also VOMBREL_KEY_NAME variables)\n" +
+        "  --no-standin    do not start the stand-in game server (it starts when the game server is on 127.0.0.1)\n" +
+        "  --set key=value override one setting of content/settings.json (may be repeated)\n" +
         "  --help          show this text";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -37,6 +41,7 @@ public sealed class HostOptions
         int? frames = null;
         string? dataDir = null;
         var help = false;
+        var noStandIn = false;
         var overrides = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -81,6 +86,9 @@ public sealed class HostOptions
 
                     dataDir = Path.GetFullPath(dir);
                     break;
+                case "--no-standin":
+                    noStandIn = true;
+                    break;
                 case "--set":
                     if (!TryValue(args, ref i, arg, out var pair, out error))
                     {
@@ -89,7 +97,7 @@ public sealed class HostOptions
 
                     if (pair.IndexOf('=', StringComparison.Ordinal) <= 0)
                     {
-                        error = $"--set needs key=value, not '{pair}'";
+                        error = "--set needs key=value";
                         return false;
                     }
 
@@ -111,7 +119,15 @@ public sealed class HostOptions
             return false;
         }
 
-        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, SettingOverrides = overrides };
+        options = new HostOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            DataDir = dataDir,
+            ShowHelp = help,
+            NoStandIn = noStandIn,
+            SettingOverrides = overrides,
+        };
         return true;
     }
 

@@ -3,6 +3,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
+using Vombrel.StandIns;
 
 namespace Vombrel.Host;
 
@@ -47,33 +48,90 @@ public static class Program
         GameSettings settings;
         try
         {
-            settings = GameSettings.LoadForProcess(folders.ContentRoot, [.. options.SettingOverrides.SelectMany(static o => new[] { GameSettings.SetOption, o })]);
+            settings = LoadSettings(folders, options);
         }
-        catch (InvalidOperationException ex)
+        catch (Exception ex) when (ex is InvalidOperationException or IOException or System.Text.Json.JsonException)
         {
             log.Error("[Host] " + ex.Message);
             return 1;
         }
 
-        var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
-        GameComponents.RegisterAll();
-        GameHost.Bind(runtime);
-        GameConst.ApplySettings(settings);
-        if (runtime.Instantiate(FirstScene) is null)
+        var standIn = StartStandIn(options, settings, folders, log);
+        try
         {
-            log.Error($"[Host] the first scene \"{FirstScene}\" could not be loaded");
-            return 1;
-        }
+            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
+            GameComponents.RegisterAll();
+            GameHost.Bind(runtime);
+            GameConst.ApplySettings(settings);
+            if (runtime.Instantiate(FirstScene) is null)
+            {
+                log.Error($"[Host] the first scene \"{FirstScene}\" could not be loaded");
+                return 1;
+            }
 
-        if (options.Headless)
-        {
-            new ManualClock(runtime).Step(options.Frames ?? 0);
-            runtime.Quit();
+            if (options.Headless)
+            {
+                new ManualClock(runtime).Step(options.Frames ?? 0);
+                runtime.Quit();
+                return 0;
+            }
+
+            RunRealTime(runtime, options.Frames ?? int.MaxValue);
             return 0;
         }
+        finally
+        {
+            standIn?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
 
-        RunRealTime(runtime, options.Frames ?? int.MaxValue);
-        return 0;
+    /// <summary>The settings file of the content folder, the environment, then the --set overrides.</summary>
+    public static GameSettings LoadSettings(DataFolders folders, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        ArgumentNullException.ThrowIfNull(options);
+        var args = new List<string>();
+        foreach (var pair in options.SettingOverrides)
+        {
+            args.Add(GameSettings.SetOption);
+            args.Add(pair);
+        }
+
+        return GameSettings.LoadForProcess(folders.ContentRoot, args);
+    }
+
+    /// <summary>Whether the game server of the settings is this machine's stand-in.</summary>
+    public static bool WantsStandIn(HostOptions options, GameSettings settings) =>
+        !options.NoStandIn && settings.ServerHost is "127.0.0.1" or "localhost";
+
+    // The game runs on without the stand-in when its port is taken: it then meets whatever listens
+    // there, or goes offline as it would without a server.
+    private static GameStandInServer? StartStandIn(HostOptions options, GameSettings settings, DataFolders folders, Logger log)
+    {
+        if (!WantsStandIn(options, settings))
+        {
+            return null;
+        }
+
+        try
+        {
+            var server = GameStandInServer.StartAsync(new GameStandInOptions
+            {
+                Port = settings.ServerPort,
+                DataFolder = Path.Combine(folders.PersistentDataPath, "standin"),
+                AesKey = settings.AesKey,
+                AesVector = settings.AesVector,
+                ApplicationId = GameConst.PackageName,
+                Log = log,
+            }).GetAwaiter().GetResult();
+            log.Info("[Host] stand-in game server at " + server.Url);
+            return server;
+        }
+        catch (IOException ex)
+        {
+            log.Error("[Host] the stand-in game server could not start: " + ex.Message);
+            return null;
+        }
     }
 
     private static void RunRealTime(EngineRuntime runtime, int maxFrames)

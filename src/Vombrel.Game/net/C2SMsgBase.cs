@@ -1,3 +1,5 @@
+using Vombrel.Game.Framework;
+
 namespace Vombrel.Game.Net;
 
 /// <summary>
@@ -36,6 +38,26 @@ public abstract class C2SMsgBase<T> : MsgBase, IWireJson
 
     /// <summary>The frame of this message, ready for the connection.</summary>
     public virtual byte[] GetFinalByte() => QrvEncritption.EncriptionSimple(this);
+
+    /// <summary>
+    /// Frames the message and sends it through the network gate. True when the network is present
+    /// and the player logged in, which is not the same as sent: <see cref="Send(out NetGateOutcome)"/> tells that.
+    /// </summary>
+    public bool Send() => Send(out _);
+
+    public bool Send(out NetGateOutcome outcome)
+    {
+        InitData();
+        var frame = GetFinalByte();
+        var net = NetMgr.Instance;
+        if (net is null)
+        {
+            outcome = NetGateOutcome.Dropped;
+            return false;
+        }
+
+        return net.Send(frame, out outcome);
+    }
 
     /// <summary>The envelope text, logged (masked) as it goes out.</summary>
     public string GetJson()

@@ -28,7 +28,9 @@ public class StartUpTests
     [
         "[GlobalMgr]StartUp Start",
         .. MonoOrder.Select(n => "InitMonoMgr:" + n),
-        .. PlainOrder.Except(SilentInit).Select(n => "InitMgr:" + n),
+        .. PlainOrder.Except(SilentInit).SelectMany(n => n == "GameDataMgr"
+            ? new[] { "InitMgr:" + n, "Singleton InitMsgCenter" } // the account data is the bus's first listener
+            : ["InitMgr:" + n]),
         .. MonoOrder.Select(n => "StartUpMonoMgr:" + n),
         .. PlainOrder.Select(n => "StartUpMgr:" + n),
         "Singleton InitProcedureMgr",

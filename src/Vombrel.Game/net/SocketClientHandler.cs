@@ -1,0 +1,89 @@
+using Vombrel.Engine;
+
+namespace Vombrel.Game.Net;
+
+/// <summary>
+/// Owns the current WebSocket connection and turns its events into four callbacks, always on the
+/// main thread. Only the current connection is heard: a new connection closes the one before, and
+/// events of any other connection still on their way are dropped.
+/// </summary>
+public sealed class SocketClientHandler
+{
+    private readonly MainThreadQueue _mainThread;
+    private SocketConnection? webSocket;
+
+    public SocketClientHandler(MainThreadQueue mainThread)
+    {
+        ArgumentNullException.ThrowIfNull(mainThread);
+        _mainThread = mainThread;
+    }
+
+    public Action<string>? OnOpen { get; set; }
+
+    public Action<string>? OnClose { get; set; }
+
+    public Action<string>? OnError { get; set; }
+
+    public Action<byte[]>? OnRecieveData { get; set; }
+
+    /// <summary>Whether a connection is current (opening or open); it stops being so when it ends.</summary>
+    public bool HasSocket => webSocket is not null;
+
+    /// <summary>Opens a new connection and makes it the current one; the previous one is closed.</summary>
+    public void Connect(string url)
+    {
+        var previous = webSocket;
+        webSocket = null;
+        previous?.Close();
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "ws" && uri.Scheme != "wss"))
+        {
+            OnError?.Invoke("not a WebSocket address: " + url);
+            return;
+        }
+
+        var next = new SocketConnection(this, uri, _mainThread);
+        webSocket = next;
+        next.Start();
+    }
+
+    /// <summary>Sends one binary frame on the current connection; without one the frame is lost.</summary>
+    public void Send(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        webSocket?.Send(bytes);
+    }
+
+    public void CloseSocket()
+    {
+        var current = webSocket;
+        webSocket = null;
+        current?.Close();
+    }
+
+    // Runs on the main thread.
+    internal void Deliver(SocketConnection source, SocketEventKind kind, string? text, byte[]? data)
+    {
+        if (!ReferenceEquals(source, webSocket))
+        {
+            return;
+        }
+
+        switch (kind)
+        {
+            case SocketEventKind.Open:
+                OnOpen?.Invoke(text ?? "Open");
+                break;
+            case SocketEventKind.Data:
+                OnRecieveData?.Invoke(data ?? []);
+                break;
+            case SocketEventKind.Error:
+                webSocket = null;
+                OnError?.Invoke(text ?? string.Empty);
+                break;
+            case SocketEventKind.Close:
+                webSocket = null;
+                OnClose?.Invoke(text ?? string.Empty);
+                break;
+        }
+    }
+}

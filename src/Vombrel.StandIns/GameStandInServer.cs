@@ -1,0 +1,108 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Threading;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Vombrel.Game.Net;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// A loopback stand-in for the game server: one WebSocket endpoint at "/crypts/" speaking the
+/// game's frames and envelopes, and one account kept in a SQLite file.
+/// </summary>
+public sealed class GameStandInServer : IAsyncDisposable
+{
+    public const string SocketPath = "/crypts/";
+
+    private readonly WebApplication _app;
+    private readonly FrameCipher _cipher;
+    private readonly StandInReplies _replies;
+    private readonly GameStandInOptions _options;
+    private readonly ConcurrentDictionary<int, StandInSession> _sessions = new();
+    private int _nextSession;
+
+    private GameStandInServer(GameStandInOptions options, WebApplication app)
+    {
+        _options = options;
+        _app = app;
+        _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
+        var store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
+        _replies = new StandInReplies(store, Control, options.Clock);
+        Control.CloseRequested += CloseSessions;
+    }
+
+    public StandInControl Control { get; } = new();
+
+    /// <summary>The bound port (the chosen one when started with port 0).</summary>
+    public int Port { get; private set; }
+
+    /// <summary>The address the game connects to.</summary>
+    public string Url => $"ws://127.0.0.1:{Port}{SocketPath}";
+
+    public static async Task<GameStandInServer> StartAsync(GameStandInOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        var app = builder.Build();
+        var server = new GameStandInServer(options, app);
+        app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
+        app.Run(server.HandleAsync);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        server.Port = address is null ? options.Port : new Uri(address).Port;
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Control.CloseRequested -= CloseSessions;
+        CloseSessions();
+        await _app.StopAsync(CancellationToken.None).ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+        _cipher.Dispose();
+    }
+
+    private async Task HandleAsync(HttpContext context)
+    {
+        if (context.Request.Path != SocketPath && context.Request.Path != SocketPath.TrimEnd('/'))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        if (!context.WebSockets.IsWebSocketRequest)
+        {
+            context.Response.StatusCode = StatusCodes.Status400BadRequest;
+            return;
+        }
+
+        using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
+        var id = Interlocked.Increment(ref _nextSession);
+        var session = new StandInSession(socket, _cipher, _replies, Control, _options.Log);
+        _sessions[id] = session;
+        try
+        {
+            await session.RunAsync(context.RequestAborted).ConfigureAwait(false);
+        }
+        finally
+        {
+            _sessions.TryRemove(id, out _);
+        }
+    }
+
+    private void CloseSessions()
+    {
+        foreach (var session in _sessions.Values)
+        {
+            session.RequestClose();
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Vombrel.StandIns;
+
+/// <summary>The one account the stand-in keeps.</summary>
+internal sealed class StandInAccount
+{
+    public string Uid { get; set; } = string.Empty;
+
+    public string InviteCode { get; set; } = string.Empty;
+
+    public int Credit { get; set; }
+
+    public double Usd { get; set; }
+
+    public int CheckInDay { get; set; }
+
+    public long CheckInNext { get; set; }
+
+    public int Invited { get; set; }
+
+    public int LoginCount { get; set; }
+
+    public long RegTime { get; set; }
+
+    public string Nick { get; set; } = string.Empty;
+
+    public string Mobile { get; set; } = string.Empty;
+
+    public string Email { get; set; } = string.Empty;
+
+    public string Icon { get; set; } = string.Empty;
+
+    public string Sex { get; set; } = string.Empty;
+
+    public bool GiftsSwitch { get; set; } = true;
+
+    public double Idp { get; set; } = 30;
+}

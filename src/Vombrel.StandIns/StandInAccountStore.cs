@@ -1,0 +1,217 @@
+using System.Globalization;
+using System.Threading;
+using Microsoft.Data.Sqlite;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// The account, its saved preferences and promotion-task states in one SQLite file, so that they
+/// survive restarts. Every statement takes its values as parameters.
+/// </summary>
+internal sealed class StandInAccountStore
+{
+    public const string FileName = "standin-game.db";
+
+    private const string Columns =
+        "uid, invite_code, credit, usd, check_in_day, check_in_next, invited, login_cnt, reg_time, nick, mobile, email, icon, sex, gifts_switch, idp";
+
+    private readonly string _connectionString;
+    private readonly Lock _gate = new();
+
+    public StandInAccountStore(string dataFolder, long now)
+    {
+        Directory.CreateDirectory(dataFolder);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+
+        using var connection = Open();
+        Execute(connection, """
+            CREATE TABLE IF NOT EXISTS account (
+                id INTEGER PRIMARY KEY CHECK (id = 1),
+                uid TEXT NOT NULL, invite_code TEXT NOT NULL, credit INTEGER NOT NULL, usd REAL NOT NULL,
+                check_in_day INTEGER NOT NULL, check_in_next INTEGER NOT NULL, invited INTEGER NOT NULL,
+                login_cnt INTEGER NOT NULL, reg_time INTEGER NOT NULL, nick TEXT NOT NULL, mobile TEXT NOT NULL,
+                email TEXT NOT NULL, icon TEXT NOT NULL, sex TEXT NOT NULL, gifts_switch INTEGER NOT NULL, idp REAL NOT NULL);
+            CREATE TABLE IF NOT EXISTS preference (key TEXT PRIMARY KEY, value TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS promo_task (name TEXT PRIMARY KEY, state INTEGER NOT NULL);
+            """);
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM account";
+        if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        {
+            var fresh = new StandInAccount
+            {
+                Uid = "10000001",
+                InviteCode = "VMB7Q2",
+                Credit = 100,
+                RegTime = now,
+                Nick = "Player",
+            };
+            using var insert = connection.CreateCommand();
+            insert.CommandText = "INSERT INTO account (id, " + Columns + ") VALUES (1, $uid, $invite_code, $credit, $usd, $check_in_day, $check_in_next, $invited, $login_cnt, $reg_time, $nick, $mobile, $email, $icon, $sex, $gifts_switch, $idp)";
+            Bind(insert, fresh);
+            insert.ExecuteNonQuery();
+        }
+    }
+
+    /// <summary>Reads the account, lets <paramref name="change"/> alter it, and writes it back in one transaction.</summary>
+    public T Update<T>(Func<StandInAccount, T> change)
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var transaction = connection.BeginTransaction();
+            var account = Read(connection, transaction);
+            var result = change(account);
+            using var update = connection.CreateCommand();
+            update.Transaction = transaction;
+            update.CommandText = "UPDATE account SET uid = $uid, invite_code = $invite_code, credit = $credit, usd = $usd, check_in_day = $check_in_day, check_in_next = $check_in_next, invited = $invited, login_cnt = $login_cnt, reg_time = $reg_time, nick = $nick, mobile = $mobile, email = $email, icon = $icon, sex = $sex, gifts_switch = $gifts_switch, idp = $idp WHERE id = 1";
+            Bind(update, account);
+            update.ExecuteNonQuery();
+            transaction.Commit();
+            return result;
+        }
+    }
+
+    public StandInAccount Load()
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            return Read(connection, null);
+        }
+    }
+
+    /// <summary>Keeps one preference value as the raw JSON text it was sent as.</summary>
+    public void SavePreference(string key, string rawJson)
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO preference (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
+            command.Parameters.AddWithValue("$key", key);
+            command.Parameters.AddWithValue("$value", rawJson);
+            command.ExecuteNonQuery();
+        }
+    }
+
+    public IReadOnlyList<(string Key, string RawJson)> Preferences()
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT key, value FROM preference ORDER BY rowid";
+            using var reader = command.ExecuteReader();
+            var list = new List<(string, string)>();
+            while (reader.Read())
+            {
+                list.Add((reader.GetString(0), reader.GetString(1)));
+            }
+
+            return list;
+        }
+    }
+
+    public void SavePromoState(string name, int state)
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO promo_task (name, state) VALUES ($name, $state) ON CONFLICT(name) DO UPDATE SET state = excluded.state";
+            command.Parameters.AddWithValue("$name", name);
+            command.Parameters.AddWithValue("$state", state);
+            command.ExecuteNonQuery();
+        }
+    }
+
+    public IReadOnlyList<(string Name, int State)> PromoStates()
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT name, state FROM promo_task ORDER BY name";
+            using var reader = command.ExecuteReader();
+            var list = new List<(string, int)>();
+            while (reader.Read())
+            {
+                list.Add((reader.GetString(0), reader.GetInt32(1)));
+            }
+
+            return list;
+        }
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static StandInAccount Read(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "SELECT " + Columns + " FROM account WHERE id = 1";
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            throw new InvalidOperationException("The stand-in account is missing from its file.");
+        }
+
+        return new StandInAccount
+        {
+            Uid = reader.GetString(0),
+            InviteCode = reader.GetString(1),
+            Credit = reader.GetInt32(2),
+            Usd = reader.GetDouble(3),
+            CheckInDay = reader.GetInt32(4),
+            CheckInNext = reader.GetInt64(5),
+            Invited = reader.GetInt32(6),
+            LoginCount = reader.GetInt32(7),
+            RegTime = reader.GetInt64(8),
+            Nick = reader.GetString(9),
+            Mobile = reader.GetString(10),
+            Email = reader.GetString(11),
+            Icon = reader.GetString(12),
+            Sex = reader.GetString(13),
+            GiftsSwitch = reader.GetInt64(14) != 0,
+            Idp = reader.GetDouble(15),
+        };
+    }
+
+    private static void Bind(SqliteCommand command, StandInAccount a)
+    {
+        command.Parameters.AddWithValue("$uid", a.Uid);
+        command.Parameters.AddWithValue("$invite_code", a.InviteCode);
+        command.Parameters.AddWithValue("$credit", a.Credit);
+        command.Parameters.AddWithValue("$usd", a.Usd);
+        command.Parameters.AddWithValue("$check_in_day", a.CheckInDay);
+        command.Parameters.AddWithValue("$check_in_next", a.CheckInNext);
+        command.Parameters.AddWithValue("$invited", a.Invited);
+        command.Parameters.AddWithValue("$login_cnt", a.LoginCount);
+        command.Parameters.AddWithValue("$reg_time", a.RegTime);
+        command.Parameters.AddWithValue("$nick", a.Nick);
+        command.Parameters.AddWithValue("$mobile", a.Mobile);
+        command.Parameters.AddWithValue("$email", a.Email);
+        command.Parameters.AddWithValue("$icon", a.Icon);
+        command.Parameters.AddWithValue("$sex", a.Sex);
+        command.Parameters.AddWithValue("$gifts_switch", a.GiftsSwitch ? 1 : 0);
+        command.Parameters.AddWithValue("$idp", a.Idp);
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections.Concurrent;
+using System.Threading;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// Switches a test turns while the stand-in game server runs. Message types are client types
+/// ("C2S_info"). Every member may be used from any thread.
+/// </summary>
+public sealed class StandInControl
+{
+    private readonly ConcurrentDictionary<string, byte> _dropped = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, string> _errors = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _received = new(StringComparer.Ordinal);
+    private long _replyDelayTicks;
+    private long _loginDelayBits;
+
+    /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
+    internal event Action? CloseRequested;
+
+    /// <summary>Each reply waits this long before it goes out.</summary>
+    public TimeSpan ReplyDelay
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref _replyDelayTicks));
+        set => Interlocked.Exchange(ref _replyDelayTicks, Math.Max(0, value.Ticks));
+    }
+
+    /// <summary>The login delay, in seconds, that login replies impose (their "must_delay").</summary>
+    public double LoginDelaySeconds
+    {
+        get => BitConverter.Int64BitsToDouble(Interlocked.Read(ref _loginDelayBits));
+        set => Interlocked.Exchange(ref _loginDelayBits, BitConverter.DoubleToInt64Bits(double.IsFinite(value) && value > 0 ? value : 0));
+    }
+
+    /// <summary>Messages of this type are read and counted but have no effect and no answer.</summary>
+    public void Drop(string clientType) => _dropped[clientType] = 0;
+
+    public void StopDropping(string clientType) => _dropped.TryRemove(clientType, out _);
+
+    public bool IsDropped(string clientType) => _dropped.ContainsKey(clientType);
+
+    /// <summary>Messages of this type have no effect and are answered with this "err" text.</summary>
+    public void AnswerWithError(string clientType, string err) => _errors[clientType] = err;
+
+    public void StopErrors(string clientType) => _errors.TryRemove(clientType, out _);
+
+    public string? ErrorFor(string clientType) => _errors.TryGetValue(clientType, out var err) ? err : null;
+
+    /// <summary>Closes every open socket cleanly, from the server's side.</summary>
+    public void CloseSockets() => CloseRequested?.Invoke();
+
+    /// <summary>How many messages of a client type arrived, dropped ones included.</summary>
+    public int Received(string clientType) => _received.TryGetValue(clientType, out var n) ? n : 0;
+
+    internal void Count(string clientType) => _received.AddOrUpdate(clientType, 1, static (_, n) => n + 1);
+}

@@ -1,0 +1,450 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// What the stand-in answers to each client message: the effect on the stored account and the
+/// reply's data object. Values the game does not rely on are plausible fixed ones.
+/// </summary>
+internal sealed partial class StandInReplies
+{
+    public const int CheckInDays = 7;
+    public const double CreditsPerDollar = 1000;
+    public const int InviteReward = 100;
+    public const int MaxPreferenceBytes = 64 * 1024;
+
+    private static readonly int[] CheckInAwards = [10, 20, 30, 40, 50, 60, 100];
+
+    private readonly StandInAccountStore _store;
+    private readonly StandInControl _control;
+    private readonly TimeProvider _clock;
+
+    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock)
+    {
+        _store = store;
+        _control = control;
+        _clock = clock;
+    }
+
+    /// <summary>The server type answering a client type; null for the messages that get no answer.</summary>
+    public static string? ReplyType(string clientType) => clientType switch
+    {
+        "C2S_preferences" or "C2S_adwords" or "C2S_ad_event" => null,
+        _ when clientType.StartsWith("C2S_", StringComparison.Ordinal) => "S2C_" + clientType[4..],
+        _ => null,
+    };
+
+    private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>Applies one message; the reply's data (null for an envelope-only reply) or the error text.</summary>
+    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) => clientType switch
+    {
+        "C2S_reg_login" => (Login(), null),
+        "C2S_heartbeat" => (new JsonObject { ["time"] = Now }, null),
+        "C2S_echo" => (new JsonObject { ["message"] = Text(data, "message") }, null),
+        "C2S_preferences" => SavePreferences(data),
+        "C2S_info" => (Info(data), null),
+        "C2S_update_credit" => UpdateCredit(data),
+        "C2S_daily_check_in" => CheckIn(),
+        "C2S_redeem" => (null, null),
+        "C2S_redeem_cash" => RedeemCash(data),
+        "C2S_gift_list" => (GiftList(Text(data, "country") ?? "US"), null),
+        "C2S_credit2USD" => CreditToUsd(data),
+        "C2S_invited" => Invited(data),
+        "C2S_invite_wakeup" or "C2S_invite_wakeup_collect" => (null, null),
+        "C2S_ranking_v2" => (Ranking(), null),
+        "C2S_app_promo_task" => PromoTask(data),
+        "C2S_vombrel_match_opponent" => (MatchOpponent(), null),
+        "C2S_vombrel_cancel_match_opponent" => (null, null),
+        "C2S_vombrel_update_battle_score" => (new JsonObject { ["time"] = 30, ["opponent_score"] = Math.Max(0, Int(data, "score") - 5) }, null),
+        "C2S_broadcast" => (Broadcast(data), null),
+        "C2S_set_personal" => SetPersonal(data),
+        "C2S_push" => (null, null),
+        _ => (null, null),
+    };
+
+    private JsonObject Login()
+    {
+        var account = _store.Update(a =>
+        {
+            a.LoginCount++;
+            return a;
+        });
+        var preferences = new JsonObject();
+        foreach (var (key, raw) in _store.Preferences())
+        {
+            preferences[key] = JsonNode.Parse(raw);
+        }
+
+        return new JsonObject
+        {
+            ["must_delay"] = _control.LoginDelaySeconds,
+            ["uid"] = account.Uid,
+            ["login_cnt"] = account.LoginCount,
+            ["ip_country"] = "US",
+            ["country"] = "US",
+            ["rc"] = string.Empty,
+            ["conf_hash"] = "standin-1",
+            ["conf"] = Conf(),
+            ["rating_ui"] = string.Empty,
+            ["ui"] = string.Empty,
+            ["unlock_game"] = string.Empty,
+            ["b"] = false,
+            ["invite_code"] = account.InviteCode,
+            ["now"] = Now,
+            ["reg_time"] = account.RegTime,
+            ["basic"] = Basic(account),
+            ["personal"] = Personal(account),
+            ["preferences"] = preferences,
+            ["gifts_credit_exchange_rate"] = CreditsPerDollar,
+            ["tz"] = 0,
+            ["need_app_list"] = false,
+            ["invite_wakeup"] = InviteWakeup(account),
+        };
+    }
+
+    private static JsonObject Conf() => new()
+    {
+        ["daily_check_in"] = new JsonObject
+        {
+            ["days"] = CheckInDays,
+            ["awards"] = new JsonArray([.. CheckInAwards.Select(static c => (JsonNode)new JsonObject { ["credit"] = c })]),
+        },
+        ["share_links"] = new JsonObject
+        {
+            ["facebook"] = "http://127.0.0.1/share/f?c=",
+            ["gplus"] = "http://127.0.0.1/share/g?c=",
+            ["instagram"] = "http://127.0.0.1/share/i?c=",
+            ["youtube"] = "http://127.0.0.1/share/y?c=",
+            ["more"] = "http://127.0.0.1/share/m?c=",
+            ["whatsapp"] = "http://127.0.0.1/share/w?c=",
+        },
+        ["redeem_cash"] = new JsonObject
+        {
+            ["country"] = "US",
+            ["currency"] = "$",
+            ["currency_code"] = "USD",
+            ["diamond_rate"] = CreditsPerDollar,
+            ["USD_rate"] = 1.0,
+            ["min_amount"] = 1.0,
+            ["max_amount"] = 100.0,
+        },
+        ["invite"] = new JsonObject { ["USD"] = 0.5 },
+        ["ads"] = new JsonObject { ["video"] = new JsonArray("standin") },
+        ["client"] = new JsonObject
+        {
+            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b") },
+            ["interstitial_time_interval"] = 60,
+            ["ad_limit"] = new JsonObject { ["interstitial_interval"] = 60, ["redeem_wait_time"] = "24h" },
+        },
+        ["app_promo_tasks"] = new JsonArray(new JsonObject
+        {
+            ["name"] = "promo_one",
+            ["icon"] = "http://127.0.0.1/promo/one.png",
+            ["title"] = "Try another game",
+            ["content"] = "Play it for three minutes",
+            ["reward"] = 50,
+            ["pg"] = "com.example.promo.one",
+            ["url"] = string.Empty,
+        }),
+        ["offerwalls"] = new JsonArray("wall_a", "wall_b"),
+    };
+
+    private JsonObject Basic(StandInAccount account) => new()
+    {
+        ["daily_check_in"] = new JsonObject { ["day"] = account.CheckInDay, ["next_time"] = account.CheckInNext },
+        ["credit"] = account.Credit,
+        ["USD"] = account.Usd,
+        ["IDP"] = account.Idp,
+        ["gifts_switch"] = account.GiftsSwitch,
+        ["app_promo_tasks"] = new JsonArray([.. _store.PromoStates().Select(static p => (JsonNode)new JsonObject { ["name"] = p.Name, ["state"] = p.State })]),
+    };
+
+    private static JsonObject Personal(StandInAccount account) => new()
+    {
+        ["mobile"] = account.Mobile,
+        ["invited"] = account.Invited,
+        ["firebase_token"] = null,
+        ["redeem_cnt"] = 0,
+        ["sex"] = account.Sex,
+        ["nick"] = account.Nick,
+        ["icon"] = account.Icon,
+        ["email"] = account.Email,
+        ["redeem_email"] = string.Empty,
+    };
+
+    private static JsonObject InviteWakeup(StandInAccount account) => new()
+    {
+        ["can_wakeup"] = true,
+        ["summary"] = new JsonObject
+        {
+            ["count"] = account.Invited > 0 ? 1 : 0,
+            ["credit"] = 0,
+            ["total"] = 0,
+            ["pending"] = 0,
+            ["active"] = 0,
+        },
+    };
+
+    private (JsonNode?, string?) SavePreferences(JsonElement data)
+    {
+        if (data.ValueKind != JsonValueKind.Object)
+        {
+            return (null, "no preferences");
+        }
+
+        foreach (var property in data.EnumerateObject())
+        {
+            var raw = property.Value.GetRawText();
+            if (PreferenceKey().IsMatch(property.Name) && raw.Length <= MaxPreferenceBytes)
+            {
+                _store.SavePreference(property.Name, raw);
+            }
+        }
+
+        return (null, null);
+    }
+
+    private JsonObject Info(JsonElement data)
+    {
+        var fields = new HashSet<string>(StringComparer.Ordinal);
+        if (data.ValueKind == JsonValueKind.Object && data.TryGetProperty("fields", out var list) && list.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in list.EnumerateArray())
+            {
+                if (item.ValueKind == JsonValueKind.String)
+                {
+                    fields.Add(item.GetString()!);
+                }
+            }
+        }
+
+        var all = fields.Count == 0;
+        var account = _store.Load();
+        var reply = new JsonObject();
+        if (all || fields.Contains("basic"))
+        {
+            reply["basic"] = Basic(account);
+        }
+
+        if (all || fields.Contains("gifts"))
+        {
+            reply["gifts"] = new JsonArray();
+        }
+
+        if (all || fields.Contains("redeem_cashes"))
+        {
+            reply["redeem_cashes"] = new JsonArray();
+        }
+
+        if (all || fields.Contains("invite"))
+        {
+            reply["invite"] = new JsonObject
+            {
+                ["code"] = account.InviteCode,
+                ["count"] = account.Invited > 0 ? 1 : 0,
+                ["credit"] = 0,
+                ["history"] = new JsonArray(),
+                ["tasks"] = new JsonObject { ["reset_time"] = Now + 86400, ["count"] = 0, ["tasks"] = new JsonArray() },
+            };
+        }
+
+        if (all || fields.Contains("invite_wakeup"))
+        {
+            reply["invite_wakeup"] = InviteWakeup(account);
+        }
+
+        return reply;
+    }
+
+    private (JsonNode?, string?) UpdateCredit(JsonElement data)
+    {
+        var change = Int(data, "change");
+        return _store.Update<(JsonNode?, string?)>(a =>
+        {
+            if ((long)a.Credit + change < 0)
+            {
+                return (null, "not enough credit");
+            }
+
+            a.Credit += change;
+            return (new JsonObject { ["credit"] = a.Credit }, null);
+        });
+    }
+
+    private (JsonNode?, string?) CheckIn()
+    {
+        var now = Now;
+        return _store.Update<(JsonNode?, string?)>(a =>
+        {
+            if (a.CheckInNext > now || a.CheckInDay >= CheckInDays)
+            {
+                return (null, "already checked in");
+            }
+
+            var award = CheckInAwards[a.CheckInDay];
+            a.CheckInDay++;
+            a.CheckInNext = now + 86400;
+            a.Credit += award;
+            return (new JsonObject
+            {
+                ["credit"] = award,
+                ["daily_check_in"] = new JsonObject { ["day"] = a.CheckInDay, ["next_time"] = a.CheckInNext },
+            }, null);
+        });
+    }
+
+    private (JsonNode?, string?) RedeemCash(JsonElement data)
+    {
+        var amount = Double(data, "amount");
+        return _store.Update<(JsonNode?, string?)>(a =>
+        {
+            if (!(amount > 0) || amount > a.Usd)
+            {
+                return (null, "not enough cash");
+            }
+
+            a.Usd = Math.Round(a.Usd - amount, 2);
+            return (null, null);
+        });
+    }
+
+    private static JsonObject GiftList(string country) => new()
+    {
+        ["gift_list"] = new JsonArray(new JsonObject
+        {
+            ["provider"] = "Gift Card",
+            ["gifts"] = new JsonArray(
+                new JsonObject { ["id"] = 1, ["currency"] = "$", ["type"] = country, ["credit"] = 5000, ["amount"] = 5.0, ["expire"] = 0 },
+                new JsonObject { ["id"] = 2, ["currency"] = "$", ["type"] = country, ["credit"] = 10000, ["amount"] = 10.0, ["expire"] = 0 }),
+        }),
+    };
+
+    private (JsonNode?, string?) CreditToUsd(JsonElement data)
+    {
+        var credits = Int(data, "credit");
+        return _store.Update<(JsonNode?, string?)>(a =>
+        {
+            if (credits <= 0 || credits > a.Credit)
+            {
+                return (null, "not enough credit");
+            }
+
+            var usd = Math.Round(credits / CreditsPerDollar, 2);
+            a.Credit -= credits;
+            a.Usd = Math.Round(a.Usd + usd, 2);
+            return (new JsonObject { ["USD"] = usd }, null);
+        });
+    }
+
+    private (JsonNode?, string?) Invited(JsonElement data)
+    {
+        var code = Text(data, "code") ?? string.Empty;
+        return _store.Update<(JsonNode?, string?)>(a =>
+        {
+            if (a.Invited != 0 || code.Length == 0 || code == a.InviteCode)
+            {
+                return (null, "invalid code");
+            }
+
+            a.Invited = 1;
+            a.Credit += InviteReward;
+            return (new JsonObject { ["invited"] = 1, ["credit"] = InviteReward }, null);
+        });
+    }
+
+    private JsonObject Ranking()
+    {
+        var now = Now;
+        var ranking = new JsonArray();
+        string[] names = ["Ana", "Bo", "Cy", "Dee", "Eli"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            ranking.Add(new JsonObject { ["score"] = 50000L - (i * 7000L), ["num"] = i + 1, ["name"] = names[i], ["change_num"] = 0, ["icon"] = string.Empty });
+        }
+
+        return new JsonObject
+        {
+            ["next_season_time"] = now + (7 * 86400),
+            ["cur_season"] = new JsonObject
+            {
+                ["num"] = "2",
+                ["ranking"] = ranking,
+                ["personal_ranking"] = new JsonObject { ["score"] = 0L, ["num"] = 0, ["name"] = "Player", ["change_num"] = 0, ["icon"] = string.Empty },
+            },
+            ["pre_season"] = new JsonObject { ["num"] = "1", ["ranking"] = new JsonArray() },
+        };
+    }
+
+    private (JsonNode?, string?) PromoTask(JsonElement data)
+    {
+        var name = Text(data, "name");
+        if (string.IsNullOrEmpty(name) || name.Length > 64)
+        {
+            return (null, "unknown task");
+        }
+
+        // Any action moves the task on; the second marks it finished.
+        var state = Math.Clamp(Int(data, "action"), 0, 2);
+        _store.SavePromoState(name, state);
+        return (new JsonObject { ["state"] = state, ["name"] = name }, null);
+    }
+
+    private static JsonObject MatchOpponent() => new()
+    {
+        ["opponent"] = new JsonObject
+        {
+            ["country"] = "US",
+            ["dps"] = 120.0,
+            ["name"] = "Rival",
+            ["icon"] = string.Empty,
+            ["is_robot"] = true,
+        },
+        ["time"] = 60,
+    };
+
+    private static JsonObject Broadcast(JsonElement data)
+    {
+        var text = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("msg", out var msg) ? Text(msg, "def") : null;
+        return new JsonObject
+        {
+            ["pri"] = 1,
+            ["msg"] = new JsonObject { ["def"] = text ?? string.Empty },
+            ["pg"] = string.Empty,
+        };
+    }
+
+    private (JsonNode?, string?) SetPersonal(JsonElement data)
+    {
+        _store.Update(a =>
+        {
+            a.Nick = Text(data, "nick") ?? a.Nick;
+            a.Icon = Text(data, "icon") ?? a.Icon;
+            a.Sex = Text(data, "sex") ?? a.Sex;
+            a.Mobile = Text(data, "mobile") ?? a.Mobile;
+            a.Email = Text(data, "email") ?? a.Email;
+            return a;
+        });
+        return (null, null);
+    }
+
+    private static string? Text(JsonElement data, string key) =>
+        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
+            ? value.GetString()
+            : null;
+
+    private static int Int(JsonElement data, string key) =>
+        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n)
+            ? n
+            : 0;
+
+    private static double Double(JsonElement data, string key) =>
+        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number
+            ? value.GetDouble()
+            : 0;
+
+    [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]{0,63}$")]
+    private static partial Regex PreferenceKey();
+}

@@ -1,0 +1,172 @@
+using System.Buffers;
+using System.Net.WebSockets;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Threading;
+using Vombrel.Engine.Logging;
+using Vombrel.Game.Net;
+
+namespace Vombrel.StandIns;
+
+/// <summary>One client's socket: reads its frames one at a time and answers each in order.</summary>
+internal sealed class StandInSession
+{
+    public const int MaxMessageBytes = 1024 * 1024;
+
+    private readonly WebSocket _socket;
+    private readonly FrameCipher _cipher;
+    private readonly StandInReplies _replies;
+    private readonly StandInControl _control;
+    private readonly Logger? _log;
+    private readonly SemaphoreSlim _sending = new(1, 1);
+
+    public StandInSession(WebSocket socket, FrameCipher cipher, StandInReplies replies, StandInControl control, Logger? log)
+    {
+        _socket = socket;
+        _cipher = cipher;
+        _replies = replies;
+        _control = control;
+        _log = log;
+    }
+
+    public async Task RunAsync(CancellationToken cancellationToken)
+    {
+        var buffer = new byte[16 * 1024];
+        var message = new ArrayBufferWriter<byte>();
+        try
+        {
+            while (_socket.State == WebSocketState.Open)
+            {
+                var result = await _socket.ReceiveAsync(buffer, cancellationToken).ConfigureAwait(false);
+                if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    await CloseAsync(WebSocketCloseStatus.NormalClosure, "bye").ConfigureAwait(false);
+                    return;
+                }
+
+                if (message.WrittenCount + result.Count > MaxMessageBytes)
+                {
+                    await CloseAsync(WebSocketCloseStatus.MessageTooBig, "message too big").ConfigureAwait(false);
+                    return;
+                }
+
+                message.Write(buffer.AsSpan(0, result.Count));
+                if (!result.EndOfMessage)
+                {
+                    continue;
+                }
+
+                if (result.MessageType == WebSocketMessageType.Binary)
+                {
+                    await HandleAsync(message.WrittenSpan.ToArray(), cancellationToken).ConfigureAwait(false);
+                }
+
+                message.ResetWrittenCount();
+            }
+        }
+        catch (Exception exception) when (exception is WebSocketException or OperationCanceledException or IOException)
+        {
+            // The client went away; nothing to answer.
+        }
+    }
+
+    /// <summary>Closes the socket cleanly from the server's side.</summary>
+    public void RequestClose() => _ = CloseAsync(WebSocketCloseStatus.NormalClosure, "server closed");
+
+    private async Task HandleAsync(byte[] frame, CancellationToken cancellationToken)
+    {
+        var json = _cipher.Read(frame);
+        if (json is null)
+        {
+            return;
+        }
+
+        string? type;
+        JsonElement data;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            type = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("type", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+            data = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("data", out var d) ? d.Clone() : default;
+        }
+        catch (JsonException)
+        {
+            _log?.Warning("[StandIn] a message that is not JSON");
+            return;
+        }
+
+        if (type is null)
+        {
+            return;
+        }
+
+        _control.Count(type);
+        if (_control.IsDropped(type))
+        {
+            return;
+        }
+
+        var replyType = StandInReplies.ReplyType(type);
+        var err = _control.ErrorFor(type);
+        JsonNode? replyData = null;
+        if (err is null)
+        {
+            (replyData, err) = _replies.Answer(type, data);
+        }
+
+        if (replyType is null)
+        {
+            return;
+        }
+
+        var delay = _control.ReplyDelay;
+        if (delay > TimeSpan.Zero)
+        {
+            await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
+        }
+
+        var envelope = new JsonObject
+        {
+            ["data"] = replyData,
+            ["type"] = replyType,
+            ["err"] = err ?? string.Empty,
+        };
+        await SendAsync(_cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken).ConfigureAwait(false);
+    }
+
+    private async Task SendAsync(byte[] frame, CancellationToken cancellationToken)
+    {
+        await _sending.WaitAsync(cancellationToken).ConfigureAwait(false);
+        try
+        {
+            if (_socket.State == WebSocketState.Open)
+            {
+                await _socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, cancellationToken).ConfigureAwait(false);
+            }
+        }
+        finally
+        {
+            _sending.Release();
+        }
+    }
+
+    private async Task CloseAsync(WebSocketCloseStatus status, string reason)
+    {
+        await _sending.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+            {
+                await _socket.CloseOutputAsync(status, reason, CancellationToken.None).ConfigureAwait(false);
+            }
+        }
+        catch (Exception exception) when (exception is WebSocketException or IOException or ObjectDisposedException)
+        {
+        }
+        finally
+        {
+            _sending.Release();
+        }
+    }
+}
