@@ -37,7 +37,14 @@ public sealed class SocketClientHandler
         previous?.Close();
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != "ws" && uri.Scheme != "wss"))
         {
-            OnError?.Invoke("not a WebSocket address: " + url);
+            // Reported like any failure to connect: later, on the main thread, if nothing replaced it.
+            _mainThread.Post(() =>
+            {
+                if (webSocket is null)
+                {
+                    OnError?.Invoke("not a WebSocket address: " + url);
+                }
+            });
             return;
         }
 

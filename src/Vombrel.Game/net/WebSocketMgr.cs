@@ -18,6 +18,9 @@ public class WebSocketMgr : BaseMonoMgr<WebSocketMgr>
     /// <summary>Runs after each connection attempt starts; the login flow sets it (its login state 1).</summary>
     public Action? OnConnecting { get; set; }
 
+    /// <summary>Tests take the frames here instead of a socket.</summary>
+    internal Action<byte[]>? SendHook { get; set; }
+
     public override void Init()
     {
         base.Init();
@@ -31,7 +34,16 @@ public class WebSocketMgr : BaseMonoMgr<WebSocketMgr>
         OnConnecting?.Invoke();
     }
 
-    public void Send(byte[] bytes) => handler?.Send(bytes);
+    public void Send(byte[] bytes)
+    {
+        if (SendHook is { } hook)
+        {
+            hook(bytes);
+            return;
+        }
+
+        handler?.Send(bytes);
+    }
 
     public void CloseSocket() => handler?.CloseSocket();
 
