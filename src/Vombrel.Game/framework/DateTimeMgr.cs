@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vombrel.Game.Account;
 using Vombrel.Game.Net;
+using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Framework;
 
@@ -91,12 +92,7 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
     /// <summary>The hours before the offline reminder: the hang-up time in minutes, in whole hours.</summary>
     public static int OfflinePushDelayHours() => (int)CommonConst.hangUpTime / 60;
 
-    /// <summary>
-    /// The offline-earnings reminder. The push service lands separately; until then the request
-    /// is only logged.
-    /// </summary>
-    public void SendOfflinePush() =>
-        GameHost.Log.Info("[DateTimeMgr] " + OfflinePushType + " in " + OfflinePushDelayHours().ToString(CultureInfo.InvariantCulture) + " h: " + OfflinePushText);
+    public void SendOfflinePush() => PushMgr.Instance.SendOncePush(OfflinePushType, OfflinePushText, string.Empty, OfflinePushDelayHours());
 
     public void OnLoginSucceed()
     {

@@ -22,7 +22,7 @@ public class StartUpTests
     ];
 
     /// <summary>Managers whose own Init replaces the base one and logs nothing.</summary>
-    private static readonly string[] SilentInit = ["ConfigDataMgr"];
+    private static readonly string[] SilentInit = ["ConfigDataMgr", "UIMgr"];
 
     private static IEnumerable<string> ExpectedStartUpLines() =>
     [
