@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Http;
+using System.Threading;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Framework;
@@ -99,6 +100,8 @@ public class UploadBigJson : Component
                     queue.Post(() => OnRequestFinished(answer));
                 }
             },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);
     }
 
