@@ -275,7 +275,11 @@ public class VersionCheckMgr : Component
         retryCount = 0;
         errorCount = 0;
         var list = new Answer();
-        yield return Request(HotUpdateConst.ServerConfigByteTxtPath, list, static _ => null);
+        // An answer without a single table line (an error page served as 200) is no list.
+        yield return Request(HotUpdateConst.ServerConfigByteTxtPath, list, body =>
+            Encoding.UTF8.GetString(body).Split('\n').Any(static l => TryParseListLine(l, out _, out _, out _))
+                ? null
+                : "the table list names no table: " + HotUpdateConst.ServerConfigByteTxtPath);
         if (list.Ended)
         {
             yield break;

@@ -94,6 +94,19 @@ public class TableRefreshTests
         Assert.False(File.Exists("/tmp/absolute.dat"));
     }
 
+    [Fact]
+    public void A_list_without_a_single_table_line_is_a_failed_request()
+    {
+        using var w = new RefreshWorld();
+        w.Server.ListOverride = "<html><body>maintenance</body></html>";
+
+        Assert.False(w.Run());
+
+        Assert.Single(w.Popups);
+        Assert.Equal(6, w.Server.Requests.Count(r => r == w.Server.ListUrl));
+        Assert.Contains(w.Log.Messages, m => m.StartsWith("the table list names no table: ", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("not found")]
     [InlineData("not a version record")]
