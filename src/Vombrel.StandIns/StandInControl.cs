@@ -14,6 +14,7 @@ public sealed class StandInControl
     private readonly ConcurrentDictionary<string, int> _received = new(StringComparer.Ordinal);
     private long _replyDelayTicks;
     private long _loginDelayBits;
+    private int _matchSeconds = 60;
 
     /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
     internal event Action? CloseRequested;
@@ -30,6 +31,13 @@ public sealed class StandInControl
     {
         get => BitConverter.Int64BitsToDouble(Interlocked.Read(ref _loginDelayBits));
         set => Interlocked.Exchange(ref _loginDelayBits, BitConverter.DoubleToInt64Bits(double.IsFinite(value) && value > 0 ? value : 0));
+    }
+
+    /// <summary>How long a match lasts before the server ends it.</summary>
+    public int MatchSeconds
+    {
+        get => Volatile.Read(ref _matchSeconds);
+        set => Volatile.Write(ref _matchSeconds, Math.Max(1, value));
     }
 
     /// <summary>Messages of this type are read and counted but have no effect and no answer.</summary>

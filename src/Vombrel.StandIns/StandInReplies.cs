@@ -56,9 +56,9 @@ internal sealed partial class StandInReplies
         "C2S_invite_wakeup" or "C2S_invite_wakeup_collect" => (null, null),
         "C2S_ranking_v2" => (Ranking(), null),
         "C2S_app_promo_task" => PromoTask(data),
-        "C2S_vombrel_match_opponent" => (MatchOpponent(), null),
+        "C2S_vombrel_match_opponent" => (MatchOpponent(_control.MatchSeconds), null),
         "C2S_vombrel_cancel_match_opponent" => (null, null),
-        "C2S_vombrel_update_battle_score" => (new JsonObject { ["time"] = 30, ["opponent_score"] = Math.Max(0, Int(data, "score") - 5) }, null),
+        "C2S_vombrel_update_battle_score" => (new JsonObject { ["time"] = _control.MatchSeconds, ["opponent_score"] = OpponentScore(Int(data, "score")) }, null),
         "C2S_broadcast" => (Broadcast(data), null),
         "C2S_set_personal" => SetPersonal(data),
         "C2S_push" => (null, null),
@@ -392,7 +392,10 @@ internal sealed partial class StandInReplies
         return (new JsonObject { ["state"] = state, ["name"] = name }, null);
     }
 
-    private static JsonObject MatchOpponent() => new()
+    /// <summary>The robot keeps close behind the player.</summary>
+    public static int OpponentScore(int playerScore) => Math.Max(0, playerScore - 5);
+
+    private static JsonObject MatchOpponent(int seconds) => new()
     {
         ["opponent"] = new JsonObject
         {
@@ -402,7 +405,7 @@ internal sealed partial class StandInReplies
             ["icon"] = string.Empty,
             ["is_robot"] = true,
         },
-        ["time"] = 60,
+        ["time"] = seconds,
     };
 
     private static JsonObject Broadcast(JsonElement data)

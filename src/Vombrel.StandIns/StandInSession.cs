@@ -19,6 +19,8 @@ internal sealed class StandInSession
     private readonly StandInControl _control;
     private readonly Logger? _log;
     private readonly SemaphoreSlim _sending = new(1, 1);
+    private CancellationTokenSource? _match;
+    private int _matchOver;
 
     public StandInSession(WebSocket socket, FrameCipher cipher, StandInReplies replies, StandInControl control, Logger? log)
     {
@@ -67,6 +69,10 @@ internal sealed class StandInSession
         catch (Exception exception) when (exception is WebSocketException or OperationCanceledException or IOException)
         {
             // The client went away; nothing to answer.
+        }
+        finally
+        {
+            StopMatch();
         }
     }
 
@@ -126,13 +132,66 @@ internal sealed class StandInSession
             await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
         }
 
+        await SendAsync(replyType, replyData, err, cancellationToken).ConfigureAwait(false);
+        if (err is null)
+        {
+            await FollowMatchAsync(type, data, cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    // The match: the server ends it after its time, and the first score upload after the end
+    // gets the final result.
+    private async Task FollowMatchAsync(string type, JsonElement data, CancellationToken cancellationToken)
+    {
+        switch (type)
+        {
+            case "C2S_vombrel_match_opponent":
+                StopMatch();
+                Interlocked.Exchange(ref _matchOver, 0);
+                var match = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+                _match = match;
+                _ = EndMatchAsync(TimeSpan.FromSeconds(_control.MatchSeconds), match.Token);
+                break;
+            case "C2S_vombrel_cancel_match_opponent":
+                StopMatch();
+                break;
+            case "C2S_vombrel_update_battle_score" when Interlocked.Exchange(ref _matchOver, 0) == 1:
+                var score = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("score", out var s) && s.TryGetInt64(out var n) ? n : 0;
+                var result = new JsonObject { ["score"] = score, ["opponent_score"] = (long)StandInReplies.OpponentScore((int)Math.Clamp(score, 0, int.MaxValue)) };
+                await SendAsync("S2C_vombrel_battle_result", result, null, cancellationToken).ConfigureAwait(false);
+                break;
+        }
+    }
+
+    private async Task EndMatchAsync(TimeSpan after, CancellationToken cancellationToken)
+    {
+        try
+        {
+            await Task.Delay(after, cancellationToken).ConfigureAwait(false);
+            Interlocked.Exchange(ref _matchOver, 1);
+            await SendAsync("S2C_vombrel_battle_over", new JsonObject(), null, cancellationToken).ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or WebSocketException or IOException)
+        {
+        }
+    }
+
+    private void StopMatch()
+    {
+        var match = Interlocked.Exchange(ref _match, null);
+        match?.Cancel();
+        match?.Dispose();
+    }
+
+    private Task SendAsync(string replyType, JsonNode? data, string? err, CancellationToken cancellationToken)
+    {
         var envelope = new JsonObject
         {
-            ["data"] = replyData,
+            ["data"] = data,
             ["type"] = replyType,
             ["err"] = err ?? string.Empty,
         };
-        await SendAsync(_cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken).ConfigureAwait(false);
+        return SendAsync(_cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken);
     }
 
     private async Task SendAsync(byte[] frame, CancellationToken cancellationToken)

@@ -1,3 +1,5 @@
+using Vombrel.Game.Framework;
+using Vombrel.Game.Tests.Config;
 using Vombrel.Host;
 
 namespace Vombrel.Game.Tests.Framework;
@@ -14,6 +16,9 @@ public class HostOptionsTests
     [InlineData("--data-dir", "--headless")]
     [InlineData("--frames", "2", "--frames", "3")]
     [InlineData("--window")]
+    [InlineData("--set")]
+    [InlineData("--set", "serverHost")]
+    [InlineData("--no-standin", "--no-standin")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));
@@ -28,9 +33,28 @@ public class HostOptionsTests
         Assert.Equal(120, options.Frames);
         Assert.Equal(Path.GetFullPath("some/dir"), options.DataDir);
 
+        Assert.True(HostOptions.TryParse(["--no-standin", "--set", "serverHost=10.0.0.2", "--set", "serverPort=9000"], out var server, out _));
+        Assert.True(server.NoStandIn);
+        Assert.Equal(["serverHost=10.0.0.2", "serverPort=9000"], server.SettingOverrides);
+
         Assert.True(HostOptions.TryParse([], out var plain, out _));
+        Assert.False(plain.NoStandIn);
+        Assert.Empty(plain.SettingOverrides);
         Assert.False(plain.Headless);
         Assert.Null(plain.Frames);
         Assert.Null(plain.DataDir);
+    }
+
+    [Theory]
+    [InlineData("127.0.0.1", false, true)]
+    [InlineData("localhost", false, true)]
+    [InlineData("127.0.0.1", true, false)]
+    [InlineData("games.example.net", false, false)]
+    public void The_stand_in_starts_only_for_a_game_server_on_this_machine(string host, bool noStandIn, bool expected)
+    {
+        var settings = GameSettings.Load(
+            Path.Combine(TestContent.Root, GameSettings.FileName), new Dictionary<string, string>(), ["--set", "serverHost=" + host]);
+
+        Assert.Equal(expected, Program.WantsStandIn(new HostOptions { NoStandIn = noStandIn }, settings));
     }
 }

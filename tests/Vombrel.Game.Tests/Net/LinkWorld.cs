@@ -29,6 +29,10 @@ internal sealed class LinkWorld : IDisposable
         QrvEncritption.Configure(_net.Cipher);
         Data.Init();
         Net.StartUp();
+
+        // After the managers' set-up, which configures the cipher from whatever settings an
+        // earlier test applied.
+        QrvEncritption.Configure(_net.Cipher);
         Socket.SendHook = frame => Sent.Add(_net.Cipher.Read(frame)!);
         Socket.OnConnecting = () => Connects++;
         foreach (var name in new[] { NetMgr.NetStateChangeFalse, "CheckAssets", "ProcudureComplete" })
