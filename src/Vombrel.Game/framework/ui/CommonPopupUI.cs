@@ -92,6 +92,11 @@ public class CommonPopupUI : UIBase
         closeBtn!.SetActive(false);
     }
 
+    /// <summary>Each open is a new copy that stays as its template made it; there is nothing to re-show.</summary>
+    public override void OnShow()
+    {
+    }
+
     public override void AddListener()
     {
         SetClick(leftBtn!, OnLeftBtnClick);

@@ -34,6 +34,11 @@ public class CommonTipUI : UIBase
             ?? throw new InvalidOperationException($"\"{uiPath}/Container_Rect\" is not a rectangle");
     }
 
+    /// <summary>Each open is a new copy that stays as its template made it; there is nothing to re-show.</summary>
+    public override void OnShow()
+    {
+    }
+
     public override void Init(object? param)
     {
         if (param is not CommonTipInfo tip)
