@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vombrel.Engine;
+using Vombrel.Engine.Logging;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 
@@ -18,10 +19,13 @@ public class PlatformOS : SingletonMono<PlatformOS>
     public const bool isAndroid = true;
     public const bool isiOS = false;
 
-    static PlatformOS() => GameHost.ResetOnEveryBind(static () => current = null!);
+    static PlatformOS() => GameHost.ResetOnEveryBind(static () => current = new PlatformOSBase());
 
-    /// <summary>The bridge every plugin call of the game goes through; set when this component wakes.</summary>
-    public static PlatformOSBase current { get; private set; } = null!;
+    /// <summary>
+    /// The bridge every plugin call of the game goes through; set when this component wakes. Until
+    /// then the stand-alone bodies answer, so a call made before the first scene cannot fail.
+    /// </summary>
+    public static PlatformOSBase current { get; private set; } = new();
 
     /// <summary>The network reachability as an observable value; nothing in the game listens.</summary>
     public BindableProperty<bool> curNetState { get; } = new();
@@ -124,7 +128,7 @@ public class PlatformOS : SingletonMono<PlatformOS>
 
     public void onAccountKitMobile(string mobile)
     {
-        GameHost.Log.Info("[PlatformOS] onAccountKitMobile() mobile: " + mobile);
+        GameHost.Log.Info("[PlatformOS] onAccountKitMobile() mobile: " + LogRedactor.Redact(mobile));
         MsgCenter.Instance.SendMsg(GlobalMsgConst.PlatformOSBandingPhoneBack, mobile);
     }
 
@@ -163,14 +167,14 @@ public class PlatformOS : SingletonMono<PlatformOS>
 
     public void onAdEvent(string s)
     {
-        GameHost.Log.Info("[PlatformOS] onAdEvent() s : " + s);
+        GameHost.Log.Info("[PlatformOS] onAdEvent() s : " + LogRedactor.Redact(s));
         var record = Read<C2S_ad_event_data>(s, nameof(onAdEvent));
         if (record is null)
         {
             return;
         }
 
-        GameHost.Log.Info("[PlatformOS] onAdEvent() 反序列化对象 : " + WireJsonWriter.Write(record, static (writer, r) => r.WriteJson(writer)));
+        GameHost.Log.Info("[PlatformOS] onAdEvent() 反序列化对象 : " + LogRedactor.Redact(WireJsonWriter.Write(record, static (writer, r) => r.WriteJson(writer))));
         GameHost.Log.Info("[PlatformOS] onAdEvent() @event : " + record.@event);
         new C2S_ad_event { data = record }.Send();
     }
@@ -188,7 +192,7 @@ public class PlatformOS : SingletonMono<PlatformOS>
 
     public void onFirebaseToken(string s) => GameHost.Log.Info("[PlatformOS] onFirebaseToken() 收到 token");
 
-    public void updatePersonInfo(string s) => GameHost.Log.Info("PlatformOS updatePersonInfo() " + s);
+    public void updatePersonInfo(string s) => GameHost.Log.Info("PlatformOS updatePersonInfo() " + LogRedactor.Redact(s));
 
     public void updateAppLists(string s)
     {
@@ -206,7 +210,7 @@ public class PlatformOS : SingletonMono<PlatformOS>
         MsgCenter.Instance.SendMsg(available ? GlobalMsgConst.NetStateChangeTrue : GlobalMsgConst.NetStateChangeFalse);
     }
 
-    public void PluginDebug(string log) => GameHost.Log.Info("[PlatformOS] PluginDebug() " + log);
+    public void PluginDebug(string log) => GameHost.Log.Info("[PlatformOS] PluginDebug() " + LogRedactor.Redact(log));
 
     protected override void Awake()
     {

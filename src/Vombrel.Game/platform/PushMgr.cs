@@ -65,7 +65,7 @@ public class PushMgr : BaseMgr<PushMgr>
     }
 
     public void On_S2C_push(S2C_push message) =>
-        GameHost.Log.Info("[PushMgr] On_S2C_push() 推送回调 msg：" + message?.type);
+        QrvEncritption.LogWhole(null, "[PushMgr] On_S2C_push() 推送回调 msg：", Account.GameDataMgr.Instance.tmpJson ?? message?.type ?? string.Empty);
 
     private static C2S_push NewMessage(string type, string content, string? title, long start)
     {

@@ -14,19 +14,15 @@ internal sealed class LinkWorld : IDisposable
 {
     private readonly NetFixture _net = new();
 
-    public LinkWorld()
+    public LinkWorld(TimeProvider? wallClock = null)
     {
-        World = new GameWorld();
+        World = new GameWorld(wallClock: wallClock);
         ComponentConst.MgrRoot = World.Runtime.CreateObject("MgrRoot");
         Socket = WebSocketMgr.Instance!;
         Net = NetMgr.Instance!;
         Data = GameDataMgr.Instance;
         Socket.Init();
         Net.Init();
-
-        // After the connection's own set-up, which takes the cipher from whatever settings an
-        // earlier test applied.
-        QrvEncritption.Configure(_net.Cipher);
         Data.Init();
         Net.StartUp();
 
