@@ -14,7 +14,7 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
 {
     public const int HeartBeatInterval = 10;
 
-    public const string OfflinePushType = "OfflineEarningPush";
+    public const string OfflinePushType = PushTypeConst.OfflineEarningPush;
 
     public const string OfflinePushText = "Log in to receive offline earnings!";
 

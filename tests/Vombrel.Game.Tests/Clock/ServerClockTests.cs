@@ -108,6 +108,7 @@ public class ServerClockTests
         Assert.Equal(now - 40, w.Prefs.offline_timestamp);
         Assert.Equal([GlobalMsgConst.OnApplicationPause, GlobalMsgConst.OnOpenPasueUI], w.Messages);
         Assert.True(LogicConst.NeedOfflineReward);
+        Assert.Contains(w.Log.Messages, m => m.StartsWith("[PushMgr] SendOncePush()", StringComparison.Ordinal));
 
         w.Wall.Advance(600);
         w.Runtime.SetApplicationPause(false);
