@@ -1,4 +1,5 @@
 using Vombrel.Engine.Templates;
+using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Framework;
@@ -10,5 +11,9 @@ public static class GameComponents
     {
         ComponentRegistry.Register<LocalEntrance>();
         ComponentRegistry.Register<PlatformOS>();
+        ComponentRegistry.Register<UIClickListener>();
+        ComponentRegistry.Register<UIDragListener>();
+        ComponentRegistry.Register<UIData>();
+        ComponentRegistry.Register<UIBtnData>();
     }
 }

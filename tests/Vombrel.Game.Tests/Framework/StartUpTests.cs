@@ -22,7 +22,7 @@ public class StartUpTests
     ];
 
     /// <summary>Managers whose own Init replaces the base one and logs nothing.</summary>
-    private static readonly string[] SilentInit = ["ConfigDataMgr"];
+    private static readonly string[] SilentInit = ["ConfigDataMgr", "UIMgr"];
 
     private static IEnumerable<string> ExpectedStartUpLines() =>
     [
@@ -38,7 +38,9 @@ public class StartUpTests
 
     private static bool IsStartUpLine(string line) =>
         line.StartsWith("[GlobalMgr]", StringComparison.Ordinal)
-        || line.StartsWith("Singleton Init", StringComparison.Ordinal)
+
+        // The bus is made by whichever manager or controller first listens, which moves as they are built.
+        || (line.StartsWith("Singleton Init", StringComparison.Ordinal) && line != "Singleton InitMsgCenter")
         || line.StartsWith("InitMgr:", StringComparison.Ordinal)
         || line.StartsWith("InitMonoMgr:", StringComparison.Ordinal)
         || line.StartsWith("StartUpMgr:", StringComparison.Ordinal)

@@ -1,0 +1,283 @@
+using Vombrel.Engine;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Game.Framework.Ui;
+
+/// <summary>
+/// Base of every view. A view is made by its controller, opened once (object made from its
+/// template), then hidden and shown any number of times, and closed once; a closed view is never
+/// opened again. Bus listeners registered through <see cref="Register"/> and
+/// <see cref="RegisterWithParam"/> are recorded and taken off when the view hides or closes.
+/// </summary>
+public class UIBase
+{
+    public const string MaskPath = "Prefab/UI/CommonUI/Mask";
+
+    public GameObject? sceneObject;
+
+    public Transform? transform;
+
+    public RectTransform? RectTrans;
+
+    public E_UILayer uiLayer;
+
+    public string uiPath = string.Empty;
+
+    public bool canMulti;
+
+    public bool NeedMask;
+
+    public bool NeedCliskMaskClose;
+
+    public bool NeedClickMaskHide;
+
+    public UIMaskType uiMaskType;
+
+    public GameObject? maskGo;
+
+    public UICtrlBase? UICtrl;
+
+    public Dictionary<string, List<Action>> msgDic;
+
+    public Dictionary<string, List<Action<object?>>> msgDicWithParam;
+
+#pragma warning disable CA2214 // Views set their template and layer in InitUIInfo before anything else uses them; the hook must not touch subclass state.
+    public UIBase(UICtrlBase? ctrl)
+    {
+        msgDic = new Dictionary<string, List<Action>>(StringComparer.Ordinal);
+        msgDicWithParam = new Dictionary<string, List<Action<object?>>>(StringComparer.Ordinal);
+        UICtrl = ctrl;
+        canMulti = false;
+        uiLayer = E_UILayer.Normal;
+        InitUIInfo();
+    }
+#pragma warning restore CA2214
+
+    /// <summary>Whether the view's object exists now (made and not destroyed).</summary>
+    public bool IsObjectAlive => sceneObject is { IsAlive: true };
+
+    public void Open(object? param)
+    {
+        if (!UIMgr.Instance.CreateGO(this))
+        {
+            // Nothing can be bound or shown without the object: the open ends here and the view
+            // is unlisted, so the controller's next open makes a new one.
+            GameHost.Log.Error($"[UIBase] {GetType().Name}: the template \"{uiPath}\" could not be loaded");
+            UIMgr.Instance.UIList.Remove(this);
+            return;
+        }
+
+        if (NeedMask && maskGo is null)
+        {
+            AddMask();
+        }
+
+        UISound.Play(UISound.UIOpen);
+        BindUICom();
+        Init(param);
+        AddListener();
+        UpdateInfo(param);
+        OnShow();
+    }
+
+    public void Show(object? param)
+    {
+        AddListener();
+        UpdateInfo(param);
+        OnShow();
+    }
+
+    public void Hide()
+    {
+        RemoveListener();
+        OnHide();
+    }
+
+    public void Close()
+    {
+        UISound.Play(UISound.UIClose);
+        UIMgr.Instance.CloseUI(this);
+        OnClose();
+        RemoveListener();
+        UICtrl?.DisposeUI();
+    }
+
+    /// <summary>The same as <see cref="Close()"/>, in the shape of a click callback.</summary>
+    public void Close(PointerEventData eventData) => Close();
+
+    public void MaskGoClick(PointerEventData eventData)
+    {
+        if (NeedClickMaskHide)
+        {
+            RemoveListener();
+            OnHide();
+            OnMaskGoClick();
+        }
+
+        if (NeedCliskMaskClose)
+        {
+            Close();
+            OnMaskGoClick();
+        }
+    }
+
+    public void OpenMaskClickClose() => NeedCliskMaskClose = true;
+
+    public void CloseMaskClickClose() => NeedCliskMaskClose = false;
+
+    public void OpenMaskClickHide() => NeedClickMaskHide = true;
+
+    public void CloseMaskClickHide() => NeedClickMaskHide = false;
+
+    /// <summary>Sets the button's click callback, replacing an earlier one.</summary>
+    public void SetClick(GameObject btn, Action<PointerEventData> onclick)
+    {
+        ArgumentNullException.ThrowIfNull(btn);
+        UIClickListener.Get(btn).onClick = onclick;
+    }
+
+    public void Register(string msg, Action listener)
+    {
+        MsgCenter.Instance.RegisterMsg(msg, listener);
+        if (!msgDic.TryGetValue(msg, out var list))
+        {
+            msgDic[msg] = list = [];
+        }
+
+        list.Add(listener);
+    }
+
+    public void RegisterWithParam(string msg, Action<object?> listener)
+    {
+        MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
+        if (!msgDicWithParam.TryGetValue(msg, out var list))
+        {
+            msgDicWithParam[msg] = list = [];
+        }
+
+        list.Add(listener);
+    }
+
+    public void UnRegister(string msg, Action listener)
+    {
+        MsgCenter.Instance.UnRegisterMsg(msg, listener);
+        if (msgDic.TryGetValue(msg, out var list))
+        {
+            var at = list.LastIndexOf(listener);
+            if (at >= 0)
+            {
+                list.RemoveAt(at);
+            }
+        }
+    }
+
+    public void UnRegister(string msg, Action<object?> listener)
+    {
+        MsgCenter.Instance.UnRegisterMsg(msg, listener);
+        if (msgDicWithParam.TryGetValue(msg, out var list))
+        {
+            var at = list.LastIndexOf(listener);
+            if (at >= 0)
+            {
+                list.RemoveAt(at);
+            }
+        }
+    }
+
+    public void SendMsg(string msg, object? arg = null) => MsgCenter.Instance.SendMsg(msg, arg);
+
+    public virtual void AddListener()
+    {
+    }
+
+    /// <summary>Takes off every recorded registration, one removal per registration, and forgets them.</summary>
+    public virtual void RemoveListener()
+    {
+        var bus = MsgCenter.Instance;
+        foreach (var (msg, listeners) in msgDic)
+        {
+            foreach (var listener in listeners)
+            {
+                bus.UnRegisterMsg(msg, listener);
+            }
+        }
+
+        foreach (var (msg, listeners) in msgDicWithParam)
+        {
+            foreach (var listener in listeners)
+            {
+                bus.UnRegisterMsg(msg, listener);
+            }
+        }
+
+        msgDic.Clear();
+        msgDicWithParam.Clear();
+    }
+
+    public virtual void OnMaskGoClick()
+    {
+    }
+
+    public virtual void OnClose()
+    {
+    }
+
+    public virtual void OnShow() => sceneObject?.SetActive(true);
+
+    public virtual void OnHide()
+    {
+        if (IsObjectAlive)
+        {
+            sceneObject!.SetActive(false);
+        }
+    }
+
+    public virtual void UpdateInfo(object? param)
+    {
+    }
+
+    public virtual void InitUIInfo()
+    {
+    }
+
+    public virtual void BindUICom()
+    {
+    }
+
+    public virtual void Init(object? param)
+    {
+    }
+
+    /// <summary>The child at a path under the view's object; throws naming the path when the template lacks it.</summary>
+    protected GameObject Child(string path)
+    {
+        var found = transform?.Find(path) ?? throw new InvalidOperationException($"{GetType().Name}: \"{uiPath}\" has no child \"{path}\"");
+        return found.GameObject;
+    }
+
+    /// <summary>A component on the child at a path; throws naming the path and type when it is missing.</summary>
+    protected T Child<T>(string path)
+        where T : Component =>
+        Child(path).GetComponent<T>() ?? throw new InvalidOperationException($"{GetType().Name}: \"{uiPath}/{path}\" has no {typeof(T).Name}");
+
+    private void AddMask()
+    {
+        var mask = GameHost.Runtime.Instantiate(MaskPath);
+        if (mask is null)
+        {
+            GameHost.Log.Error($"[UIBase] {GetType().Name}: the mask \"{MaskPath}\" could not be loaded");
+            return;
+        }
+
+        maskGo = mask;
+        mask.Transform.SetParent(transform);
+        mask.Transform.SetAsFirstSibling();
+        if (mask.Transform.ChildCount > 0)
+        {
+            mask.Transform.GetChild(0).GameObject.SetActive(uiMaskType == UIMaskType.black);
+        }
+
+        UIClickListener.Get(mask).onClick += MaskGoClick;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Vombrel.Game.Framework.Ui;
+
+public enum UIDataSoundType
+{
+    None = 0,
+    ui_10000 = 1,
+}

@@ -1,0 +1,7 @@
+namespace Vombrel.Game.Framework.Ui;
+
+public enum UIDataType
+{
+    None = 0,
+    UIBtn = 1,
+}

@@ -1,0 +1,96 @@
+using Vombrel.Engine.Storage;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Framework.Ui;
+using Xunit.Abstractions;
+
+namespace Vombrel.Game.Tests.Ui;
+
+public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly UiWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void Every_shipped_template_loads_cleanly()
+    {
+        var resources = Path.Combine(DataFolders.LocateContentRoot(), "Resources");
+        var paths = Directory.EnumerateFiles(Path.Combine(resources, "Prefab"), "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(resources, f)[..^".json".Length].Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.NotEmpty(paths);
+        var before = _w.Log.Lines.Count;
+        foreach (var path in paths)
+        {
+            var go = _w.Runtime.Instantiate(path);
+            Assert.True(go is not null, $"{path} does not load");
+            go.Destroy();
+        }
+
+        Assert.DoesNotContain(_w.Log.Lines.Skip(before), l => l.Level >= Vombrel.Engine.Logging.LogLevel.Warning);
+        Assert.Empty(paths.Except(TemplateBindings.Built.Select(b => b.Path)));
+    }
+
+    [Fact]
+    public void Every_bound_child_path_resolves_and_the_pending_screens_are_listed()
+    {
+        var missing = new List<string>();
+        foreach (var (path, children) in TemplateBindings.Built)
+        {
+            var go = _w.Runtime.Instantiate(path);
+            if (go is null)
+            {
+                missing.Add(path + " (no template)");
+                continue;
+            }
+
+            missing.AddRange(children.Where(c => go.Transform.Find(c) is null).Select(c => path + "/" + c));
+            go.Destroy();
+        }
+
+        Assert.Empty(missing);
+        var pending = TemplateBindings.PendingScreens.ToList();
+        output.WriteLine($"{pending.Count} screens still to come: {string.Join(", ", pending)}");
+        Assert.Equal(ModuleMgr.Controllers.Count - 4, pending.Count);
+    }
+
+    [Fact]
+    public void Every_built_template_fits_a_phone_screen_when_placed_on_a_layer()
+    {
+        var layer = UIMgr.Instance.LayerDic[E_UILayer.Normal];
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        var outside = new List<string>();
+        foreach (var (path, _) in TemplateBindings.Built.Skip(1))
+        {
+            var go = _w.Runtime.Instantiate(path, layer)!;
+            Vombrel.Engine.Ui.UiSystem.Of(_w.Runtime).UpdateLayout();
+            foreach (var rect in go.GetComponentsInChildren<Graphic>(includeInactive: true).Select(g => g.RectTransform))
+            {
+                rect.GetWorldCorners(corners);
+                if (corners[0].X < -0.5f || corners[0].Y < -0.5f || corners[2].X > 1080.5f || corners[2].Y > 1920.5f)
+                {
+                    outside.Add(rect.GetPath());
+                }
+            }
+
+            go.Destroy();
+        }
+
+        Assert.Empty(outside);
+    }
+
+    [Fact]
+    public void Dialog_widgets_have_the_components_their_views_bind()
+    {
+        // Opening binds every widget by type; a wrong component would throw here.
+        ModuleMgr.Instance.Init();
+        Vombrel.Game.Framework.MsgCenter.Instance.SendMsg(Vombrel.Game.Framework.UIConst.CommonPopupUI_Open, new CommonPopupUIInfo());
+        Vombrel.Game.Framework.MsgCenter.Instance.SendMsg(Vombrel.Game.Framework.UIConst.CommonTipUI_Open, new CommonTipInfo());
+        Vombrel.Game.Framework.MsgCenter.Instance.SendMsg(Vombrel.Game.Framework.UIConst.BlackUI_Open);
+        var dot = new RedPointItem();
+        Assert.Equal(3, UIMgr.Instance.UIList.Count);
+        Assert.NotNull(dot.redPoint);
+        Assert.NotNull(UIMgr.Instance.root!.GameObject.GetComponent<Canvas>());
+    }
+}
