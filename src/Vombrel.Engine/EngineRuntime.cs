@@ -26,6 +26,7 @@ public sealed class EngineRuntime
         Scene = new Scene(this);
         Routines = new RoutineScheduler(this);
         MainThread = new MainThreadQueue();
+        PluginCallbacks = new Device.PluginCallbacks(this);
         var settingsPath = Folders is null ? null : Path.Combine(Folders.PersistentDataPath, options.SettingsFileName);
         Settings = new KeyValueSettings(settingsPath, Log);
         Templates = new TemplateLibrary(Folders?.ResourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "no-content"), Log);
@@ -62,6 +63,12 @@ public sealed class EngineRuntime
     public TemplateLibrary Templates { get; }
 
     public Device.DeviceServices Device { get; } = new();
+
+    /// <summary>The device side the game calls by name; null when there is none.</summary>
+    public Device.IHostActivity? HostActivity { get; set; }
+
+    /// <summary>How the device side calls back into the scene, always on the main thread.</summary>
+    public Device.PluginCallbacks PluginCallbacks { get; }
 
     public string Version => Options.Version;
 

@@ -19,12 +19,20 @@ public sealed class HostOptions
     /// <summary>Leave the stand-in game server off even when the settings point at this machine.</summary>
     public bool NoStandIn { get; init; }
 
+    /// <summary>Serve the browser page that shows and plays the game (the default when not headless).</summary>
+    public bool Shell { get; init; }
+
+    /// <summary>Write the last frame as a PNG here when the run ends.</summary>
+    public string? Screenshot { get; init; }
+
     /// <summary>Setting overrides, each "key=value", in the order given.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 
     public static string Usage =>
-        "Usage: Vombrel.Host [--headless --frames N] [--data-dir DIR] [--no-standin] [--set key=value]...\n" +
+        "Usage: Vombrel.Host [--shell | --headless --frames N] [--screenshot FILE] [--data-dir DIR] [--no-standin] [--set key=value]...\n" +
+        "  --shell         serve the game on a page at 127.0.0.1 and play it in the browser (the default)\n" +
         "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
+        "  --screenshot F  write the last frame to the PNG file F when the run ends\n" +
         "  --frames N      stop after N frames (required with --headless)\n" +
         "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
         "  --no-standin    do not start the stand-in game server (it starts when the game server is on 127.0.0.1)\n" +
@@ -42,6 +50,8 @@ public sealed class HostOptions
         string? dataDir = null;
         var help = false;
         var noStandIn = false;
+        var shell = false;
+        string? screenshot = null;
         var overrides = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -103,6 +113,23 @@ public sealed class HostOptions
 
                     overrides.Add(pair);
                     break;
+                case "--shell":
+                    shell = true;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, arg, out var shot, out error))
+                    {
+                        return false;
+                    }
+
+                    if (string.IsNullOrWhiteSpace(shot))
+                    {
+                        error = "--screenshot needs a file";
+                        return false;
+                    }
+
+                    screenshot = Path.GetFullPath(shot);
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -119,15 +146,13 @@ public sealed class HostOptions
             return false;
         }
 
-        options = new HostOptions
+        if (headless && shell)
         {
-            Headless = headless,
-            Frames = frames,
-            DataDir = dataDir,
-            ShowHelp = help,
-            NoStandIn = noStandIn,
-            SettingOverrides = overrides,
-        };
+            error = "--shell and --headless exclude each other";
+            return false;
+        }
+
+        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, NoStandIn = noStandIn, SettingOverrides = overrides, Shell = !headless, Screenshot = screenshot };
         return true;
     }
 

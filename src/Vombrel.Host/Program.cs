@@ -4,6 +4,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 using Vombrel.StandIns;
+using Vombrel.StandIns.Plugin;
 
 namespace Vombrel.Host;
 
@@ -60,6 +61,9 @@ public static class Program
         try
         {
             var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
+
+            // This machine has no phone: the stand-in plugin answers the bridge's calls.
+            runtime.HostActivity = new StandInPlugin(runtime);
             GameComponents.RegisterAll();
             GameHost.Bind(runtime);
             GameConst.ApplySettings(settings);

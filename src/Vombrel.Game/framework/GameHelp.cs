@@ -7,7 +7,7 @@ namespace Vombrel.Game.Framework;
 /// <summary>
 /// Helpers many screens share; chiefly the network gate every message to the game server passes.
 /// </summary>
-public static class GameHelp
+public static partial class GameHelp
 {
     /// <summary>Opens the offline dialog; its argument is the dialog's retry action.</summary>
     public const string OfflineDialogMsg = "OfflineReconnectUI_Open";

@@ -7,10 +7,10 @@ namespace Vombrel.Game.Tests.Framework;
 /// <summary>A fresh runtime bound to the game, stepped by hand, with every log line kept.</summary>
 internal sealed class GameWorld
 {
-    public GameWorld(double frameSeconds = 1.0 / 60.0)
+    public GameWorld(double frameSeconds = 1.0 / 60.0, TimeProvider? wallClock = null)
     {
         Log = new MemoryLogSink();
-        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log) });
+        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = wallClock ?? TimeProvider.System });
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime, frameSeconds);
     }

@@ -28,8 +28,7 @@ public class StartUpTests
     [
         "[GlobalMgr]StartUp Start",
         .. MonoOrder.Select(n => "InitMonoMgr:" + n),
-        // The audio manager is the first to register bus listeners, so the bus is made inside its Init.
-        .. PlainOrder.Except(SilentInit).SelectMany(n => n == "AudioMgr" ? ["InitMgr:AudioMgr", "Singleton InitMsgCenter"] : new[] { "InitMgr:" + n }),
+        .. PlainOrder.Except(SilentInit).Select(n => "InitMgr:" + n),
         .. MonoOrder.Select(n => "StartUpMonoMgr:" + n),
         .. PlainOrder.Select(n => "StartUpMgr:" + n),
         "Singleton InitProcedureMgr",

@@ -14,9 +14,9 @@ internal sealed class LinkWorld : IDisposable
 {
     private readonly NetFixture _net = new();
 
-    public LinkWorld()
+    public LinkWorld(TimeProvider? wallClock = null)
     {
-        World = new GameWorld();
+        World = new GameWorld(wallClock: wallClock);
         ComponentConst.MgrRoot = World.Runtime.CreateObject("MgrRoot");
         Socket = WebSocketMgr.Instance!;
         Net = NetMgr.Instance!;

@@ -1,0 +1,8 @@
+namespace Vombrel.Engine.Device;
+
+public enum PluginArgKind
+{
+    Text,
+    Int,
+    Bool,
+}
