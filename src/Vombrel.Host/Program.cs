@@ -5,6 +5,7 @@ using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 using Vombrel.StandIns;
 using Vombrel.StandIns.Plugin;
+using Vombrel.StandIns.Resources;
 
 namespace Vombrel.Host;
 
@@ -58,6 +59,7 @@ public static class Program
         }
 
         var standIn = StartStandIn(options, settings, folders, log);
+        var resourceStandIn = StartResourceStandIn(options, settings, folders, log);
         try
         {
             var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
@@ -85,6 +87,7 @@ public static class Program
         }
         finally
         {
+            resourceStandIn?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             standIn?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
@@ -134,6 +137,50 @@ public static class Program
         catch (IOException ex)
         {
             log.Error("[Host] the stand-in game server could not start: " + ex.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Whether the resource server of the settings is this machine's stand-in (plain HTTP on loopback).</summary>
+    public static bool WantsResourceStandIn(HostOptions options, GameSettings settings, out Uri? root)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        root = null;
+        if (options.NoStandIn || !Uri.TryCreate(settings.ResourceServerRoot, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+        {
+            return false;
+        }
+
+        root = uri;
+        return uri.Host is "127.0.0.1" or "localhost";
+    }
+
+    // Like the game server's stand-in: a taken port is logged and the game goes on, meeting
+    // whatever listens there or falling back to its packaged tables.
+    private static ResourceStandInServer? StartResourceStandIn(HostOptions options, GameSettings settings, DataFolders folders, Logger log)
+    {
+        if (!WantsResourceStandIn(options, settings, out var root) || root is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var server = ResourceStandInServer.StartAsync(new ResourceStandInOptions
+            {
+                Port = root.Port,
+                PathPrefix = root.AbsolutePath.TrimEnd('/'),
+                PackagedFolder = folders.StreamingAssetsRoot,
+                AppVersion = new EngineOptions().Version,
+                Log = log,
+            }).GetAwaiter().GetResult();
+            log.Info("[Host] stand-in resource server at " + server.Root);
+            return server;
+        }
+        catch (IOException ex)
+        {
+            log.Error("[Host] the stand-in resource server could not start: " + ex.Message);
             return null;
         }
     }

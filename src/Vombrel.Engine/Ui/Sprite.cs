@@ -37,5 +37,16 @@ public sealed class Sprite
 
     public bool HasBorder => Border != Vector4.Zero;
 
+    /// <summary>The pivot as a fraction of the size; the centre unless set.</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    public float PixelsPerUnit { get; init; } = 100f;
+
+    /// <summary>The size in world units: pixels divided by <see cref="PixelsPerUnit"/>.</summary>
+    public Vector2 UnitSize => PixelsPerUnit > 0 ? PixelSize / PixelsPerUnit : Vector2.Zero;
+
+    /// <summary>The encoded picture (PNG or JPEG) of a downloaded sprite; empty for catalogue sprites.</summary>
+    public ReadOnlyMemory<byte> ImageData { get; init; }
+
     public override string ToString() => $"{Path} {PixelSize.X}x{PixelSize.Y}";
 }

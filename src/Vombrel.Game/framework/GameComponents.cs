@@ -1,4 +1,5 @@
 using Vombrel.Engine.Templates;
+using Vombrel.Game.Config;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
 
@@ -11,6 +12,7 @@ public static class GameComponents
     {
         ComponentRegistry.Register<LocalEntrance>();
         ComponentRegistry.Register<PlatformOS>();
+        ComponentRegistry.Register<VersionCheckMgr>();
         ComponentRegistry.Register<UIClickListener>();
         ComponentRegistry.Register<UIDragListener>();
         ComponentRegistry.Register<UIData>();

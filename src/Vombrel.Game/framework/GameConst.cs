@@ -56,6 +56,9 @@ public static class GameConst
 
     public static bool IsInMain;
     public static bool isEmptyToUS;
+
+    /// <summary>The resource server's version record, read by the table refresh.</summary>
+    public static VersionType versionType = new();
     public static bool isFirstEnter = true;
     public static int InterstitialAdCount;
 
@@ -75,6 +78,7 @@ public static class GameConst
         LogicConst.PrivacyLink = settings.PrivacyLink;
         ConfigDataConst.Privacy = settings.PrivacyLink;
         ConfigDataConst.TOS = settings.TermsLink;
+        HotUpdateConst.ServerRoot = settings.ResourceServerRoot;
     }
 
     /// <summary>Puts every flag back to its start value; endpoint settings are kept.</summary>
@@ -92,6 +96,7 @@ public static class GameConst
         ScreenSize = default;
         IsInMain = false;
         isEmptyToUS = false;
+        versionType = new VersionType();
         isFirstEnter = true;
         InterstitialAdCount = 0;
     }
