@@ -65,7 +65,7 @@ public class LoginUI : UIBase
             curTween.Pause();
         }
 
-        var to = Math.Max(from, percent * 0.01f);
+        var to = Math.Max(from, percent / 100f);
         curTween = GameHost.Runtime.Tweens.Value(from, to, (to - from) * progressTime, SetBar).SetEase(Ease.Linear);
     }
 
@@ -84,6 +84,8 @@ public class LoginUI : UIBase
     private void SetBar(float fill)
     {
         progressImg!.FillAmount = fill;
-        progrssTxt!.Content = (int)(fill * 100f) + "%";
+
+        // Truncated, but a whole percentage that float rounding leaves a hair below still shows whole.
+        progrssTxt!.Content = (int)((fill * 100f) + 0.0001f) + "%";
     }
 }
