@@ -79,7 +79,7 @@ public static class Program
             var publisher = DrawListPublisher.Of(runtime);
             if (options.Headless)
             {
-                new ManualClock(runtime).Step(options.Frames ?? 0);
+                RunHeadless(runtime, options.Frames ?? 0);
                 var shotWritten = Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log);
                 runtime.Quit();
                 return shotWritten ? 0 : 1;
@@ -190,6 +190,42 @@ public static class Program
             log.Error("[Host] the stand-in resource server could not start: " + ex.Message);
             return null;
         }
+    }
+
+    /// <summary>Most real seconds a headless run spends waiting for socket, file and HTTP replies.</summary>
+    public const double HeadlessWaitBudgetSeconds = 30;
+
+    /// <summary>Most real milliseconds one headless frame waits for a reply to reach the main thread.</summary>
+    public const int HeadlessFrameWaitMilliseconds = 25;
+
+    /// <summary>
+    /// Fixed 1/60 s frames. Replies from sockets, files and the resource server come in through the
+    /// main-thread queue, so while the start-up procedure runs each frame waits a little for one to
+    /// land; the total wait is capped, and frames after start-up never wait.
+    /// </summary>
+    public static void RunHeadless(EngineRuntime runtime, int frames)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var clock = new ManualClock(runtime);
+        var budget = System.Diagnostics.Stopwatch.StartNew();
+        var quit = false;
+        void OnQuit() => quit = true;
+        runtime.QuitRequested += OnQuit;
+        for (var i = 0; i < frames && !quit; i++)
+        {
+            if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsRunning && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
+            {
+                var frameWait = System.Diagnostics.Stopwatch.StartNew();
+                while (runtime.MainThread.Count == 0 && frameWait.ElapsedMilliseconds < HeadlessFrameWaitMilliseconds)
+                {
+                    Thread.Sleep(1);
+                }
+            }
+
+            clock.Step();
+        }
+
+        runtime.QuitRequested -= OnQuit;
     }
 
     private static void RunRealTime(EngineRuntime runtime, int maxFrames)

@@ -33,6 +33,15 @@ public sealed class StandInControl
         set => Interlocked.Exchange(ref _loginDelayBits, BitConverter.DoubleToInt64Bits(double.IsFinite(value) && value > 0 ? value : 0));
     }
 
+    private string? _loginUpdate;
+
+    /// <summary>An update offer (a JSON object) that successful login replies carry as "update"; null for none.</summary>
+    public string? LoginUpdateJson
+    {
+        get => Volatile.Read(ref _loginUpdate);
+        set => Volatile.Write(ref _loginUpdate, value);
+    }
+
     /// <summary>How long a match lasts before the server ends it.</summary>
     public int MatchSeconds
     {

@@ -78,7 +78,7 @@ internal sealed partial class StandInReplies
             preferences[key] = JsonNode.Parse(raw);
         }
 
-        return new JsonObject
+        var reply = new JsonObject
         {
             ["must_delay"] = _control.LoginDelaySeconds,
             ["uid"] = account.Uid,
@@ -103,6 +103,12 @@ internal sealed partial class StandInReplies
             ["need_app_list"] = false,
             ["invite_wakeup"] = InviteWakeup(account),
         };
+        if (_control.LoginUpdateJson is { } offer)
+        {
+            reply["update"] = JsonNode.Parse(offer);
+        }
+
+        return reply;
     }
 
     private static JsonObject Conf() => new()

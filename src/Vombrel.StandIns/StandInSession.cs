@@ -120,6 +120,11 @@ internal sealed class StandInSession
         {
             (replyData, err) = _replies.Answer(type, data);
         }
+        else if (type == "C2S_reg_login")
+        {
+            // A refused login still says how long the client must wait.
+            replyData = new JsonObject { ["must_delay"] = _control.LoginDelaySeconds };
+        }
 
         if (replyType is null)
         {

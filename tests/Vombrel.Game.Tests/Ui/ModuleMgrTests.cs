@@ -34,7 +34,7 @@ public sealed class ModuleMgrTests : IDisposable
 
         ModuleMgr.Instance.Init();
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
-        Assert.Equal(["BlackUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl"], built);
+        Assert.Equal(["BlackUICtrl", "BroadcastUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "LoginUICtrl", "OfflineReconnectUICtrl"], built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
         var logged = _w.Log.Messages.Where(m => m.StartsWith("[ModuleMgr] controller", StringComparison.Ordinal)).ToList();
         Assert.Equal(built.Select(n => $"[ModuleMgr] controller {Array.IndexOf(FixedOrder, n) + 1} {n} registered"), logged);
@@ -53,6 +53,6 @@ public sealed class ModuleMgrTests : IDisposable
         ModuleMgr.Instance.StartModule();
         MsgCenter.Instance.SendMsg(UIConst.BlackUI_Open);
         Assert.Single(UIMgr.Instance.UIList);
-        Assert.Null(ModuleMgr.Instance.GetBroadcastUICtrl());
+        Assert.IsType<Vombrel.Game.Login.BroadcastUICtrl>(ModuleMgr.Instance.GetBroadcastUICtrl());
     }
 }

@@ -1,3 +1,4 @@
+using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Tests.Ui;
@@ -22,6 +23,12 @@ internal static class TemplateBindings
         (CommonLoadingUI.Path, []),
         (BlackUI.Path, ["Bg_Img"]),
         (RedPointItem.TemplatePath, []),
+        (PrefabPathConst.LoginUI, ["Progrss_Txt", "Bg_Img", "ProgressBg/Progress_Img"]),
+        (PrefabPathConst.OfflineReconnectUI,
+        [
+            "Close_Btn", "Left_Btn", "Right_Btn", "content_Txt", "Left_Btn/LeftBtn_Txt", "Right_Btn/RightBtn_Txt", "Title_Txt", "Center_Img",
+        ]),
+        (PrefabPathConst.BroadcastUI, ["Layout/TextMask/Broadcast_Txt"]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

@@ -1,0 +1,130 @@
+using System.Threading;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
+using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.StandIns;
+using Vombrel.StandIns.Plugin;
+using Vombrel.StandIns.Resources;
+
+namespace Vombrel.EndToEnd.Tests.Login;
+
+/// <summary>
+/// The whole game as the host starts it, against both stand-ins on free loopback ports and a
+/// fresh persistent folder. Frames are fixed 1/60 s; each also waits a little real time so the
+/// socket, file and HTTP answers can land.
+/// </summary>
+internal sealed class GameWorld : IAsyncDisposable
+{
+    private GameWorld(string persistent) => Persistent = persistent;
+
+    public string Persistent { get; }
+
+    public GameStandInServer Server { get; private set; } = null!;
+
+    public ResourceStandInServer Resources { get; private set; } = null!;
+
+    public EngineRuntime Runtime { get; private set; } = null!;
+
+    public ManualClock Clock { get; private set; } = null!;
+
+    public MemoryLogSink Log { get; } = new();
+
+    /// <summary>Bus messages of interest in order; progress values as "progress:N".</summary>
+    public List<string> Bus { get; } = [];
+
+    public List<CommonPopupUIInfo> Popups { get; } = [];
+
+    public List<int> DelayTicks { get; } = [];
+
+    /// <summary>Frame numbers at which each recorded message came.</summary>
+    public List<int> Frames { get; } = [];
+
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null)
+    {
+        var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
+        var folders = DataFolders.Create(world.Persistent);
+        world.Server = await GameStandInServer.StartAsync(new GameStandInOptions
+        {
+            Port = 0,
+            DataFolder = Path.Combine(world.Persistent, "standin"),
+            AesKey = Loopback.Key,
+            AesVector = Loopback.Vector,
+            ApplicationId = GameConst.PackageName,
+        });
+        world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
+        {
+            Port = 0,
+            PackagedFolder = folders.StreamingAssetsRoot,
+            AppVersion = new EngineOptions().Version,
+        });
+        before?.Invoke(world.Server.Control);
+        world.Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(world.Log), Folders = folders });
+        world.Runtime.HostActivity = new StandInPlugin(world.Runtime);
+        GameComponents.RegisterAll();
+        GameHost.Bind(world.Runtime);
+        world.Clock = new ManualClock(world.Runtime);
+        GameConst.ApplySettings(GameSettings.LoadForProcess(folders.ContentRoot, []));
+        GameConst.WebUrl = world.Server.Url;
+        GameConst.AES_Key = Loopback.Key;
+        GameConst.AES_Vector = Loopback.Vector;
+        HotUpdateConst.ServerRoot = world.Resources.Root;
+        world.Record();
+        Assert.NotNull(world.Runtime.Instantiate("Scene/Main"));
+        return world;
+    }
+
+    public bool StepUntil(Func<bool> done, double seconds = 15)
+    {
+        var frames = (int)(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+            Clock.Step();
+        }
+
+        return done();
+    }
+
+    public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
+
+    public async ValueTask DisposeAsync()
+    {
+        Runtime.Quit();
+        await Server.DisposeAsync();
+        await Resources.DisposeAsync();
+        try
+        {
+            Directory.Delete(Persistent, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Record()
+    {
+        var bus = MsgCenter.Instance;
+        foreach (var name in new[] { UIConst.LoginUI_Close, GlobalMsgConst.GameDataReady, GlobalMsgConst.StartShowUI, UIConst.CheckLimitTime, GlobalMsgConst.FirstEnterMain, GlobalMsgConst.LoginSucceed })
+        {
+            bus.RegisterMsg(name, () => Note(name));
+        }
+
+        bus.RegisterMsgWithPram(UIConst.LoginUI_UpdateProgress, arg => Note("progress:" + arg));
+        bus.RegisterMsgWithPram(UIConst.CommonPopupUI_Open, arg => Popups.Add((CommonPopupUIInfo)arg!));
+        bus.RegisterMsgWithPram(GlobalMsgConst.UpdateDelayLogin, arg => DelayTicks.Add((int)arg!));
+    }
+
+    private void Note(string what)
+    {
+        Bus.Add(what);
+        Frames.Add(Runtime.Time.FrameCount);
+    }
+}

@@ -1,0 +1,49 @@
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net;
+using Vombrel.Game.Tests.Framework;
+
+namespace Vombrel.Game.Tests.Login;
+
+public sealed class LoginFlowTests
+{
+    [Theory]
+    [InlineData(2.5, new[] { 3, 2, 1, 0 })]
+    [InlineData(0.0, new[] { 0 })]
+    public void A_server_imposed_wait_counts_down_each_second_and_clears_the_flags_at_zero(double wait, int[] ticks)
+    {
+        var w = new GameWorld();
+        var seen = new List<int>();
+        var flagAtTick = new List<bool>();
+        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.UpdateDelayLogin, arg =>
+        {
+            seen.Add((int)arg!);
+            flagAtTick.Add(GameConst.IsDelayLogin);
+        });
+
+        LoginFlow.Instance.On_S2C_reg_login(new S2C_reg_login { err = LoginConst.ReLoginMustDelay, data = new S2C_reg_login_data { must_delay = wait } });
+        Assert.Equal(NetState.must_delay, LoginFlow.Instance.step);
+        w.Clock.Advance(ticks.Length + 2);
+
+        Assert.Equal(ticks, seen);
+        Assert.False(GameConst.IsDelayLogin);
+        Assert.Equal([.. Enumerable.Repeat(true, ticks.Length - 1), false], flagAtTick);
+    }
+
+    [Fact]
+    public void A_reply_the_login_cannot_go_on_from_is_logged_and_offers_a_retry()
+    {
+        var w = new GameWorld();
+        var popups = new List<CommonPopupUIInfo>();
+        MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonPopupUI_Open, arg => popups.Add((CommonPopupUIInfo)arg!));
+
+        LoginFlow.Instance.On_S2C_reg_login(new S2C_reg_login { err = "BAD\nLINE" });
+        LoginFlow.Instance.On_S2C_reg_login(new S2C_reg_login());
+
+        Assert.Equal(["BAD\nLINE", "the login reply carried no account data"], popups.Select(p => p.content));
+        Assert.All(popups, p => Assert.Equal("Retry", p.rightBtnTxt));
+        Assert.Contains("[LoginFlow] login failed: BAD?LINE", w.Log.Messages);
+        Assert.Equal(2, LoginFlow.Instance.loginTimes);
+        Assert.False(GameConst.IsLogin);
+    }
+}
