@@ -1,4 +1,3 @@
-using SkiaSharp;
 using Vombrel.Engine;
 using Vombrel.Engine.Rendering;
 using Vombrel.Host;
@@ -9,10 +8,7 @@ public class ScreenshotTests
 {
     private const string ReferenceName = "ui-tree.png";
 
-    /// <summary>
-    /// The whole chain, from UI tree through the draw list to pixels, against a picture checked by
-    /// eye. Set VOMBREL_UPDATE_REFERENCE=1 to write a new reference after an intended change.
-    /// </summary>
+    /// <summary>The whole chain, from UI tree through the draw list to pixels.</summary>
     [Fact]
     public void Known_tree_renders_like_the_reference()
     {
@@ -22,40 +18,6 @@ public class ScreenshotTests
         using var renderer = DrawListRenderer.Create(RenderTestScene.ContentRoot);
         using var actual = renderer.RenderToBitmap(publisher.TakeLatest(), Screenshots.Background);
 
-        var source = Path.Combine(SourceFolder(), "Reference", ReferenceName);
-        if (Environment.GetEnvironmentVariable("VOMBREL_UPDATE_REFERENCE") == "1")
-        {
-            DrawListRenderer.SavePng(actual, source);
-        }
-
-        var actualFile = Path.Combine(Path.GetTempPath(), "vombrel-" + ReferenceName);
-        DrawListRenderer.SavePng(actual, actualFile);
-        Assert.True(File.Exists(source), $"No reference picture at {source}; the rendering is at {actualFile}.");
-        using var expected = SKBitmap.Decode(source);
-        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-
-        // Anti-aliasing and font hinting may differ a little between Skia builds; layout faults do not stay that small.
-        var differing = 0;
-        long total = 0;
-        for (var y = 0; y < actual.Height; y++)
-        {
-            for (var x = 0; x < actual.Width; x++)
-            {
-                var a = actual.GetPixel(x, y);
-                var e = expected.GetPixel(x, y);
-                var d = Math.Max(Math.Max(Math.Abs(a.Red - e.Red), Math.Abs(a.Green - e.Green)), Math.Max(Math.Abs(a.Blue - e.Blue), Math.Abs(a.Alpha - e.Alpha)));
-                total += d;
-                if (d > 32)
-                {
-                    differing++;
-                }
-            }
-        }
-
-        var pixels = actual.Width * actual.Height;
-        Assert.True(differing <= pixels / 200, $"{differing} of {pixels} pixels differ from the reference; see {actualFile}.");
-        Assert.True(total / (double)pixels < 1.5, $"mean difference {total / (double)pixels:F2}; see {actualFile}.");
+        ReferencePicture.AssertLooksLike(actual, ReferenceName);
     }
-
-    private static string SourceFolder([System.Runtime.CompilerServices.CallerFilePath] string file = "") => Path.GetDirectoryName(file)!;
 }

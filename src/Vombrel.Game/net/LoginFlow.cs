@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
@@ -161,7 +162,7 @@ public class LoginFlow : Singleton<LoginFlow>
     /// <summary>The reply's data.conf.client.ad_limit as compact JSON, or the empty text.</summary>
     public static string GetAdLimitConfig()
     {
-        GameHost.Log.Info("tmpJson:" + GameDataMgr.Instance.tmpJson);
+        GameHost.Log.Info("tmpJson:" + LogRedactor.Redact(GameDataMgr.Instance.tmpJson));
         return ReadLoginObject("conf", "client", "ad_limit");
     }
 

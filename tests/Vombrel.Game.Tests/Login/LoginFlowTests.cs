@@ -46,4 +46,19 @@ public sealed class LoginFlowTests
         Assert.Equal(2, LoginFlow.Instance.loginTimes);
         Assert.False(GameConst.IsLogin);
     }
+
+    [Fact]
+    public void The_login_reply_is_logged_without_its_personal_data()
+    {
+        var w = new GameWorld();
+        Vombrel.Game.Account.GameDataMgr.Instance.tmpJson =
+            "{\"data\":{\"personal\":{\"email\":\"someone@example.com\",\"mobile\":\"+44 7700 900123\",\"firebase_token\":\"tok.secret\"},\"conf\":{}}}";
+
+        LoginFlow.GetAdLimitConfig();
+
+        var logged = Assert.Single(w.Log.Messages, m => m.StartsWith("tmpJson:", StringComparison.Ordinal));
+        Assert.DoesNotContain("someone@example.com", logged, StringComparison.Ordinal);
+        Assert.DoesNotContain("7700", logged, StringComparison.Ordinal);
+        Assert.DoesNotContain("tok.secret", logged, StringComparison.Ordinal);
+    }
 }
