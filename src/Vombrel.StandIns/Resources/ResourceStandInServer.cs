@@ -38,15 +38,11 @@ public sealed class ResourceStandInServer : IAsyncDisposable
     public static async Task<ResourceStandInServer> StartAsync(ResourceStandInOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
-        var app = builder.Build();
+        var app = LoopbackWebApp.Create(options.Port);
         var server = new ResourceStandInServer(options, app);
         app.Run(server.HandleAsync);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
-        server.Port = address is null ? options.Port : new Uri(address).Port;
+        server.Port = LoopbackWebApp.BoundPort(app, options.Port);
         return server;
     }
 

@@ -1,0 +1,28 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Vombrel.StandIns;
+
+/// <summary>The stand-ins' shared web host: loopback only, no framework logging, any port.</summary>
+internal static class LoopbackWebApp
+{
+    public static WebApplication Create(int port)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, port));
+        return builder.Build();
+    }
+
+    /// <summary>The port the started app listens on; with port 0 that is the one the system chose.</summary>
+    public static int BoundPort(WebApplication app, int requested)
+    {
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault();
+        return address is null ? requested : new Uri(address).Port;
+    }
+}
