@@ -1,6 +1,5 @@
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
-using Vombrel.Game.Login;
 using Vombrel.Game.Net;
 
 namespace Vombrel.EndToEnd.Tests.Login;

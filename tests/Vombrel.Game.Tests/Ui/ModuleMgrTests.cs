@@ -53,6 +53,6 @@ public sealed class ModuleMgrTests : IDisposable
         ModuleMgr.Instance.StartModule();
         MsgCenter.Instance.SendMsg(UIConst.BlackUI_Open);
         Assert.Single(UIMgr.Instance.UIList);
-        Assert.IsType<Vombrel.Game.Login.BroadcastUICtrl>(ModuleMgr.Instance.GetBroadcastUICtrl());
+        Assert.IsType<Vombrel.Game.Net.BroadcastUICtrl>(ModuleMgr.Instance.GetBroadcastUICtrl());
     }
 }

@@ -6,7 +6,7 @@ using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 
-namespace Vombrel.Game.Login;
+namespace Vombrel.Game.Net;
 
 /// <summary>
 /// The offline dialog: the only way back to the game server. It tries to reconnect whenever it

@@ -4,7 +4,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
 
-namespace Vombrel.Game.Login;
+namespace Vombrel.Game.Net;
 
 /// <summary>The start-up loading screen: a bar that only moves forward, with its percentage.</summary>
 public class LoginUI : UIBase

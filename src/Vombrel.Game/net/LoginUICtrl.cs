@@ -2,7 +2,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 
-namespace Vombrel.Game.Login;
+namespace Vombrel.Game.Net;
 
 /// <summary>Opens and closes the loading screen and starts the first connection at the login step.</summary>
 public class LoginUICtrl : UICtrlBase

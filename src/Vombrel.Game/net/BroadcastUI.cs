@@ -6,7 +6,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
 
-namespace Vombrel.Game.Login;
+namespace Vombrel.Game.Net;
 
 /// <summary>The one-line strip that slides the queued announcements through, one at a time.</summary>
 public class BroadcastUI : UIBase

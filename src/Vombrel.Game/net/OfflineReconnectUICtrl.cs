@@ -2,7 +2,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 
-namespace Vombrel.Game.Login;
+namespace Vombrel.Game.Net;
 
 /// <summary>
 /// Runs the network gate when the connection is lost, when it returns with the socket still down,

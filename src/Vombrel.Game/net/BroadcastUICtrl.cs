@@ -2,7 +2,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 
-namespace Vombrel.Game.Login;
+namespace Vombrel.Game.Net;
 
 /// <summary>
 /// Queues the server's announcements and shows them while the main menu is up; a battle takes the
