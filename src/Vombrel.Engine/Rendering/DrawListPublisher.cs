@@ -106,8 +106,6 @@ public sealed class DrawListPublisher
     private static void Add(DrawList list, in UiDrawItem item, float screenHeight)
     {
         var local = item.Graphic.GameObject.RectTransform!.Rect;
-        var rotation = item.Rotation == 0f ? 0f : 360f - item.Rotation;
-        var grey = item.Graphic.Material is { Grayscale: true };
         switch (item.Graphic)
         {
             case Text text:
@@ -116,17 +114,8 @@ public sealed class DrawListPublisher
                     return;
                 }
 
-                list.Add(new DrawCommand
+                list.Add(Placed(item, DrawCommandKind.Text, item.ScreenCenter, local.Width, local.Height, screenHeight) with
                 {
-                    Kind = DrawCommandKind.Text,
-                    CenterX = item.ScreenCenter.X,
-                    CenterY = screenHeight - item.ScreenCenter.Y,
-                    Width = local.Width * item.Scale.X,
-                    Height = local.Height * item.Scale.Y,
-                    Rotation = rotation,
-                    Scale = item.Scale,
-                    Color = item.Color,
-                    Grayscale = grey,
                     Text = text.Content,
                     FontSize = text.FontSize * item.Scale.Y,
                     Alignment = text.Alignment,
@@ -143,17 +132,8 @@ public sealed class DrawListPublisher
                 var center = drawn == local
                     ? item.ScreenCenter
                     : UiGeometry.WorldToScreen(Vector3.Transform(new Vector3(drawn.Center, 0f), item.LocalToScreen));
-                list.Add(new DrawCommand
+                list.Add(Placed(item, DrawCommandKind.Image, center, drawn.Width, drawn.Height, screenHeight) with
                 {
-                    Kind = DrawCommandKind.Image,
-                    CenterX = center.X,
-                    CenterY = screenHeight - center.Y,
-                    Width = drawn.Width * item.Scale.X,
-                    Height = drawn.Height * item.Scale.Y,
-                    Rotation = rotation,
-                    Scale = item.Scale,
-                    Color = item.Color,
-                    Grayscale = grey,
                     Sprite = image.Sprite,
                     ImageType = image.Type,
                     FillMethod = image.FillMethod,
@@ -166,19 +146,22 @@ public sealed class DrawListPublisher
                 // Custom meshes have no rectangle look; they are left to a mesh-aware renderer.
                 return;
             default:
-                list.Add(new DrawCommand
-                {
-                    Kind = DrawCommandKind.Image,
-                    CenterX = item.ScreenCenter.X,
-                    CenterY = screenHeight - item.ScreenCenter.Y,
-                    Width = local.Width * item.Scale.X,
-                    Height = local.Height * item.Scale.Y,
-                    Rotation = rotation,
-                    Scale = item.Scale,
-                    Color = item.Color,
-                    Grayscale = grey,
-                });
+                list.Add(Placed(item, DrawCommandKind.Image, item.ScreenCenter, local.Width, local.Height, screenHeight));
                 return;
         }
     }
+
+    /// <summary>What every entry shares: where it sits on screen (y down), its size, turn, scale and colour.</summary>
+    private static DrawCommand Placed(in UiDrawItem item, DrawCommandKind kind, Vector2 screenCenter, float width, float height, float screenHeight) => new()
+    {
+        Kind = kind,
+        CenterX = screenCenter.X,
+        CenterY = screenHeight - screenCenter.Y,
+        Width = width * item.Scale.X,
+        Height = height * item.Scale.Y,
+        Rotation = item.Rotation == 0f ? 0f : 360f - item.Rotation,
+        Scale = item.Scale,
+        Color = item.Color,
+        Grayscale = item.Graphic.Material is { Grayscale: true },
+    };
 }

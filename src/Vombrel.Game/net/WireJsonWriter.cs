@@ -197,7 +197,14 @@ public sealed class WireJsonWriter
         Value(value);
     }
 
-    public void Field(string name, IReadOnlyList<string>? values)
+    public void Field(string name, IReadOnlyList<string>? values) => List(name, values, static (w, v) => w.Value(v));
+
+    public void Field(string name, IReadOnlyList<int>? values) => List(name, values, static (w, v) => w.Value(v));
+
+    public void Field(string name, IReadOnlyList<bool>? values) => List(name, values, static (w, v) => w.Value(v));
+
+    // The element writers are static lambdas, cached by the compiler, so a list costs no allocation.
+    private void List<T>(string name, IReadOnlyList<T>? values, Action<WireJsonWriter, T> write)
     {
         Name(name);
         if (values is null)
@@ -209,43 +216,7 @@ public sealed class WireJsonWriter
         BeginArray();
         for (var i = 0; i < values.Count; i++)
         {
-            Value(values[i]);
-        }
-
-        EndArray();
-    }
-
-    public void Field(string name, IReadOnlyList<int>? values)
-    {
-        Name(name);
-        if (values is null)
-        {
-            Null();
-            return;
-        }
-
-        BeginArray();
-        for (var i = 0; i < values.Count; i++)
-        {
-            Value(values[i]);
-        }
-
-        EndArray();
-    }
-
-    public void Field(string name, IReadOnlyList<bool>? values)
-    {
-        Name(name);
-        if (values is null)
-        {
-            Null();
-            return;
-        }
-
-        BeginArray();
-        for (var i = 0; i < values.Count; i++)
-        {
-            Value(values[i]);
+            write(this, values[i]);
         }
 
         EndArray();
