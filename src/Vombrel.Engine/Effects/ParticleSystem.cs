@@ -22,9 +22,7 @@ public sealed class ParticleSystem : Graphic
     private bool _emitting;
     private Random _random = new(0);
     private int _seed;
-    private string? _spritePath;
-    private Sprite? _sprite;
-    private bool _spriteResolved = true;
+    private SpriteSlot _sprite;
 
     public ParticleSystem()
     {
@@ -91,28 +89,11 @@ public sealed class ParticleSystem : Graphic
     /// <summary>The catalogue path of the particles' look; null draws plain squares.</summary>
     public string? SpritePath
     {
-        get => _spritePath;
-        set
-        {
-            _spritePath = value;
-            _sprite = null;
-            _spriteResolved = string.IsNullOrEmpty(value);
-        }
+        get => _sprite.Path;
+        set => _sprite.SetPath(value);
     }
 
-    public Sprite? Sprite
-    {
-        get
-        {
-            if (!_spriteResolved && IsAlive)
-            {
-                _spriteResolved = true;
-                _sprite = UiSystem.Of(Runtime).Sprites.Get(_spritePath);
-            }
-
-            return _sprite;
-        }
-    }
+    public Sprite? Sprite => _sprite.Get(this);
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a one-shot run has ended and its last particle died.</summary>
     public bool IsPlaying { get; private set; }

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
 
 namespace Vombrel.Engine.Effects;
 
@@ -39,20 +40,9 @@ public sealed class SkeletonCatalog
     public static SkeletonCatalog LoadFrom(string resourcesRoot, Logger log)
     {
         var catalog = new SkeletonCatalog(log);
-        var file = Path.Combine(resourcesRoot, FileName);
-        if (!File.Exists(file))
+        if (CatalogFile.Read(resourcesRoot, FileName, "SkeletonCatalog", "skeleton catalogue", log) is { } json)
         {
-            log.Warning($"[SkeletonCatalog] no skeleton catalogue at '{file}'");
-            return catalog;
-        }
-
-        try
-        {
-            catalog.AddJson(File.ReadAllText(file));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"[SkeletonCatalog] cannot read '{file}': {ex.Message}");
+            catalog.AddJson(json);
         }
 
         return catalog;

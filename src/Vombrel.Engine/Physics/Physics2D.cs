@@ -344,43 +344,24 @@ public sealed class Physics2D
             return;
         }
 
-        var go = receiver.GameObject;
         if (collision is null)
         {
-            _triggerHandlers.Clear();
-            go.GetComponents(_triggerHandlers);
-            for (var h = 0; h < _triggerHandlers.Count; h++)
-            {
-                var handler = _triggerHandlers[h];
-                if (!IsCurrent(in contact) || handler is Component { IsActiveAndEnabled: false })
-                {
-                    continue;
-                }
-
-                try
-                {
-                    switch (contact.Kind)
-                    {
-                        case ContactKind.Enter: handler.OnTriggerEnter2D(other); break;
-                        case ContactKind.Stay: handler.OnTriggerStay2D(other); break;
-                        default: handler.OnTriggerExit2D(other); break;
-                    }
-                }
-                catch (Exception ex)
-                {
-                    _runtime.ReportException(ex, $"trigger {contact.Kind} on '{go.Name}'");
-                }
-            }
-
-            _triggerHandlers.Clear();
-            return;
+            Notify(_triggerHandlers, in contact, receiver.GameObject, other, null);
         }
-
-        _collisionHandlers.Clear();
-        go.GetComponents(_collisionHandlers);
-        for (var h = 0; h < _collisionHandlers.Count; h++)
+        else
         {
-            var handler = _collisionHandlers[h];
+            Notify(_collisionHandlers, in contact, receiver.GameObject, other, collision);
+        }
+    }
+
+    private void Notify<T>(List<T> handlers, in Contact contact, GameObject receiver, Collider2D other, Collision2D? collision)
+        where T : class
+    {
+        handlers.Clear();
+        receiver.GetComponents(handlers);
+        for (var h = 0; h < handlers.Count; h++)
+        {
+            var handler = handlers[h];
             if (!IsCurrent(in contact) || handler is Component { IsActiveAndEnabled: false })
             {
                 continue;
@@ -388,20 +369,39 @@ public sealed class Physics2D
 
             try
             {
-                switch (contact.Kind)
-                {
-                    case ContactKind.Enter: handler.OnCollisionEnter2D(collision); break;
-                    case ContactKind.Stay: handler.OnCollisionStay2D(collision); break;
-                    default: handler.OnCollisionExit2D(collision); break;
-                }
+                Call(handler, contact.Kind, other, collision);
             }
             catch (Exception ex)
             {
-                _runtime.ReportException(ex, $"collision {contact.Kind} on '{go.Name}'");
+                _runtime.ReportException(ex, $"{(collision is null ? "trigger" : "collision")} {contact.Kind} on '{receiver.Name}'");
             }
         }
 
-        _collisionHandlers.Clear();
+        handlers.Clear();
+    }
+
+    private static void Call(object handler, ContactKind kind, Collider2D other, Collision2D? collision)
+    {
+        if (collision is null)
+        {
+            var trigger = (ITriggerHandler2D)handler;
+            switch (kind)
+            {
+                case ContactKind.Enter: trigger.OnTriggerEnter2D(other); break;
+                case ContactKind.Stay: trigger.OnTriggerStay2D(other); break;
+                default: trigger.OnTriggerExit2D(other); break;
+            }
+
+            return;
+        }
+
+        var solid = (ICollisionHandler2D)handler;
+        switch (kind)
+        {
+            case ContactKind.Enter: solid.OnCollisionEnter2D(collision); break;
+            case ContactKind.Stay: solid.OnCollisionStay2D(collision); break;
+            default: solid.OnCollisionExit2D(collision); break;
+        }
     }
 
     private static bool IsCurrent(in Contact c) =>
