@@ -6,6 +6,9 @@ public enum EnginePhase
     /// <summary>After the main-thread queue is drained: sample input for the frame.</summary>
     Input,
 
+    /// <summary>Before each physics step's fixed callbacks: move touch phases on when a step has seen them.</summary>
+    PhysicsStepBegin,
+
     /// <summary>After each physics step's fixed callbacks: find and deliver trigger contacts.</summary>
     PhysicsStep,
 

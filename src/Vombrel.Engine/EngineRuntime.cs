@@ -220,6 +220,7 @@ public sealed class EngineRuntime
             Time.InFixedStep = true;
             try
             {
+                RunPhase(EnginePhase.PhysicsStepBegin);
                 Scene.RunFixedUpdate();
                 RunPhase(EnginePhase.PhysicsStep);
             }

@@ -32,20 +32,9 @@ public sealed class AudioCatalog
     public static AudioCatalog LoadFrom(string resourcesRoot, Logger log)
     {
         var catalog = new AudioCatalog(log);
-        var file = Path.Combine(resourcesRoot, FileName);
-        if (!File.Exists(file))
+        if (CatalogFile.Read(resourcesRoot, FileName, "AudioCatalog", "clip catalogue", log) is { } json)
         {
-            log.Warning($"[AudioCatalog] no clip catalogue at '{file}'");
-            return catalog;
-        }
-
-        try
-        {
-            catalog.AddJson(File.ReadAllText(file));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"[AudioCatalog] cannot read '{file}': {ex.Message}");
+            catalog.AddJson(json);
         }
 
         return catalog;

@@ -5,9 +5,10 @@ namespace Vombrel.Engine.Input;
 
 /// <summary>
 /// Touches, mouse, keys and typed text of one runtime, fed by the host on the main thread and
-/// sampled once per frame in <see cref="EnginePhase.Input"/>. A touch's Began and Ended phases stay
-/// in the sample until a physics step has run, because the game polls touches from its physics
-/// steps and a frame shorter than one step runs none.
+/// sampled once per frame in <see cref="EnginePhase.Input"/>. The game polls touches from its physics
+/// steps, so the touch phases move on only once a step has seen them: a frame shorter than a step
+/// keeps them, a frame of several steps moves them on between its steps, and an up or down that
+/// would hide an unseen phase waits for the next step.
 /// </summary>
 public sealed class TouchInput
 {
@@ -36,13 +37,15 @@ public sealed class TouchInput
     private readonly List<InputKey> _frameKeys = [];
     private readonly System.Text.StringBuilder _queuedText = new();
     private Vector2 _queuedScroll;
-    private bool _stepSinceSample = true;
+    private readonly List<int> _waitingFingers = [];
+    private bool _stepSinceAdvance;
 
     private TouchInput(EngineRuntime runtime)
     {
         _runtime = runtime;
         runtime.AddPhaseHandler(EnginePhase.Input, Sample);
-        runtime.AddPhaseHandler(EnginePhase.PhysicsStep, () => _stepSinceSample = true);
+        runtime.AddPhaseHandler(EnginePhase.PhysicsStepBegin, BeforeStep);
+        runtime.AddPhaseHandler(EnginePhase.PhysicsStep, () => _stepSinceAdvance = true);
     }
 
     /// <summary>The runtime's input, made (and hooked into its frame) on first use.</summary>
@@ -95,7 +98,7 @@ public sealed class TouchInput
 
     public void TouchMove(int fingerId, Vector2 position)
     {
-        _queuedTouches.Add((fingerId, position, TouchPhase.Moved));
+        QueueMove(fingerId, position);
         _queued.Add(new PointerInput(PointerInputKind.Move, fingerId, position, default));
     }
 
@@ -117,8 +120,31 @@ public sealed class TouchInput
         _queued.Add(new PointerInput(PointerInputKind.Move, MousePointerId, position, default));
         if (SimulateTouchWithMouse && _mouseHeld[0])
         {
-            _queuedTouches.Add((0, position, TouchPhase.Moved));
+            QueueMove(0, position);
         }
+    }
+
+    /// <summary>
+    /// Moves of a finger that waits (while the game stands still no step runs) keep only the last
+    /// position, so the queue grows by presses, not by pointer moves.
+    /// </summary>
+    private void QueueMove(int fingerId, Vector2 position)
+    {
+        for (var i = _queuedTouches.Count - 1; i >= 0; i--)
+        {
+            if (_queuedTouches[i].FingerId == fingerId)
+            {
+                if (_queuedTouches[i].Phase == TouchPhase.Moved)
+                {
+                    _queuedTouches[i] = (fingerId, position, TouchPhase.Moved);
+                    return;
+                }
+
+                break;
+            }
+        }
+
+        _queuedTouches.Add((fingerId, position, TouchPhase.Moved));
     }
 
     /// <summary>Button 0 is the left button; only it produces pointer events for the UI.</summary>
@@ -174,34 +200,7 @@ public sealed class TouchInput
     {
         (_frame, _queued) = (_queued, _frame);
         _queued.Clear();
-
-        if (_stepSinceSample)
-        {
-            RetireRead();
-        }
-        else
-        {
-            foreach (var t in _touches)
-            {
-                if (t.Phase == TouchPhase.Moved)
-                {
-                    t.Phase = TouchPhase.Stationary;
-                }
-            }
-        }
-
-        _stepSinceSample = false;
-        foreach (var t in _touches)
-        {
-            t.SamplePosition = t.Position;
-        }
-
-        foreach (var (fingerId, position, phase) in _queuedTouches)
-        {
-            Apply(fingerId, position, phase);
-        }
-
-        _queuedTouches.Clear();
+        Advance();
 
         for (var b = 0; b < MouseButtons; b++)
         {
@@ -244,8 +243,28 @@ public sealed class TouchInput
         }
     }
 
-    /// <summary>A physics step has seen the latched phases: ended touches leave, new ones settle.</summary>
-    private void RetireRead()
+    /// <summary>A frame that runs several steps moves the touches on between them, so no phase is seen twice.</summary>
+    private void BeforeStep()
+    {
+        if (_stepSinceAdvance)
+        {
+            Advance();
+        }
+    }
+
+    private void Advance()
+    {
+        if (_stepSinceAdvance)
+        {
+            RetireSeen();
+            _stepSinceAdvance = false;
+        }
+
+        ApplyQueued();
+    }
+
+    /// <summary>A physics step has seen the phases: ended touches leave, the others settle.</summary>
+    private void RetireSeen()
     {
         for (var i = _touches.Count - 1; i >= 0; i--)
         {
@@ -257,28 +276,53 @@ public sealed class TouchInput
                 continue;
             }
 
-            if (t.PendingEnd is { } end)
-            {
-                t.Phase = end;
-                t.PendingEnd = null;
-            }
-            else
-            {
-                t.Phase = TouchPhase.Stationary;
-            }
+            t.Phase = TouchPhase.Stationary;
+            t.SamplePosition = t.Position;
         }
     }
 
-    private void Apply(int fingerId, Vector2 position, TouchPhase phase)
+    /// <summary>
+    /// Applies the queued touch events in order. An event that would replace a phase no step has
+    /// seen yet (the up of a tap, the next down after it) waits, with every later event of its
+    /// finger, for the next step; so every press is one Began and one Ended to the steps.
+    /// </summary>
+    private void ApplyQueued()
     {
-        var t = FindLive(fingerId);
+        _waitingFingers.Clear();
+        var kept = 0;
+        for (var i = 0; i < _queuedTouches.Count; i++)
+        {
+            var e = _queuedTouches[i];
+            if (_waitingFingers.Contains(e.FingerId) || !TryApply(e.FingerId, e.Position, e.Phase))
+            {
+                if (!_waitingFingers.Contains(e.FingerId))
+                {
+                    _waitingFingers.Add(e.FingerId);
+                }
+
+                _queuedTouches[kept++] = e;
+            }
+        }
+
+        _queuedTouches.RemoveRange(kept, _queuedTouches.Count - kept);
+    }
+
+    /// <summary>False when the event must wait for a step to see the finger's current phase.</summary>
+    private bool TryApply(int fingerId, Vector2 position, TouchPhase phase)
+    {
+        var t = Find(fingerId);
         switch (phase)
         {
             case TouchPhase.Began:
                 if (t is not null)
                 {
-                    // A down without an up for the same finger: the host lost the up; end the old one.
-                    End(t, TouchPhase.Canceled);
+                    if (t.Phase is TouchPhase.Stationary or TouchPhase.Moved)
+                    {
+                        // A down without an up for the same finger: the host lost the up; end the old one first.
+                        t.Phase = TouchPhase.Canceled;
+                    }
+
+                    return false;
                 }
 
                 var record = _spare.Count > 0 ? _spare[^1] : new TouchRecord();
@@ -291,26 +335,30 @@ public sealed class TouchInput
                 record.Position = position;
                 record.SamplePosition = position;
                 record.Phase = TouchPhase.Began;
-                record.PendingEnd = null;
                 _touches.Add(record);
-                break;
+                return true;
             case TouchPhase.Moved:
-                if (t is null)
+                if (t is null || t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
                 {
-                    return;
+                    return true;
                 }
 
                 t.Position = position;
-                if (t.Phase is TouchPhase.Stationary or TouchPhase.Moved)
+                if (t.Phase != TouchPhase.Began)
                 {
                     t.Phase = TouchPhase.Moved;
                 }
 
-                break;
+                return true;
             default:
-                if (t is null)
+                if (t is null || t.Phase is TouchPhase.Ended or TouchPhase.Canceled)
                 {
-                    return;
+                    return true;
+                }
+
+                if (t.Phase == TouchPhase.Began)
+                {
+                    return false;
                 }
 
                 if (phase == TouchPhase.Ended)
@@ -318,29 +366,16 @@ public sealed class TouchInput
                     t.Position = position;
                 }
 
-                End(t, phase);
-                break;
+                t.Phase = phase;
+                return true;
         }
     }
 
-    private static void End(TouchRecord t, TouchPhase phase)
-    {
-        if (t.Phase == TouchPhase.Began)
-        {
-            // The begin has not been seen by a physics step yet; the end waits its turn.
-            t.PendingEnd = phase;
-        }
-        else
-        {
-            t.Phase = phase;
-        }
-    }
-
-    private TouchRecord? FindLive(int fingerId)
+    private TouchRecord? Find(int fingerId)
     {
         foreach (var t in _touches)
         {
-            if (t.FingerId == fingerId && t.PendingEnd is null && t.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            if (t.FingerId == fingerId)
             {
                 return t;
             }
@@ -357,6 +392,5 @@ public sealed class TouchInput
         public Vector2 Position;
         public Vector2 SamplePosition;
         public TouchPhase Phase;
-        public TouchPhase? PendingEnd;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text.Json;
 using Vombrel.Engine.Ui;
 
@@ -18,25 +17,11 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    public override Rect WorldBounds()
-    {
-        var c = WorldCenter;
-        var r = WorldRadius;
-        return new Rect(c.X - r, c.Y - r, 2 * r, 2 * r);
-    }
-
-    public override bool Overlaps(Collider2D other) => other switch
-    {
-        CircleCollider2D circle => Vector2.DistanceSquared(WorldCenter, circle.WorldCenter) <= Square(WorldRadius + circle.WorldRadius),
-        BoxCollider2D box => box.OverlapsCircle(WorldCenter, WorldRadius),
-        _ => other.Overlaps(this),
-    };
+    internal override ColliderShape Capture() => ColliderShape.Circle(WorldCenter, WorldRadius);
 
     protected internal override void LoadFields(JsonElement fields)
     {
         base.LoadFields(fields);
         Radius = UiFields.Float(fields, "radius", Radius);
     }
-
-    private static float Square(float v) => v * v;
 }

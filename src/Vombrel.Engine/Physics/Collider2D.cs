@@ -20,13 +20,32 @@ public abstract class Collider2D : Component
     /// <summary>Order of creation; contacts are delivered in this order so a replay is exact.</summary>
     public long Order => CreationIndex;
 
+    /// <summary>Place in the search's creation-ordered list; -1 while not taking part.</summary>
     internal int SlotIndex { get; set; } = -1;
 
+    /// <summary>
+    /// Counts the times this collider joined the search, so a pair remembered from before a
+    /// disable and enable between two steps is not mistaken for the same overlap episode.
+    /// </summary>
+    internal int Activation { get; set; }
+
+    /// <summary>The tag last seen and its number in the search's filter table.</summary>
+    internal string? SeenTag { get; set; }
+
+    internal int TagId { get; set; }
+
     /// <summary>The shape's world-space bounding box at this moment.</summary>
-    public abstract Rect WorldBounds();
+    public Rect WorldBounds() => Capture().Bounds;
 
     /// <summary>Whether this shape and the other overlap at this moment (world space).</summary>
-    public abstract bool Overlaps(Collider2D other);
+    public bool Overlaps(Collider2D other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Capture().Overlaps(other.Capture());
+    }
+
+    /// <summary>The shape in world space as the object stands now.</summary>
+    internal abstract ColliderShape Capture();
 
     /// <summary>The shape's world centre: the object's position plus the scaled, rotated offset.</summary>
     public Vector2 WorldCenter

@@ -3,27 +3,54 @@ using System.Runtime.CompilerServices;
 namespace Vombrel.Engine.Physics;
 
 /// <summary>
-/// The 2D contact search of one runtime. After every physics step's fixed callbacks it compares
-/// the enabled colliders' shapes as they stand, and delivers enter, stay and exit to the handler
-/// components of both objects, in collider creation order. Handlers are looked up at delivery, so
-/// one removed or disabled earlier in the same step no longer hears anything.
+/// The 2D contact search of one runtime. After every physics step's fixed callbacks it takes each
+/// enabled collider's shape as it stands, finds the overlapping pairs (tag filter first, then a
+/// sweep along x, then the shapes), and compares them with the pairs of the previous step: exits
+/// are delivered first, then enters and stays, each in collider creation order, to both objects'
+/// handler components. Handlers are looked up at delivery, so one removed or switched off by an
+/// earlier delivery of the same step hears nothing more. A collider that leaves the search
+/// (disabled, deactivated, destroyed) ends its pairs without an exit; coming back starts a new
+/// episode. Nothing is allocated per step once the buffers have grown.
 /// </summary>
 public sealed class Physics2D
 {
+    private const byte FilterUnknown = 0;
+    private const byte FilterRejects = 1;
+    private const byte FilterAccepts = 2;
+
     private static readonly ConditionalWeakTable<EngineRuntime, Physics2D> Worlds = new();
 
     private readonly EngineRuntime _runtime;
     private readonly List<Collider2D> _colliders = [];
-    private readonly HashSet<(Collider2D A, Collider2D B)> _touching = [];
-    private readonly HashSet<(Collider2D A, Collider2D B)> _next = [];
-    private readonly List<(Collider2D A, Collider2D B)> _exits = [];
+    private readonly Dictionary<string, int> _tagIds = new(StringComparer.Ordinal);
     private readonly List<ITriggerHandler2D> _triggerHandlers = [];
+    private readonly List<ICollisionHandler2D> _collisionHandlers = [];
+    private readonly Stack<Collision2D> _spareCollisions = new();
+    private ColliderShape[] _shapes = new ColliderShape[64];
+    private float[] _sweepKeys = new float[64];
+    private int[] _sweepSlots = new int[64];
+    private Contact[] _found = new Contact[64];
+    private long[] _foundKeys = new long[64];
+    private int _foundCount;
+    private Contact[] _touching = new Contact[64];
+    private int _touchingCount;
+    private Contact[] _exits = new Contact[64];
+    private int _exitCount;
+    private byte[] _filterTable = [];
+    private int _filterStride;
     private Func<string, string, bool>? _pairFilter;
 
     private Physics2D(EngineRuntime runtime)
     {
         _runtime = runtime;
         runtime.AddPhaseHandler(EnginePhase.PhysicsStep, Step);
+    }
+
+    private enum ContactKind
+    {
+        Enter,
+        Stay,
+        Exit,
     }
 
     /// <summary>The runtime's contact search, made (and hooked into its physics step) on first use.</summary>
@@ -36,11 +63,18 @@ public sealed class Physics2D
     /// <summary>Colliders taking part now, in creation order.</summary>
     public IReadOnlyList<Collider2D> Colliders => _colliders;
 
+    /// <summary>Pairs overlapping at the last step (those ended since by a collider leaving included).</summary>
+    public int TouchingPairCount => _touchingCount;
+
     /// <summary>
-    /// Limits the search to tag pairs the filter accepts (asked with both orders); null compares
-    /// every pair.
+    /// Limits the search to tag pairs the filter accepts (asked with both orders, once per tag
+    /// pair until the filter is set again); null compares every pair.
     /// </summary>
-    public void SetPairFilter(Func<string, string, bool>? filter) => _pairFilter = filter;
+    public void SetPairFilter(Func<string, string, bool>? filter)
+    {
+        _pairFilter = filter;
+        Array.Clear(_filterTable);
+    }
 
     internal void Add(Collider2D collider)
     {
@@ -55,6 +89,7 @@ public sealed class Physics2D
             i--;
         }
 
+        collider.Activation++;
         _colliders.Insert(i, collider);
         Reindex(i);
     }
@@ -66,13 +101,11 @@ public sealed class Physics2D
             return;
         }
 
+        // The remembered pairs see the slot go and drop out at the next step, unheard.
         var i = collider.SlotIndex;
         _colliders.RemoveAt(i);
         collider.SlotIndex = -1;
         Reindex(i);
-
-        // Leaving the search ends the collider's pairs; its object no longer hears them.
-        _touching.RemoveWhere(p => p.A == collider || p.B == collider);
     }
 
     private void Reindex(int from)
@@ -83,117 +116,344 @@ public sealed class Physics2D
         }
     }
 
-    private bool Accepts(Collider2D a, Collider2D b)
+    private void Step()
     {
-        if (a.GameObject == b.GameObject)
+        Find();
+        Compare();
+        Deliver();
+    }
+
+    /// <summary>Every overlapping pair as the shapes stand now, sorted by the creation order of both sides.</summary>
+    private void Find()
+    {
+        var n = _colliders.Count;
+        if (_shapes.Length < n)
         {
-            return false;
+            var size = Math.Max(n, _shapes.Length * 2);
+            _shapes = new ColliderShape[size];
+            _sweepKeys = new float[size];
+            _sweepSlots = new int[size];
         }
 
+        for (var i = 0; i < n; i++)
+        {
+            var c = _colliders[i];
+            RefreshTag(c);
+            _shapes[i] = c.Capture();
+            _sweepKeys[i] = _shapes[i].XMin;
+            _sweepSlots[i] = i;
+        }
+
+        Array.Sort(_sweepKeys, _sweepSlots, 0, n);
+        _foundCount = 0;
+        for (var p = 0; p < n; p++)
+        {
+            var s = _sweepSlots[p];
+            var xMax = _shapes[s].XMax;
+            for (var q = p + 1; q < n && _sweepKeys[q] <= xMax; q++)
+            {
+                var t = _sweepSlots[q];
+                if (s < t)
+                {
+                    TryPair(s, t);
+                }
+                else
+                {
+                    TryPair(t, s);
+                }
+            }
+        }
+
+        Array.Sort(_foundKeys, _found, 0, _foundCount);
+    }
+
+    /// <summary>Slots are in creation order, so the lower one is side A.</summary>
+    private void TryPair(int a, int b)
+    {
+        var ca = _colliders[a];
+        var cb = _colliders[b];
+        if (ca.GameObject == cb.GameObject || !Accepts(ca, cb))
+        {
+            return;
+        }
+
+        ref readonly var sa = ref _shapes[a];
+        ref readonly var sb = ref _shapes[b];
+        if (sa.YMin > sb.YMax || sb.YMin > sa.YMax || !sa.Overlaps(in sb))
+        {
+            return;
+        }
+
+        if (_foundCount == _found.Length)
+        {
+            Array.Resize(ref _found, _found.Length * 2);
+            Array.Resize(ref _foundKeys, _foundKeys.Length * 2);
+        }
+
+        _found[_foundCount] = new Contact(ca, cb);
+        _foundKeys[_foundCount] = ((long)a << 32) | (uint)b;
+        _foundCount++;
+    }
+
+    private void RefreshTag(Collider2D c)
+    {
+        var tag = c.GameObject.Tag ?? string.Empty;
+        if (ReferenceEquals(tag, c.SeenTag))
+        {
+            return;
+        }
+
+        if (!_tagIds.TryGetValue(tag, out var id))
+        {
+            id = _tagIds.Count;
+            _tagIds.Add(tag, id);
+        }
+
+        c.SeenTag = tag;
+        c.TagId = id;
+    }
+
+    private bool Accepts(Collider2D a, Collider2D b)
+    {
         if (_pairFilter is null)
         {
             return true;
         }
 
-        var ta = a.GameObject.Tag;
-        var tb = b.GameObject.Tag;
-        return _pairFilter(ta, tb) || _pairFilter(tb, ta);
+        if (_filterStride < _tagIds.Count)
+        {
+            _filterStride = Math.Max(8, _tagIds.Count * 2);
+            _filterTable = new byte[_filterStride * _filterStride];
+        }
+
+        var cell = (a.TagId * _filterStride) + b.TagId;
+        var verdict = _filterTable[cell];
+        if (verdict == FilterUnknown)
+        {
+            var ta = a.SeenTag!;
+            var tb = b.SeenTag!;
+            bool accepted;
+            try
+            {
+                accepted = _pairFilter(ta, tb) || _pairFilter(tb, ta);
+            }
+            catch (Exception ex)
+            {
+                _runtime.ReportException(ex, $"contact filter for '{ta}' and '{tb}'");
+                accepted = false;
+            }
+
+            verdict = accepted ? FilterAccepts : FilterRejects;
+            _filterTable[cell] = verdict;
+            _filterTable[(b.TagId * _filterStride) + a.TagId] = verdict;
+        }
+
+        return verdict == FilterAccepts;
     }
 
-    private void Step()
+    /// <summary>
+    /// Walks the previous pairs and the new ones side by side (both sorted): only in the old list is
+    /// an exit, only in the new an enter, in both a stay. Old pairs whose collider left the search
+    /// since are dropped without a word.
+    /// </summary>
+    private void Compare()
     {
-        _next.Clear();
-        for (var i = 0; i < _colliders.Count; i++)
+        _exitCount = 0;
+        int i = 0, j = 0;
+        while (i < _touchingCount || j < _foundCount)
         {
-            for (var j = i + 1; j < _colliders.Count; j++)
+            if (i < _touchingCount && !IsCurrent(in _touching[i]))
             {
-                var a = _colliders[i];
-                var b = _colliders[j];
-                if (Accepts(a, b) && a.Overlaps(b))
-                {
-                    _next.Add((a, b));
-                }
-            }
-        }
-
-        _exits.Clear();
-        foreach (var pair in _touching)
-        {
-            if (!_next.Contains(pair))
-            {
-                _exits.Add(pair);
-            }
-        }
-
-        var entered = new List<(Collider2D A, Collider2D B, bool New)>();
-        foreach (var pair in _next)
-        {
-            entered.Add((pair.A, pair.B, !_touching.Contains(pair)));
-        }
-
-        entered.Sort(static (x, y) => x.A.Order != y.A.Order ? x.A.Order.CompareTo(y.A.Order) : x.B.Order.CompareTo(y.B.Order));
-        _touching.Clear();
-        _touching.UnionWith(_next);
-
-        foreach (var (a, b) in _exits)
-        {
-            Deliver(a, b, Kind.Exit);
-        }
-
-        foreach (var (a, b, isNew) in entered)
-        {
-            // An earlier delivery in this step may have switched either side off.
-            if (a.SlotIndex < 0 || b.SlotIndex < 0)
-            {
+                Release(ref _touching[i]);
+                i++;
                 continue;
             }
 
-            Deliver(a, b, isNew ? Kind.Enter : Kind.Stay);
+            var order = i >= _touchingCount ? 1 : j >= _foundCount ? -1 : CompareOrder(in _touching[i], in _found[j]);
+            if (order < 0)
+            {
+                if (_exitCount == _exits.Length)
+                {
+                    Array.Resize(ref _exits, _exits.Length * 2);
+                }
+
+                _exits[_exitCount] = _touching[i];
+                _exits[_exitCount].Kind = ContactKind.Exit;
+                _exitCount++;
+                i++;
+            }
+            else if (order > 0)
+            {
+                ref var entered = ref _found[j];
+                entered.Kind = ContactKind.Enter;
+                if (!entered.A.IsTrigger && !entered.B.IsTrigger)
+                {
+                    entered.ForA = Rent(entered.B, entered.A);
+                    entered.ForB = Rent(entered.A, entered.B);
+                }
+
+                j++;
+            }
+            else
+            {
+                ref var stayed = ref _found[j];
+                stayed.Kind = ContactKind.Stay;
+                stayed.ForA = _touching[i].ForA;
+                stayed.ForB = _touching[i].ForB;
+                i++;
+                j++;
+            }
+        }
+
+        // The old list becomes next step's search buffer; clearing it lets go of dead colliders.
+        Array.Clear(_touching, 0, _touchingCount);
+        (_touching, _found) = (_found, _touching);
+        (_touchingCount, _foundCount) = (_foundCount, 0);
+        if (_foundKeys.Length < _found.Length)
+        {
+            Array.Resize(ref _foundKeys, _found.Length);
         }
     }
 
-    private enum Kind
+    private void Deliver()
     {
-        Enter,
-        Stay,
-        Exit,
+        for (var e = 0; e < _exitCount; e++)
+        {
+            DeliverPair(in _exits[e]);
+            Release(ref _exits[e]);
+        }
+
+        Array.Clear(_exits, 0, _exitCount);
+        _exitCount = 0;
+        for (var k = 0; k < _touchingCount; k++)
+        {
+            DeliverPair(in _touching[k]);
+        }
     }
 
-    private void Deliver(Collider2D a, Collider2D b, Kind kind)
+    private void DeliverPair(in Contact contact)
     {
-        DeliverTo(a, b, kind);
-        DeliverTo(b, a, kind);
+        DeliverTo(in contact, contact.A, contact.B, contact.ForA);
+        DeliverTo(in contact, contact.B, contact.A, contact.ForB);
     }
 
-    private void DeliverTo(Collider2D receiver, Collider2D other, Kind kind)
+    private void DeliverTo(in Contact contact, Collider2D receiver, Collider2D other, Collision2D? collision)
     {
-        if (!receiver.IsAlive || !receiver.GameObject.ActiveInHierarchy)
+        if (!IsCurrent(in contact))
         {
             return;
         }
 
-        _triggerHandlers.Clear();
-        receiver.GameObject.GetComponents(_triggerHandlers);
-        foreach (var handler in _triggerHandlers)
+        if (collision is null)
         {
-            if (handler is Component { IsActiveAndEnabled: false })
+            Notify(_triggerHandlers, in contact, receiver.GameObject, other, null);
+        }
+        else
+        {
+            Notify(_collisionHandlers, in contact, receiver.GameObject, other, collision);
+        }
+    }
+
+    private void Notify<T>(List<T> handlers, in Contact contact, GameObject receiver, Collider2D other, Collision2D? collision)
+        where T : class
+    {
+        handlers.Clear();
+        receiver.GetComponents(handlers);
+        for (var h = 0; h < handlers.Count; h++)
+        {
+            var handler = handlers[h];
+            if (!IsCurrent(in contact) || handler is Component { IsActiveAndEnabled: false })
             {
                 continue;
             }
 
             try
             {
-                switch (kind)
-                {
-                    case Kind.Enter: handler.OnTriggerEnter2D(other); break;
-                    case Kind.Stay: handler.OnTriggerStay2D(other); break;
-                    default: handler.OnTriggerExit2D(other); break;
-                }
+                Call(handler, contact.Kind, other, collision);
             }
             catch (Exception ex)
             {
-                _runtime.ReportException(ex, $"trigger {kind} on '{receiver.GameObject.Name}'");
+                _runtime.ReportException(ex, $"{(collision is null ? "trigger" : "collision")} {contact.Kind} on '{receiver.Name}'");
             }
         }
+
+        handlers.Clear();
+    }
+
+    private static void Call(object handler, ContactKind kind, Collider2D other, Collision2D? collision)
+    {
+        if (collision is null)
+        {
+            var trigger = (ITriggerHandler2D)handler;
+            switch (kind)
+            {
+                case ContactKind.Enter: trigger.OnTriggerEnter2D(other); break;
+                case ContactKind.Stay: trigger.OnTriggerStay2D(other); break;
+                default: trigger.OnTriggerExit2D(other); break;
+            }
+
+            return;
+        }
+
+        var solid = (ICollisionHandler2D)handler;
+        switch (kind)
+        {
+            case ContactKind.Enter: solid.OnCollisionEnter2D(collision); break;
+            case ContactKind.Stay: solid.OnCollisionStay2D(collision); break;
+            default: solid.OnCollisionExit2D(collision); break;
+        }
+    }
+
+    private static bool IsCurrent(in Contact c) =>
+        c.A.SlotIndex >= 0 && c.B.SlotIndex >= 0 && c.A.Activation == c.ActivationA && c.B.Activation == c.ActivationB;
+
+    private static int CompareOrder(in Contact x, in Contact y)
+    {
+        var byA = x.A.Order.CompareTo(y.A.Order);
+        return byA != 0 ? byA : x.B.Order.CompareTo(y.B.Order);
+    }
+
+    private Collision2D Rent(Collider2D collider, Collider2D own)
+    {
+        if (_spareCollisions.TryPop(out var record))
+        {
+            record.Reset(collider, own);
+            return record;
+        }
+
+        return new Collision2D(collider, own);
+    }
+
+    private void Release(ref Contact contact)
+    {
+        if (contact.ForA is not null)
+        {
+            _spareCollisions.Push(contact.ForA);
+            _spareCollisions.Push(contact.ForB!);
+            contact.ForA = null;
+            contact.ForB = null;
+        }
+    }
+
+    /// <summary>One overlapping pair; A is the side created first.</summary>
+    private struct Contact
+    {
+        public Contact(Collider2D a, Collider2D b)
+        {
+            A = a;
+            B = b;
+            ActivationA = a.Activation;
+            ActivationB = b.Activation;
+        }
+
+        public Collider2D A;
+        public Collider2D B;
+        public int ActivationA;
+        public int ActivationB;
+        public ContactKind Kind;
+
+        /// <summary>Solid pairs only: the records each side hears, kept for the whole episode.</summary>
+        public Collision2D? ForA;
+        public Collision2D? ForB;
     }
 }

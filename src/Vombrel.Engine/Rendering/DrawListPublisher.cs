@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Vombrel.Engine.Effects;
 using Vombrel.Engine.Ui;
 
 namespace Vombrel.Engine.Rendering;
@@ -105,6 +106,12 @@ public sealed class DrawListPublisher
 
     private static void Add(DrawList list, in UiDrawItem item, float screenHeight)
     {
+        if (item.Graphic is ParticleSystem particles)
+        {
+            AddParticles(list, in item, particles, screenHeight);
+            return;
+        }
+
         var local = item.Graphic.GameObject.RectTransform!.Rect;
         switch (item.Graphic)
         {
@@ -148,6 +155,23 @@ public sealed class DrawListPublisher
             default:
                 list.Add(Placed(item, DrawCommandKind.Image, item.ScreenCenter, local.Width, local.Height, screenHeight));
                 return;
+        }
+    }
+
+    /// <summary>One small shape per live particle, shrinking to a third and fading out over its life.</summary>
+    private static void AddParticles(DrawList list, in UiDrawItem item, ParticleSystem particles, float screenHeight)
+    {
+        var sprite = particles.Sprite;
+        foreach (ref readonly var p in particles.Live)
+        {
+            var t = p.LifeFraction;
+            var size = p.Size * (1f - (t * 2f / 3f));
+            var center = UiGeometry.WorldToScreen(Vector3.Transform(new Vector3(p.Position, 0f), item.LocalToScreen));
+            list.Add(Placed(item, DrawCommandKind.Image, center, size, size, screenHeight) with
+            {
+                Sprite = sprite,
+                Color = item.Color.WithAlpha(item.Color.A * (1f - t)),
+            });
         }
     }
 

@@ -53,6 +53,9 @@ public abstract class Graphic : Component
 
     public RectTransform? RectTransformOrNull => GameObject.RectTransform;
 
+    /// <summary>Whether the graphic is drawn only on a rectangle transform (all but particle systems).</summary>
+    internal virtual bool NeedsRect => true;
+
     /// <summary>The nearest enabled canvas at or above this graphic.</summary>
     public Canvas? Canvas
     {

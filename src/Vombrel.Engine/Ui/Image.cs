@@ -10,9 +10,7 @@ namespace Vombrel.Engine.Ui;
 /// </summary>
 public class Image : Graphic, ILayoutElement
 {
-    private Sprite? _sprite;
-    private string? _spritePath;
-    private bool _spriteResolved = true;
+    private SpriteSlot _sprite;
     private ImageType _type;
     private FillMethod _fillMethod = FillMethod.Radial360;
     private int _fillOrigin;
@@ -22,21 +20,10 @@ public class Image : Graphic, ILayoutElement
 
     public Sprite? Sprite
     {
-        get
-        {
-            if (!_spriteResolved && IsAlive)
-            {
-                _spriteResolved = true;
-                _sprite = UiSystem.Of(Runtime).Sprites.Get(_spritePath);
-            }
-
-            return _sprite;
-        }
+        get => _sprite.Get(this);
         set
         {
-            _sprite = value;
-            _spritePath = value?.Path;
-            _spriteResolved = true;
+            _sprite.Set(value);
             SetVerticesDirty();
         }
     }
@@ -44,12 +31,10 @@ public class Image : Graphic, ILayoutElement
     /// <summary>The sprite's catalogue path; setting it looks the sprite up (null or unknown: no sprite).</summary>
     public string? SpritePath
     {
-        get => _spritePath;
+        get => _sprite.Path;
         set
         {
-            _spritePath = value;
-            _sprite = null;
-            _spriteResolved = string.IsNullOrEmpty(value);
+            _sprite.SetPath(value);
             SetVerticesDirty();
         }
     }

@@ -38,20 +38,9 @@ public sealed class SpriteCatalog
     public static SpriteCatalog LoadFrom(string resourcesRoot, Logger log)
     {
         var catalog = new SpriteCatalog(log);
-        var file = Path.Combine(resourcesRoot, FileName);
-        if (!File.Exists(file))
+        if (CatalogFile.Read(resourcesRoot, FileName, "SpriteCatalog", "sprite catalogue", log) is { } json)
         {
-            log.Warning($"[SpriteCatalog] no sprite catalogue at '{file}'");
-            return catalog;
-        }
-
-        try
-        {
-            catalog.AddJson(File.ReadAllText(file));
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"[SpriteCatalog] cannot read '{file}': {ex.Message}");
+            catalog.AddJson(json);
         }
 
         return catalog;

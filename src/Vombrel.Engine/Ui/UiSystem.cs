@@ -240,7 +240,7 @@ public sealed class UiSystem
 
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && go.RectTransform is not null)
+            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic && (go.RectTransform is not null || !graphic.NeedsRect))
             {
                 visitor.Visit(graphic, in state);
             }
@@ -393,7 +393,7 @@ public sealed class UiSystem
 
         public void Visit(Graphic graphic, in WalkState state)
         {
-            if (!graphic.RaycastTarget || !state.Blocks || (state.HasClip && !state.Clip.Contains(_point)))
+            if (!graphic.RaycastTarget || !state.Blocks || (state.HasClip && !state.Clip.Contains(_point)) || graphic.GameObject.RectTransform is null)
             {
                 return;
             }
@@ -441,10 +441,11 @@ public sealed class UiSystem
                 return;
             }
 
-            var rect = graphic.GameObject.RectTransform!.Rect;
+            // A graphic without a rectangle (particles) is a point at its origin and is never culled.
+            var rect = graphic.GameObject.RectTransform?.Rect ?? default;
             var matrix = state.World;
             var screenRect = UiGeometry.GetScreenRect(rect, matrix);
-            if (state.HasClip && !state.Clip.Overlaps(screenRect))
+            if (state.HasClip && graphic.NeedsRect && !state.Clip.Overlaps(screenRect))
             {
                 return;
             }

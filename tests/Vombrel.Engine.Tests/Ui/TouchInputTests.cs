@@ -78,6 +78,72 @@ public class TouchInputTests
         Assert.Equal(new Vector2(10, 10), input.GetTouch(0).Position);
     }
 
+    /// <summary>Counts the Began and Ended phases each physics step sees on the first touch, as the battle polls it.</summary>
+    private sealed class PressCounter : Component
+    {
+        public int Downs { get; private set; }
+
+        public int Ups { get; private set; }
+
+        protected override void FixedUpdate()
+        {
+            var input = TouchInput.Of(Runtime);
+            if (input.TouchCount == 0)
+            {
+                return;
+            }
+
+            var phase = input.GetTouch(0).Phase;
+            Downs += phase == TouchPhase.Began ? 1 : 0;
+            Ups += phase is TouchPhase.Ended or TouchPhase.Canceled ? 1 : 0;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.007)] // about three frames per step
+    [InlineData(0.013)]
+    [InlineData(0.02)] // one step per frame
+    [InlineData(0.033)] // one or two steps per frame
+    [InlineData(0.05)]
+    [InlineData(0.09)] // four or five steps per frame
+    public void Every_press_is_one_down_and_one_up_whatever_the_frame_length(double frame)
+    {
+        var runtime = new EngineRuntime();
+        var counter = runtime.CreateObject("Counter").AddComponent<PressCounter>();
+        var input = TouchInput.Of(runtime);
+        var at = new Vector2(10, 10);
+        var presses = 0;
+
+        // Presses held for 0 to 6 frames, a move in the longer ones, then two taps inside one frame.
+        for (var hold = 0; hold <= 6; hold++)
+        {
+            input.TouchDown(0, at);
+            for (var f = 0; f < hold; f++)
+            {
+                runtime.Step(frame);
+                input.TouchMove(0, at + new Vector2(f, 0));
+            }
+
+            input.TouchUp(0, at);
+            presses++;
+            runtime.Step(frame);
+            runtime.Step(frame);
+        }
+
+        input.TouchDown(0, at);
+        input.TouchUp(0, at);
+        input.TouchDown(0, at);
+        input.TouchUp(0, at);
+        presses += 2;
+        for (var f = 0; f < 20; f++)
+        {
+            runtime.Step(frame);
+        }
+
+        Assert.Equal((presses, presses), (counter.Downs, counter.Ups));
+        Assert.Equal(0, input.TouchCount);
+    }
+
     [Fact]
     public void The_mouse_can_stand_in_for_finger_zero()
     {
