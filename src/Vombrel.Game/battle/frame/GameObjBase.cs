@@ -79,7 +79,9 @@ public class GameObjBase : BattleBase
             return;
         }
 
-        var go = ResMgr.Instance.CreateGo(GameObjPath);
+        // Made under its parent at once: the template's local placement is kept either way, and a
+        // template holding a canvas must not be fitted to the screen as a root on the way.
+        var go = ResMgr.Instance.CreateGo(GameObjPath, TransParent);
         if (go is null)
         {
             // The entity is still made, without an object: nothing can find it through a contact.
@@ -90,10 +92,6 @@ public class GameObjBase : BattleBase
         sceneObject = go;
         transform = go.Transform;
         rectTransform = go.RectTransform;
-        if (TransParent is not null)
-        {
-            transform.SetParent(TransParent);
-        }
     }
 
     public virtual void InitSceneObjectInfo()
