@@ -117,7 +117,8 @@ public class BattleData
         }
     }
 
-    private float BossProgress => 1f - (currentLevelBossHP / currentLevelBossStartHP);
+    // Before a boss appears its start HP is 0; the bar then shows nothing rather than NaN.
+    private float BossProgress => currentLevelBossStartHP <= 0f ? 0f : 1f - (currentLevelBossHP / currentLevelBossStartHP);
 
     private static float Ratio(int part, int whole) => whole == 0 ? 0f : part / (float)whole;
 }
