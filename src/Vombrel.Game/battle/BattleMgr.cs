@@ -49,6 +49,7 @@ public class BattleMgr : BaseMonoMgr<BattleMgr>
         random.Reseed(Runtime.Random.Next());
         Physics2D.Of(Runtime).SetPairFilter(BattleContactPairs.Acts);
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.GameDataReady, OnGameDataReady);
+        DevBattleStart.ListenIfSwitchedOn();
     }
 
     public override void StartUp()
