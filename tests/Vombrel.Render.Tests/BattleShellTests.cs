@@ -13,12 +13,6 @@ namespace Vombrel.Render.Tests;
 /// <summary>The battle world in a real browser: drawn layer over layer, and a drag on the page reaching the battle's input.</summary>
 public sealed class BattleShellTests
 {
-    private static readonly string[] BrowserArgs =
-    [
-        "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
-        "--disable-component-update", "--disable-sync",
-    ];
-
     private static readonly string[] LayerPictures =
     [
         "Atlas/BattleWorld/world_sky", "Atlas/BattleWorld/ball_shadow", "Atlas/Ball/30001", "Atlas/Bullet/1",
@@ -47,13 +41,7 @@ public sealed class BattleShellTests
         try
         {
             using var playwright = await Playwright.CreateAsync();
-            var args = Environment.UserName == "root" ? [.. BrowserArgs, "--no-sandbox"] : BrowserArgs;
-            await using var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-            {
-                ExecutablePath = ChromiumFactAttribute.ChromiumPath,
-                Headless = true,
-                Args = args,
-            });
+            await using var browser = await ShellBrowser.LaunchAsync(playwright);
             var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
             await page.GotoAsync(shell.PageUrl);
             await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
@@ -87,7 +75,7 @@ public sealed class BattleShellTests
             for (var i = 0; i < 100 && !seen.Contains("up"); i++)
             {
                 await Task.Delay(20);
-                seen = await OnEngine(runtime, () => heard.ToArray());
+                seen = await ShellBrowser.OnEngine(runtime, () => heard.ToArray());
             }
 
             Assert.Equal("down", seen[0]);
@@ -115,13 +103,5 @@ public sealed class BattleShellTests
         }
 
         return firsts;
-    }
-
-    /// <summary>Reads engine state on the engine's thread, where it is written.</summary>
-    private static Task<T> OnEngine<T>(EngineRuntime runtime, Func<T> read)
-    {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        runtime.MainThread.Post(() => done.SetResult(read()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(5));
     }
 }

@@ -208,4 +208,36 @@ public sealed class BattleFrameTests : IDisposable
         drawn.Reseed(seed);
         Assert.Equal(first, Enumerable.Range(0, 50).Select(_ => drawn.Range(0, 1000)));
     }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void The_developer_switch_starts_one_battle_when_the_main_menu_is_first_reached(bool on, int battles)
+    {
+        GameConst.DevEnterBattle = on;
+        DevBattleStart.ListenIfSwitchedOn();
+        var entered = 0;
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, () => entered++);
+
+        GameConst.IsInMain = true;
+        BattleScene.Send(GlobalMsgConst.FirstEnterMain);
+        BattleScene.Send(GlobalMsgConst.FirstEnterMain);
+
+        Assert.Equal(battles, entered);
+        Assert.Equal(on, LogicConst.IsInBattle);
+        Assert.Equal(!on, GameConst.IsInMain);
+        Assert.Equal(on ? GameState.Playing : GameState.Idle, _s.Mgr.data.currentGameState);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData("true", true)]
+    [InlineData("false", false)]
+    public void The_developer_switch_is_off_unless_set_to_true(string? value, bool expected)
+    {
+        string[] args = value is null ? [] : ["--set", "devEnterBattle=" + value];
+        var settings = GameSettings.Load(Path.Combine(TestContent.Root, GameSettings.FileName), new Dictionary<string, string>(), args);
+        Assert.Equal(expected, settings.DevEnterBattle);
+        Assert.Throws<InvalidOperationException>(() => GameSettings.Load(Path.Combine(TestContent.Root, GameSettings.FileName), new Dictionary<string, string>(), ["--set", "devEnterBattle=yes"]));
+    }
 }
