@@ -12,12 +12,6 @@ namespace Vombrel.Render.Tests;
 /// <summary>The page in a real browser against the shell and an engine loop running in real time.</summary>
 public sealed class ShellBrowserTests(ITestOutputHelper output)
 {
-    private static readonly string[] BrowserArgs =
-    [
-        "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
-        "--disable-component-update", "--disable-sync",
-    ];
-
     [ChromiumFact]
     public async Task The_page_draws_frames_and_its_clicks_and_drags_reach_the_handlers()
     {
@@ -35,13 +29,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
         try
         {
             using var playwright = await Playwright.CreateAsync();
-            var args = Environment.UserName == "root" ? [.. BrowserArgs, "--no-sandbox"] : BrowserArgs;
-            await using var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-            {
-                ExecutablePath = ChromiumFactAttribute.ChromiumPath,
-                Headless = true,
-                Args = args,
-            });
+            await using var browser = await ShellBrowser.LaunchAsync(playwright);
             var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
             await page.GotoAsync(shell.PageUrl);
             await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
@@ -67,7 +55,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
             await page.Mouse.ClickAsync(click.X, click.Y);
             await page.WaitForFunctionAsync("() => 'Clicked 1' in window.vombrelShell.textSeenAt", null, new PageWaitForFunctionOptions { Timeout = 5000 });
             var roundTrip = await page.EvaluateAsync<double>("() => window.vombrelShell.textSeenAt['Clicked 1'] - window.vombrelShell.lastUpAt");
-            Assert.Equal(1, await OnEngine(runtime, () => scene.Button.Clicks));
+            Assert.Equal(1, await ShellBrowser.OnEngine(runtime, () => scene.Button.Clicks));
 
             var from = ToPage(boxAt);
             await page.Mouse.MoveAsync(from.X, from.Y);
@@ -78,7 +66,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
             for (var i = 0; i < 50 && moved.X < 150; i++)
             {
                 await Task.Delay(20);
-                moved = await OnEngine(runtime, () => scene.Box.RectTransform.AnchoredPosition - boxStart);
+                moved = await ShellBrowser.OnEngine(runtime, () => scene.Box.RectTransform.AnchoredPosition - boxStart);
             }
 
             // 100 x 50 page pixels at half scale are 200 x 100 screen pixels, up on the screen being +y.
@@ -126,13 +114,5 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
         Assert.False(await Connects("wrong", shell.Origin));
         Assert.False(await Connects(shell.Token, "http://evil.example"));
         Assert.True(await Connects(shell.Token, shell.Origin));
-    }
-
-    /// <summary>Reads engine state on the engine's thread, where it is written.</summary>
-    private static Task<T> OnEngine<T>(EngineRuntime runtime, Func<T> read)
-    {
-        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
-        runtime.MainThread.Post(() => done.SetResult(read()));
-        return done.Task.WaitAsync(TimeSpan.FromSeconds(5));
     }
 }

@@ -1,4 +1,6 @@
 using Vombrel.Engine.Templates;
+using Vombrel.Game.Battle.Frame;
+using Vombrel.Game.Battle.World;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
@@ -17,5 +19,8 @@ public static class GameComponents
         ComponentRegistry.Register<UIDragListener>();
         ComponentRegistry.Register<UIData>();
         ComponentRegistry.Register<UIBtnData>();
+        ComponentRegistry.Register<ColliderTrigger>();
+        ComponentRegistry.Register<Rotate>();
+        ComponentRegistry.Register<RotateSelfUtil>();
     }
 }

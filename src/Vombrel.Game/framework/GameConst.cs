@@ -55,6 +55,9 @@ public static class GameConst
     public static Vector2 ScreenSize;
 
     public static bool IsInMain;
+
+    /// <summary>The developer switch "devEnterBattle": start a battle as soon as the main menu is reached.</summary>
+    public static bool DevEnterBattle;
     public static bool isEmptyToUS;
 
     /// <summary>The resource server's version record, read by the table refresh.</summary>
@@ -79,6 +82,7 @@ public static class GameConst
         ConfigDataConst.Privacy = settings.PrivacyLink;
         ConfigDataConst.TOS = settings.TermsLink;
         HotUpdateConst.ServerRoot = settings.ResourceServerRoot;
+        DevEnterBattle = settings.DevEnterBattle;
     }
 
     /// <summary>Puts every flag back to its start value; endpoint settings are kept.</summary>
@@ -95,6 +99,7 @@ public static class GameConst
         CanLogin = false;
         ScreenSize = default;
         IsInMain = false;
+        DevEnterBattle = false;
         isEmptyToUS = false;
         versionType = new VersionType();
         isFirstEnter = true;

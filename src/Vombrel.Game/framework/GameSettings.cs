@@ -35,6 +35,7 @@ public sealed partial class GameSettings
         ("uploadToken", true),
         ("privacyLink", false),
         ("termsLink", false),
+        ("devEnterBattle", false),
     ];
 
     private readonly Dictionary<string, string> _values;
@@ -57,6 +58,7 @@ public sealed partial class GameSettings
         UploadToken = Require("uploadToken");
         PrivacyLink = Require("privacyLink");
         TermsLink = Require("termsLink");
+        DevEnterBattle = OptionalFlag("devEnterBattle");
     }
 
     public string ServerHost { get; }
@@ -89,6 +91,12 @@ public sealed partial class GameSettings
     public string PrivacyLink { get; }
 
     public string TermsLink { get; }
+
+    /// <summary>
+    /// A developer switch, off unless set: once the main menu is reached the game starts a battle
+    /// by itself, so the battle world can be looked at before there is a menu to start it from.
+    /// </summary>
+    public bool DevEnterBattle { get; }
 
     /// <summary>The game server's WebSocket address.</summary>
     public string GameServerUrl => $"ws://{ServerHost}:{ServerPort}{ServerPath}";
@@ -192,6 +200,13 @@ public sealed partial class GameSettings
         _values.TryGetValue(key, out var value) && value.Length > 0
             ? value
             : throw new InvalidOperationException($"setting {key} is missing (set it in {FileName}, {EnvironmentName(key)} or {SetOption} {key}=...)");
+
+    private bool OptionalFlag(string key) => _values.GetValueOrDefault(key, "false") switch
+    {
+        "true" => true,
+        "false" or "" => false,
+        _ => throw new InvalidOperationException($"setting {key} must be true or false"),
+    };
 
     private int RequirePort(string key) =>
         int.TryParse(Require(key), out var port) && port is > 0 and < 65536

@@ -1,5 +1,6 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;

@@ -22,13 +22,30 @@ public static class MathUtlis
     }
 
     /// <summary>From <paramref name="min"/> (included) to <paramref name="max"/> (excluded); <paramref name="min"/> when the range is empty.</summary>
-    public static int RandomRange(int min, int max) => max <= min ? min : Source!.Next(min, max);
+    public static int RandomRange(int min, int max) => RandomRange(Source!, min, max);
 
     /// <summary>Between the two values, both included.</summary>
-    public static float RandomRange(float min, float max) => min + ((max - min) * RandomZeroOne());
+    public static float RandomRange(float min, float max) => RandomRange(Source!, min, max);
 
     /// <summary>From 0 to 1, both included.</summary>
-    public static float RandomZeroOne() => Source!.Next(0, ZeroOneSteps + 1) / (float)ZeroOneSteps;
+    public static float RandomZeroOne() => RandomZeroOne(Source!);
+
+    /// <summary>The int rule on a given generator: the top is excluded, an empty range gives <paramref name="min"/>.</summary>
+    public static int RandomRange(Random source, int min, int max)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return max <= min ? min : source.Next(min, max);
+    }
+
+    /// <summary>The float rule on a given generator: both ends included.</summary>
+    public static float RandomRange(Random source, float min, float max) => min + ((max - min) * RandomZeroOne(source));
+
+    /// <summary>From 0 to 1 on a given generator, both included.</summary>
+    public static float RandomZeroOne(Random source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        return source.Next(0, ZeroOneSteps + 1) / (float)ZeroOneSteps;
+    }
 
     public static int CeilToInt(float value) => (int)MathF.Ceiling(value);
 

@@ -29,6 +29,11 @@ internal static class TemplateBindings
             "Close_Btn", "Left_Btn", "Right_Btn", "content_Txt", "Left_Btn/LeftBtn_Txt", "Right_Btn/RightBtn_Txt", "Title_Txt", "Center_Img",
         ]),
         (PrefabPathConst.BroadcastUI, ["Layout/TextMask/Broadcast_Txt"]),
+        (PrefabPathConst.BattleWorld,
+        [
+            "Background", "BatteryLayer", "BallLayer", "BulletLayer", "ShadowLayer", "EffectLayer", "DropPropLayer",
+            "Background/CoordOrigin", "Background/CoordMax", "FullScreenEffectLayer",
+        ]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

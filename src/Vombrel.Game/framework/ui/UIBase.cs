@@ -1,5 +1,8 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Account;
+using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Framework.Ui;
@@ -53,6 +56,15 @@ public class UIBase
         InitUIInfo();
     }
 #pragma warning restore CA2214
+
+    /// <summary>The battle's state record, read through so a view always sees the current one.</summary>
+    public BattleData data => BattleMgr.Instance!.data;
+
+    /// <summary>The same record as <see cref="data"/>, under the name some screens use.</summary>
+    public BattleData battleData => data;
+
+    /// <summary>The player's progress record; none before the login data arrive.</summary>
+    public Preferences? saveData => GameDataMgr.Instance.preference;
 
     /// <summary>Whether the view's object exists now (made and not destroyed).</summary>
     public bool IsObjectAlive => sceneObject is { IsAlive: true };

@@ -1,3 +1,5 @@
+using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Framework.Ui;
@@ -15,6 +17,9 @@ public class UICtrlBase
         Init();
     }
 #pragma warning restore CA2214
+
+    /// <summary>The battle's state record.</summary>
+    public BattleData data => BattleMgr.Instance!.data;
 
     public virtual void Assignment()
     {

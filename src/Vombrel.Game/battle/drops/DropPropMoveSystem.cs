@@ -1,0 +1,21 @@
+using Vombrel.Game.Battle.Frame;
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Game.Battle.Drops;
+
+/// <summary>
+/// Motion of the dropped props.
+/// Its listeners are registered in the systems' fixed order, which later work relies on;
+/// their bodies come with the work that builds this system.
+/// </summary>
+public class DropPropMoveSystem : BaseSystem
+{
+    public override void Init()
+    {
+        Listen(GlobalMsgConst.EnterBattle, OnEnterBattle);
+    }
+
+    private void OnEnterBattle()
+    {
+    }
+}

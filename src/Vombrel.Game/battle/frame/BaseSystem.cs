@@ -1,0 +1,83 @@
+using Vombrel.Game.Battle.World;
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Game.Battle.Frame;
+
+/// <summary>
+/// Base of the twelve battle systems. Construction registers the system under its exact class and
+/// its three slots on the bus, then runs <see cref="Init"/>, so the order in which systems are made
+/// is the order in which they hear every message.
+/// </summary>
+public class BaseSystem
+{
+    private readonly Action _fixedUpdate;
+    private readonly Action _update;
+    private readonly Action _onDataReady;
+    private readonly bool _registered;
+
+#pragma warning disable CA2214 // Init is where a subclass makes its lists and listeners; its field initialisers have run by then.
+    protected BaseSystem()
+    {
+        _fixedUpdate = FixedUpdate;
+        _update = Update;
+        _onDataReady = OnDataReady;
+        if (!BattleMgr.Instance!.dicSystem.TryAdd(GetType(), this))
+        {
+            // A second copy would hear every message twice; it stays inert instead.
+            GameHost.Log.Error($"[BaseSystem] {GetType().Name} already exists; the second one is not registered");
+            return;
+        }
+
+        _registered = true;
+        var bus = MsgCenter.Instance;
+        bus.RegisterMsg(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
+        bus.RegisterMsg(GlobalMsgConst.Msg_Update, _update);
+        bus.RegisterMsg(GlobalMsgConst.GameDataReady, _onDataReady);
+        Init();
+    }
+#pragma warning restore CA2214
+
+    public BattleData data => BattleMgr.Instance!.data;
+
+    public BattleWorld? world => BattleMgr.Instance!.battleWorld;
+
+    public virtual void OnDataReady()
+    {
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    public virtual void FixedUpdate()
+    {
+    }
+
+    public virtual void Init()
+    {
+    }
+
+    public virtual void Dispose()
+    {
+        if (!_registered)
+        {
+            return;
+        }
+
+        if (BattleMgr.Instance is { } mgr && mgr.dicSystem.TryGetValue(GetType(), out var current) && current == this)
+        {
+            mgr.dicSystem.Remove(GetType());
+        }
+
+        var bus = MsgCenter.Instance;
+        bus.UnRegisterMsg(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
+        bus.UnRegisterMsg(GlobalMsgConst.Msg_Update, _update);
+        bus.UnRegisterMsg(GlobalMsgConst.GameDataReady, _onDataReady);
+    }
+
+    /// <summary>Registers a listener for this system; systems keep theirs for the whole run.</summary>
+    protected static void Listen(string msg, Action listener) => MsgCenter.Instance.RegisterMsg(msg, listener);
+
+    /// <summary>Registers an argument-taking listener for this system.</summary>
+    protected static void Listen(string msg, Action<object?> listener) => MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Vombrel.Engine;
+using Vombrel.Engine.Tweening;
+using Vombrel.Game.Battle.Frame;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Res;
+
+namespace Vombrel.Game.Battle.World;
+
+/// <summary>
+/// The battle scene's root: background, the layers every battle entity is placed on and the two
+/// corner markers of the field, published in <see cref="ComponentConst"/>. It slides down into
+/// view when a level or the match starts, up when it ends, and shakes on heavy landings and the
+/// cannon's death.
+/// </summary>
+public class BattleWorld : GameObjBase
+{
+    public const string TemplatePath = PrefabPathConst.BattleWorld;
+
+    public const float SlideSeconds = 0.5f;
+
+    public const float ShakeSeconds = 0.3f;
+
+    /// <summary>The world's local y while no battle runs.</summary>
+    public float localY = BattleField.MenuWorldY;
+
+    private Tween _slide;
+
+    public override void InitSceneObjectInfo()
+    {
+        GameObjPath = TemplatePath;
+        TransParent = ComponentConst.GameRoot?.Transform;
+    }
+
+    public override void OnInitSceneObjectOk() => InitConst();
+
+    public override void Init()
+    {
+        if (transform is not null)
+        {
+            var p = transform.LocalPosition;
+            transform.LocalPosition = new Vector3(p.X, localY, p.Z);
+        }
+
+        var bus = MsgCenter.Instance;
+        bus.RegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle);
+        bus.RegisterMsg(GlobalMsgConst.EnterAsynBattle, OnEnterBattle);
+        bus.RegisterMsg(GlobalMsgConst.EnterMain, UpBattleWorld);
+        bus.RegisterMsg(GlobalMsgConst.BatteryDead, OnBatteryDead);
+        bus.RegisterMsgWithPram(GlobalMsgConst.ShakeBattleWorld, OnShakeBattleWorld);
+        bus.RegisterMsg(GlobalMsgConst.LevelPassSuccess, UpBattleWorld);
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        var bus = MsgCenter.Instance;
+        bus.UnRegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle);
+        bus.UnRegisterMsg(GlobalMsgConst.EnterAsynBattle, OnEnterBattle);
+        bus.UnRegisterMsg(GlobalMsgConst.EnterMain, UpBattleWorld);
+        bus.UnRegisterMsg(GlobalMsgConst.BatteryDead, OnBatteryDead);
+        bus.UnRegisterMsg(GlobalMsgConst.ShakeBattleWorld, OnShakeBattleWorld);
+        bus.UnRegisterMsg(GlobalMsgConst.LevelPassSuccess, UpBattleWorld);
+    }
+
+    private void InitConst()
+    {
+        if (transform is null)
+        {
+            return;
+        }
+
+        ComponentConst.Background = Child("Background");
+        ComponentConst.BatteryLayer = Child("BatteryLayer");
+        ComponentConst.BallLayer = Child("BallLayer");
+        ComponentConst.BulletLayer = Child("BulletLayer");
+        ComponentConst.ShadowLayer = Child("ShadowLayer");
+        ComponentConst.EffectLayer = Child("EffectLayer");
+        ComponentConst.DropPropLayer = Child("DropPropLayer");
+        ComponentConst.coordOrigin = Child("Background/CoordOrigin");
+        ComponentConst.coordMax = Child("Background/CoordMax");
+        ComponentConst.FullScreenEffectLayer = Child("FullScreenEffectLayer");
+        ComponentConst.BattleWorld = sceneObject;
+    }
+
+    private Transform? Child(string path)
+    {
+        var child = transform!.Find(path);
+        if (child is null)
+        {
+            GameHost.Log.Error($"[BattleWorld] the template has no \"{path}\"");
+        }
+
+        return child;
+    }
+
+    private void OnEnterBattle() => Slide(0f);
+
+    private void UpBattleWorld() => Slide(localY);
+
+    // A new slide replaces one still running, so the world always ends where the latest message sent it.
+    private void Slide(float y)
+    {
+        if (transform is null)
+        {
+            return;
+        }
+
+        _slide.Kill();
+        _slide = transform.DoLocalMoveY(y, SlideSeconds);
+    }
+
+    private void OnBatteryDead() => Shake(15f, 100);
+
+    private void OnShakeBattleWorld(object? arg)
+    {
+        if (arg is not int strength)
+        {
+            GameHost.Log.Warning($"[BattleWorld] ShakeBattleWorld wants an int strength, not {arg?.GetType().Name ?? "null"}");
+            return;
+        }
+
+        if (strength != 0)
+        {
+            Shake(strength, 10);
+        }
+    }
+
+    // Shakes add to one another; each one's end puts the world back on its anchor.
+    private void Shake(float strength, int vibrato)
+    {
+        rectTransform?.DoShakeAnchorPos(ShakeSeconds, strength, vibrato, 90f, snapping: false, fadeOut: true).OnComplete(ResetPosition);
+    }
+
+    private void ResetPosition()
+    {
+        if (rectTransform is not null)
+        {
+            rectTransform.AnchoredPosition = Vector2.Zero;
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using System.Text.Json;
+using Microsoft.Playwright;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Rendering;
+using Vombrel.Game.Battle;
+using Vombrel.Game.Framework;
+using Vombrel.Host.Shell;
+
+namespace Vombrel.Render.Tests;
+
+/// <summary>The battle world in a real browser: drawn layer over layer, and a drag on the page reaching the battle's input.</summary>
+public sealed class BattleShellTests
+{
+    private static readonly string[] LayerPictures =
+    [
+        "Atlas/BattleWorld/world_sky", "Atlas/BattleWorld/ball_shadow", "Atlas/Ball/30001", "Atlas/Bullet/1",
+        "Atlas/Cannon/cannon_1", "Atlas/Common/icon_coin",
+    ];
+
+    [ChromiumFact]
+    public async Task The_page_draws_the_battle_layers_in_order_and_a_drag_reaches_the_input_system()
+    {
+        using var scene = new BattleWorldScene();
+        var runtime = scene.Runtime;
+        var heard = new List<string>();
+        MsgCenter.Instance.RegisterMsg(BattleMsgConst.OnFingetTouchDown, () => heard.Add("down"));
+        MsgCenter.Instance.RegisterMsgWithPram(BattleMsgConst.OnFingerTouch, _ => heard.Add("move"));
+        MsgCenter.Instance.RegisterMsg(BattleMsgConst.OnFingetTouchUp, () => heard.Add("up"));
+
+        // The draw list holds each layer's pictures after those of the layers below it.
+        var firsts = FirstIndexOf(scene.Publisher.TakeLatest());
+        Assert.Equal(LayerPictures, LayerPictures.OrderBy(p => firsts.GetValueOrDefault(p, int.MaxValue)));
+        Assert.All(LayerPictures, p => Assert.True(firsts.ContainsKey(p), p + " is not drawn"));
+
+        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        using var stop = new CancellationTokenSource();
+        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
+        loop.Start();
+        try
+        {
+            using var playwright = await Playwright.CreateAsync();
+            await using var browser = await ShellBrowser.LaunchAsync(playwright);
+            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+            await page.GotoAsync(shell.PageUrl);
+            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+
+            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            Vector2 ToPage(Vector2 screen) => new(
+                box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
+                box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
+
+            async Task<int[]> PixelAt(Vector2 screen)
+            {
+                var p = ToPage(screen);
+                var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({p.X} - r.left) * c.width / r.width), Math.floor(({p.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
+                return await page.EvaluateAsync<int[]>(js);
+            }
+
+            // Sky above, ground below the floor, and the ball drawn over the sky behind it.
+            var sky = await PixelAt(new Vector2(900f, 1600f));
+            var ground = await PixelAt(new Vector2(900f, 200f));
+            var ball = await PixelAt(BattleWorldScene.BallAt + new Vector2(0f, 70f));
+            Assert.True(sky[2] > sky[0] + 40, $"sky is {string.Join(",", sky)}");
+            Assert.True(ground[1] > ground[2] + 20, $"ground is {string.Join(",", ground)}");
+            Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
+
+            var from = ToPage(new Vector2(300f, 700f));
+            await page.Mouse.MoveAsync(from.X, from.Y);
+            await page.Mouse.DownAsync();
+            await page.Mouse.MoveAsync(from.X + 120, from.Y, new MouseMoveOptions { Steps = 12 });
+            await page.Mouse.UpAsync();
+            string[] seen = [];
+            for (var i = 0; i < 100 && !seen.Contains("up"); i++)
+            {
+                await Task.Delay(20);
+                seen = await ShellBrowser.OnEngine(runtime, () => heard.ToArray());
+            }
+
+            Assert.Equal("down", seen[0]);
+            Assert.Equal("up", seen[^1]);
+            Assert.Single(seen, s => s == "down");
+            Assert.Single(seen, s => s == "up");
+            Assert.Contains("move", seen);
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            loop.Join();
+        }
+    }
+
+    private static Dictionary<string, int> FirstIndexOf(DrawList list)
+    {
+        var firsts = new Dictionary<string, int>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i].Sprite is { } sprite)
+            {
+                firsts.TryAdd(sprite.Path, i);
+            }
+        }
+
+        return firsts;
+    }
+}
