@@ -32,7 +32,7 @@ public sealed class InputSystemTests : IDisposable
     [Theory]
     [InlineData(1.0 / 60.0)]
     [InlineData(1.0 / 144.0)]
-    [InlineData(1.0 / 20.0, Skip = "A frame of several physics steps shows a touch's begin and end to each of them until the engine's touch sampling moves phases on between steps")]
+    [InlineData(1.0 / 20.0)]
     public void A_drag_reaches_the_battle_as_one_down_its_moves_and_one_up_whatever_the_frame_length(double frameSeconds)
     {
         var pointer = new PointerDriver(_s.Ui.Runtime, frameSeconds);
