@@ -12,7 +12,8 @@ namespace Vombrel.Host.Shell;
 /// <summary>
 /// One connected page: sends the newest frame whenever one was published and the socket is free
 /// (a slow page skips frames, it never makes the game wait), and turns the page's pointer and key
-/// messages into engine input on the main thread.
+/// messages into engine input on the main thread. The page also hears the pause state and, when the
+/// session ends, why (the game ended, or another page took over).
 /// </summary>
 internal sealed class ShellSession : IDisposable
 {
@@ -25,6 +26,13 @@ internal sealed class ShellSession : IDisposable
     /// <summary>Page to host: u8 5, the P key: pause or resume the application.</summary>
     public const byte InputPause = 5;
 
+    /// <summary>Host to page: u8 3, u8 flags (1: paused). Sent when the page connects and on each change.</summary>
+    public const byte StatusMessage = 3;
+
+    /// <summary>Close codes the page explains to the player (private range 4000-4999).</summary>
+    public const int CloseGameEnded = 4000;
+    public const int CloseMovedToAnotherPage = 4001;
+
     private static readonly Lock ReaderLock = new();
 
     private readonly WebSocket _socket;
@@ -35,11 +43,17 @@ internal sealed class ShellSession : IDisposable
     private readonly ShellFrameEncoder _encoder = new();
     private readonly SemaphoreSlim _published = new(0, 1);
     private readonly CancellationTokenSource _stop = new();
+    private readonly Action _togglePause;
+    private readonly byte[] _status = new byte[2];
     private long _lastSequence;
+    private volatile bool _paused;
+    private volatile bool _statusToSend = true;
+    private int _closeCode = CloseGameEnded;
 
-    public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log)
+    public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action togglePause)
     {
         _socket = socket;
+        _togglePause = togglePause;
         _runtime = runtime;
         _publisher = publisher;
         _looks = looks;
@@ -67,17 +81,37 @@ internal sealed class ShellSession : IDisposable
 
         if (_socket.State == WebSocketState.Open)
         {
+            // Only the close frame is sent, not waited on: a quitting host must not hang on a page.
+            var reason = _closeCode == CloseMovedToAnotherPage ? "another page took over" : "the game has ended";
+            using var grace = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
             try
             {
-                await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "another page took over", CancellationToken.None);
+                await _socket.CloseOutputAsync((WebSocketCloseStatus)_closeCode, reason, grace.Token);
             }
-            catch (WebSocketException)
+            catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
             {
             }
         }
     }
 
-    public void Stop() => _stop.Cancel();
+    /// <summary>Whether the game is paused, as the page should show it.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
+        {
+            _paused = value;
+            _statusToSend = true;
+            OnPublished();
+        }
+    }
+
+    /// <summary>Ends the session, telling the page why with one of the close codes.</summary>
+    public void Stop(int closeCode)
+    {
+        _closeCode = closeCode;
+        _stop.Cancel();
+    }
 
     public void Dispose()
     {
@@ -117,6 +151,14 @@ internal sealed class ShellSession : IDisposable
         while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
         {
             await _published.WaitAsync(token);
+            if (_statusToSend)
+            {
+                _statusToSend = false;
+                _status[0] = StatusMessage;
+                _status[1] = (byte)(_paused ? 1 : 0);
+                await _socket.SendAsync(_status, WebSocketMessageType.Binary, true, token);
+            }
+
             ReadOnlyMemory<byte> frame;
             sprites.Clear();
             lock (ReaderLock)
@@ -181,11 +223,7 @@ internal sealed class ShellSession : IDisposable
         var kind = message[0];
         if (kind == InputPause)
         {
-            _runtime.MainThread.Post(static state =>
-            {
-                var runtime = (EngineRuntime)state!;
-                runtime.SetApplicationPause(!runtime.IsPaused);
-            }, _runtime);
+            _togglePause();
             return;
         }
 
