@@ -42,13 +42,13 @@ internal sealed class ShellSession : IDisposable
     private readonly Logger _log;
     private readonly ShellFrameEncoder _encoder = new();
     private readonly SemaphoreSlim _published = new(0, 1);
-    private readonly CancellationTokenSource _stop = new();
     private readonly Action _togglePause;
     private readonly byte[] _status = new byte[2];
     private long _lastSequence;
     private volatile bool _paused;
     private volatile bool _statusToSend = true;
-    private int _closeCode = CloseGameEnded;
+    private volatile int _closeCode = CloseGameEnded;
+    private volatile bool _stopping;
 
     public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action togglePause)
     {
@@ -62,7 +62,7 @@ internal sealed class ShellSession : IDisposable
 
     public async Task RunAsync(CancellationToken aborted)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stop.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted);
         var token = linked.Token;
         _publisher.Published += OnPublished;
         OnPublished();
@@ -71,26 +71,20 @@ internal sealed class ShellSession : IDisposable
             var receive = ReceiveLoop(token);
             var send = SendLoop(token);
             await Task.WhenAny(receive, send);
+
+            // Cancelling a pending receive aborts the socket, so after the close frame the page is
+            // given a moment to answer it; otherwise it would see a reset instead of the reason.
+            if (send.IsCompleted && !receive.IsCompleted)
+            {
+                await Task.WhenAny(receive, Task.Delay(TimeSpan.FromMilliseconds(500), CancellationToken.None));
+            }
+
             await linked.CancelAsync();
             await Task.WhenAll(Quiet(receive), Quiet(send));
         }
         finally
         {
             _publisher.Published -= OnPublished;
-        }
-
-        if (_socket.State == WebSocketState.Open)
-        {
-            // Only the close frame is sent, not waited on: a quitting host must not hang on a page.
-            var reason = _closeCode == CloseMovedToAnotherPage ? "another page took over" : "the game has ended";
-            using var grace = new CancellationTokenSource(TimeSpan.FromMilliseconds(500));
-            try
-            {
-                await _socket.CloseOutputAsync((WebSocketCloseStatus)_closeCode, reason, grace.Token);
-            }
-            catch (Exception ex) when (ex is WebSocketException or OperationCanceledException)
-            {
-            }
         }
     }
 
@@ -110,14 +104,11 @@ internal sealed class ShellSession : IDisposable
     public void Stop(int closeCode)
     {
         _closeCode = closeCode;
-        _stop.Cancel();
+        _stopping = true;
+        OnPublished();
     }
 
-    public void Dispose()
-    {
-        _stop.Dispose();
-        _published.Dispose();
-    }
+    public void Dispose() => _published.Dispose();
 
     private static async Task Quiet(Task task)
     {
@@ -151,6 +142,13 @@ internal sealed class ShellSession : IDisposable
         while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
         {
             await _published.WaitAsync(token);
+            if (_stopping)
+            {
+                var reason = _closeCode == CloseMovedToAnotherPage ? "another page took over" : "the game has ended";
+                await _socket.CloseOutputAsync((WebSocketCloseStatus)_closeCode, reason, token);
+                return;
+            }
+
             if (_statusToSend)
             {
                 _statusToSend = false;
