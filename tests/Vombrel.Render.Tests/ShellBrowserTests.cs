@@ -12,12 +12,6 @@ namespace Vombrel.Render.Tests;
 /// <summary>The page in a real browser against the shell and an engine loop running in real time.</summary>
 public sealed class ShellBrowserTests(ITestOutputHelper output)
 {
-    private static readonly string[] BrowserArgs =
-    [
-        "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
-        "--disable-component-update", "--disable-sync",
-    ];
-
     [ChromiumFact]
     public async Task The_page_draws_frames_and_its_clicks_and_drags_reach_the_handlers()
     {
@@ -36,13 +30,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
         try
         {
             using var playwright = await Playwright.CreateAsync();
-            var args = Environment.UserName == "root" ? [.. BrowserArgs, "--no-sandbox"] : BrowserArgs;
-            await using var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-            {
-                ExecutablePath = ChromiumFactAttribute.ChromiumPath,
-                Headless = true,
-                Args = args,
-            });
+            await using var browser = await TestBrowser.LaunchAsync(playwright);
             var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
             await page.GotoAsync(shell.PageUrl);
             await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });

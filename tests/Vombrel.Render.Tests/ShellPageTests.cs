@@ -7,12 +7,6 @@ namespace Vombrel.Render.Tests;
 /// <summary>The built program in page mode with the machine's Chromium, as a new player meets it.</summary>
 public sealed class ShellPageTests(ITestOutputHelper output)
 {
-    private static readonly string[] BrowserArgs =
-    [
-        "--disable-gpu", "--disable-quic", "--no-first-run", "--disable-background-networking",
-        "--disable-component-update", "--disable-sync",
-    ];
-
     private static readonly PageWaitForFunctionOptions Soon = new() { Timeout = 15000 };
 
     [ChromiumFact]
@@ -26,12 +20,7 @@ public sealed class ShellPageTests(ITestOutputHelper output)
         await Task.Delay(TimeSpan.FromSeconds(2));
 
         using var playwright = await Playwright.CreateAsync();
-        await using var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-        {
-            ExecutablePath = ChromiumFactAttribute.ChromiumPath,
-            Headless = true,
-            Args = Environment.UserName == "root" ? [.. BrowserArgs, "--no-sandbox"] : BrowserArgs,
-        });
+        await using var browser = await TestBrowser.LaunchAsync(playwright);
         var context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
         var page = await context.NewPageAsync();
         await page.GotoAsync(url);
