@@ -57,6 +57,10 @@ public sealed class ShellPageTests(ITestOutputHelper output)
         Assert.Equal("The game has ended", await second.InnerTextAsync("#hud"));
         Assert.True(await second.IsVisibleAsync("#ended"));
         await second.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-shell-ended.png") });
+
+        // The console kept to its two lines (and any warning), so the address stayed in sight; the file has the rest.
+        Assert.Equal(url, host.Output.Last(l => !l.StartsWith("[Warning]", StringComparison.Ordinal))["Vombrel shell: ".Length..]);
+        Assert.Contains("[Shell] paused", await File.ReadAllTextAsync(host.LogFile), StringComparison.Ordinal);
         output.WriteLine($"first frame on the late page: {firstFrame}");
     }
 
