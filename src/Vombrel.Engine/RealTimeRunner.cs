@@ -1,15 +1,33 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Vombrel.Engine;
 
-/// <summary>Drives a runtime from the wall clock at its target frame rate until it quits.</summary>
+/// <summary>
+/// Drives a runtime from the wall clock at its target frame rate until it quits. While the runtime
+/// is paused no frame is stepped: the loop only waits for a command (such as the one that
+/// resumes it), and the paused time never reaches the clocks.
+/// </summary>
 public sealed class RealTimeRunner
 {
     private readonly EngineRuntime _runtime;
+    private readonly ConcurrentQueue<Action> _commands = new();
+    private readonly AutoResetEvent _wake = new(false);
 
     public RealTimeRunner(EngineRuntime runtime)
     {
         _runtime = runtime;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="command"/> on the loop's thread before the next frame, or at once when
+    /// paused. The main-thread queue cannot do this: it is drained only by a frame.
+    /// </summary>
+    public void Post(Action command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        _commands.Enqueue(command);
+        _wake.Set();
     }
 
     /// <summary>Runs frames until quit, cancellation or the frame limit; returns the frames run.</summary>
@@ -18,8 +36,17 @@ public sealed class RealTimeRunner
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var frames = 0;
+        WaitHandle[] pausedWait = [_wake, cancel.WaitHandle];
         while (!_runtime.HasQuit && !cancel.IsCancellationRequested && frames < maxFrames)
         {
+            RunCommands();
+            if (_runtime.IsPaused)
+            {
+                WaitHandle.WaitAny(pausedWait);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
             var now = clock.Elapsed.TotalSeconds;
             var delta = unthrottled ? 1.0 / Math.Max(_runtime.Time.TargetFrameRate, 1) : now - last;
             last = now;
@@ -34,10 +61,25 @@ public sealed class RealTimeRunner
             var wait = frameLength - (clock.Elapsed.TotalSeconds - now);
             if (wait > 0.001)
             {
-                cancel.WaitHandle.WaitOne(TimeSpan.FromSeconds(wait));
+                WaitHandle.WaitAny(pausedWait, TimeSpan.FromSeconds(wait));
             }
         }
 
         return frames;
+    }
+
+    private void RunCommands()
+    {
+        while (_commands.TryDequeue(out var command))
+        {
+            try
+            {
+                command();
+            }
+            catch (Exception ex)
+            {
+                _runtime.ReportException(ex, "host command");
+            }
+        }
     }
 }

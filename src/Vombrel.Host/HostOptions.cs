@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vombrel.Game.Framework;
 
 namespace Vombrel.Host;
 
@@ -25,18 +26,24 @@ public sealed class HostOptions
     /// <summary>Write the last frame as a PNG here when the run ends.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Every log line on the console, not only warnings and errors (the log file always has them all).</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Setting overrides, each "key=value", in the order given.</summary>
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 
     public static string Usage =>
-        "Usage: Vombrel.Host [--shell | --headless --frames N] [--screenshot FILE] [--data-dir DIR] [--no-standin] [--set key=value]...\n" +
+        "Usage: Vombrel.Host [--shell | --headless --frames N] [--screenshot FILE] [--data-dir DIR] [--no-standin] [--verbose] [--set key=value]...\n" +
         "  --shell         serve the game on a page at 127.0.0.1 and play it in the browser (the default)\n" +
         "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
         "  --screenshot F  write the last frame to the PNG file F when the run ends\n" +
         "  --frames N      stop after N frames (required with --headless)\n" +
         "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
-        "  --no-standin    do not start the stand-in game server (it starts when the game server is on 127.0.0.1)\n" +
-        "  --set key=value override one setting of content/settings.json (may be repeated)\n" +
+        "  --no-standin    start no stand-in (game server, resource server); they start when the settings point at 127.0.0.1\n" +
+        "  --verbose       print the whole log here, not only warnings and errors (the full log is always in\n" +
+        "                  vombrel.log in the data folder)\n" +
+        "  --set key=value override one setting of content/settings.json (may be repeated); the keys, written as here:\n" +
+        "                  " + string.Join(", ", GameSettings.KeyNames) + "\n" +
         "  --help          show this text";
 
     /// <summary>Parses the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -51,6 +58,7 @@ public sealed class HostOptions
         var help = false;
         var noStandIn = false;
         var shell = false;
+        var verbose = false;
         string? screenshot = null;
         var overrides = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -105,13 +113,23 @@ public sealed class HostOptions
                         return false;
                     }
 
-                    if (pair.IndexOf('=', StringComparison.Ordinal) <= 0)
+                    var eq = pair.IndexOf('=', StringComparison.Ordinal);
+                    if (eq <= 0)
                     {
                         error = $"--set needs key=value, not '{pair}'";
                         return false;
                     }
 
+                    if (!GameSettings.IsKnown(pair[..eq]))
+                    {
+                        error = GameSettings.UnknownKeyMessage(pair[..eq]);
+                        return false;
+                    }
+
                     overrides.Add(pair);
+                    break;
+                case "--verbose":
+                    verbose = true;
                     break;
                 case "--shell":
                     shell = true;
@@ -152,7 +170,7 @@ public sealed class HostOptions
             return false;
         }
 
-        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, NoStandIn = noStandIn, SettingOverrides = overrides, Shell = !headless, Screenshot = screenshot };
+        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, NoStandIn = noStandIn, SettingOverrides = overrides, Shell = !headless, Screenshot = screenshot, Verbose = verbose };
         return true;
     }
 

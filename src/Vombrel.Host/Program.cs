@@ -15,6 +15,9 @@ public static class Program
     /// <summary>The first scene; its entry component starts the game.</summary>
     public const string FirstScene = "Scene/Main";
 
+    /// <summary>The full log of a run, in the data folder.</summary>
+    public const string LogFileName = "vombrel.log";
+
     public static int Main(string[] args)
     {
         if (!HostOptions.TryParse(args, out var options, out var error))
@@ -30,13 +33,35 @@ public static class Program
             return 0;
         }
 
-        return Run(options, new Logger(new ConsoleLogSink()));
+        // Checked before the log file goes there; Run checks again for callers that skip Main.
+        var dataDir = options.DataDir ?? DataFolders.DefaultPersistentPath();
+        if (DataFolderCheck.Problem(dataDir) is { } problem)
+        {
+            Console.Error.WriteLine("error: " + problem);
+            return 1;
+        }
+
+        // The console keeps to warnings and errors, so the page's address stays in sight.
+        using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
+        var log = new Logger(new TeeLogSink(file, new ConsoleLogSink(), options.Verbose ? LogLevel.Debug : LogLevel.Warning));
+        if (!options.Verbose)
+        {
+            Console.WriteLine($"Vombrel log: {file.Path} (--verbose prints all of it here)");
+        }
+
+        using var signals = new HostSignals(log);
+        return Run(options, log, signals.Token);
     }
 
-    /// <summary>Builds the runtime, loads the first scene and runs frames until done; returns the exit code.</summary>
-    public static int Run(HostOptions options, Logger log)
+    /// <summary>
+    /// Builds the runtime, loads the first scene and runs frames until done, quit or
+    /// <paramref name="stop"/>; returns the exit code. In the shell the game starts when the first
+    /// page connects, so whoever opens the address sees it from its first frame.
+    /// </summary>
+    public static int Run(HostOptions options, Logger log, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
         DataFolders folders;
         try
         {
@@ -45,6 +70,12 @@ public static class Program
         catch (DirectoryNotFoundException ex)
         {
             log.Error("[Host] " + ex.Message);
+            return 1;
+        }
+
+        if (DataFolderCheck.Problem(folders.PersistentDataPath) is { } problem)
+        {
+            log.Error("[Host] " + problem);
             return 1;
         }
 
@@ -59,8 +90,7 @@ public static class Program
             return 1;
         }
 
-        var standIn = StartStandIn(options, settings, folders, log);
-        var resourceStandIn = StartResourceStandIn(options, settings, folders, log);
+        var standIns = HostStandIns.Start(options, settings, folders, log);
         try
         {
             var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
@@ -69,8 +99,9 @@ public static class Program
             runtime.HostActivity = new StandInPlugin(runtime);
             GameComponents.RegisterAll();
             GameHost.Bind(runtime);
-            GameConst.ApplySettings(settings);
-            if (runtime.Instantiate(FirstScene) is null)
+            GameConst.ApplySettings(standIns.Settings);
+            var firstScene = runtime.Templates.Load(FirstScene);
+            if (firstScene is null)
             {
                 log.Error($"[Host] the first scene \"{FirstScene}\" could not be loaded");
                 return 1;
@@ -79,23 +110,46 @@ public static class Program
             var publisher = DrawListPublisher.Of(runtime);
             if (options.Headless)
             {
-                RunHeadless(runtime, options.Frames ?? 0);
+                runtime.Instantiate(firstScene);
+                RunHeadless(runtime, options.Frames ?? 0, stop);
                 var shotWritten = Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log);
                 runtime.Quit();
                 return shotWritten ? 0 : 1;
             }
 
-            using (var shell = options.Shell ? Shell.ShellServer.Start(runtime, folders.ContentRoot, log) : null)
+            var loop = new RealTimeRunner(runtime);
+            using (var shell = options.Shell ? Shell.ShellServer.Start(runtime, loop, folders.ContentRoot, log) : null)
             {
-                RunRealTime(runtime, options.Frames ?? int.MaxValue);
+                if (shell is not null && !WaitForFirstPage(shell, log, stop))
+                {
+                    runtime.Quit();
+                    return 0;
+                }
+
+                runtime.Instantiate(firstScene);
+                RunRealTime(runtime, loop, options.Frames ?? int.MaxValue, stop);
             }
 
             return Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log) ? 0 : 1;
         }
         finally
         {
-            resourceStandIn?.DisposeAsync().AsTask().GetAwaiter().GetResult();
-            standIn?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            standIns.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>False when the run was stopped before any page came.</summary>
+    private static bool WaitForFirstPage(Shell.ShellServer shell, Logger log, CancellationToken stop)
+    {
+        log.Info("[Host] the game starts when the page connects");
+        try
+        {
+            shell.FirstPage.Wait(stop);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
         }
     }
 
@@ -114,84 +168,6 @@ public static class Program
         return GameSettings.LoadForProcess(folders.ContentRoot, args);
     }
 
-    /// <summary>Whether the game server of the settings is this machine's stand-in.</summary>
-    public static bool WantsStandIn(HostOptions options, GameSettings settings) =>
-        !options.NoStandIn && settings.ServerHost is "127.0.0.1" or "localhost";
-
-    // The game runs on without the stand-in when its port is taken: it then meets whatever listens
-    // there, or goes offline as it would without a server.
-    private static GameStandInServer? StartStandIn(HostOptions options, GameSettings settings, DataFolders folders, Logger log)
-    {
-        if (!WantsStandIn(options, settings))
-        {
-            return null;
-        }
-
-        try
-        {
-            var server = GameStandInServer.StartAsync(new GameStandInOptions
-            {
-                Port = settings.ServerPort,
-                DataFolder = Path.Combine(folders.PersistentDataPath, "standin"),
-                AesKey = settings.AesKey,
-                AesVector = settings.AesVector,
-                ApplicationId = GameConst.PackageName,
-                Log = log,
-            }).GetAwaiter().GetResult();
-            log.Info("[Host] stand-in game server at " + server.Url);
-            return server;
-        }
-        catch (IOException ex)
-        {
-            log.Error("[Host] the stand-in game server could not start: " + ex.Message);
-            return null;
-        }
-    }
-
-    /// <summary>Whether the resource server of the settings is this machine's stand-in (plain HTTP on loopback).</summary>
-    public static bool WantsResourceStandIn(HostOptions options, GameSettings settings, out Uri? root)
-    {
-        ArgumentNullException.ThrowIfNull(options);
-        ArgumentNullException.ThrowIfNull(settings);
-        root = null;
-        if (options.NoStandIn || !Uri.TryCreate(settings.ResourceServerRoot, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
-        {
-            return false;
-        }
-
-        root = uri;
-        return uri.Host is "127.0.0.1" or "localhost";
-    }
-
-    // Like the game server's stand-in: a taken port is logged and the game goes on, meeting
-    // whatever listens there or falling back to its packaged tables.
-    private static ResourceStandInServer? StartResourceStandIn(HostOptions options, GameSettings settings, DataFolders folders, Logger log)
-    {
-        if (!WantsResourceStandIn(options, settings, out var root) || root is null)
-        {
-            return null;
-        }
-
-        try
-        {
-            var server = ResourceStandInServer.StartAsync(new ResourceStandInOptions
-            {
-                Port = root.Port,
-                PathPrefix = root.AbsolutePath.TrimEnd('/'),
-                PackagedFolder = folders.StreamingAssetsRoot,
-                AppVersion = new EngineOptions().Version,
-                Log = log,
-            }).GetAwaiter().GetResult();
-            log.Info("[Host] stand-in resource server at " + server.Root);
-            return server;
-        }
-        catch (IOException ex)
-        {
-            log.Error("[Host] the stand-in resource server could not start: " + ex.Message);
-            return null;
-        }
-    }
-
     /// <summary>Most real seconds a headless run spends waiting for socket, file and HTTP replies.</summary>
     public const double HeadlessWaitBudgetSeconds = 30;
 
@@ -203,7 +179,7 @@ public static class Program
     /// main-thread queue, so while the start-up procedure runs each frame waits a little for one to
     /// land; the total wait is capped, and frames after start-up never wait.
     /// </summary>
-    public static void RunHeadless(EngineRuntime runtime, int frames)
+    public static void RunHeadless(EngineRuntime runtime, int frames, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var clock = new ManualClock(runtime);
@@ -211,12 +187,12 @@ public static class Program
         var quit = false;
         void OnQuit() => quit = true;
         runtime.QuitRequested += OnQuit;
-        for (var i = 0; i < frames && !quit; i++)
+        for (var i = 0; i < frames && !quit && !stop.IsCancellationRequested; i++)
         {
             if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsRunning && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
             {
                 var frameWait = System.Diagnostics.Stopwatch.StartNew();
-                while (runtime.MainThread.Count == 0 && frameWait.ElapsedMilliseconds < HeadlessFrameWaitMilliseconds)
+                while (runtime.MainThread.Count == 0 && frameWait.ElapsedMilliseconds < HeadlessFrameWaitMilliseconds && !stop.IsCancellationRequested)
                 {
                     Thread.Sleep(1);
                 }
@@ -228,28 +204,18 @@ public static class Program
         runtime.QuitRequested -= OnQuit;
     }
 
-    private static void RunRealTime(EngineRuntime runtime, int maxFrames)
+    // Signals and game code only stop the loop; the quit itself runs here, on the main thread.
+    private static void RunRealTime(EngineRuntime runtime, RealTimeRunner loop, int maxFrames, CancellationToken stop)
     {
-        using var stop = new CancellationTokenSource();
-
-        // Ctrl+C only asks the loop to stop; the quit itself runs on the main thread below.
-        void OnCancel(object? sender, ConsoleCancelEventArgs e)
-        {
-            e.Cancel = true;
-            stop.Cancel();
-        }
-
-        void OnQuitRequested() => stop.Cancel();
-
-        Console.CancelKeyPress += OnCancel;
+        using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        void OnQuitRequested() => quit.Cancel();
         runtime.QuitRequested += OnQuitRequested;
         try
         {
-            new RealTimeRunner(runtime).Run(stop.Token, maxFrames);
+            loop.Run(quit.Token, maxFrames);
         }
         finally
         {
-            Console.CancelKeyPress -= OnCancel;
             runtime.QuitRequested -= OnQuitRequested;
             runtime.Quit();
         }

@@ -22,9 +22,10 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
         var boxAt = UiGeometry.GetScreenCenter(scene.Box.RectTransform);
         var boxStart = scene.Box.RectTransform.AnchoredPosition;
 
-        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        var runner = new RealTimeRunner(runtime);
+        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
         using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
+        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
         loop.Start();
         try
         {
@@ -91,7 +92,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
     public async Task The_socket_refuses_a_wrong_token_and_a_foreign_origin()
     {
         var scene = new RenderTestScene();
-        using var shell = ShellServer.Start(scene.Runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        using var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
         using var http = new HttpClient();
         Assert.Equal(System.Net.HttpStatusCode.Forbidden, (await http.GetAsync(shell.Origin + "/?token=wrong")).StatusCode);
         Assert.Equal(System.Net.HttpStatusCode.OK, (await http.GetAsync(shell.PageUrl)).StatusCode);

@@ -15,6 +15,9 @@ public sealed class KeyValueSettings
     private readonly string? _path;
     private readonly Logger _log;
 
+    // Consecutive failed writes; a dirty store retries every frame, so only the first of a streak is logged.
+    private int _failedWrites;
+
     public KeyValueSettings(string? path, Logger log)
     {
         _path = path;
@@ -119,11 +122,19 @@ public sealed class KeyValueSettings
             }
 
             File.Move(temp, _path, overwrite: true);
+            if (_failedWrites > 0)
+            {
+                _log.Info($"[Settings] {_path} written again after {_failedWrites} failed writes");
+                _failedWrites = 0;
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             IsDirty = true;
-            _log.Error($"[Settings] could not write {_path}: {ex.Message}");
+            if (_failedWrites++ == 0)
+            {
+                _log.Error($"[Settings] could not write {_path}: {ex.Message}; retrying quietly until it works");
+            }
         }
     }
 

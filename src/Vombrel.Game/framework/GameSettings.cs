@@ -40,6 +40,9 @@ public sealed partial class GameSettings
 
     private readonly Dictionary<string, string> _values;
 
+    /// <summary>The keys "--set" and the settings file take, spelt as they must be written.</summary>
+    public static IReadOnlyList<string> KeyNames { get; } = Keys.Select(k => k.Key).ToArray();
+
     private GameSettings(Dictionary<string, string> values)
     {
         _values = values;
@@ -155,7 +158,7 @@ public sealed partial class GameSettings
             var key = eq > 0 ? pair[..eq] : pair;
             if (eq <= 0 || !IsKnown(key))
             {
-                throw new InvalidOperationException($"{SetOption} needs key=value with a known key; '{(eq > 0 ? key : "?")}' is not one");
+                throw new InvalidOperationException(UnknownKeyMessage(eq > 0 ? key : "?"));
             }
 
             values[key] = pair[(eq + 1)..];
@@ -164,13 +167,28 @@ public sealed partial class GameSettings
         return new GameSettings(values);
     }
 
+    /// <summary>Names the keys, as a mistyped one is the usual reason for a refused "--set".</summary>
+    public static string UnknownKeyMessage(string key) =>
+        $"{SetOption} needs key=value with a known key (written as here: {string.Join(", ", KeyNames)}); '{key}' is not one";
+
+    public static bool IsKnown(string key) => Keys.Any(k => k.Key == key);
+
+    /// <summary>The same settings with one value replaced, checked as a loaded one would be.</summary>
+    public GameSettings With(string key, string value)
+    {
+        if (!IsKnown(key))
+        {
+            throw new ArgumentException(UnknownKeyMessage(key), nameof(key));
+        }
+
+        return new GameSettings(new Dictionary<string, string>(_values, StringComparer.Ordinal) { [key] = value });
+    }
+
     /// <summary>The environment variable of a key: "serverHost" is VOMBREL_SERVER_HOST.</summary>
     public static string EnvironmentName(string key) => EnvironmentPrefix + UpperSnake().Replace(key, "$1_$2").ToUpperInvariant();
 
     public override string ToString() =>
         "GameSettings(" + string.Join(", ", Keys.Select(k => k.Key + "=" + (k.Secret ? "(hidden)" : _values.GetValueOrDefault(k.Key, "")))) + ")";
-
-    private static bool IsKnown(string key) => Keys.Any(k => k.Key == key);
 
     private static void ReadFile(string path, Dictionary<string, string> values)
     {

@@ -8,11 +8,13 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Render;
+using Vombrel.StandIns;
 
 namespace Vombrel.Host.Shell;
 
@@ -20,7 +22,8 @@ namespace Vombrel.Host.Shell;
 /// The browser front end: one page on 127.0.0.1 that draws the published frames and sends the
 /// pointer back. The page and its socket need the per-run token printed at start, and the socket
 /// also needs the page's own origin, so another site open in the same browser cannot drive the
-/// game. One page plays at a time; a newer one (a reload) takes over from the older.
+/// game. One page plays at a time; a newer one (a reload) takes over from the older, which is told
+/// so, as every page is told when the game ends.
 /// </summary>
 public sealed class ShellServer : IDisposable
 {
@@ -28,18 +31,22 @@ public sealed class ShellServer : IDisposable
 
     private readonly WebApplication _app;
     private readonly EngineRuntime _runtime;
+    private readonly RealTimeRunner _loop;
     private readonly DrawListPublisher _publisher;
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
     private readonly string _webRoot;
     private readonly string? _fontFile;
     private readonly Lock _sessionLock = new();
+    private readonly TaskCompletionSource _firstPage = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ShellSession? _session;
+    private volatile bool _paused;
 
-    private ShellServer(WebApplication app, EngineRuntime runtime, string contentRoot, Logger log, string token)
+    private ShellServer(WebApplication app, EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, string token)
     {
         _app = app;
         _runtime = runtime;
+        _loop = loop;
         _log = log;
         Token = token;
         _publisher = DrawListPublisher.Of(runtime);
@@ -58,16 +65,24 @@ public sealed class ShellServer : IDisposable
     /// <summary>The page's address with its token.</summary>
     public string PageUrl => $"{Origin}/?token={Token}";
 
-    /// <summary>Starts serving on 127.0.0.1 (port 0 picks a free one) and prints the page's address.</summary>
-    public static ShellServer Start(EngineRuntime runtime, string contentRoot, Logger log, int port = 0)
+    /// <summary>Completes when the first page has connected; the host starts the game then, so nobody misses its start.</summary>
+    public Task FirstPage => _firstPage.Task;
+
+    /// <summary>
+    /// Starts serving on 127.0.0.1 (port 0 picks a free one) and prints the page's address. The P
+    /// key pauses and resumes through <paramref name="loop"/>, which runs the game's frames.
+    /// </summary>
+    public static ShellServer Start(EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, int port = 0)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(log);
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
-        var server = new ShellServer(app, runtime, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        var server = new ShellServer(app, runtime, loop, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
         server.Map();
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -77,15 +92,16 @@ public sealed class ShellServer : IDisposable
         return server;
     }
 
+    /// <summary>Tells the page the game has ended, then stops serving.</summary>
     public void Dispose()
     {
         lock (_sessionLock)
         {
-            _session?.Stop();
+            _session?.Stop(ShellSession.CloseGameEnded);
             _session = null;
         }
 
-        using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
+        using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1)))
         {
             _app.StopAsync(grace.Token).GetAwaiter().GetResult();
         }
@@ -104,8 +120,26 @@ public sealed class ShellServer : IDisposable
         _app.MapGet("/", context => ServeFile(context, "index.html", "text/html; charset=utf-8", needsToken: true));
         _app.MapGet("/shell.js", context => ServeFile(context, "shell.js", "text/javascript; charset=utf-8", needsToken: false));
         _app.MapGet("/font.ttf", ServeFont);
+        _app.MapGet("/favicon.svg", context => ServeFile(context, "favicon.svg", "image/svg+xml", needsToken: false));
+        _app.MapGet("/favicon.ico", context => ServeFile(context, "favicon.svg", "image/svg+xml", needsToken: false));
         _app.Map(SocketPath, AcceptSocket);
     }
+
+    // Runs between frames on the game's loop, which steps no frames while paused; the page learns
+    // the outcome from the host rather than guessing it, so a reload still shows the truth.
+    private void TogglePause() => _loop.Post(() =>
+    {
+        _runtime.SetApplicationPause(!_runtime.IsPaused);
+        _paused = _runtime.IsPaused;
+        _log.Info(_paused ? "[Shell] paused" : "[Shell] resumed");
+        lock (_sessionLock)
+        {
+            if (_session is not null)
+            {
+                _session.Paused = _paused;
+            }
+        }
+    });
 
     private async Task ServeFile(HttpContext context, string name, string type, bool needsToken)
     {
@@ -152,12 +186,14 @@ public sealed class ShellServer : IDisposable
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var session = new ShellSession(socket, _runtime, _publisher, _looks, _log);
+        var session = new ShellSession(socket, _runtime, _publisher, _looks, _log, TogglePause) { Paused = _paused };
         lock (_sessionLock)
         {
-            _session?.Stop();
+            _session?.Stop(ShellSession.CloseMovedToAnotherPage);
             _session = session;
         }
+
+        _firstPage.TrySetResult();
 
         try
         {

@@ -12,7 +12,8 @@ namespace Vombrel.Host.Shell;
 /// <summary>
 /// One connected page: sends the newest frame whenever one was published and the socket is free
 /// (a slow page skips frames, it never makes the game wait), and turns the page's pointer and key
-/// messages into engine input on the main thread.
+/// messages into engine input on the main thread. The page also hears the pause state and, when the
+/// session ends, why (the game ended, or another page took over).
 /// </summary>
 internal sealed class ShellSession : IDisposable
 {
@@ -25,6 +26,13 @@ internal sealed class ShellSession : IDisposable
     /// <summary>Page to host: u8 5, the P key: pause or resume the application.</summary>
     public const byte InputPause = 5;
 
+    /// <summary>Host to page: u8 3, u8 flags (1: paused). Sent when the page connects and on each change.</summary>
+    public const byte StatusMessage = 3;
+
+    /// <summary>Close codes the page explains to the player (private range 4000-4999).</summary>
+    public const int CloseGameEnded = 4000;
+    public const int CloseMovedToAnotherPage = 4001;
+
     private static readonly Lock ReaderLock = new();
 
     private readonly WebSocket _socket;
@@ -34,12 +42,18 @@ internal sealed class ShellSession : IDisposable
     private readonly Logger _log;
     private readonly ShellFrameEncoder _encoder = new();
     private readonly SemaphoreSlim _published = new(0, 1);
-    private readonly CancellationTokenSource _stop = new();
+    private readonly Action _togglePause;
+    private readonly byte[] _status = new byte[2];
     private long _lastSequence;
+    private volatile bool _paused;
+    private volatile bool _statusToSend = true;
+    private volatile int _closeCode = CloseGameEnded;
+    private volatile bool _stopping;
 
-    public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log)
+    public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action togglePause)
     {
         _socket = socket;
+        _togglePause = togglePause;
         _runtime = runtime;
         _publisher = publisher;
         _looks = looks;
@@ -48,7 +62,7 @@ internal sealed class ShellSession : IDisposable
 
     public async Task RunAsync(CancellationToken aborted)
     {
-        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted, _stop.Token);
+        using var linked = CancellationTokenSource.CreateLinkedTokenSource(aborted);
         var token = linked.Token;
         _publisher.Published += OnPublished;
         OnPublished();
@@ -57,6 +71,14 @@ internal sealed class ShellSession : IDisposable
             var receive = ReceiveLoop(token);
             var send = SendLoop(token);
             await Task.WhenAny(receive, send);
+
+            // Cancelling a pending receive aborts the socket, so after the close frame the page is
+            // given a moment to answer it; otherwise it would see a reset instead of the reason.
+            if (send.IsCompleted && !receive.IsCompleted)
+            {
+                await Task.WhenAny(receive, Task.Delay(TimeSpan.FromMilliseconds(500), CancellationToken.None));
+            }
+
             await linked.CancelAsync();
             await Task.WhenAll(Quiet(receive), Quiet(send));
         }
@@ -64,26 +86,29 @@ internal sealed class ShellSession : IDisposable
         {
             _publisher.Published -= OnPublished;
         }
+    }
 
-        if (_socket.State == WebSocketState.Open)
+    /// <summary>Whether the game is paused, as the page should show it.</summary>
+    public bool Paused
+    {
+        get => _paused;
+        set
         {
-            try
-            {
-                await _socket.CloseAsync(WebSocketCloseStatus.NormalClosure, "another page took over", CancellationToken.None);
-            }
-            catch (WebSocketException)
-            {
-            }
+            _paused = value;
+            _statusToSend = true;
+            OnPublished();
         }
     }
 
-    public void Stop() => _stop.Cancel();
-
-    public void Dispose()
+    /// <summary>Ends the session, telling the page why with one of the close codes.</summary>
+    public void Stop(int closeCode)
     {
-        _stop.Dispose();
-        _published.Dispose();
+        _closeCode = closeCode;
+        _stopping = true;
+        OnPublished();
     }
+
+    public void Dispose() => _published.Dispose();
 
     private static async Task Quiet(Task task)
     {
@@ -117,6 +142,21 @@ internal sealed class ShellSession : IDisposable
         while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
         {
             await _published.WaitAsync(token);
+            if (_stopping)
+            {
+                var reason = _closeCode == CloseMovedToAnotherPage ? "another page took over" : "the game has ended";
+                await _socket.CloseOutputAsync((WebSocketCloseStatus)_closeCode, reason, token);
+                return;
+            }
+
+            if (_statusToSend)
+            {
+                _statusToSend = false;
+                _status[0] = StatusMessage;
+                _status[1] = (byte)(_paused ? 1 : 0);
+                await _socket.SendAsync(_status, WebSocketMessageType.Binary, true, token);
+            }
+
             ReadOnlyMemory<byte> frame;
             sprites.Clear();
             lock (ReaderLock)
@@ -181,11 +221,7 @@ internal sealed class ShellSession : IDisposable
         var kind = message[0];
         if (kind == InputPause)
         {
-            _runtime.MainThread.Post(static state =>
-            {
-                var runtime = (EngineRuntime)state!;
-                runtime.SetApplicationPause(!runtime.IsPaused);
-            }, _runtime);
+            _togglePause();
             return;
         }
 

@@ -66,4 +66,36 @@ public class KeyValueSettingsTests
         runtime.Settings.Save();
         Assert.Equal(1, Runtime(dir).Settings.GetInt("fresh"));
     }
+
+    [Fact]
+    public void A_failing_write_is_logged_once_per_streak_and_kept_until_it_works()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("data"), "a file where the folder should be");
+        var log = new MemoryLogSink();
+        var runtime = Runtime(dir, log);
+        var clock = new ManualClock(runtime);
+        int Errors() => log.Lines.Count(l => l.Level == LogLevel.Error);
+
+        for (var i = 0; i < 30; i++)
+        {
+            runtime.Settings.SetInt("frame", i);
+            clock.Step();
+        }
+
+        Assert.Equal(1, Errors());
+        Assert.True(runtime.Settings.IsDirty);
+
+        File.Delete(dir.File("data"));
+        clock.Step();
+        Assert.Equal(29, Runtime(dir).Settings.GetInt("frame"));
+        Assert.Contains(log.Messages, m => m.Contains("written again after 30 failed writes", StringComparison.Ordinal));
+
+        Directory.Delete(dir.File("data"), recursive: true);
+        File.WriteAllText(dir.File("data"), "broken again");
+        runtime.Settings.SetInt("frame", 99);
+        clock.Step();
+        clock.Step();
+        Assert.Equal(2, Errors());
+    }
 }

@@ -27,6 +27,21 @@ public class HostOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 
+    [Theory]
+    [InlineData("serverhost=10.0.0.2")]
+    [InlineData("server_host=10.0.0.2")]
+    [InlineData("nothing=1")]
+    public void A_set_key_not_written_as_listed_is_refused_naming_every_key(string pair)
+    {
+        Assert.False(HostOptions.TryParse(["--set", pair], out _, out var error));
+
+        foreach (var key in GameSettings.KeyNames)
+        {
+            Assert.Contains(key, error, StringComparison.Ordinal);
+            Assert.Contains(key, HostOptions.Usage, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void Good_arguments_are_read()
     {
@@ -62,6 +77,6 @@ public class HostOptionsTests
         var settings = GameSettings.Load(
             Path.Combine(TestContent.Root, GameSettings.FileName), new Dictionary<string, string>(), ["--set", "serverHost=" + host]);
 
-        Assert.Equal(expected, Program.WantsStandIn(new HostOptions { NoStandIn = noStandIn }, settings));
+        Assert.Equal(expected, HostStandIns.WantsStandIn(new HostOptions { NoStandIn = noStandIn }, settings));
     }
 }

@@ -6,6 +6,8 @@
   const ctx = canvas.getContext("2d");
   const hud = document.getElementById("hud");
   const pausedLabel = document.getElementById("paused");
+  const endedBox = document.getElementById("ended");
+  const reconnect = document.getElementById("reconnect");
   const token = new URLSearchParams(location.search).get("token") || "";
   const ws = new WebSocket(`ws://${location.host}/ws?token=${encodeURIComponent(token)}`);
   ws.binaryType = "arraybuffer";
@@ -14,23 +16,47 @@
   const tinted = new Map();    // "id:rgb" -> canvas
   let screenW = 1080, screenH = 1920;
   let latest = null, drawn = null;
-  let paused = false;
 
-  // What tests and people can read: frames, rate, texts and when each was first received.
+  // What tests and people can read: frames, rate, texts and when each was first received, the
+  // pause the host reports, and why the game went away.
   const state = window.vombrelShell = {
-    connected: false, framesReceived: 0, framesDrawn: 0, fps: 0, lastFrame: 0,
-    texts: [], textSeenAt: {}, lastUpAt: 0,
+    connected: false, framesReceived: 0, framesDrawn: 0, fps: 0, firstFrame: 0, lastFrame: 0,
+    texts: [], textSeenAt: {}, lastUpAt: 0, paused: false, ended: "",
   };
 
-  ws.onopen = () => { state.connected = true; };
-  ws.onclose = () => { state.connected = false; hud.textContent = "disconnected"; };
+  // Close codes of ShellSession; anything else means the program went away without a word.
+  const endings = {
+    4000: ["The game has ended", "The program was closed. Start it again and open the new address it prints (this address worked for that run only).", "ended"],
+    4001: ["The game moved to another tab", "It is playing in another tab or window now. Press Reconnect to play it here again.", "moved"],
+  };
+  const lost = ["The connection to the game was lost", "The program has probably ended. Start it again and open the new address it prints; if it is still running, press Reconnect.", "lost"];
+
+  function showEnd(code) {
+    const [title, text, kind] = endings[code] || lost;
+    state.ended = kind;
+    document.getElementById("ended-title").textContent = title;
+    document.getElementById("ended-text").textContent = text;
+    endedBox.style.display = "flex";
+    pausedLabel.style.display = "none";
+    hud.textContent = title;
+  }
+  reconnect.addEventListener("click", () => location.reload());
+
+  ws.onopen = () => { state.connected = true; hud.textContent = "starting the game…"; };
+  ws.onclose = (e) => { state.connected = false; showEnd(e.code); };
   ws.onmessage = (e) => {
     const dv = new DataView(e.data);
     const type = dv.getUint8(0);
     if (type === 2) { readSprite(dv, e.data); return; }
+    if (type === 3) {
+      state.paused = (dv.getUint8(1) & 1) !== 0;
+      pausedLabel.style.display = state.paused && !state.ended ? "block" : "none";
+      return;
+    }
     if (type === 1) {
       latest = readFrame(dv);
       state.framesReceived++;
+      if (!state.firstFrame) state.firstFrame = latest.frame;
       state.lastFrame = latest.frame;
       const now = performance.now();
       state.texts = latest.texts;
@@ -226,7 +252,10 @@
     if (now - fpsSince >= 1000) {
       state.fps = Math.round(fpsFrames * 1000 / (now - fpsSince));
       fpsFrames = 0; fpsSince = now;
-      hud.textContent = `${state.fps} fps  frame ${state.lastFrame}${paused ? "  paused" : ""}`;
+      // Once the game has gone, the reason stays on screen; a counter of 0 fps would only hide it.
+      if (!state.ended && state.framesReceived > 0) {
+        hud.textContent = `${state.fps} fps  frame ${state.lastFrame}${state.paused ? "  paused" : ""}`;
+      }
     }
     requestAnimationFrame(tick);
   }
@@ -257,6 +286,7 @@
   const held = new Set();
   canvas.addEventListener("pointerdown", (e) => {
     e.preventDefault();
+    if (state.paused) return;
     canvas.setPointerCapture(e.pointerId);
     held.add(e.pointerId);
     send(1, fingerOf(e, true), e);
@@ -273,11 +303,10 @@
     send(4, fingerOf(e, false), e);
     fingers.delete(e.pointerId);
   });
+  // The label follows the host's answer (a status message), not the key press.
   window.addEventListener("keydown", (e) => {
     if ((e.key === "p" || e.key === "P") && !e.repeat && ws.readyState === WebSocket.OPEN) {
       ws.send(new Uint8Array([5]));
-      paused = !paused;
-      pausedLabel.style.display = paused ? "block" : "none";
     }
   });
 })();

@@ -1,0 +1,138 @@
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
+using Vombrel.Game.Framework;
+using Vombrel.StandIns;
+using Vombrel.StandIns.Resources;
+
+namespace Vombrel.Host;
+
+/// <summary>
+/// The stand-ins the host starts for settings that point at this machine. A taken port (most
+/// often a second copy of the program) makes a stand-in take a free one, and the settings are
+/// pointed at it: otherwise this copy would log in to the other copy's server, whose account lives
+/// in the other copy's data folder.
+/// </summary>
+public sealed class HostStandIns : IAsyncDisposable
+{
+    private HostStandIns(GameSettings settings) => Settings = settings;
+
+    /// <summary>The settings the game must use: the loaded ones, with the ports the stand-ins really took.</summary>
+    public GameSettings Settings { get; private set; }
+
+    public GameStandInServer? Game { get; private set; }
+
+    public ResourceStandInServer? Resources { get; private set; }
+
+    public static HostStandIns Start(HostOptions options, GameSettings settings, DataFolders folders, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(folders);
+        ArgumentNullException.ThrowIfNull(log);
+        var standIns = new HostStandIns(settings);
+        if (WantsStandIn(options, settings))
+        {
+            standIns.Game = StartOnFreePortIfTaken("game server", settings.ServerPort, log, port => GameStandInServer.StartAsync(new GameStandInOptions
+            {
+                Port = port,
+                DataFolder = Path.Combine(folders.PersistentDataPath, "standin"),
+                AesKey = settings.AesKey,
+                AesVector = settings.AesVector,
+                ApplicationId = GameConst.PackageName,
+                Log = log,
+            }));
+            if (standIns.Game is { } game)
+            {
+                log.Info("[Host] stand-in game server at " + game.Url);
+                if (game.Port != settings.ServerPort)
+                {
+                    standIns.Settings = standIns.Settings.With("serverPort", game.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
+        }
+
+        if (WantsResourceStandIn(options, settings, out var root) && root is not null)
+        {
+            standIns.Resources = StartOnFreePortIfTaken("resource server", root.Port, log, port => ResourceStandInServer.StartAsync(new ResourceStandInOptions
+            {
+                Port = port,
+                PathPrefix = root.AbsolutePath.TrimEnd('/'),
+                PackagedFolder = folders.StreamingAssetsRoot,
+                AppVersion = new EngineOptions().Version,
+                Log = log,
+            }));
+            if (standIns.Resources is { } resources)
+            {
+                log.Info("[Host] stand-in resource server at " + resources.Root);
+                if (resources.Port != root.Port)
+                {
+                    standIns.Settings = standIns.Settings.With("resourceServerRoot", new UriBuilder(root) { Port = resources.Port }.Uri.ToString());
+                }
+            }
+        }
+
+        return standIns;
+    }
+
+    /// <summary>Whether the game server of the settings is this machine's stand-in.</summary>
+    public static bool WantsStandIn(HostOptions options, GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        return !options.NoStandIn && settings.ServerHost is "127.0.0.1" or "localhost";
+    }
+
+    /// <summary>Whether the resource server of the settings is this machine's stand-in (plain HTTP on loopback).</summary>
+    public static bool WantsResourceStandIn(HostOptions options, GameSettings settings, out Uri? root)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(settings);
+        root = null;
+        if (options.NoStandIn || !Uri.TryCreate(settings.ResourceServerRoot, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp)
+        {
+            return false;
+        }
+
+        root = uri;
+        return uri.Host is "127.0.0.1" or "localhost";
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Resources is not null)
+        {
+            await Resources.DisposeAsync().ConfigureAwait(false);
+        }
+
+        if (Game is not null)
+        {
+            await Game.DisposeAsync().ConfigureAwait(false);
+        }
+    }
+
+    // A stand-in that cannot start even on a free port is logged and the game goes on without it,
+    // as it would without a server.
+    private static T? StartOnFreePortIfTaken<T>(string what, int port, Logger log, Func<int, Task<T>> start)
+        where T : class
+    {
+        try
+        {
+            return start(port).GetAwaiter().GetResult();
+        }
+        catch (IOException taken)
+        {
+            log.Warning($"[Host] port {port} is taken ({taken.Message}); the stand-in {what} takes a free port and the game is pointed at it");
+        }
+
+        try
+        {
+            return start(0).GetAwaiter().GetResult();
+        }
+        catch (IOException ex)
+        {
+            log.Error($"[Host] the stand-in {what} could not start: {ex.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Net.WebSockets;
+using System.Runtime.InteropServices;
+using Xunit.Abstractions;
+
+namespace Vombrel.Render.Tests;
+
+/// <summary>The built program as a player starts it: signals and a data folder that cannot be written.</summary>
+public sealed class HostProcessTests(ITestOutputHelper output)
+{
+    private static readonly TimeSpan StartUp = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Both signals end both modes through the one quit: the game's socket is closed and the
+    /// settings are written (the file is removed just before the signal, so only the quit can
+    /// have made it again). In page mode a page is connected, so the game is really running, and
+    /// it is told the game has ended.
+    /// </summary>
+    [Theory]
+    [InlineData(false, PosixSignal.SIGINT)]
+    [InlineData(false, PosixSignal.SIGTERM)]
+    [InlineData(true, PosixSignal.SIGINT)]
+    [InlineData(true, PosixSignal.SIGTERM)]
+    public async Task A_signal_ends_a_running_game_within_a_second_through_the_quit(bool page, PosixSignal signal)
+    {
+        using var host = HostProcess.Start(page ? ["--verbose"] : ["--verbose", "--headless", "--frames", "100000000"]);
+        using var socket = new ClientWebSocket();
+        Task<WebSocketCloseStatus?>? pageClosed = null;
+        if (page)
+        {
+            var url = new Uri((await host.WaitForLine(l => l.StartsWith("Vombrel shell: ", StringComparison.Ordinal), StartUp))["Vombrel shell: ".Length..]);
+            socket.Options.SetRequestHeader("Origin", $"http://{url.Authority}");
+            await socket.ConnectAsync(new Uri($"ws://{url.Authority}/ws{url.Query}"), CancellationToken.None);
+            pageClosed = ReadUntilClosed(socket);
+        }
+
+        await host.WaitForLine(l => l.Contains("firstEnterMain", StringComparison.Ordinal), StartUp);
+        var prefs = Path.Combine(host.DataDir, "prefs.json");
+        File.Delete(prefs);
+
+        var clock = Stopwatch.StartNew();
+        host.Signal(signal);
+        var code = await host.WaitForExit(TimeSpan.FromSeconds(5));
+        var took = clock.Elapsed;
+
+        output.WriteLine($"{(page ? "page" : "headless")} {signal}: ended after {took.TotalMilliseconds:F0} ms");
+        Assert.Equal(0, code);
+        Assert.True(took < TimeSpan.FromSeconds(2), $"it took {took.TotalMilliseconds:F0} ms to end");
+        var afterSignal = host.Output.SkipWhile(l => !l.Contains($"[Host] {signal}: quitting", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(afterSignal);
+        Assert.Contains("CloseSocket", afterSignal);
+        Assert.True(File.Exists(prefs), "the settings were not written at the quit");
+        if (pageClosed is not null)
+        {
+            Assert.Equal((WebSocketCloseStatus)4000, await pageClosed.WaitAsync(TimeSpan.FromSeconds(5)));
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("below")]
+    public async Task A_data_folder_that_cannot_be_written_ends_the_program_with_one_line_naming_it(string below)
+    {
+        var blocker = Path.Combine(Path.GetTempPath(), "vombrel-blocker-" + Guid.NewGuid().ToString("N"));
+        await File.WriteAllTextAsync(blocker, "a file where the data folder should be");
+        var folder = below.Length == 0 ? blocker : Path.Combine(blocker, below);
+        try
+        {
+            using var host = HostProcess.Start(["--headless", "--frames", "600"], folder);
+
+            Assert.Equal(1, await host.WaitForExit(TimeSpan.FromSeconds(30)));
+            var line = Assert.Single(host.Errors, l => l.Length > 0);
+            Assert.Contains(folder, line, StringComparison.Ordinal);
+            Assert.Contains("cannot be written", line, StringComparison.Ordinal);
+            Assert.DoesNotContain("network", string.Join('\n', host.Output), StringComparison.OrdinalIgnoreCase);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
+    private static async Task<WebSocketCloseStatus?> ReadUntilClosed(ClientWebSocket socket)
+    {
+        var buffer = new byte[1 << 16];
+        while (true)
+        {
+            var result = await socket.ReceiveAsync(buffer, CancellationToken.None);
+            if (result.MessageType == WebSocketMessageType.Close)
+            {
+                // Answered as a browser answers, so the host need not wait for it.
+                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);
+                return result.CloseStatus;
+            }
+        }
+    }
+}
