@@ -34,9 +34,10 @@ public sealed class BattleShellTests
         Assert.Equal(LayerPictures, LayerPictures.OrderBy(p => firsts.GetValueOrDefault(p, int.MaxValue)));
         Assert.All(LayerPictures, p => Assert.True(firsts.ContainsKey(p), p + " is not drawn"));
 
-        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        var runner = new RealTimeRunner(runtime);
+        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
         using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
+        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
         loop.Start();
         try
         {
