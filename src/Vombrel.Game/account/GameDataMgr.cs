@@ -3,6 +3,7 @@ using System.Text.Json;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Account;
 

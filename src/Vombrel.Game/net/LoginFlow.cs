@@ -3,6 +3,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Net;

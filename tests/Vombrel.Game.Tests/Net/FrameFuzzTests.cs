@@ -1,4 +1,5 @@
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Tests.Net;
 
