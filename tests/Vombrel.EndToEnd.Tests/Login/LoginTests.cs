@@ -104,6 +104,31 @@ public class LoginTests
     }
 
     [Fact]
+    public async Task A_server_that_went_away_is_tried_once_per_reason_and_its_failure_logged_in_one_line()
+    {
+        await using var w = await GameWorld.StartAsync();
+        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
+        var attempts = 0;
+        var socket = WebSocketMgr.Instance!;
+        var login = socket.OnConnecting;
+        socket.OnConnecting = () =>
+        {
+            attempts++;
+            login?.Invoke();
+        };
+
+        await w.Server.DisposeAsync();
+        Assert.True(w.StepUntil(() => DialogOpen && attempts == 1 && NetMgr.Instance is { IsLogining: false }));
+        w.StepSeconds(1.5);
+
+        Assert.Equal(1, attempts);
+        var failures = w.Log.Lines.Where(l => l.Message.StartsWith("OnWebSocket", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, l => Assert.DoesNotContain('\n', l.Message));
+        Assert.Single(w.Log.Lines, l => l.Message.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_login_reply_with_an_unknown_error_shows_a_retry_popup_that_logs_in()
     {
         await using var w = await GameWorld.StartAsync(c => c.AnswerWithError("C2S_reg_login", "SERVER BUSY"));
