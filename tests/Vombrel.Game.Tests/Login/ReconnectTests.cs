@@ -1,6 +1,9 @@
+using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
+using Vombrel.Game.Tests.Net;
 using Vombrel.Game.Tests.Ui;
 
 namespace Vombrel.Game.Tests.Login;
@@ -12,6 +15,8 @@ namespace Vombrel.Game.Tests.Login;
 public sealed class ReconnectTests : IDisposable
 {
     private readonly UiWorld _w = new();
+    private readonly NetFixture _cipher = new();
+    private readonly List<string> _sent = [];
     private int _attempts;
 
     public ReconnectTests()
@@ -21,7 +26,10 @@ public sealed class ReconnectTests : IDisposable
         var net = NetMgr.Instance!;
         socket.Init();
         net.Init();
+        GameDataMgr.Instance.Init();
         net.StartUp();
+        QrvEncritption.Configure(_cipher.Cipher);
+        socket.SendHook = frame => _sent.Add(_cipher.Cipher.Read(frame)!);
         socket.OnConnecting = () => _attempts++;
         _ = new CommonLoadingUICtrl();
         _ = new OfflineReconnectUICtrl();
@@ -30,7 +38,11 @@ public sealed class ReconnectTests : IDisposable
         GameConst.IsFirstLogin = false;
     }
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        _cipher.Dispose();
+        _w.Dispose();
+    }
 
     private static OfflineReconnectUI? Dialog => UIMgr.Instance.UIList.OfType<OfflineReconnectUI>().LastOrDefault(v => v.IsObjectAlive);
 
@@ -61,5 +73,37 @@ public sealed class ReconnectTests : IDisposable
         // The left button still does nothing, and the dialog is the same one throughout.
         Assert.Equal(0, AttemptsAfter(() => _w.Pointer.Click(dialog.leftBtn!)));
         Assert.Same(dialog, Dialog);
+    }
+
+    [Theory]
+    [InlineData("closed")]
+    [InlineData("already open")]
+    [InlineData("closed by a login reply and opened again")]
+    public void A_held_report_reaches_the_server_once_after_the_reconnection_whatever_the_dialog_was_doing(string dialogState)
+    {
+        if (dialogState == "already open")
+        {
+            new C2S_heartbeat().Send();
+            Assert.NotNull(Dialog);
+        }
+
+        GameDataMgr.Instance.UpdateCredit(5, "BoxConfig", 1, "produce");
+        Assert.NotNull(Dialog);
+        if (dialogState.StartsWith("closed by", StringComparison.Ordinal))
+        {
+            // As a refused or delayed login does: the reply closes the dialog, a new one opens.
+            MsgCenter.Instance.SendMsg(UIConst.OfflineReconnectUI_Close);
+            MsgCenter.Instance.SendMsg(NetMgr.NetStateChangeFalse);
+            Assert.NotNull(Dialog);
+        }
+
+        // The reconnection's login.
+        NetMgr.Instance!.isSocketConnet = true;
+        GameConst.IsLogin = true;
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.LoginSucceed);
+        Assert.Null(Dialog);
+        _w.Seconds(3);
+
+        Assert.Single(_sent, f => f.Contains("\"type\":\"C2S_update_credit\"", StringComparison.Ordinal));
     }
 }
