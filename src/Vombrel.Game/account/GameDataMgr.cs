@@ -334,7 +334,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             {
                 foreach (var property in basicObject.EnumerateObject())
                 {
-                    keys.Add(property.Name);
+                    AddName(keys, property);
                 }
             }
         }
@@ -344,6 +344,19 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
 
         return keys;
+    }
+
+    // A key the decoder cannot turn into a text (an unpaired surrogate escape) is none of the
+    // keys the merges look for.
+    private static void AddName(HashSet<string> keys, JsonProperty property)
+    {
+        try
+        {
+            keys.Add(property.Name);
+        }
+        catch (InvalidOperationException)
+        {
+        }
     }
 
     private void SendReport(C2S_update_credit message)
