@@ -1,3 +1,4 @@
+using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
@@ -126,6 +127,27 @@ public class LoginTests
         Assert.Equal(2, failures.Count);
         Assert.All(failures, l => Assert.DoesNotContain('\n', l.Message));
         Assert.Single(w.Log.Lines, l => l.Message.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_broken_refreshed_table_falls_back_to_the_packaged_tables_and_start_up_runs_once()
+    {
+        var level = ConfigDataMgr.LoadOrder.Single(s => s.TypeName == "LevelConfig");
+        await using var w = await GameWorld.StartAsync(resources: (c, packagedRoot) =>
+        {
+            var packaged = File.ReadAllBytes(Path.Combine(packagedRoot, "Output", "ConfigBytes", level.FileName));
+            c.ChangeTable(level.FileName, packaged[..^3]);
+        });
+        var logins = 0;
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.StartLogin, () => logins++);
+
+        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)), string.Join(" | ", w.Bus));
+        w.StepSeconds(0.5);
+
+        Assert.Equal(1, logins);
+        Assert.Single(w.Bus, b => b == GlobalMsgConst.StartShowUI);
+        Assert.Equal(48, ConfigDataMgr.Instance.LevelConfigs.Count);
+        Assert.True(GameConst.IsLocalConfig);
     }
 
     [Fact]
