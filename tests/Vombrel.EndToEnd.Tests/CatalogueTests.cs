@@ -1,5 +1,6 @@
 using System.Reflection;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.EndToEnd.Tests;
 
@@ -63,7 +64,7 @@ public class CatalogueTests
         var listen = typeof(CatalogueTests).GetMethod(nameof(Listen), BindingFlags.NonPublic | BindingFlags.Static)!;
         foreach (var e in dispatcher.Events)
         {
-            var type = typeof(MsgBase).Assembly.GetType(typeof(MsgBase).Namespace + "." + e.TypeName)!;
+            var type = typeof(S2C_info).Assembly.GetType(typeof(S2C_info).Namespace + "." + e.TypeName)!;
             listen.MakeGenericMethod(type).Invoke(null, [dispatcher, replies]);
         }
 

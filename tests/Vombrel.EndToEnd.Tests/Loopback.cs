@@ -4,6 +4,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.StandIns;
 
 namespace Vombrel.EndToEnd.Tests;

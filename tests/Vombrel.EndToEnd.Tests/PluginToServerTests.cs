@@ -1,4 +1,5 @@
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 using Vombrel.StandIns.Plugin;
 

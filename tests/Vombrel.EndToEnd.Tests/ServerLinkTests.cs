@@ -1,6 +1,7 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.EndToEnd.Tests;
 

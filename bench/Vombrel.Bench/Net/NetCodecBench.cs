@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Bench.Net;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Account;
 
@@ -46,8 +47,14 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     /// <summary>The one save message, reused by every preference save.</summary>
     public C2S_preferences saveMsg;
 
-    /// <summary>Diamond reports that nobody sent or kept; sent again once logged in.</summary>
+    /// <summary>Diamond reports not sent yet; sent again once logged in.</summary>
     public Queue<C2S_update_credit> tmpMsgList;
+
+    // Reports that have not reached the socket. A report the offline dialog holds is queued as
+    // well, because the dialog may drop it (a second open keeps the first retry) or be replaced
+    // before its login; whichever of the two comes first takes the report out of here and sends
+    // it, and the other finds it gone.
+    private readonly HashSet<C2S_update_credit> _unsent = new(ReferenceEqualityComparer.Instance);
 
     public GameDataMgr()
     {
@@ -300,7 +307,10 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         while (pending-- > 0 && GameConst.IsNetAvailable && GameConst.IsLogin)
         {
             tmpMsg = tmpMsgList.Dequeue();
-            SendReport(tmpMsg);
+            if (_unsent.Contains(tmpMsg))
+            {
+                SendReport(tmpMsg);
+            }
         }
     }
 
@@ -324,7 +334,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             {
                 foreach (var property in basicObject.EnumerateObject())
                 {
-                    keys.Add(property.Name);
+                    AddName(keys, property);
                 }
             }
         }
@@ -336,12 +346,24 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         return keys;
     }
 
-    // Only a report that nobody sent and nobody holds is queued: the offline dialog sends a held
-    // one itself after the reconnection's login, and queuing that too would report it twice.
+    // A key the decoder cannot turn into a text (an unpaired surrogate escape) is none of the
+    // keys the merges look for.
+    private static void AddName(HashSet<string> keys, JsonProperty property)
+    {
+        try
+        {
+            keys.Add(property.Name);
+        }
+        catch (InvalidOperationException)
+        {
+        }
+    }
+
     private void SendReport(C2S_update_credit message)
     {
-        message.Send(out var outcome);
-        if (outcome == NetGateOutcome.Dropped)
+        _unsent.Add(message);
+        message.Send(() => _unsent.Remove(message), out var outcome);
+        if (outcome != NetGateOutcome.Sent)
         {
             tmpMsgList.Enqueue(message);
         }

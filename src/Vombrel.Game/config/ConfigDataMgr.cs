@@ -38,7 +38,13 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
 
     private Action? _onLoaded;
     private Action<ConfigLoadException>? _onFailed;
-    private bool _failed;
+
+    // The failure of the current load's table step, reported once that load has stopped.
+    private ConfigLoadException? _failure;
+
+    // Counts loads; a load that is no longer the latest stops without a word, so two loads can
+    // never both fill the tables or both complete.
+    private int _loadRun;
 
     /// <summary>The folder URL the table files are read from, ending in "/"; set when loading starts.</summary>
     public string configDataFolerPath { get; private set; } = string.Empty;
@@ -141,16 +147,28 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
         host.StartRoutine(LoadAllConfigs(), nameof(LoadAllConfigs));
     }
 
-    /// <summary>The table sequence: each table step starts when the previous one has ended.</summary>
+    /// <summary>
+    /// The table sequence: each table step starts when the previous one has ended. A failure is
+    /// reported as the load's very last act, so whatever the caller starts then (the fall-back to
+    /// the packaged tables, a retry) begins after this load is over and shares nothing with it.
+    /// </summary>
     public IEnumerator LoadAllConfigs()
     {
-        _failed = false;
+        var run = ++_loadRun;
+        _failure = null;
         IsLoaded = false;
         foreach (var slot in Slots)
         {
-            yield return LoadTableStep(slot);
-            if (_failed)
+            yield return LoadTableStep(slot, run);
+            if (run != _loadRun)
             {
+                yield break;
+            }
+
+            if (_failure is { } error)
+            {
+                _failure = null;
+                _onFailed?.Invoke(error);
                 yield break;
             }
         }
@@ -158,43 +176,43 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
         OnDataLoaded();
     }
 
-    public IEnumerator LoadRedeemConfigs() => LoadTableStep(Slots[0]);
+    public IEnumerator LoadRedeemConfigs() => LoadTableStep(Slots[0], _loadRun);
 
-    public IEnumerator LoadTaskConfigs() => LoadTableStep(Slots[1]);
+    public IEnumerator LoadTaskConfigs() => LoadTableStep(Slots[1], _loadRun);
 
-    public IEnumerator LoadLevelConfigs() => LoadTableStep(Slots[2]);
+    public IEnumerator LoadLevelConfigs() => LoadTableStep(Slots[2], _loadRun);
 
-    public IEnumerator LoadGrowthConfigs() => LoadTableStep(Slots[3]);
+    public IEnumerator LoadGrowthConfigs() => LoadTableStep(Slots[3], _loadRun);
 
-    public IEnumerator LoadShareConfigs() => LoadTableStep(Slots[4]);
+    public IEnumerator LoadShareConfigs() => LoadTableStep(Slots[4], _loadRun);
 
-    public IEnumerator LoadSceneConfigs() => LoadTableStep(Slots[5]);
+    public IEnumerator LoadSceneConfigs() => LoadTableStep(Slots[5], _loadRun);
 
-    public IEnumerator LoadBoxConfigs() => LoadTableStep(Slots[6]);
+    public IEnumerator LoadBoxConfigs() => LoadTableStep(Slots[6], _loadRun);
 
-    public IEnumerator LoadAsyncBattleConfigs() => LoadTableStep(Slots[7]);
+    public IEnumerator LoadAsyncBattleConfigs() => LoadTableStep(Slots[7], _loadRun);
 
-    public IEnumerator LoadAsyncRewardConfigs() => LoadTableStep(Slots[8]);
+    public IEnumerator LoadAsyncRewardConfigs() => LoadTableStep(Slots[8], _loadRun);
 
-    public IEnumerator LoadUnitConfigs() => LoadTableStep(Slots[9]);
+    public IEnumerator LoadUnitConfigs() => LoadTableStep(Slots[9], _loadRun);
 
-    public IEnumerator LoadCannonConfigs() => LoadTableStep(Slots[10]);
+    public IEnumerator LoadCannonConfigs() => LoadTableStep(Slots[10], _loadRun);
 
-    public IEnumerator LoadBallConfigs() => LoadTableStep(Slots[11]);
+    public IEnumerator LoadBallConfigs() => LoadTableStep(Slots[11], _loadRun);
 
-    public IEnumerator LoadOfflinesConfigs() => LoadTableStep(Slots[12]);
+    public IEnumerator LoadOfflinesConfigs() => LoadTableStep(Slots[12], _loadRun);
 
-    public IEnumerator LoadCheckInConfigs() => LoadTableStep(Slots[13]);
+    public IEnumerator LoadCheckInConfigs() => LoadTableStep(Slots[13], _loadRun);
 
-    public IEnumerator LoadCommonConfigs() => LoadTableStep(Slots[14]);
+    public IEnumerator LoadCommonConfigs() => LoadTableStep(Slots[14], _loadRun);
 
-    public IEnumerator LoadPropConfigs() => LoadTableStep(Slots[15]);
+    public IEnumerator LoadPropConfigs() => LoadTableStep(Slots[15], _loadRun);
 
-    public IEnumerator LoadGoldExchangeConfigs() => LoadTableStep(Slots[16]);
+    public IEnumerator LoadGoldExchangeConfigs() => LoadTableStep(Slots[16], _loadRun);
 
-    public IEnumerator LoadGoldConsumeConfigs() => LoadTableStep(Slots[17]);
+    public IEnumerator LoadGoldConsumeConfigs() => LoadTableStep(Slots[17], _loadRun);
 
-    public IEnumerator LoadColorConfigs() => LoadTableStep(Slots[18]);
+    public IEnumerator LoadColorConfigs() => LoadTableStep(Slots[18], _loadRun);
 
     public string GetConfigDataPath(string fileName) => configDataFolerPath + ConfigFileNames.ForType(fileName);
 
@@ -242,7 +260,7 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
     public IReadOnlyList<KeyValuePair<string, int>> TableCounts() =>
         [.. Slots.Select(s => KeyValuePair.Create(s.Schema.TypeName, s.Count(this)))];
 
-    private IEnumerator LoadTableStep(IConfigTableSlot slot)
+    private IEnumerator LoadTableStep(IConfigTableSlot slot, int run)
     {
         slot.Clear(this);
         var url = GetConfigDataPath(slot.Schema.TypeName);
@@ -261,10 +279,15 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
             yield return read;
         }
 
+        if (run != _loadRun)
+        {
+            yield break;
+        }
+
         if (!read.IsCompletedSuccessfully)
         {
             var cause = read.Exception?.GetBaseException().Message ?? "the read was cancelled";
-            Fail(new ConfigLoadException(slot.Schema.TypeName, $"cannot read {slot.Schema.FileName}: {cause}", read.Exception?.GetBaseException()));
+            _failure = Logged(new ConfigLoadException(slot.Schema.TypeName, $"cannot read {slot.Schema.FileName}: {cause}", read.Exception?.GetBaseException()));
             yield break;
         }
 
@@ -274,15 +297,17 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
         }
         catch (ConfigLoadException ex)
         {
-            Fail(ex);
+            _failure = Logged(ex);
         }
     }
 
-    private void Fail(ConfigLoadException error)
+    // A failure before any load has begun: there is nothing to wait for.
+    private void Fail(ConfigLoadException error) => _onFailed?.Invoke(Logged(error));
+
+    private static ConfigLoadException Logged(ConfigLoadException error)
     {
-        _failed = true;
         GameHost.Log.Error("[ConfigDataMgr] " + error.Message);
-        _onFailed?.Invoke(error);
+        return error;
     }
 
     private static Task<byte[]> ReadFileUrl(string url)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vombrel.Game.Account;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Framework;

@@ -1,6 +1,7 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Framework;

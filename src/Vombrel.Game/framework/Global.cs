@@ -1,3 +1,5 @@
+using Vombrel.Game.Account;
+
 namespace Vombrel.Game.Framework;
 
 /// <summary>
@@ -10,4 +12,19 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The player's account id, set from the login reply.</summary>
     public static string? UID { get; set; }
+
+    // The shortcuts below read the account on every use and keep nothing: a reconnection's login
+    // replaces these records, and a copy held here would go stale.
+
+    /// <summary>The server's settings of the last login reply.</summary>
+    public static Conf? conf => GameDataMgr.Instance.conf;
+
+    /// <summary>The progress record of this run.</summary>
+    public static Preferences? preference => GameDataMgr.Instance.preference;
+
+    /// <summary>The wake-up state of the merged account information; null until the first info reply.</summary>
+    public static InviteWakeup? inviteWakeup => GameDataMgr.Instance.info?.invite_wakeup;
+
+    /// <summary>The wake-up summary of the merged account information.</summary>
+    public static InviteWakeup_summary? summary => GameDataMgr.Instance.info?.invite_wakeup?.summary;
 }

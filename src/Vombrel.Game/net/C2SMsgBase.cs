@@ -45,7 +45,14 @@ public abstract class C2SMsgBase<T> : MsgBase, IWireJson
     /// </summary>
     public bool Send() => Send(out _);
 
-    public bool Send(out NetGateOutcome outcome)
+    public bool Send(out NetGateOutcome outcome) => Send(null, out outcome);
+
+    /// <summary>
+    /// As <see cref="Send(out NetGateOutcome)"/>; whenever the frame is about to reach the socket,
+    /// now or later from the offline dialog, <paramref name="claim"/> is asked first and a false
+    /// answer keeps it back. A message that may also be sent another way stays sent once.
+    /// </summary>
+    public bool Send(Func<bool>? claim, out NetGateOutcome outcome)
     {
         InitData();
         var frame = GetFinalByte();
@@ -56,7 +63,7 @@ public abstract class C2SMsgBase<T> : MsgBase, IWireJson
             return false;
         }
 
-        return net.Send(frame, out outcome);
+        return net.Send(frame, claim, out outcome);
     }
 
     /// <summary>The envelope text, logged (masked) as it goes out.</summary>

@@ -2,13 +2,15 @@ using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Vombrel.Engine.Logging;
+using Vombrel.Game.Account;
 
 namespace Vombrel.Game.Net;
 
 /// <summary>
 /// JSON in both directions. Client text goes through <see cref="WireJsonWriter"/>; replies are read
 /// strictly: keys match field names exactly, unknown keys are skipped, missing keys keep the
-/// record's constructor defaults, and any value of the wrong kind makes the whole text unreadable.
+/// record's constructor defaults, and any value of the wrong kind makes the whole text unreadable,
+/// except inside the stored preferences, which are read field by field.
 /// </summary>
 public static class DataUtlis
 {
@@ -21,6 +23,7 @@ public static class DataUtlis
         ReadCommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
+        Converters = { new PreferencesReader() },
     };
 
     public static string JsonSerilize<T>(T value) =>

@@ -1,8 +1,8 @@
-using System.Text.Json;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Net;
@@ -174,86 +174,7 @@ public class LoginFlow : Singleton<LoginFlow>
         return text;
     }
 
-    private static string ReadLoginObject(params string[] path)
-    {
-        var json = GameDataMgr.Instance.loginDataJson;
-        if (string.IsNullOrEmpty(json))
-        {
-            return string.Empty;
-        }
-
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("data", out var node))
-            {
-                return string.Empty;
-            }
-
-            foreach (var key in path)
-            {
-                if (node.ValueKind != JsonValueKind.Object || !node.TryGetProperty(key, out node))
-                {
-                    return string.Empty;
-                }
-            }
-
-            return WireJsonWriter.Write(node, static (writer, element) => WriteElement(writer, element));
-        }
-        catch (JsonException)
-        {
-            return string.Empty;
-        }
-    }
-
-    private static void WriteElement(WireJsonWriter writer, JsonElement element)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Object:
-                writer.BeginObject();
-                foreach (var property in element.EnumerateObject())
-                {
-                    writer.Name(property.Name);
-                    WriteElement(writer, property.Value);
-                }
-
-                writer.EndObject();
-                break;
-            case JsonValueKind.Array:
-                writer.BeginArray();
-                foreach (var item in element.EnumerateArray())
-                {
-                    WriteElement(writer, item);
-                }
-
-                writer.EndArray();
-                break;
-            case JsonValueKind.String:
-                writer.Value(element.GetString());
-                break;
-            case JsonValueKind.Number:
-                if (element.TryGetInt64(out var whole))
-                {
-                    writer.Value(whole);
-                }
-                else
-                {
-                    writer.Value(element.GetDouble());
-                }
-
-                break;
-            case JsonValueKind.True:
-                writer.Value(true);
-                break;
-            case JsonValueKind.False:
-                writer.Value(false);
-                break;
-            default:
-                writer.Null();
-                break;
-        }
-    }
+    private static string ReadLoginObject(params string[] path) => LoginObjectText.Read(GameDataMgr.Instance.loginDataJson, path);
 
     private void BeginDelayCountDown()
     {

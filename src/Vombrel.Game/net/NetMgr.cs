@@ -1,5 +1,6 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Net;
 
@@ -234,7 +235,10 @@ public class NetMgr : BaseMonoMgr<NetMgr>
     public bool Send(byte[] frame) => Send(frame, out _);
 
     /// <summary>As <see cref="Send(byte[])"/>, also telling whether the frame was sent, held for the offline dialog or dropped.</summary>
-    public bool Send(byte[] frame, out NetGateOutcome outcome)
+    public bool Send(byte[] frame, out NetGateOutcome outcome) => Send(frame, null, out outcome);
+
+    /// <summary>As <see cref="Send(byte[], out NetGateOutcome)"/>; the frame reaches the socket only when <paramref name="claim"/> (if any) agrees at that moment.</summary>
+    public bool Send(byte[] frame, Func<bool>? claim, out NetGateOutcome outcome)
     {
         ArgumentNullException.ThrowIfNull(frame);
         if (isFinish)
@@ -243,7 +247,13 @@ public class NetMgr : BaseMonoMgr<NetMgr>
             return false;
         }
 
-        outcome = GameHelp.PassNetGate(() => WebSocketMgr.Instance?.Send(frame));
+        outcome = GameHelp.PassNetGate(() =>
+        {
+            if (claim?.Invoke() ?? true)
+            {
+                WebSocketMgr.Instance?.Send(frame);
+            }
+        });
         return GameConst.IsNetAvailable && GameConst.IsLogin;
     }
 

@@ -42,6 +42,17 @@ public class OfflineReconnectUI : UIBase
 
     public OfflineReconnectUICtrl? Ctrl;
 
+    // Set while a reconnection this dialog asked for is on its way, so that its failure can be
+    // told apart from the other reasons the dialog is shown.
+    private bool _attemptUnderway;
+
+    /// <summary>
+    /// While set, a show only makes the dialog visible. The controller sets it around the re-show
+    /// that the failure of the dialog's own attempt causes: reconnecting there would fail the
+    /// same way at once, and the two would chase each other every frame.
+    /// </summary>
+    internal bool QuietShow { get; set; }
+
     public OfflineReconnectUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as OfflineReconnectUICtrl;
 
@@ -83,7 +94,26 @@ public class OfflineReconnectUI : UIBase
     public override void OnShow()
     {
         sceneObject?.SetActive(true);
-        OnRightBtnClick();
+        if (!QuietShow)
+        {
+            OnRightBtnClick();
+        }
+    }
+
+    /// <summary>
+    /// Whether the connection just lost was this dialog's own attempt; if so, the dialog stops
+    /// saying it is connecting and waits for the player or the next reason to try again.
+    /// </summary>
+    internal bool TakeFailedAttempt()
+    {
+        if (!_attemptUnderway || NetMgr.Instance is { IsLogining: true })
+        {
+            return false;
+        }
+
+        _attemptUnderway = false;
+        contentTxt!.Content = RECONNECT_STR;
+        return true;
     }
 
     public override void OnClose()
@@ -117,6 +147,7 @@ public class OfflineReconnectUI : UIBase
 
         if (GameConst.IsNetAvailable)
         {
+            _attemptUnderway = true;
             NetMgr.Instance?.Connect(OnConnectSucceed);
             return;
         }

@@ -30,20 +30,33 @@ public class OfflineReconnectUICtrl : UICtrlBase
 
     public void OnNetUnConnet()
     {
-        if (LogicConst.IsInBattle)
+        // The failure of the dialog's own attempt shows it again through the gate; that show must
+        // not reconnect, or a server that refuses connections is asked again every frame. Retry,
+        // the network's return, a wait's end and a new held send still reconnect.
+        var failed = ui is { IsObjectAlive: true } open && open.TakeFailedAttempt() ? open : null;
+        if (failed is not null)
         {
-            GameHost.Log.Info("[OfflineReconnectUICtrl] network change during a battle; the dialog waits for the battle's end");
-            return;
+            failed.QuietShow = true;
         }
 
-        GameHelp.CheckIsNetConnect(OnOfflineRetry);
+        try
+        {
+            RunGate();
+        }
+        finally
+        {
+            if (failed is not null)
+            {
+                failed.QuietShow = false;
+            }
+        }
     }
 
     public void OnNetConnet()
     {
         if (NetMgr.Instance is not { isSocketConnet: true })
         {
-            OnNetUnConnet();
+            RunGate();
         }
     }
 
@@ -56,5 +69,16 @@ public class OfflineReconnectUICtrl : UICtrlBase
 
     private static void OnOfflineRetry()
     {
+    }
+
+    private static void RunGate()
+    {
+        if (LogicConst.IsInBattle)
+        {
+            GameHost.Log.Info("[OfflineReconnectUICtrl] network change during a battle; the dialog waits for the battle's end");
+            return;
+        }
+
+        GameHelp.CheckIsNetConnect(OnOfflineRetry);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Frozen;
 using Vombrel.Engine.Logging;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Net;
 

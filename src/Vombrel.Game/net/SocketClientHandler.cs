@@ -11,6 +11,7 @@ public sealed class SocketClientHandler
 {
     private readonly MainThreadQueue _mainThread;
     private SocketConnection? webSocket;
+    private bool _stackLogged;
 
     public SocketClientHandler(MainThreadQueue mainThread)
     {
@@ -68,7 +69,7 @@ public sealed class SocketClientHandler
     }
 
     // Runs on the main thread.
-    internal void Deliver(SocketConnection source, SocketEventKind kind, string? text, byte[]? data)
+    internal void Deliver(SocketConnection source, SocketEventKind kind, string? text, byte[]? data, Exception? cause = null)
     {
         if (!ReferenceEquals(source, webSocket))
         {
@@ -85,6 +86,7 @@ public sealed class SocketClientHandler
                 break;
             case SocketEventKind.Error:
                 webSocket = null;
+                LogFirstStack(cause);
                 OnError?.Invoke(text ?? string.Empty);
                 break;
             case SocketEventKind.Close:
@@ -92,5 +94,18 @@ public sealed class SocketClientHandler
                 OnClose?.Invoke(text ?? string.Empty);
                 break;
         }
+    }
+
+    // Every failure is reported in one line; the stack of the first one is kept for whoever has
+    // to find out why, and later ones would only repeat it.
+    private void LogFirstStack(Exception? cause)
+    {
+        if (cause is null || _stackLogged)
+        {
+            return;
+        }
+
+        _stackLogged = true;
+        NetLog.Resolve(null)?.Info("[Socket] the first connection failure of this run: " + cause);
     }
 }

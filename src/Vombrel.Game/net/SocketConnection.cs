@@ -66,7 +66,7 @@ internal sealed class SocketConnection
         catch (Exception exception)
         {
             // Whatever broke the connection, the game hears of it once.
-            End(SocketEventKind.Error, exception.ToString());
+            End(SocketEventKind.Error, exception);
         }
         finally
         {
@@ -129,21 +129,25 @@ internal sealed class SocketConnection
         }
         catch (Exception exception)
         {
-            End(SocketEventKind.Error, exception.ToString());
+            End(SocketEventKind.Error, exception);
             await _stop.CancelAsync().ConfigureAwait(false);
         }
     }
 
-    private void End(SocketEventKind kind, string text)
+    private void End(SocketEventKind kind, string text) => End(kind, text, null);
+
+    private void End(SocketEventKind kind, Exception exception) => End(kind, OneLine(exception), exception);
+
+    private void End(SocketEventKind kind, string text, Exception? cause)
     {
         if (Interlocked.Exchange(ref _ended, 1) == 0)
         {
             _outgoing.Writer.TryComplete();
-            Post(kind, text, null, ending: true);
+            Post(kind, text, null, ending: true, cause);
         }
     }
 
-    private void Post(SocketEventKind kind, string? text, byte[]? data, bool ending = false)
+    private void Post(SocketEventKind kind, string? text, byte[]? data, bool ending = false, Exception? cause = null)
     {
         if (!ending && Volatile.Read(ref _ended) != 0)
         {
@@ -151,7 +155,28 @@ internal sealed class SocketConnection
         }
 
         var owner = _owner;
-        _mainThread.Post(() => owner.Deliver(this, kind, text, data));
+        _mainThread.Post(() => owner.Deliver(this, kind, text, data, cause));
+    }
+
+    // A refused connection fails the same way on every attempt; its stack says nothing new, so
+    // the report is the kind and the messages down the chain of causes, on one line.
+    internal static string OneLine(Exception exception)
+    {
+        var text = new System.Text.StringBuilder(exception.GetType().Name).Append(": ").Append(exception.Message);
+        for (var inner = exception.InnerException; inner is not null; inner = inner.InnerException)
+        {
+            text.Append(" <- ").Append(inner.Message);
+        }
+
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsControl(text[i]))
+            {
+                text[i] = ' ';
+            }
+        }
+
+        return text.ToString();
     }
 
     private async Task CloseQuietlyAsync()

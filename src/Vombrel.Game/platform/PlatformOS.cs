@@ -3,6 +3,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Platform;
 

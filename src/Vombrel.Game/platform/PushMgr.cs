@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Platform;
 

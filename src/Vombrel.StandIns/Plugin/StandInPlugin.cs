@@ -2,6 +2,7 @@ using System.Globalization;
 using Vombrel.Engine;
 using Vombrel.Engine.Device;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.StandIns.Plugin;

@@ -42,7 +42,7 @@ internal sealed class GameWorld : IAsyncDisposable
     /// <summary>Frame numbers at which each recorded message came.</summary>
     public List<int> Frames { get; } = [];
 
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null)
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null)
     {
         var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -61,6 +61,7 @@ internal sealed class GameWorld : IAsyncDisposable
             AppVersion = new EngineOptions().Version,
         });
         before?.Invoke(world.Server.Control);
+        resources?.Invoke(world.Resources.Control, folders.StreamingAssetsRoot);
         world.Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(world.Log), Folders = folders });
         world.Runtime.HostActivity = new StandInPlugin(world.Runtime);
         GameComponents.RegisterAll();

@@ -1,3 +1,4 @@
+using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
@@ -101,6 +102,52 @@ public class LoginTests
         w.StepSeconds(0.3);
         Assert.Equal(1, held);
         Assert.False(DialogOpen);
+    }
+
+    [Fact]
+    public async Task A_server_that_went_away_is_tried_once_per_reason_and_its_failure_logged_in_one_line()
+    {
+        await using var w = await GameWorld.StartAsync();
+        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
+        var attempts = 0;
+        var socket = WebSocketMgr.Instance!;
+        var login = socket.OnConnecting;
+        socket.OnConnecting = () =>
+        {
+            attempts++;
+            login?.Invoke();
+        };
+
+        await w.Server.DisposeAsync();
+        Assert.True(w.StepUntil(() => DialogOpen && attempts == 1 && NetMgr.Instance is { IsLogining: false }));
+        w.StepSeconds(1.5);
+
+        Assert.Equal(1, attempts);
+        var failures = w.Log.Lines.Where(l => l.Message.StartsWith("OnWebSocket", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, l => Assert.DoesNotContain('\n', l.Message));
+        Assert.Single(w.Log.Lines, l => l.Message.Contains("   at ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_broken_refreshed_table_falls_back_to_the_packaged_tables_and_start_up_runs_once()
+    {
+        var level = ConfigDataMgr.LoadOrder.Single(s => s.TypeName == "LevelConfig");
+        await using var w = await GameWorld.StartAsync(resources: (c, packagedRoot) =>
+        {
+            var packaged = File.ReadAllBytes(Path.Combine(packagedRoot, "Output", "ConfigBytes", level.FileName));
+            c.ChangeTable(level.FileName, packaged[..^3]);
+        });
+        var logins = 0;
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.StartLogin, () => logins++);
+
+        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)), string.Join(" | ", w.Bus));
+        w.StepSeconds(0.5);
+
+        Assert.Equal(1, logins);
+        Assert.Single(w.Bus, b => b == GlobalMsgConst.StartShowUI);
+        Assert.Equal(48, ConfigDataMgr.Instance.LevelConfigs.Count);
+        Assert.True(GameConst.IsLocalConfig);
     }
 
     [Fact]

@@ -37,8 +37,10 @@ public class DiamondReportTests
         Assert.Empty(link.Data.tmpMsgList);
     }
 
-    [Fact]
-    public void A_report_held_by_the_offline_dialog_is_not_queued_so_it_goes_out_once()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_report_held_by_the_offline_dialog_is_queued_too_and_goes_out_once_whichever_sends_first(bool queueFirst)
     {
         using var link = new LinkWorld();
         link.Online();
@@ -46,13 +48,20 @@ public class DiamondReportTests
         GameConst.IsLogin = false;
 
         link.Data.UpdateCredit(5, "BoxConfig", 1, "produce");
-        Assert.Empty(link.Data.tmpMsgList);
+        Assert.Single(link.Data.tmpMsgList);
 
         link.Online();
+        if (!queueFirst)
+        {
+            link.DialogRetries.Single()();
+        }
+
         MsgCenter.Instance.SendMsg("LoginSucceed");
         link.DialogRetries.Single()();
+        link.World.Clock.Advance(2);
 
         Assert.Single(link.Sent);
+        Assert.Empty(link.Data.tmpMsgList);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Tests.Clock;
 

@@ -135,6 +135,31 @@ public class ConfigDataMgrTests
     }
 
     [Fact]
+    public void A_load_started_while_another_waits_for_a_read_is_the_only_one_that_fills_and_completes()
+    {
+        using var env = new LoaderEnvironment();
+        GameConst.IsLocalConfig = true;
+        var store = ConfigDataMgr.Instance;
+        var first = new TaskCompletionSource<byte[]>();
+        var firstUrl = string.Empty;
+        store.ReadFile = url =>
+        {
+            firstUrl = url;
+            return first.Task;
+        };
+        var completions = new List<string>();
+        store.StartLoadConfigdata(() => completions.Add("first"), error => completions.Add("first failed"));
+
+        store.ReadFile = ReadPackaged;
+        store.StartLoadConfigdata(() => completions.Add("second"), error => Assert.Fail(error.Message));
+        first.SetResult(File.ReadAllBytes(new Uri(firstUrl).LocalPath));
+        env.Clock.Step(3);
+
+        Assert.Equal(["second"], completions);
+        Assert.Equal(5, store.RedeemConfigs.Count);
+    }
+
+    [Fact]
     public void A_lookup_of_an_absent_id_names_the_table_and_the_id()
     {
         var store = TestContent.LoadPackaged();

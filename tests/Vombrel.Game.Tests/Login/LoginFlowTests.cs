@@ -1,6 +1,7 @@
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Tests.Framework;
 
 namespace Vombrel.Game.Tests.Login;

@@ -1,5 +1,6 @@
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Tests.Net;
 

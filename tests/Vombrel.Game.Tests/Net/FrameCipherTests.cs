@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Tests.Net;
 

@@ -1,4 +1,7 @@
+using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
+using Vombrel.Game.Tests.Platform;
 
 namespace Vombrel.Game.Tests.Net;
 
@@ -41,6 +44,61 @@ public class FrameFuzzTests
         }
 
         Assert.True(delivered >= 2);
+    }
+
+    // Valid replies changed at the text level, so that most of them still parse and reach the
+    // handlers with values nobody planned for: odd escapes, huge numbers, wrong kinds, cut keys.
+    [Fact]
+    public void Mutated_replies_never_throw_out_of_the_receive_path()
+    {
+        using var w = new PlatformWorld();
+        _ = LoginFlow.Instance;
+        var logins = 0;
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.LoginSucceed, () => logins++);
+        string[] seeds =
+        [
+            "{\"type\":\"S2C_reg_login\",\"err\":\"\",\"data\":{\"uid\":\"u1\",\"invite_code\":\"C1\",\"conf\":{\"ads\":{\"pos\":[\"a\",2]}," +
+            "\"client\":{\"ad_limit\":{\"n\":1.5},\"task_center\":{\"orders\":[\"x\"]}},\"redeem_cash\":{\"USD_rate\":2.0}}," +
+            "\"basic\":{\"credit\":4,\"USD\":1.5,\"gifts_switch\":true,\"daily_check_in\":{\"day\":1}},\"personal\":{\"mobile\":\"a@b.c\"}," +
+            "\"preferences\":{\"level\":3,\"coin\":9,\"daily\":{\"d\":1},\"unLockBatteryList\":[1,2]},\"update\":null}}",
+            "{\"type\":\"S2C_info\",\"err\":null,\"data\":{\"basic\":{\"credit\":1,\"USD\":2.5},\"invite\":{\"count\":3},\"invite_wakeup\":{\"summary\":{\"count\":2}}}}",
+            "{\"type\":\"S2C_update_credit\",\"err\":\"\",\"data\":{\"credit\":40}}",
+        ];
+        string[] tokens =
+        [
+            "\\ud800", "\\udfff", "\\u0000", "\\n", "\"", "\\", "{", "}", "[", "]", ",", ":", "null", "true",
+            "1e400", "-1", "0.5", "9999999999999999999", "\"x\"", "{}", "[]",
+        ];
+        var rng = new Random(424242);
+        var failures = new List<string>();
+
+        for (var round = 0; round < 20000 && failures.Count < 3; round++)
+        {
+            var text = seeds[rng.Next(seeds.Length)];
+            for (var edits = rng.Next(1, 4); edits > 0; edits--)
+            {
+                var at = rng.Next(text.Length);
+                text = rng.Next(4) switch
+                {
+                    0 => text.Insert(at, tokens[rng.Next(tokens.Length)]),
+                    1 => text.Remove(at, 1).Insert(at, tokens[rng.Next(tokens.Length)]),
+                    2 => text.Remove(at, Math.Min(rng.Next(1, 6), text.Length - at)),
+                    _ => text.Insert(at, text.Substring(at, Math.Min(rng.Next(1, 12), text.Length - at))),
+                };
+            }
+
+            try
+            {
+                w.Link.Receive(text);
+            }
+            catch (Exception exception)
+            {
+                failures.Add(exception.GetType().Name + ": " + exception.Message + " <- " + text);
+            }
+        }
+
+        Assert.Empty(failures);
+        Assert.True(logins > 100, "most mutated login replies should still log in: " + logins);
     }
 
     private static byte[] RandomBytes(Random rng, int length)

@@ -1,5 +1,6 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Tests.Net;

@@ -1,6 +1,7 @@
 using Vombrel.Engine.Device;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 using Vombrel.StandIns.Plugin;
 

@@ -1,6 +1,7 @@
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 using Vombrel.Game.Tests.Ui;
 using Vombrel.StandIns.Plugin;

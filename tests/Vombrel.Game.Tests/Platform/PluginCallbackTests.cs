@@ -2,6 +2,7 @@ using System.Text.Json;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
 using Vombrel.StandIns.Plugin;
 

@@ -246,6 +246,41 @@ public sealed class ScreenFrameworkTests : IDisposable
         Assert.Equal("late", item.Shown);
     }
 
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(3, 5)]
+    [InlineData(0, 4)]
+    [InlineData(2, 0)]
+    public void Filling_a_list_reuses_its_items_makes_the_missing_ones_and_parks_the_rest(int existing, int records)
+    {
+        var content = _w.Runtime.CreateRectObject("Content", UIMgr.Instance.LayerDic[E_UILayer.Normal]);
+        var grid = content.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(100f, 50f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 2;
+        var items = new List<LabelItem>();
+        for (var i = 0; i < existing; i++)
+        {
+            var old = new LabelItem(new LabelData { label = "old" + i });
+            old.sceneObject!.Transform.SetParent(content.Transform);
+            items.Add(old);
+        }
+
+        var kept = items.ToList();
+        var data = Enumerable.Range(0, records).Select(i => new LabelData { label = "new" + i }).ToList();
+        var seen = new List<int>();
+
+        GameHelp.CreateItemsByList(items, data, content.Transform, item => seen.Add(item.index), ScrollAxis.Vertical);
+
+        Assert.Equal(Math.Max(existing, records), items.Count);
+        Assert.Equal(kept, items.Take(existing));
+        Assert.Equal(Enumerable.Range(0, records), seen);
+        Assert.Equal(data.Select(d => d.label), items.Take(records).Select(i => i.Shown));
+        Assert.All(items, (item, i) => Assert.Equal(i < records, item.sceneObject!.ActiveSelf));
+        Assert.All(items, item => Assert.Same(content.Transform, item.sceneObject!.Transform.Parent));
+        Assert.Equal(50f * ((records + 1) / 2), content.RectTransform!.SizeDelta.Y);
+    }
+
     [Fact]
     public void A_model_is_read_when_stored_and_made_fresh_when_absent_or_unreadable()
     {

@@ -1,8 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The gift cards of one provider.</summary>
-public sealed class DiamondTypeCardData
-{
-    public string? provider;
-    public List<Gifts>? gifts;
-}

@@ -1,8 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The previous leaderboard season.</summary>
-public sealed class PreSeason
-{
-    public string? num;
-    public List<UserInfoData>? ranking;
-}

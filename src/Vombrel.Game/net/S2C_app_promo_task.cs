@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The new state of a promotion-app task.</summary>
-public sealed class S2C_app_promo_task : S2CMsgBase<S2C_app_promo_task_data>
-{
-}

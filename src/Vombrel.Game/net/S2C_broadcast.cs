@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>A text for the broadcast ticker.</summary>
-public sealed class S2C_broadcast : S2CMsgBase<S2C_broadcast_data>
-{
-}

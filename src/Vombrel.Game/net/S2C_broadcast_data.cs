@@ -1,8 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_broadcast_data
-{
-    public int pri;
-    public BroadcastMsg? msg;
-    public string? pg;
-}

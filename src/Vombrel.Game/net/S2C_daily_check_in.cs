@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The check-in's diamonds and the new check-in state.</summary>
-public sealed class S2C_daily_check_in : S2CMsgBase<S2C_daily_check_in_data>
-{
-}

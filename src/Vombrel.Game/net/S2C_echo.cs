@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The echo reply.</summary>
-public sealed class S2C_echo : S2CMsgBase<S2C_echo_data>
-{
-}

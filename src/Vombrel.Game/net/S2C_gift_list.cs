@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The gift cards on offer, by provider.</summary>
-public sealed class S2C_gift_list : S2CMsgBase<S2C_gift_list_data>
-{
-}

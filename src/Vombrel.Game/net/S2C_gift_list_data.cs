@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_gift_list_data
-{
-    public List<DiamondTypeCardData>? gift_list;
-}

@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The server time in Unix seconds.</summary>
-public sealed class S2C_heartbeat : S2CMsgBase<S2C_heartbeat_data>
-{
-}

@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The wake-up was done.</summary>
-public sealed class S2C_invite_wakeup : S2CMsgBase<S2C_invite_wakeup_data>
-{
-}

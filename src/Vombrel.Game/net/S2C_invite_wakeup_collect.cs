@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The wake-up rewards were collected.</summary>
-public sealed class S2C_invite_wakeup_collect : S2CMsgBase<S2C_invite_wakeup_collect_data>
-{
-}

@@ -1,7 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_invited_data
-{
-    public int invited;
-    public int credit;
-}

@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The push was scheduled.</summary>
-public sealed class S2C_push : S2CMsgBase<S2C_push_data>
-{
-}

@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The gift-card redeem was accepted, or refused with "err".</summary>
-public sealed class S2C_redeem : S2CMsgBase<S2C_redeem_data>
-{
-}

@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The new diamond balance.</summary>
-public sealed class S2C_update_credit : S2CMsgBase<S2C_update_credit_data>
-{
-}

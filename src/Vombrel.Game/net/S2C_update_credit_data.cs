@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_update_credit_data
-{
-    public int credit;
-}

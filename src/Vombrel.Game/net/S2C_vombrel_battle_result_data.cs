@@ -1,7 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_vombrel_battle_result_data
-{
-    public long score;
-    public long opponent_score;
-}

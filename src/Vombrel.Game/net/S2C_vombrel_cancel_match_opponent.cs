@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The search for an opponent was cancelled.</summary>
-public sealed class S2C_vombrel_cancel_match_opponent : S2CMsgBase<S2C_vombrel_cancel_match_opponent_data>
-{
-}

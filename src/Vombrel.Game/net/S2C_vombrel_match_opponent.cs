@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>An opponent was found; time is the match's time value.</summary>
-public sealed class S2C_vombrel_match_opponent : S2CMsgBase<S2C_vombrel_match_opponent_data>
-{
-}

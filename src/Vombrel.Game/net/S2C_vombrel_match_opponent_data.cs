@@ -1,7 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_vombrel_match_opponent_data
-{
-    public Opponent? opponent;
-    public int time;
-}

@@ -1,7 +1,0 @@
-namespace Vombrel.Game.Net;
-
-public sealed class S2C_vombrel_start_battle_data
-{
-    public int time;
-    public int opponent_score;
-}

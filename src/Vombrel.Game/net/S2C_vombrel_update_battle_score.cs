@@ -1,6 +1,0 @@
-namespace Vombrel.Game.Net;
-
-/// <summary>The opponent's current score.</summary>
-public sealed class S2C_vombrel_update_battle_score : S2CMsgBase<S2C_vombrel_update_battle_score_data>
-{
-}

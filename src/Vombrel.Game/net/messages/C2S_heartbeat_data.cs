@@ -1,0 +1,13 @@
+using Vombrel.Game.Net;
+
+namespace Vombrel.Game.Net.Messages;
+
+public sealed class C2S_heartbeat_data : IWireJson
+{
+    public void WriteJson(WireJsonWriter writer)
+    {
+        ArgumentNullException.ThrowIfNull(writer);
+        writer.BeginObject();
+        writer.EndObject();
+    }
+}

@@ -1,0 +1,12 @@
+using Vombrel.Game.Net;
+
+namespace Vombrel.Game.Net.Messages;
+
+/// <summary>Asks the server for a match opponent.</summary>
+public sealed class C2S_vombrel_match_opponent : C2SMsgBase<C2S_vombrel_match_opponent_data>
+{
+    public C2S_vombrel_match_opponent()
+        : base(nameof(C2S_vombrel_match_opponent))
+    {
+    }
+}

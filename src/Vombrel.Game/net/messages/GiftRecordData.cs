@@ -1,0 +1,15 @@
+namespace Vombrel.Game.Net.Messages;
+
+/// <summary>One gift-card redemption of the wallet.</summary>
+public sealed class GiftRecordData
+{
+    public string? id;
+    public int time;
+    public int status;
+    public string? country;
+    public string? provider;
+    public string? type;
+    public string? currency;
+    public double amount;
+    public int credit;
+}

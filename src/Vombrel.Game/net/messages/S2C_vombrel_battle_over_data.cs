@@ -1,0 +1,5 @@
+namespace Vombrel.Game.Net.Messages;
+
+public sealed class S2C_vombrel_battle_over_data
+{
+}
