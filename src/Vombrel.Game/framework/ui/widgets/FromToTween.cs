@@ -48,27 +48,7 @@ public sealed class FromToTween : Component
 
     public void Restart() => CurTween.Restart();
 
-    public void SetPos(Vector3 value)
-    {
-        switch (tweenType)
-        {
-            case TweenType.Positon:
-                Transform.Position = value;
-                break;
-            case TweenType.LocalPostion:
-                Transform.LocalPosition = value;
-                break;
-            case TweenType.Scale:
-                Transform.LocalScale = value;
-                break;
-            case TweenType.EulerAngle:
-                Transform.EulerAngles = value;
-                break;
-            default:
-                Transform.LocalEulerAngles = value;
-                break;
-        }
-    }
+    public void SetPos(Vector3 value) => TransformValues.Set(Transform, Property, value);
 
     public Tween TweenTo(Vector3 target) => TweenTo(target, Duration);
 
@@ -110,13 +90,15 @@ public sealed class FromToTween : Component
         _ => Transform.DoLocalRotate(target, seconds, RotateMode.Fast),
     };
 
-    private Vector3 Current() => tweenType switch
+    private Vector3 Current() => TransformValues.Get(Transform, Property);
+
+    private TransformProperty Property => tweenType switch
     {
-        TweenType.Positon => Transform.Position,
-        TweenType.LocalPostion => Transform.LocalPosition,
-        TweenType.Scale => Transform.LocalScale,
-        TweenType.EulerAngle => Transform.EulerAngles,
-        _ => Transform.LocalEulerAngles,
+        TweenType.Positon => TransformProperty.Position,
+        TweenType.LocalPostion => TransformProperty.LocalPosition,
+        TweenType.Scale => TransformProperty.Scale,
+        TweenType.EulerAngle => TransformProperty.EulerAngles,
+        _ => TransformProperty.LocalEulerAngles,
     };
 
     protected override void LoadFields(JsonElement fields)

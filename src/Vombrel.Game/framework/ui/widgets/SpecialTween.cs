@@ -86,24 +86,12 @@ public sealed class SpecialTween : Component
     public void OnValue(float value)
     {
         var v = Vector3.Lerp(From, To, Math.Clamp(value, 0f, 1f));
-        switch (tweenType)
+        if (tweenType == TweenType.Scale)
         {
-            case TweenType.LocalPostion:
-                Transform.LocalPosition = v;
-                break;
-            case TweenType.Positon:
-                Transform.Position = v;
-                break;
-            case TweenType.Scale:
-                Transform.LocalScale = new Vector3(v.X * FlipSymble, v.Y, v.Z);
-                break;
-            case TweenType.EulerAngle:
-                Transform.EulerAngles = v;
-                break;
-            case TweenType.LocalEulerAngle:
-                Transform.LocalEulerAngles = v;
-                break;
+            v.X *= FlipSymble;
         }
+
+        TransformValues.Set(Transform, Property, v);
     }
 
     private void Back()
@@ -123,13 +111,15 @@ public sealed class SpecialTween : Component
         Transform.LocalScale = new Vector3(s.X * factor, s.Y, s.Z);
     }
 
-    private Vector3 CurrentValue() => tweenType switch
+    private Vector3 CurrentValue() => TransformValues.Get(Transform, Property);
+
+    private TransformProperty Property => tweenType switch
     {
-        TweenType.LocalPostion => Transform.LocalPosition,
-        TweenType.Positon => Transform.Position,
-        TweenType.Scale => Transform.LocalScale,
-        TweenType.EulerAngle => Transform.EulerAngles,
-        _ => Transform.LocalEulerAngles,
+        TweenType.LocalPostion => TransformProperty.LocalPosition,
+        TweenType.Positon => TransformProperty.Position,
+        TweenType.Scale => TransformProperty.Scale,
+        TweenType.EulerAngle => TransformProperty.EulerAngles,
+        _ => TransformProperty.LocalEulerAngles,
     };
 
     protected override void LoadFields(JsonElement fields)
