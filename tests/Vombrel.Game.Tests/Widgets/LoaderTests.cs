@@ -153,6 +153,13 @@ public sealed class LoaderTests : IDisposable
     {
         MakeBundle("Videos", ("intro.mp4", [1, 2, 3]));
         var loader = AssetBundleResourcesLoader.Instance!;
+        var asked = new List<string>();
+        var pending = new TaskCompletionSource<byte[]>();
+        loader.Fetch = (address, _) =>
+        {
+            asked.Add(address);
+            return pending.Task;
+        };
         VideoClip? clip = null;
         var answered = 0;
 
@@ -162,7 +169,12 @@ public sealed class LoaderTests : IDisposable
             answered++;
         }));
         var clock = new ManualClock(_runtime);
-        Assert.True(clock.StepUntil(() => answered > 0, maxFrames: 600));
+        clock.Step(3);
+        Assert.Equal(0, answered);
+        pending.SetResult(File.ReadAllBytes(Path.Combine(BundleFolder, AssetBundleResourcesLoader.BundleFileName("Videos"))));
+        clock.Step(2);
+
+        Assert.Equal(["file://" + BundleFolder + "/" + AssetBundleResourcesLoader.BundleFileName("Videos")], asked);
 
         Assert.Equal(1, answered);
         Assert.Equal([1, 2, 3], clip!.Data.ToArray());

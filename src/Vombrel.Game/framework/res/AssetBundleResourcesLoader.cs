@@ -21,6 +21,9 @@ public sealed class AssetBundleResourcesLoader : SingletonMono<AssetBundleResour
 
     private readonly Dictionary<string, AssetBundle> _open = new(StringComparer.Ordinal);
 
+    /// <summary>How a bundle is fetched by address; tests answer without real I/O.</summary>
+    internal Func<string, CancellationToken, Task<byte[]>> Fetch { get; set; } = ResourceRequest.GetAsync;
+
     public static string BundleFileName(string assetBundleName)
     {
         ArgumentNullException.ThrowIfNull(assetBundleName);
@@ -68,7 +71,7 @@ public sealed class AssetBundleResourcesLoader : SingletonMono<AssetBundleResour
             var address = GetPlatformStreamingPrefix() + ReadOnlyFolder() + "/" + BundleFolderName + "/" + assetBundleName;
             if (!_open.TryGetValue(address, out bundle))
             {
-                var request = ResourceRequest.GetAsync(address, CancellationToken.None);
+                var request = Fetch(address, CancellationToken.None);
                 yield return request;
                 if (request.IsCompletedSuccessfully)
                 {
