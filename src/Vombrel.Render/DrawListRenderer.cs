@@ -72,6 +72,9 @@ public sealed class DrawListRenderer : IDisposable
                 case DrawCommandKind.Text:
                     DrawText(canvas, in c);
                     break;
+                case DrawCommandKind.Mesh:
+                    DrawMesh(canvas, list.MeshVertices(in c), c.Grayscale);
+                    break;
             }
         }
 
@@ -130,6 +133,29 @@ public sealed class DrawListRenderer : IDisposable
         {
             canvas.RotateDegrees(c.Rotation);
         }
+    }
+
+    private void DrawMesh(SKCanvas canvas, ReadOnlySpan<DrawVertex> vertices, bool grey)
+    {
+        if (vertices.Length < 3)
+        {
+            return;
+        }
+
+        var positions = new SKPoint[vertices.Length];
+        var colors = new SKColor[vertices.Length];
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            positions[i] = new SKPoint(vertices[i].X, vertices[i].Y);
+            colors[i] = Grey(vertices[i].Color, grey).ToSk();
+        }
+
+        _paint.Shader = null;
+        _paint.ColorFilter = null;
+        _paint.Color = SKColors.White;
+        _paint.Style = SKPaintStyle.Fill;
+        using var skVertices = SKVertices.CreateCopy(SKVertexMode.Triangles, positions, null, colors);
+        canvas.DrawVertices(skVertices, SKBlendMode.Modulate, _paint);
     }
 
     private void DrawImage(SKCanvas canvas, in DrawCommand c)

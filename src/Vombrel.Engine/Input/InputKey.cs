@@ -8,4 +8,7 @@ public enum InputKey
     Escape,
     Tab,
     Delete,
+
+    /// <summary>A letter key that debugging aids listen to.</summary>
+    A,
 }

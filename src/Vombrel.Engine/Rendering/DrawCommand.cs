@@ -59,5 +59,11 @@ public readonly struct DrawCommand
     /// <summary>The clip rectangle of a <see cref="DrawCommandKind.PushClip"/>, top-left origin.</summary>
     public Rect Clip { get; init; }
 
+    /// <summary>First vertex of a <see cref="DrawCommandKind.Mesh"/> in its list's vertex store.</summary>
+    public int MeshStart { get; init; }
+
+    /// <summary>Vertices of a <see cref="DrawCommandKind.Mesh"/>, three per triangle.</summary>
+    public int MeshCount { get; init; }
+
     public Rect Bounds => new(CenterX - (Width / 2f), CenterY - (Height / 2f), Width, Height);
 }

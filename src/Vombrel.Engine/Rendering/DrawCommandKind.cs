@@ -12,4 +12,7 @@ public enum DrawCommandKind
     PushClip,
 
     PopClip,
+
+    /// <summary>Triangles in screen pixels with a colour per corner (<see cref="DrawList.MeshVertices"/>).</summary>
+    Mesh,
 }

@@ -10,6 +10,8 @@ namespace Vombrel.Engine.Rendering;
 public sealed class DrawList
 {
     private DrawCommand[] _commands = new DrawCommand[64];
+    private DrawVertex[] _vertices = new DrawVertex[256];
+    private int _vertexCount;
 
     /// <summary>The frame count of the runtime when the list was built; 0 before the first.</summary>
     public long Frame { get; private set; }
@@ -39,7 +41,26 @@ public sealed class DrawList
         Frame = frame;
         ScreenSize = screenSize;
         Count = 0;
+        _vertexCount = 0;
     }
+
+    /// <summary>The triangle corners of a mesh entry of this list.</summary>
+    public ReadOnlySpan<DrawVertex> MeshVertices(in DrawCommand command) =>
+        command.Kind == DrawCommandKind.Mesh ? _vertices.AsSpan(command.MeshStart, command.MeshCount) : [];
+
+    /// <summary>Reserves room for a mesh's corners and returns where they start.</summary>
+    internal int AddVertex(DrawVertex vertex)
+    {
+        if (_vertexCount == _vertices.Length)
+        {
+            Array.Resize(ref _vertices, _vertices.Length * 2);
+        }
+
+        _vertices[_vertexCount] = vertex;
+        return _vertexCount++;
+    }
+
+    internal int VertexCount => _vertexCount;
 
     internal void Add(in DrawCommand command)
     {

@@ -113,6 +113,12 @@ public sealed class DrawListPublisher
         }
 
         var local = item.Graphic.GameObject.RectTransform!.Rect;
+        if (item.Graphic is IMeshLook)
+        {
+            AddMesh(list, in item, screenHeight);
+            return;
+        }
+
         switch (item.Graphic)
         {
             case Text text:
@@ -149,9 +155,6 @@ public sealed class DrawListPublisher
                     FillAmount = image.FillAmount,
                 });
                 return;
-            case MeshGraphic:
-                // Custom meshes have no rectangle look; they are left to a mesh-aware renderer.
-                return;
             default:
                 list.Add(Placed(item, DrawCommandKind.Image, item.ScreenCenter, local.Width, local.Height, screenHeight));
                 return;
@@ -173,6 +176,33 @@ public sealed class DrawListPublisher
                 Color = item.Color.WithAlpha(item.Color.A * (1f - t)),
             });
         }
+    }
+
+    /// <summary>The graphic's own triangles, placed on the screen; an empty mesh draws nothing.</summary>
+    private static void AddMesh(DrawList list, in UiDrawItem item, float screenHeight)
+    {
+        var mesh = item.Graphic.GetMesh();
+        var indices = mesh.Indices;
+        if (indices.Count == 0)
+        {
+            return;
+        }
+
+        var tint = item.Graphic.MaterialColor;
+        var start = list.VertexCount;
+        for (var i = 0; i < indices.Count; i++)
+        {
+            var v = mesh.Vertices[indices[i]];
+            var screen = UiGeometry.WorldToScreen(Vector3.Transform(v.Position, item.LocalToScreen));
+            var color = v.Color * tint;
+            list.AddVertex(new DrawVertex(screen.X, screenHeight - screen.Y, color.WithAlpha(color.A * item.GroupAlpha)));
+        }
+
+        list.Add(Placed(item, DrawCommandKind.Mesh, item.ScreenCenter, item.ScreenRect.Width, item.ScreenRect.Height, screenHeight) with
+        {
+            MeshStart = start,
+            MeshCount = indices.Count,
+        });
     }
 
     /// <summary>What every entry shares: where it sits on screen (y down), its size, turn, scale and colour.</summary>

@@ -5,7 +5,7 @@ namespace Vombrel.Engine.Ui;
 /// receives is empty; positions are in the rectangle's local space with the pivot at the origin.
 /// Call <see cref="Graphic.SetVerticesDirty"/> when the shape's own data changes.
 /// </summary>
-public abstract class MeshGraphic : Graphic
+public abstract class MeshGraphic : Graphic, IMeshLook
 {
     protected abstract override void OnPopulateMesh(VertexHelper vertexHelper);
 }

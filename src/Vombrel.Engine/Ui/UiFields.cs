@@ -7,7 +7,7 @@ namespace Vombrel.Engine.Ui;
 /// Reads template field values (camelCase keys). An absent key keeps the default; a present key of
 /// the wrong kind throws, and the template loader logs it with the object's name.
 /// </summary>
-internal static class UiFields
+public static class UiFields
 {
     public static bool TryGet(JsonElement fields, string key, out JsonElement value)
     {

@@ -3,6 +3,7 @@ using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.World;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Framework.Ui.Widgets;
 using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Framework;
@@ -22,5 +23,25 @@ public static class GameComponents
         ComponentRegistry.Register<ColliderTrigger>();
         ComponentRegistry.Register<Rotate>();
         ComponentRegistry.Register<RotateSelfUtil>();
+        ComponentRegistry.Register<CurveScroll>();
+        ComponentRegistry.Register<UIRadarChart>();
+        ComponentRegistry.Register<UIPolygonGraphic>();
+        ComponentRegistry.Register<ColorGradient>();
+        ComponentRegistry.Register<UITextSpacing>();
+        ComponentRegistry.Register<UIColliderImage>();
+        ComponentRegistry.Register<UIPolygonColliderImage>();
+        ComponentRegistry.Register<Empty4Raycast>();
+        ComponentRegistry.Register<AssistUIRaycast>();
+        ComponentRegistry.Register<FixABShader>();
+        ComponentRegistry.Register<ParentScroll>();
+        ComponentRegistry.Register<VHScrollRect>();
+        ComponentRegistry.Register<CircleJoystick>();
+        ComponentRegistry.Register<SpecialTween>();
+        ComponentRegistry.Register<FromToTween>();
+        ComponentRegistry.Register<Anim>();
+        ComponentRegistry.Register<AnimControl>();
+        ComponentRegistry.Register<CircleLayout>();
+        ComponentRegistry.Register<MoveNumberText>();
+        ComponentRegistry.Register<JumpingNumberText>();
     }
 }

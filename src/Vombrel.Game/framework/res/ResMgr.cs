@@ -1,9 +1,10 @@
-using System.Text;
 using Vombrel.Engine;
 using Vombrel.Engine.Audio;
+using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Templates;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Net;
 
 namespace Vombrel.Game.Framework.Res;
 
@@ -89,6 +90,38 @@ public class ResMgr : BaseMgr<ResMgr>
         return clip;
     }
 
+    /// <summary>A packaged picture used whole ("path.png" under the resources folder), with its pixel size read from its header.</summary>
+    public Texture? LoadTexture(string path)
+    {
+        if (!IsSafe(path))
+        {
+            return null;
+        }
+
+        if (SafePath.TryResolve(Runtime.Templates.Root, path + ".png", out var full) && File.Exists(full))
+        {
+            try
+            {
+                var bytes = File.ReadAllBytes(full);
+                if (PictureHeader.TryRead(bytes, out var width, out var height))
+                {
+                    return new Texture(path, new System.Numerics.Vector2(width, height), bytes);
+                }
+
+                GameHost.Log.Warning($"[ResMgr] '{path}.png' is not a picture");
+                return null;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                GameHost.Log.Error($"[ResMgr] cannot read '{path}.png': {ex.Message}");
+                return null;
+            }
+        }
+
+        GameHost.Log.Warning($"[ResMgr] no texture '{path}'");
+        return null;
+    }
+
     /// <summary>The two grey-out materials are the only packaged materials.</summary>
     public UiMaterial? LoadMaterial(string path)
     {
@@ -123,25 +156,7 @@ public class ResMgr : BaseMgr<ResMgr>
             return true;
         }
 
-        GameHost.Log.Warning($"[ResMgr] refused unsafe resource path '{Printable(path)}'");
+        GameHost.Log.Warning($"[ResMgr] refused unsafe resource path '{LogText.Printable(path)}'");
         return false;
-    }
-
-    /// <summary>Outside text may carry line breaks or control characters that would forge log lines.</summary>
-    private static string Printable(string? path)
-    {
-        if (path is null)
-        {
-            return "(null)";
-        }
-
-        var text = path.Length > 200 ? path[..200] + "..." : path;
-        var sb = new StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            sb.Append(char.IsControl(c) ? '?' : c);
-        }
-
-        return sb.ToString();
     }
 }
