@@ -38,14 +38,20 @@ public abstract class Collider2D : Component
     public Rect WorldBounds() => Capture().Bounds;
 
     /// <summary>Whether this shape and the other overlap at this moment (world space).</summary>
-    public bool Overlaps(Collider2D other)
+    public virtual bool Overlaps(Collider2D other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        return Capture().Overlaps(other.Capture());
+        return other.CaptureIsExact ? Capture().Overlaps(other.Capture()) : other.Overlaps(this);
     }
 
     /// <summary>The shape in world space as the object stands now.</summary>
     internal abstract ColliderShape Capture();
+
+    /// <summary>
+    /// False where <see cref="Capture"/> only bounds the shape (polygons): the search then asks
+    /// <see cref="Overlaps"/> for the exact answer after the captured shapes touch.
+    /// </summary>
+    internal virtual bool CaptureIsExact => true;
 
     /// <summary>The shape's world centre: the object's position plus the scaled, rotated offset.</summary>
     public Vector2 WorldCenter

@@ -184,6 +184,11 @@ public sealed class Physics2D
             return;
         }
 
+        if ((!ca.CaptureIsExact || !cb.CaptureIsExact) && !ca.Overlaps(cb))
+        {
+            return;
+        }
+
         if (_foundCount == _found.Length)
         {
             Array.Resize(ref _found, _found.Length * 2);

@@ -13,5 +13,6 @@ public static class PhysicsComponents
     {
         ComponentRegistry.Register<CircleCollider2D>();
         ComponentRegistry.Register<BoxCollider2D>();
+        ComponentRegistry.Register<PolygonCollider2D>();
     }
 }

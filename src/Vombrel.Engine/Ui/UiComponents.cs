@@ -14,7 +14,7 @@ public static class UiComponents
         nameof(Canvas), nameof(Image), nameof(Text), nameof(AlphaGroup), nameof(RectMask),
         nameof(HorizontalLayoutGroup), nameof(VerticalLayoutGroup), nameof(GridLayoutGroup), nameof(ContentSizeFitter),
         nameof(ScrollRect), nameof(Toggle), nameof(ToggleGroup), nameof(InputField),
-        nameof(PolygonCollider2D), nameof(ClipPlayer),
+        nameof(ClipPlayer),
     ];
 
 #pragma warning disable CA2255 // The registry is a plain table the engine owns; filling it at load is what makes templates work.
@@ -35,7 +35,6 @@ public static class UiComponents
         ComponentRegistry.Register<Toggle>();
         ComponentRegistry.Register<ToggleGroup>();
         ComponentRegistry.Register<InputField>();
-        ComponentRegistry.Register<PolygonCollider2D>();
         ComponentRegistry.Register<ClipPlayer>();
     }
 }

@@ -37,4 +37,40 @@ public class PolygonColliderTests
         Assert.Equal(overlaps, collider.Overlaps(l));
         Assert.Equal(l.OverlapPoint(new Vector2(x, y)), ColliderPoint.Overlaps(l, new Vector2(x, y)));
     }
+
+    /// <summary>The contact search bounds a polygon by its box, so it must ask the exact shape before reporting.</summary>
+    [Fact]
+    public void The_contact_search_reports_a_polygon_only_where_its_corners_reach()
+    {
+        var runtime = new EngineRuntime(new EngineOptions());
+        var clock = new ManualClock(runtime);
+        var l = runtime.CreateObject("L");
+        l.AddComponent<PolygonCollider2D>().SetPoints([new(0, 0), new(0, 4), new(1, 4), new(1, 1), new(4, 1), new(4, 0)]);
+        var probe = runtime.CreateObject("Probe");
+        probe.Transform.LocalPosition = new Vector3(3, 3, 0);
+        probe.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var heard = probe.AddComponent<EnterCounter>();
+
+        clock.Step(2);
+        Assert.Equal(0, heard.Enters);
+
+        probe.Transform.LocalPosition = new Vector3(3, 0.5f, 0);
+        clock.Step(2);
+        Assert.Equal(1, heard.Enters);
+    }
+
+    private sealed class EnterCounter : Component, ITriggerHandler2D
+    {
+        public int Enters { get; private set; }
+
+        public void OnTriggerEnter2D(Collider2D other) => Enters++;
+
+        public void OnTriggerStay2D(Collider2D other)
+        {
+        }
+
+        public void OnTriggerExit2D(Collider2D other)
+        {
+        }
+    }
 }

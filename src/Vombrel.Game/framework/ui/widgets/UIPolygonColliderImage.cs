@@ -1,3 +1,4 @@
+using Vombrel.Engine.Physics;
 using Vombrel.Engine.Ui;
 
 namespace Vombrel.Game.Framework.Ui.Widgets;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Vombrel.Engine.Physics;
+using Vombrel.Engine.Ui;
 
-namespace Vombrel.Engine.Ui;
+namespace Vombrel.Engine.Physics;
 
 /// <summary>
 /// A trigger shape given by its corners in the object's local space (before the offset is added),
@@ -36,7 +36,10 @@ public sealed class PolygonCollider2D : Collider2D
         }
     }
 
-    public override Rect WorldBounds()
+    internal override bool CaptureIsExact => false;
+
+    /// <summary>The search's broad shape: the box around the corners.</summary>
+    internal override ColliderShape Capture()
     {
         Span<Vector2> world = _points.Length <= 64 ? stackalloc Vector2[_points.Length] : new Vector2[_points.Length];
         GetWorldPoints(world);
@@ -48,7 +51,7 @@ public sealed class PolygonCollider2D : Collider2D
             max = Vector2.Max(max, p);
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        return ColliderShape.Box((min + max) / 2f, max - min);
     }
 
     /// <summary>Whether a world point lies inside the shape (its edges count as inside).</summary>
