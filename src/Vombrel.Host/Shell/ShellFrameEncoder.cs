@@ -51,7 +51,7 @@ public sealed class ShellFrameEncoder
         var commands = list.Commands;
         for (var i = 0; i < count; i++)
         {
-            WriteCommand(in commands[i]);
+            WriteCommand(list, in commands[i]);
         }
 
         return _buffer.AsMemory(0, _length);
@@ -82,8 +82,9 @@ public sealed class ShellFrameEncoder
     /// [u8 method, u8 origin | clockwise &lt;&lt; 2, f32 amount when filled].
     /// Text: u8 1, u8 flags, f32 cx, cy, w, h, [f32 rotation], u32 RGBA, f32 font size, u8 alignment, f32 line spacing, u16 length, UTF-8.
     /// Push clip: u8 2, f32 x, y, w, h. Pop clip: u8 3.
+    /// Mesh: u8 4, u32 vertex count (three per triangle), then per vertex f32 x, y, u32 RGBA.
     /// </summary>
-    private void WriteCommand(in DrawCommand c)
+    private void WriteCommand(DrawList list, in DrawCommand c)
     {
         switch (c.Kind)
         {
@@ -99,6 +100,23 @@ public sealed class ShellFrameEncoder
                 Ensure(1);
                 PutByte(3);
                 return;
+            case DrawCommandKind.Mesh:
+                {
+                    var vertices = list.MeshVertices(in c);
+                    Ensure(5 + (vertices.Length * 12));
+                    PutByte(4);
+                    BinaryPrimitives.WriteUInt32LittleEndian(_buffer.AsSpan(_length), (uint)vertices.Length);
+                    _length += 4;
+                    foreach (var v in vertices)
+                    {
+                        PutFloat(v.X);
+                        PutFloat(v.Y);
+                        PutColor(v.Color);
+                    }
+
+                    return;
+                }
+
             case DrawCommandKind.Image:
                 {
                     Ensure(48);

@@ -87,6 +87,13 @@
       const kind = u8();
       if (kind === 2) { cmds.push({ kind, x: f32(), y: f32(), w: f32(), h: f32() }); continue; }
       if (kind === 3) { cmds.push({ kind }); continue; }
+      if (kind === 4) {
+        const n = dv.getUint32(o, true); o += 4;
+        const v = new Array(n);
+        for (let k = 0; k < n; k++) v[k] = { x: f32(), y: f32(), r: u8(), g: u8(), b: u8(), a: u8() / 255 };
+        cmds.push({ kind, v });
+        continue;
+      }
       const flags = u8();
       const c = { kind, flags, cx: f32(), cy: f32(), w: f32(), h: f32(), rot: 0 };
       if (flags & 1) c.rot = f32();
@@ -230,6 +237,18 @@
     ctx.restore();
   }
 
+  // The canvas has no per-corner colours: each triangle takes the mean of its three.
+  function drawMeshCmd(c) {
+    const v = c.v;
+    for (let i = 0; i + 2 < v.length; i += 3) {
+      const a = v[i], b = v[i + 1], d = v[i + 2];
+      const alpha = (a.a + b.a + d.a) / 3;
+      if (alpha <= 0) continue;
+      ctx.fillStyle = `rgba(${(a.r + b.r + d.r) / 3 | 0},${(a.g + b.g + d.g) / 3 | 0},${(a.b + b.b + d.b) / 3 | 0},${alpha})`;
+      ctx.beginPath(); ctx.moveTo(a.x, a.y); ctx.lineTo(b.x, b.y); ctx.lineTo(d.x, d.y); ctx.closePath(); ctx.fill();
+    }
+  }
+
   function draw(f) {
     if (f.w !== screenW || f.h !== screenH) { screenW = f.w || 1080; screenH = f.h || 1920; fit(); }
     ctx.setTransform(1, 0, 0, 1, 0, 0);
@@ -242,6 +261,7 @@
       else if (c.kind === 1) drawTextCmd(c);
       else if (c.kind === 2) { ctx.save(); depth++; ctx.beginPath(); ctx.rect(c.x, c.y, c.w, c.h); ctx.clip(); }
       else if (c.kind === 3 && depth > 0) { ctx.restore(); depth--; }
+      else if (c.kind === 4) drawMeshCmd(c);
     }
     while (depth-- > 0) ctx.restore();
   }
