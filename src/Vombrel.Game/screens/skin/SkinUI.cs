@@ -451,7 +451,7 @@ public class SkinUI : UIBase
         rectBgDownImg!.Sprite = frame;
         lockImg!.Sprite = ResMgr.Instance.LoadAtlasSprite(isbtr ? "Atlas/Skin/skin_icon_unlock_red" : "Atlas/Skin/skin_icon_unlock_yellow");
         UpdateCount();
-        countTxt!.Color = ColorUtils.HexToColor(isbtr ? RedColor : YellowColor);
+        countTxt!.Color = ColorUtils.HexToColor((isbtr ? RedColor : YellowColor).TrimStart('#'));
         batteryContent!.GameObject.SetActive(isbtr);
         bgContent!.GameObject.SetActive(!isbtr);
         videoBtn!.SetActive(false);
