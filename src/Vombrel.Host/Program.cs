@@ -136,6 +136,7 @@ public static class Program
                 AesKey = settings.AesKey,
                 AesVector = settings.AesVector,
                 ApplicationId = GameConst.PackageName,
+                TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
                 Log = log,
             }).GetAwaiter().GetResult();
             log.Info("[Host] stand-in game server at " + server.Url);

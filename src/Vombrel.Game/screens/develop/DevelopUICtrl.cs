@@ -25,7 +25,7 @@ public class DevelopUICtrl : UICtrlBase
         Register(GlobalMsgConst.EnterMain, OnRestartGame);
         Register(GlobalMsgConst.OnReOpenDevelopUI, OnRestartGame);
         Register(GlobalMsgConst.GameDataReady, OnGameDataReady);
-        Register(GlobalMsgConst.BatterySkinChange, RefreshData);
+        Register(GlobalMsgConst.BatterySkinChange, OnGameDataReady);
         Register(BattleMsgConst.CalculateDevelopAdd, RefreshBuffData);
         Register(GlobalMsgConst.EnterAsynBattle, HideUI);
     }
@@ -37,7 +37,7 @@ public class DevelopUICtrl : UICtrlBase
         UnRegister(GlobalMsgConst.EnterMain, OnRestartGame);
         UnRegister(GlobalMsgConst.OnReOpenDevelopUI, OnRestartGame);
         UnRegister(GlobalMsgConst.GameDataReady, OnGameDataReady);
-        UnRegister(GlobalMsgConst.BatterySkinChange, RefreshData);
+        UnRegister(GlobalMsgConst.BatterySkinChange, OnGameDataReady);
         UnRegister(BattleMsgConst.CalculateDevelopAdd, RefreshBuffData);
         UnRegister(GlobalMsgConst.EnterAsynBattle, HideUI);
     }
@@ -83,6 +83,8 @@ public class DevelopUICtrl : UICtrlBase
         }
     }
 
+    // A skin change refreshes the buffed stats too: they hold the skin's bonus levels, and left
+    // alone they would lag behind until the next buff.
     private void OnGameDataReady()
     {
         RefreshData();
