@@ -1,10 +1,10 @@
+using Vombrel.EndToEnd.Tests.Login;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Menu;
 using Vombrel.Game.Screens.Skin;
 using Vombrel.Game.Screens.Wallet;
-using Vombrel.EndToEnd.Tests.Login;
 
 namespace Vombrel.EndToEnd.Tests.Menu;
 
