@@ -32,10 +32,40 @@ public sealed class MenuScreenshotTests : IDisposable
     [Fact]
     public void The_menu_screens_render_like_their_references()
     {
+        var runtime = StartMenus(_data);
+        var publisher = DrawListPublisher.Of(runtime);
+        var clock = new ManualClock(runtime);
+        using var renderer = DrawListRenderer.Create(RenderTestScene.ContentRoot);
+
+        clock.Step(45);
+        Shoot("main-menu.png");
+
+        var panel = UIMgr.Instance.UIList.OfType<DevelopUI>().Single();
+        panel.developToAd = DevelopType.Null;
+        panel.lineTabs[(int)DevelopType.Fire].IsOn = true;
+        UIMgr.Instance.UIList.OfType<MainMenuUI>().Single().OnFirstGroupBtnClick();
+        clock.Step(40);
+        Shoot("upgrade-panel.png");
+
+        MsgCenter.Instance.SendMsg(UIConst.SkinUI_Open);
+        clock.Step(40);
+        Shoot("skin-screen.png");
+        runtime.Quit();
+
+        void Shoot(string name)
+        {
+            using var actual = renderer.RenderToBitmap(publisher.TakeLatest(), Screenshots.Background);
+            ReferencePicture.AssertLooksLike(actual, name);
+        }
+    }
+
+    /// <summary>A phone-sized game at the menu: packaged tables, a player with some progress and money, every built screen.</summary>
+    internal static EngineRuntime StartMenus(string dataFolder)
+    {
         var runtime = new EngineRuntime(new EngineOptions
         {
             Log = new Logger(new MemoryLogSink()),
-            Folders = DataFolders.Create(_data, RenderTestScene.ContentRoot),
+            Folders = DataFolders.Create(dataFolder, RenderTestScene.ContentRoot),
             ScreenSize = new Vector2(1080f, 1920f),
             WallClock = new FixedClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero)),
         });
@@ -57,32 +87,9 @@ public sealed class MenuScreenshotTests : IDisposable
         data.coin = 12840;
         data.credit = 265;
         ModuleMgr.Instance.Init();
-        var publisher = DrawListPublisher.Of(runtime);
-        var clock = new ManualClock(runtime);
-        using var renderer = DrawListRenderer.Create(RenderTestScene.ContentRoot);
-
         MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
-        clock.Step(45);
-        Shoot("main-menu.png");
-
-        var panel = UIMgr.Instance.UIList.OfType<DevelopUI>().Single();
-        panel.developToAd = DevelopType.Null;
-        panel.lineTabs[(int)DevelopType.Fire].IsOn = true;
-        UIMgr.Instance.UIList.OfType<MainMenuUI>().Single().OnFirstGroupBtnClick();
-        clock.Step(40);
-        Shoot("upgrade-panel.png");
-
-        MsgCenter.Instance.SendMsg(UIConst.SkinUI_Open);
-        clock.Step(40);
-        Shoot("skin-screen.png");
-        runtime.Quit();
-
-        void Shoot(string name)
-        {
-            using var actual = renderer.RenderToBitmap(publisher.TakeLatest(), Screenshots.Background);
-            ReferencePicture.AssertLooksLike(actual, name);
-        }
+        return runtime;
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
