@@ -40,6 +40,7 @@ public sealed class HostStandIns : IAsyncDisposable
                 AesKey = settings.AesKey,
                 AesVector = settings.AesVector,
                 ApplicationId = GameConst.PackageName,
+                TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
                 Log = log,
             }));
             if (standIns.Game is { } game)

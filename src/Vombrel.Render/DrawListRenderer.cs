@@ -238,16 +238,9 @@ public sealed class DrawListRenderer : IDisposable
         _paint.Color = Grey(c.Color, c.Grayscale).ToSk();
         var metrics = _font.Metrics;
         var lineHeight = c.FontSize * Text.LineHeightRatio * (c.LineSpacing > 0f ? c.LineSpacing : 1f);
-        var text = c.Text.AsSpan();
-        var lines = 1;
-        foreach (var ch in text)
-        {
-            if (ch == '\n')
-            {
-                lines++;
-            }
-        }
-
+        var font = _font;
+        var wrapped = TextWrap.Lines(c.Text, c.Width, line => font.MeasureText(line));
+        var lines = wrapped.Count;
         var column = (int)c.Alignment % 3;
         var row = (int)c.Alignment / 3;
         var blockHeight = lines * lineHeight;
@@ -274,18 +267,12 @@ public sealed class DrawListRenderer : IDisposable
             _ => SKTextAlign.Right,
         };
 
-        var start = 0;
         for (var i = 0; i < lines; i++)
         {
-            var end = c.Text.IndexOf('\n', start);
-            var line = end < 0 ? c.Text[start..] : c.Text[start..end];
-            line = line.TrimEnd('\r');
-            if (line.Length > 0)
+            if (wrapped[i].Length > 0)
             {
-                canvas.DrawText(line, x, y0 + (i * lineHeight) + baselineOffset, align, _font, _paint);
+                canvas.DrawText(wrapped[i], x, y0 + (i * lineHeight) + baselineOffset, align, _font, _paint);
             }
-
-            start = end + 1;
         }
 
         canvas.Restore();

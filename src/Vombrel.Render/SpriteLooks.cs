@@ -1,4 +1,5 @@
 using SkiaSharp;
+using Svg.Skia;
 using Vombrel.Engine;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
@@ -6,9 +7,11 @@ using Vombrel.Engine.Ui;
 namespace Vombrel.Render;
 
 /// <summary>
-/// The picture of each sprite, made once and kept: the PNG named by the catalogue entry when it
-/// exists under the resources folder ("art", else the sprite's path plus ".png"), otherwise the
-/// procedural look drawn at the sprite's pixel size. Thread-safe; pictures live as long as this.
+/// The picture of each sprite, made once and kept: the art file named by the catalogue entry when
+/// it exists under the resources folder ("art", else the sprite's path plus ".png", then ".svg"),
+/// otherwise the procedural look drawn at the sprite's pixel size. SVG art is drawn at twice the
+/// sprite's pixel size (at most <see cref="MaxSide"/> a side), so it stays sharp where a screen
+/// draws it larger. Thread-safe; pictures live as long as this.
 /// </summary>
 public sealed class SpriteLooks : IDisposable
 {
@@ -63,13 +66,57 @@ public sealed class SpriteLooks : IDisposable
 
     private SKImage? LoadArt(Sprite sprite)
     {
-        if (_resourcesRoot is null || !SafePath.TryResolve(_resourcesRoot, sprite.Art ?? sprite.Path + ".png", out var file) || !File.Exists(file))
+        if (ArtFile(sprite) is not { } file)
         {
             return null;
         }
 
+        if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        {
+            return DrawSvg(sprite, file);
+        }
+
         using var data = SKData.Create(file);
         return data is null ? null : SKImage.FromEncodedData(data);
+    }
+
+    private string? ArtFile(Sprite sprite)
+    {
+        if (_resourcesRoot is null)
+        {
+            return null;
+        }
+
+        string[] candidates = sprite.Art is { } art ? [art] : [sprite.Path + ".png", sprite.Path + ".svg"];
+        foreach (var candidate in candidates)
+        {
+            if (SafePath.TryResolve(_resourcesRoot, candidate, out var file) && File.Exists(file))
+            {
+                return file;
+            }
+        }
+
+        return null;
+    }
+
+    private static SKImage? DrawSvg(Sprite sprite, string file)
+    {
+        using var svg = new SKSvg();
+        if (svg.Load(file) is not { } picture || picture.CullRect.Width <= 0f || picture.CullRect.Height <= 0f)
+        {
+            return null;
+        }
+
+        var w = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.X * 2f), 2, MaxSide);
+        var h = Math.Clamp((int)MathF.Ceiling(sprite.PixelSize.Y * 2f), 2, MaxSide);
+        using var surface = SKSurface.Create(new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var bounds = picture.CullRect;
+        canvas.Scale(w / bounds.Width, h / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        return surface.Snapshot();
     }
 
     private SKImage Draw(Sprite sprite)

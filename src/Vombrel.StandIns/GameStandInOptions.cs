@@ -19,6 +19,12 @@ public sealed class GameStandInOptions
 
     public required string ApplicationId { get; init; }
 
+    /// <summary>
+    /// The folder of the packaged table files, against which diamond reports are checked by the
+    /// cell they cite; without it a report that cites a cell is refused.
+    /// </summary>
+    public string? TablesFolder { get; init; }
+
     /// <summary>Where the server notes what it refuses; nowhere by default.</summary>
     public Logger? Log { get; init; }
 

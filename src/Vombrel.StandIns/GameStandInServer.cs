@@ -33,7 +33,7 @@ public sealed class GameStandInServer : IAsyncDisposable
         _app = app;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
         var store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
-        _replies = new StandInReplies(store, Control, options.Clock);
+        _replies = new StandInReplies(store, Control, options.Clock, options.TablesFolder);
         Control.CloseRequested += CloseSessions;
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.StandIns;
 
@@ -20,12 +21,14 @@ internal sealed partial class StandInReplies
     private readonly StandInAccountStore _store;
     private readonly StandInControl _control;
     private readonly TimeProvider _clock;
+    private readonly CreditCells _cells;
 
-    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock)
+    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null)
     {
         _store = store;
         _control = control;
         _clock = clock;
+        _cells = new CreditCells(tablesFolder);
     }
 
     /// <summary>The server type answering a client type; null for the messages that get no answer.</summary>
@@ -268,6 +271,11 @@ internal sealed partial class StandInReplies
     private (JsonNode?, string?) UpdateCredit(JsonElement data)
     {
         var change = Int(data, "change");
+        if (_cells.Check(change, data) is { } refused)
+        {
+            return (null, refused);
+        }
+
         return _store.Update<(JsonNode?, string?)>(a =>
         {
             if ((long)a.Credit + change < 0)

@@ -59,6 +59,7 @@ internal sealed class Loopback : IAsyncDisposable
             AesKey = Key,
             AesVector = Vector,
             ApplicationId = GameConst.PackageName,
+            TablesFolder = Path.Combine(Vombrel.Engine.Storage.DataFolders.LocateContentRoot(), "StreamingAssets", "Output", "ConfigBytes"),
         });
     }
 

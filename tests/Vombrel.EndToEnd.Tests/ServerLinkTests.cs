@@ -23,7 +23,7 @@ public class ServerLinkTests
 
         data.preference.level = 7;
         Assert.True(DataFieldConst.Savelevel());
-        data.UpdateCredit(25, "TaskConfig", 4, "RewardValue");
+        data.UpdateCredit(25, "TaskConfig", 1004, "RewardValue");
         Assert.True(loopback.StepUntil(() => data.credit == startCredit + 25), "no balance reply");
         Assert.True(loopback.StepUntil(() => loopback.Server.Control.Received("C2S_preferences") == 1));
 
@@ -88,7 +88,7 @@ public class ServerLinkTests
         var balanceReplies = new List<S2C_update_credit>();
         loopback.Net.eventDicS2C_update_credit += balanceReplies.Add;
         control.AnswerWithError("C2S_update_credit", "busy");
-        loopback.Data.UpdateCredit(40, "BoxConfig", 1, "produce");
+        loopback.Data.UpdateCredit(10, "BoxConfig", 1, "produce");
         Assert.True(loopback.StepUntil(() => balanceReplies.Count == 1));
         Assert.Equal("busy", balanceReplies[0].err);
         Assert.Equal(credit, loopback.Data.credit);

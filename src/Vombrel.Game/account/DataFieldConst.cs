@@ -66,7 +66,7 @@ public static class DataFieldConst
 
     public static bool Savelv_OffLineProfit() => Save(static (m, p) => m.SaveData(lv_OffLineProfit, p.lv_OffLineProfit));
 
-    public static bool SaveunLockBatteryList() => Save(static (m, p) => m.SaveData(unLockBatteryList, (object?)p.unLockBatteryList));
+    public static bool SaveunLockBatteryList() => Save(static (m, p) => m.SaveData(unLockBatteryList, (object?)p.OwnedBatteryList()));
 
     public static bool SaveunLockSceneList() => Save(static (m, p) => m.SaveData(unLockSceneList, (object?)p.unLockSceneList));
 
@@ -116,7 +116,7 @@ public static class DataFieldConst
         yield return (lv_BatteryPower, p.lv_BatteryPower);
         yield return (lv_GoldProfit, p.lv_GoldProfit);
         yield return (lv_OffLineProfit, p.lv_OffLineProfit);
-        yield return (unLockBatteryList, p.unLockBatteryList);
+        yield return (unLockBatteryList, p.OwnedBatteryList());
         yield return (unLockSceneList, p.unLockSceneList);
         yield return (skinRentLimitTime, p.skinRentLimitTime);
         yield return (curBatterySkinId, p.curBatterySkinId);

@@ -74,6 +74,23 @@ public sealed class Preferences : IWireJson
         unLockSceneList.Add(curBgSkinId);
     }
 
+    /// <summary>
+    /// The cannon skins owned for good: the unlocked list without the ids that are in it only
+    /// because a rental runs. This is what is saved, so an ended rental can never come back as
+    /// owned after a restart (rentable skins are never sold for gold, so a rented id is never
+    /// also owned).
+    /// </summary>
+    public List<int> OwnedBatteryList()
+    {
+        var owned = new List<int>(unLockBatteryList ?? []);
+        if (skinRentLimitTime is { Count: > 0 } rents)
+        {
+            owned.RemoveAll(id => rents.ContainsKey(id.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+
+        return owned;
+    }
+
     public void WriteJson(WireJsonWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);

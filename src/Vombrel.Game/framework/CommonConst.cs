@@ -315,6 +315,10 @@ public static class CommonConst
         BuffTriggerLevel = table[65].Value;
         BuffTriggerTime = table[66].Value;
         DropDiamondArea = [.. table[67].IntArray];
+
+        // A new player's record is built from these when the login reply arrives, after this step.
+        Account.PreferenceDefaults.BatterySkinId = (int)defaultBatteryId;
+        Account.PreferenceDefaults.SceneSkinId = (int)defaultSceneId;
     }
 
     /// <summary>Puts every value back to 0, empty text or an empty collection.</summary>

@@ -1,4 +1,6 @@
 using Vombrel.Game.Account;
+using Vombrel.Game.Screens.FightBuff;
+using Vombrel.Game.Screens.Skin;
 
 namespace Vombrel.Game.Framework;
 
@@ -8,7 +10,12 @@ namespace Vombrel.Game.Framework;
 /// </summary>
 public class Global : BaseMgr<Global>
 {
-    static Global() => GameHost.ResetOnEveryBind(static () => UID = null);
+    static Global() => GameHost.ResetOnEveryBind(static () =>
+    {
+        UID = null;
+        skinModel = null;
+        fightBuffModel = new FightBuffModel();
+    });
 
     /// <summary>The player's account id, set from the login reply.</summary>
     public static string? UID { get; set; }
@@ -27,4 +34,14 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The wake-up summary of the merged account information.</summary>
     public static InviteWakeup_summary? summary => GameDataMgr.Instance.info?.invite_wakeup?.summary;
+
+    /// <summary>The cannon skins split into those sold for gold and those rented; rebuilt when the game data is ready.</summary>
+    public static SkinModel? skinModel { get; set; }
+
+    /// <summary>
+    /// The fight buff, present from the start with no buff: the upgrade panel reads its type on
+    /// "GameDataReady", and the bus catches nothing, so a missing model would stop every later
+    /// listener of that message.
+    /// </summary>
+    public static FightBuffModel fightBuffModel { get; set; } = new();
 }

@@ -53,6 +53,7 @@ internal sealed class GameWorld : IAsyncDisposable
             AesKey = Loopback.Key,
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
+            TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
         });
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {

@@ -34,7 +34,12 @@ public sealed class ModuleMgrTests : IDisposable
 
         ModuleMgr.Instance.Init();
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
-        Assert.Equal(["BlackUICtrl", "BroadcastUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "LoginUICtrl", "OfflineReconnectUICtrl"], built);
+        Assert.Equal(
+            [
+                "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
+                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+            ],
+            built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
         var logged = _w.Log.Messages.Where(m => m.StartsWith("[ModuleMgr] controller", StringComparison.Ordinal)).ToList();
         Assert.Equal(built.Select(n => $"[ModuleMgr] controller {Array.IndexOf(FixedOrder, n) + 1} {n} registered"), logged);

@@ -216,6 +216,31 @@
     ctx.restore();
   }
 
+  // Lines that fit the box: at "\n" always, else before the word that would overflow; a word
+  // wider than the box is cut between characters. The host's renderer breaks the same way.
+  function wrapLines(text, width) {
+    const out = [];
+    for (const raw of text.split("\n")) {
+      const para = raw.replace(/\r$/, "");
+      if (width <= 0 || ctx.measureText(para).width <= width) { out.push(para); continue; }
+      let line = "";
+      for (const word of para.split(" ")) {
+        const candidate = line.length === 0 ? word : line + " " + word;
+        if (ctx.measureText(candidate).width <= width) { line = candidate; continue; }
+        if (line.length > 0) out.push(line);
+        line = word;
+        while (line.length > 1 && ctx.measureText(line).width > width) {
+          let cut = line.length - 1;
+          while (cut > 1 && ctx.measureText(line.slice(0, cut)).width > width) cut--;
+          out.push(line.slice(0, cut));
+          line = line.slice(cut);
+        }
+      }
+      out.push(line);
+    }
+    return out;
+  }
+
   function drawTextCmd(c) {
     if (c.size <= 0) return;
     ctx.save();
@@ -229,11 +254,11 @@
     const col = c.align % 3, row = Math.floor(c.align / 3);
     ctx.textAlign = ["left", "center", "right"][col];
     const x = [-c.w / 2, 0, c.w / 2][col];
-    const lines = c.text.split("\n");
+    const lines = wrapLines(c.text, c.w);
     const lh = c.size * 1.2 * (c.spacing > 0 ? c.spacing : 1);
     const block = lines.length * lh;
     const y0 = row === 0 ? -c.h / 2 : row === 1 ? -block / 2 : c.h / 2 - block;
-    lines.forEach((line, i) => ctx.fillText(line.replace(/\r$/, ""), x, y0 + i * lh + lh / 2));
+    lines.forEach((line, i) => ctx.fillText(line, x, y0 + i * lh + lh / 2));
     ctx.restore();
   }
 

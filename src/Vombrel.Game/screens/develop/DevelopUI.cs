@@ -1,0 +1,378 @@
+using System.Numerics;
+using Vombrel.Engine;
+using Vombrel.Engine.Tweening;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Account;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Res;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Platform;
+
+namespace Vombrel.Game.Screens.Develop;
+
+/// <summary>
+/// The upgrade panel at the bottom of the menu: four tabs of upgrade lines (the fifth, the free
+/// pre-battle prop, comes with the progression screens), the selected line's name, value and a
+/// level-up button that pays the next level's price in coins, or for one line drawn at each show,
+/// a rewarded video.
+/// </summary>
+public class DevelopUI : UIBase
+{
+    public const string GrayButton = "Atlas/Common/common_btn_gray";
+    public const float ShownY = 0f;
+    public const float HiddenY = -450f;
+
+    public static readonly Vector2 redPointAnchor = new(40f, 20f);
+
+    private readonly int[] _levels = [1, 1, 1, 1];
+    private readonly string[] _labels = ["", "", "", ""];
+
+    public DevelopUICtrl? Ctrl;
+
+    public DevelopType developType = DevelopType.FireRate;
+
+    /// <summary>The line offered free for a video at this show, or none.</summary>
+    public DevelopType developToAd = DevelopType.Null;
+
+    public Toggle[] lineTabs = [];
+    public Toggle? propTab;
+    public RedPointData[] badges = [];
+    public GameObject? downContents;
+    public GameObject? propContent;
+    public Text? nameTxt;
+    public Text? valueTxt;
+    public GameObject? levelUpBtn;
+    public Image? levelUpImg;
+    public Text? levelCostTxt;
+    public GameObject? levelIconImg;
+    public GameObject? levelVideoImg;
+    public Image? bottomBgImg;
+    public Image? bottomConnectBarImg;
+
+    public DevelopUI(UICtrlBase? ctrl)
+        : base(ctrl) => Ctrl = ctrl as DevelopUICtrl;
+
+    public int curFireRateLevel => _levels[0];
+
+    public int curFireLevel => _levels[1];
+
+    public int curCoinRateLevel => _levels[2];
+
+    public int curOfflineRateLevel => _levels[3];
+
+    public int Level(DevelopType type) => _levels[(int)type];
+
+    /// <summary>The price label of a line at its current level.</summary>
+    public string PriceLabel(DevelopType type) => _labels[(int)type];
+
+    public override void InitUIInfo()
+    {
+        uiPath = PrefabPathConst.DevelopUI;
+        uiLayer = E_UILayer.High;
+    }
+
+    public override void BindUICom()
+    {
+        lineTabs = [.. DevelopLine.All.Select(line => Child<Toggle>(line.Tab))];
+        propTab = Child<Toggle>(DevelopLine.PropTab);
+        downContents = Child("Container_Rect/DownContents_Rect");
+        propContent = Child("Container_Rect/PropContent_Rect");
+        nameTxt = Child<Text>("Container_Rect/DownContents_Rect/Name_Txt");
+        valueTxt = Child<Text>("Container_Rect/DownContents_Rect/Value_Txt");
+        levelUpBtn = Child("Container_Rect/DownContents_Rect/LevelUp_Btn");
+        levelUpImg = levelUpBtn.GetComponent<Image>();
+        levelCostTxt = Child<Text>("Container_Rect/DownContents_Rect/LevelUp_Btn/LevelCost_Txt");
+        levelIconImg = Child("Container_Rect/DownContents_Rect/LevelUp_Btn/LevelIcon_Img");
+        levelVideoImg = Child("Container_Rect/DownContents_Rect/LevelUp_Btn/LevelVideo_Img");
+        bottomBgImg = Child<Image>("Container_Rect/BottomBg_Img");
+        bottomConnectBarImg = Child<Image>("Container_Rect/BottomConnectBar_Img");
+    }
+
+    public override void Init(object? param)
+    {
+        if (GameDataMgr.Instance.preference is { } p)
+        {
+            foreach (var line in DevelopLine.All)
+            {
+                _levels[(int)line.Type] = line.Level(p);
+                _labels[(int)line.Type] = DevelopRules.PriceLabel(line.Level(p));
+            }
+        }
+
+        InitDevelopValue();
+        SetClick(levelUpBtn!, _ => OnLevelClick());
+        foreach (var line in DevelopLine.All)
+        {
+            var type = line.Type;
+            lineTabs[(int)type].OnValueChanged.AddListener(on => Display(type, on));
+        }
+
+        propTab!.OnValueChanged.AddListener(OnPropTabChanged);
+
+        // Heard for the panel's whole life, also while it is slid down for a battle.
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange);
+        var tree = RedPointMgr.Instance;
+        badges = [.. DevelopLine.All.Select(line =>
+        {
+            var badge = tree.RegisterRedPoint(line.Badge);
+            badge.anchorPos = redPointAnchor;
+            badge.SetParentTrans(lineTabs[(int)line.Type].Transform);
+            return badge;
+        })];
+    }
+
+    public override void OnShow()
+    {
+        base.OnShow();
+        AndroinCBMgr.Instance.PreloadVideoAd();
+        transform!.DoLocalMoveY(ShownY, 0.5f);
+        InitDevelopValue();
+        CheckNewBieGuide();
+        if ((GameDataMgr.Instance.preference?.level ?? 0) > 4)
+        {
+            CalculatePointer();
+        }
+
+        if (lineTabs[0].IsOn)
+        {
+            Display(DevelopType.FireRate, true);
+        }
+        else
+        {
+            lineTabs[0].IsOn = true;
+        }
+
+        UpdateRedpointData();
+    }
+
+    /// <summary>Slides down; the object stays active so coin changes still redraw it.</summary>
+    public override void OnHide() => transform!.DoLocalMoveY(HiddenY, 0.5f);
+
+    public override void OnClose()
+    {
+        MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange);
+        foreach (var badge in badges)
+        {
+            badge.ResumeItem();
+        }
+    }
+
+    /// <summary>The tabs the player's level opens, by the tuning ladder; a tab is never closed again.</summary>
+    public void InitDevelopValue()
+    {
+        float level = GameDataMgr.Instance.preference?.level ?? 1;
+        var open = level >= CommonConst.rateUpPercent && level < CommonConst.powerUpPercent ? 1
+            : level >= CommonConst.powerUpPercent && level < CommonConst.coinUpPercent ? 2
+            : level >= CommonConst.coinUpPercent && level < CommonConst.hangUpPercent ? 3
+            : 4;
+        for (var i = 0; i < open; i++)
+        {
+            lineTabs[i].Interactable = true;
+        }
+    }
+
+    /// <summary>Shows one line: its colours, name, value and the price or the video offer.</summary>
+    public void Display(DevelopType type, bool on)
+    {
+        if (!on)
+        {
+            return;
+        }
+
+        var line = DevelopLine.Of(type);
+        propContent!.SetActive(false);
+        downContents!.SetActive(true);
+        UpdateRedpointData();
+        var bar = ColorUtils.HexToColor(line.Bar);
+        bottomConnectBarImg!.Color = bar;
+        bottomBgImg!.Color = ColorUtils.HexToColor(line.Background);
+        levelUpImg!.Sprite = ResMgr.Instance.LoadAtlasSprite(line.Button);
+        SendMsg(GlobalMsgConst.ChangeMenuVombrelTextColor, bar);
+        nameTxt!.Content = line.Name;
+        valueTxt!.Content = DevelopRules.ValueText(type);
+        developType = type;
+        if (developToAd == type)
+        {
+            ShowVideoOffer();
+            return;
+        }
+
+        ShowPrice(type);
+    }
+
+    public void OnLevelClick()
+    {
+        var p = GameDataMgr.Instance.preference;
+        if (p is null)
+        {
+            return;
+        }
+
+        var line = DevelopLine.Of(developType);
+        if (line.Level(p) >= DevelopRules.MaxLevel)
+        {
+            GameHelp.ShowTips("MAX LEVEL");
+            return;
+        }
+
+        if (developToAd == developType)
+        {
+            WatchForFreeLevel(developType);
+            return;
+        }
+
+        Purchase(developType);
+        UpdateRedpointData();
+    }
+
+    /// <summary>
+    /// Pays a line's next level. The payment is the price truncated to whole coins; a price that
+    /// is not positive is refused, as paying it would give the player coins.
+    /// </summary>
+    public void Purchase(DevelopType type)
+    {
+        var level = Level(type);
+        if (level >= DevelopRules.MaxLevel)
+        {
+            GameHelp.ShowTips("MAX LEVEL");
+            return;
+        }
+
+        var price = DevelopRules.Price(level);
+        if (!(price > 0d))
+        {
+            GameHost.Log.Error($"[DevelopUI] refused an upgrade at the price {price}");
+            return;
+        }
+
+        if (!DevelopRules.Affordable(level))
+        {
+            if (type == DevelopType.FireRate)
+            {
+                GameHelp.ShowTips("NOT ENOUGH COIN");
+                SendMsg(UIConst.ExchangeGoldUI_Open);
+            }
+            else
+            {
+                SendMsg(UIConst.ExchangeGoldUI_Open);
+                GameHelp.ShowTips("NOT ENOUGH COIN");
+            }
+
+            return;
+        }
+
+        SendMsg(GlobalMsgConst.CollectGold, -Money.Saturate(price));
+        AddLevel(type);
+        var line = DevelopLine.Of(type);
+        UmengMgr.Instance.SendUmengEvent(line.PaidEvent);
+        if (line.PaidMessage is { } message)
+        {
+            SendMsg(message);
+        }
+    }
+
+    /// <summary>One level up: the stat, the value text, the saved field and the next price.</summary>
+    public void AddLevel(DevelopType type)
+    {
+        var level = ++_levels[(int)type];
+        DevelopRules.ApplyStat(type, level);
+        valueTxt!.Content = DevelopRules.ValueText(type);
+        if (GameDataMgr.Instance.preference is { } p)
+        {
+            DevelopLine.Of(type).SaveLevel(p, level);
+        }
+
+        _labels[(int)type] = DevelopRules.PriceLabel(Math.Min(level, DevelopRules.MaxLevel));
+        ShowPrice(type);
+    }
+
+    /// <summary>Draws the line offered for a video at this show.</summary>
+    public void CalculatePointer()
+    {
+        UmengMgr.Instance.SendUmengEvent("develop_ui_random_ad_show");
+        developToAd = (DevelopType)MathUtlis.RandomRange(0, 4);
+        if (developToAd == developType)
+        {
+            ShowVideoOffer();
+        }
+    }
+
+    /// <summary>Each line's dot is red while its next level can be bought or is offered free, its tab is open but not shown, and it is not at the cap.</summary>
+    public void UpdateRedpointData()
+    {
+        foreach (var line in DevelopLine.All)
+        {
+            var i = (int)line.Type;
+            var tab = lineTabs[i];
+            badges[i].isRed = (DevelopRules.Affordable(Math.Min(_levels[i], DevelopRules.MaxLevel)) || developToAd == line.Type)
+                && !tab.IsOn && tab.Interactable && _levels[i] != DevelopRules.MaxLevel;
+            badges[i].UpdateData();
+        }
+    }
+
+    private void WatchForFreeLevel(DevelopType type)
+    {
+        // The offer ends with the tap, whatever the video's outcome.
+        developToAd = DevelopType.Null;
+        GameHelp.WatchVideo(rewarded =>
+        {
+            if (rewarded && IsObjectAlive)
+            {
+                AddLevel(type);
+            }
+        });
+        UmengMgr.Instance.SendUmengEvent("develop_ui_random_ad_btn_click");
+    }
+
+    private void OnGoldChange()
+    {
+        if (!IsObjectAlive || propTab!.IsOn)
+        {
+            return;
+        }
+
+        foreach (var line in DevelopLine.All)
+        {
+            if (lineTabs[(int)line.Type].IsOn)
+            {
+                Display(line.Type, true);
+                return;
+            }
+        }
+    }
+
+    private void ShowPrice(DevelopType type)
+    {
+        var level = Math.Min(Level(type), DevelopRules.MaxLevel);
+        if (!DevelopRules.Affordable(level))
+        {
+            levelUpImg!.Sprite = ResMgr.Instance.LoadAtlasSprite(GrayButton);
+        }
+
+        levelCostTxt!.Content = _labels[(int)type];
+        levelIconImg!.SetActive(true);
+        levelVideoImg!.SetActive(false);
+    }
+
+    private void ShowVideoOffer()
+    {
+        levelCostTxt!.Content = "free";
+        levelIconImg!.SetActive(false);
+        levelVideoImg!.SetActive(true);
+    }
+
+    // The free pre-battle prop tab comes with the progression screens; until then it shows nothing.
+    private void OnPropTabChanged(bool on)
+    {
+        if (on)
+        {
+            downContents!.SetActive(false);
+            propContent!.SetActive(true);
+        }
+    }
+
+    // The upgrade tutorial's steps come with the tutorial overlay; until then there is none to show.
+    private static void CheckNewBieGuide()
+    {
+    }
+}

@@ -1,0 +1,20 @@
+using Vombrel.Game.Framework.Ui;
+
+namespace Vombrel.Game.Screens.FightBuff;
+
+/// <summary>
+/// The fight buff's state and the stats it gives. Not saved: a restart loses the buff. The upgrade
+/// panel's controller writes the buffed stats; the cannons read them.
+/// </summary>
+public class FightBuffModel : ModelBase<FightBuffModel>
+{
+    public const int NoBuff = -1;
+    public const int RateBuff = 0;
+    public const int PowerBuff = 1;
+
+    public int fireRateWithBuff;
+
+    public double fireWithBuff;
+
+    public int buffType = NoBuff;
+}

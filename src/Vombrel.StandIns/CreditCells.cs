@@ -1,0 +1,68 @@
+using System.Text.Json;
+using Vombrel.Game.Config;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// Checks a diamond report against the design-table cell it cites: a fixed reward or price must
+/// equal its cell, a bounded amount (the battle's drop tally, a box's range) must lie inside it.
+/// A report that cites nothing keeps being taken as it is; one that cites a cell the tables do not
+/// have, or an amount the cell does not allow, is refused.
+/// </summary>
+internal sealed class CreditCells
+{
+    private readonly Lazy<ConfigDataMgr?> _tables;
+
+    public CreditCells(string? tablesFolder) => _tables = new Lazy<ConfigDataMgr?>(() =>
+    {
+        if (tablesFolder is null)
+        {
+            return null;
+        }
+
+        var tables = new ConfigDataMgr();
+        tables.LoadAllFromFolder(tablesFolder);
+        return tables;
+    });
+
+    /// <summary>Null when the change is justified; otherwise the reason it is not.</summary>
+    public string? Check(int change, JsonElement data)
+    {
+        if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("conf_pos", out var pos) || pos.ValueKind != JsonValueKind.Array)
+        {
+            return null;
+        }
+
+        if (pos.GetArrayLength() != 3 || pos[0].ValueKind != JsonValueKind.String || pos[1].ValueKind != JsonValueKind.String || pos[2].ValueKind != JsonValueKind.String
+            || !int.TryParse(pos[1].GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var row))
+        {
+            return "conf_pos is not [table, row, field]";
+        }
+
+        if (_tables.Value is not { } t)
+        {
+            return "no design tables to check conf_pos against";
+        }
+
+        var allowed = Cell(t, pos[0].GetString()!, row, pos[2].GetString()!);
+        return allowed switch
+        {
+            null => "conf_pos names no cell",
+            (var low, var high) when change < low || change > high || change == 0 => "the change is not what the cell allows",
+            _ => null,
+        };
+    }
+
+    private static (long Low, long High)? Cell(ConfigDataMgr t, string table, int row, string field) => (table, field) switch
+    {
+        ("CommonConfig", "Value") when t.CommonConfigs.TryGetValue(row, out var r) => Exactly((long)r.Value),
+        ("CommonConfig", "IntArray") when t.CommonConfigs.TryGetValue(row, out var r) && r.IntArray.Count > 0 => (r.IntArray.Min(), r.IntArray.Max()),
+        ("TaskConfig", "RewardValue") when t.TaskConfigs.TryGetValue(row, out var r) => Exactly(r.RewardValue),
+        ("CheckInConfig", "RewardValue") when t.CheckInConfigs.TryGetValue(row, out var r) => Exactly(r.RewardValue),
+        ("BoxConfig", "produce") when t.BoxConfigs.TryGetValue(row, out var r) && r.produce.Count > 0 => (r.produce.Min(), r.produce.Max()),
+        ("GoldExchangeConfigs", "Consumption") when t.GoldExchangeConfigs.TryGetValue(row, out var r) => (-(long)r.Consumption, -(long)r.Consumption),
+        _ => null,
+    };
+
+    private static (long, long) Exactly(long value) => (value, value);
+}

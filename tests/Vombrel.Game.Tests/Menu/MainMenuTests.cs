@@ -1,0 +1,94 @@
+using Vombrel.Game.Framework;
+using Vombrel.Game.Net.Messages;
+using Vombrel.Game.Screens;
+using Vombrel.Game.Screens.Develop;
+using Vombrel.Game.Screens.Menu;
+using Vombrel.Game.Screens.Wallet;
+
+namespace Vombrel.Game.Tests.Menu;
+
+public sealed class MainMenuTests : IDisposable
+{
+    private readonly MenuWorld _w = new(p => p.level = 3);
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void The_menu_opens_with_the_bar_and_the_panel_a_tap_starts_one_battle_and_the_menu_returns_on_EnterMain()
+    {
+        _w.StartMenus();
+        var menu = _w.View<MainMenuUI>();
+        var panel = _w.View<DevelopUI>();
+        var bar = _w.View<BelongingsUI>();
+        Assert.True(bar.goldsRect!.GameObject.ActiveSelf);
+        Assert.Equal(0f, panel.transform!.LocalPosition.Y, 1);
+        var token = Assert.Single(_w.SentOf("C2S_set_personal"));
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, token.GetProperty("nick").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.String, token.GetProperty("firebase_token").ValueKind);
+
+        // A tap on empty space reaches the full-screen button beneath everything.
+        _w.Pointer.Click(new System.Numerics.Vector2(540f, 1150f));
+        Assert.Equal(1, _w.Bus.Count(m => m == GlobalMsgConst.EnterBattle));
+        Assert.True(LogicConst.IsInBattle);
+        Assert.False(GameConst.IsInMain);
+        Assert.True(MenuBattleStats.Current.isPlaying);
+        _w.Seconds(0.6);
+        Assert.False(menu.sceneObject!.ActiveSelf);
+        Assert.Equal(DevelopUI.HiddenY, panel.transform.LocalPosition.Y, 1);
+        Assert.False(bar.goldsRect.GameObject.ActiveSelf);
+        Assert.True(bar.battleGoldsRect!.GameObject.ActiveSelf);
+
+        LogicConst.IsInBattle = false;
+        _w.Send(GlobalMsgConst.EnterMain);
+        _w.Seconds(0.6);
+        Assert.True(menu.sceneObject.ActiveSelf);
+        Assert.Equal(0f, panel.transform.LocalPosition.Y, 1);
+        Assert.Equal(2, _w.SentOf("C2S_set_personal").Count);
+    }
+
+    [Fact]
+    public void A_fold_toggle_reverses_a_running_fold_and_a_hidden_menu_comes_back_folded()
+    {
+        _w.StartMenus();
+        var menu = _w.View<MainMenuUI>();
+        menu.OnFirstGroupBtnClick();
+        Assert.True(menu.leftGrid!.GameObject.ActiveSelf);
+        _w.Seconds(0.1);
+        var halfway = menu.leftGrid.Spacing.Y;
+        Assert.InRange(halfway, -77f, 19f);
+        menu.OnFirstGroupBtnClick();
+        _w.Seconds(0.05);
+        Assert.True(menu.leftGrid.Spacing.Y < halfway, "the second tap turns the fold back from where it stood");
+        _w.Seconds(0.4);
+        Assert.False(menu.leftGrid.GameObject.ActiveSelf);
+        Assert.True(menu.leftArrow!.ActiveSelf);
+
+        menu.OnSecondGroupBtnClick();
+        _w.Seconds(0.4);
+        _w.Send(GlobalMsgConst.EnterBattle);
+        _w.Seconds(0.5);
+        _w.Send(GlobalMsgConst.EnterMain);
+        Assert.False(menu.isShowSecond);
+        Assert.False(menu.rightGrid!.GameObject.ActiveSelf);
+        Assert.Equal(menu.fromSpacingY, menu.rightGrid.Spacing.Y);
+    }
+
+    [Theory]
+    [InlineData(9, 499, false, false)]
+    [InlineData(10, 500, true, true)]
+    public void The_match_and_contact_buttons_follow_the_level_and_the_invite_count(int level, int invited, bool match, bool contact)
+    {
+        _w.Player.level = level;
+        _w.Data.info = new Vombrel.Game.Net.Messages.S2C_info_data { invite = new Vombrel.Game.Account.Invite { count = invited } };
+        _w.StartMenus();
+        var menu = _w.View<MainMenuUI>();
+        Assert.Equal(match, menu.asynBattleBtn!.ActiveSelf);
+        Assert.Equal(contact, menu.cooperateBtn!.ActiveSelf);
+        Assert.Equal(contact, menu.red_firstGroup!.isRed);
+
+        // The contact popup opens by itself once per installation.
+        _w.Send(GlobalMsgConst.FirstEnterMain);
+        _w.Send(GlobalMsgConst.EnterMain);
+        Assert.Equal(contact ? 1 : 0, _w.Bus.Count(m => m == UIConst.CooperateUI_Open));
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Text.Json;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Account;
+using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net;
+using Vombrel.Game.Net.Messages;
+using Vombrel.Game.Platform;
+using Vombrel.Game.Tests.Clock;
+using Vombrel.Game.Tests.Net;
+
+namespace Vombrel.Game.Tests.Menu;
+
+/// <summary>
+/// The menus as the game runs them, on a phone-sized screen: the packaged tables and tuning
+/// values, a fresh player record, every built controller in table order, a wall clock the test
+/// moves, and an open link whose outgoing messages are kept in <see cref="Sent"/>.
+/// </summary>
+internal sealed class MenuWorld : IDisposable
+{
+    private readonly NetFixture _net = new();
+    private readonly string _persistent = Path.Combine(Path.GetTempPath(), "vombrel-menu-" + Guid.NewGuid().ToString("N"));
+
+    public MenuWorld(Action<Preferences>? player = null)
+    {
+        Directory.CreateDirectory(_persistent);
+        Wall = new SettableWallClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
+        Runtime = new EngineRuntime(new EngineOptions
+        {
+            Folders = DataFolders.Create(_persistent),
+            Log = new Logger(Log),
+            ScreenSize = new Vector2(1080f, 1920f),
+            WallClock = Wall,
+        });
+        GameHost.Bind(Runtime);
+        Clock = new ManualClock(Runtime);
+        Pointer = new PointerDriver(Runtime);
+        DateUtils.Zone = TimeZoneInfo.Utc;
+        ComponentConst.MgrRoot = Runtime.CreateObject("MgrRoot");
+        _ = Timer.Instance;
+        _ = DateTimeMgr.Instance;
+        UIMgr.Instance.Init();
+        var tables = ConfigDataMgr.Instance;
+        tables.LoadAllFromFolder(Path.Combine(Runtime.Folders!.StreamingAssetsRoot, "Output", "ConfigBytes"));
+        CommonConst.InitConst();
+        WebSocketMgr.Instance!.Init();
+        NetMgr.Instance!.Init();
+        GameDataMgr.Instance.Init();
+        NetMgr.Instance.StartUp();
+        QrvEncritption.Configure(_net.Cipher);
+        WebSocketMgr.Instance.SendHook = frame => Sent.Add(_net.Cipher.Read(frame)!);
+        GameConst.CanLogin = true;
+        GameConst.IsFirstLogin = false;
+        GameConst.IsLogin = true;
+        GameConst.IsNetAvailable = true;
+        NetMgr.Instance.isSocketConnet = true;
+
+        var p = new Preferences();
+        player?.Invoke(p);
+        Data.preference = p;
+        ModuleMgr.Instance.Init();
+        foreach (var name in Watched)
+        {
+            MsgCenter.Instance.RegisterMsg(name, () => Bus.Add(name));
+        }
+
+        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.CollectGold, arg => Bus.Add("CollectGold:" + arg));
+        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.CollectDiamond, arg => Bus.Add("CollectDiamond:" + arg));
+        MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonTipUI_Open, arg => Tips.Add(((CommonTipInfo)arg!).content ?? string.Empty));
+    }
+
+    public static readonly string[] Watched =
+    [
+        GlobalMsgConst.EnterBattle, GlobalMsgConst.BatterySkinChange, GlobalMsgConst.SceneSkinChange, UIConst.ExchangeGoldUI_Open,
+        UIConst.SkinTimeUp, GlobalMsgConst.SetFireSpeedUp, GlobalMsgConst.SetFirePowerUp, GlobalMsgConst.SetCoinUp, UIConst.CooperateUI_Open,
+    ];
+
+    public MemoryLogSink Log { get; } = new();
+
+    public SettableWallClock Wall { get; }
+
+    public EngineRuntime Runtime { get; }
+
+    public ManualClock Clock { get; }
+
+    public PointerDriver Pointer { get; }
+
+    public GameDataMgr Data => GameDataMgr.Instance;
+
+    public Preferences Player => Data.preference!;
+
+    /// <summary>Envelope texts of every message that reached the socket.</summary>
+    public List<string> Sent { get; } = [];
+
+    public List<string> Bus { get; } = [];
+
+    public List<string> Tips { get; } = [];
+
+    /// <summary>The game data is ready and the menu phase begins, as at the end of the login procedure.</summary>
+    public MenuWorld StartMenus()
+    {
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
+        Seconds(0.6);
+        return this;
+    }
+
+    public T View<T>()
+        where T : UIBase => UIMgr.Instance.UIList.OfType<T>().Last(v => v.IsObjectAlive);
+
+    public T? OpenView<T>()
+        where T : UIBase => UIMgr.Instance.UIList.OfType<T>().LastOrDefault(v => v.IsObjectAlive);
+
+    public void Seconds(double seconds) => Clock.Advance(seconds);
+
+    public void Click(GameObject target) => Pointer.Click(target);
+
+    public void Send(string msg, object? arg = null) => MsgCenter.Instance.SendMsg(msg, arg);
+
+    /// <summary>The rewarded video the game asked for ends with this outcome.</summary>
+    public static void FinishVideo(bool rewarded)
+    {
+        var callback = AndroinCBMgr.Instance.videoAdCallBack;
+        AndroinCBMgr.Instance.videoAdCallBack = null;
+        callback?.Invoke(rewarded);
+    }
+
+    /// <summary>The data objects of the sent messages of one type, oldest first.</summary>
+    public List<JsonElement> SentOf(string type)
+    {
+        var found = new List<JsonElement>();
+        foreach (var text in Sent)
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.GetProperty("type").GetString() == type)
+            {
+                found.Add(doc.RootElement.GetProperty("data").Clone());
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The preference saves of one key, as the values sent.</summary>
+    public List<JsonElement> Saves(string key)
+    {
+        var found = new List<JsonElement>();
+        foreach (var data in SentOf("C2S_preferences"))
+        {
+            if (data.TryGetProperty(key, out var value))
+            {
+                found.Add(value);
+            }
+        }
+
+        return found;
+    }
+
+    public void Dispose()
+    {
+        _net.Dispose();
+        try
+        {
+            Directory.Delete(_persistent, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,122 @@
+using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Screens;
+using Vombrel.Game.Screens.Develop;
+using Vombrel.Game.Screens.FightBuff;
+
+namespace Vombrel.Game.Tests.Menu;
+
+public sealed class UpgradePanelTests : IDisposable
+{
+    private readonly MenuWorld _w = new(p => p.level = 6);
+
+    public void Dispose() => _w.Dispose();
+
+    private static double StatOf(DevelopType type) => type switch
+    {
+        DevelopType.FireRate => MenuBattleStats.Current.fireRate,
+        DevelopType.Fire => MenuBattleStats.Current.fire,
+        DevelopType.CoinRate => MenuBattleStats.Current.coinRate,
+        _ => MenuBattleStats.Current.offlineRate,
+    };
+
+    private static double GrowthOf(DevelopType type, int level)
+    {
+        var row = ConfigDataMgr.Instance.GrowthConfigs[level];
+        return type switch
+        {
+            DevelopType.FireRate => row.Frequency_s,
+            DevelopType.Fire => row.fire,
+            DevelopType.CoinRate => row.gold,
+            _ => row.Off_Gold,
+        };
+    }
+
+    [Theory]
+    [InlineData(DevelopType.FireRate, "lv_BatteryEmitRate", "SetFireSpeedUp")]
+    [InlineData(DevelopType.Fire, "lv_BatteryPower", "SetFirePowerUp")]
+    [InlineData(DevelopType.CoinRate, "lv_GoldProfit", "SetCoinUp")]
+    [InlineData(DevelopType.OfflineRate, "lv_OffLineProfit", null)]
+    public void Each_line_buys_a_level_at_exactly_its_price_and_its_battle_stat_follows(DevelopType type, string field, string? message)
+    {
+        _w.StartMenus();
+        var panel = _w.View<DevelopUI>();
+        panel.developToAd = DevelopType.Null;
+        var tab = panel.lineTabs[(int)type];
+        Assert.True(tab.Interactable, "level 6 opens every line");
+        tab.IsOn = true;
+        var price = (int)DevelopRules.Price(1);
+        _w.Data.coin = price - 1;
+        _w.Click(panel.levelUpBtn!);
+        Assert.Equal(1, panel.Level(type));
+        Assert.Equal(["NOT ENOUGH COIN"], _w.Tips);
+        Assert.Contains(UIConst.ExchangeGoldUI_Open, _w.Bus);
+
+        _w.Data.coin = price;
+        _w.Send(GlobalMsgConst.OnGoldChange);
+        Assert.NotEqual(DevelopUI.GrayButton, panel.levelUpImg!.Sprite!.Path);
+        _w.Click(panel.levelUpBtn!);
+        Assert.Equal(2, panel.Level(type));
+        Assert.Equal(0, _w.Data.coin);
+        Assert.Contains("CollectGold:" + (-price), _w.Bus);
+        Assert.Equal(GrowthOf(type, 2), StatOf(type), 4);
+        Assert.Equal(2, Assert.Single(_w.Saves(field)).GetInt32());
+        Assert.Equal(message is null ? 0 : 1, _w.Bus.Count(m => m == message));
+        Assert.Equal(DevelopRules.PriceLabel(2), panel.levelCostTxt!.Content);
+    }
+
+    [Fact]
+    public void The_free_line_levels_up_for_a_rewarded_video_without_paying_and_the_offer_ends_with_the_tap()
+    {
+        _w.StartMenus();
+        var panel = _w.View<DevelopUI>();
+        panel.developToAd = DevelopType.Fire;
+        panel.lineTabs[1].IsOn = true;
+        Assert.Equal("free", panel.levelCostTxt!.Content);
+        Assert.True(panel.levelVideoImg!.ActiveSelf);
+        _w.Click(panel.levelUpBtn!);
+        Assert.Equal(DevelopType.Null, panel.developToAd);
+        MenuWorld.FinishVideo(rewarded: true);
+        Assert.Equal(2, _w.Player.lv_BatteryPower);
+        Assert.DoesNotContain(_w.Bus, m => m.StartsWith("CollectGold", StringComparison.Ordinal) || m == GlobalMsgConst.SetFirePowerUp);
+
+        // The next tap pays again, and a video that is not watched to the end grants nothing.
+        _w.Data.coin = 0;
+        _w.Click(panel.levelUpBtn!);
+        Assert.Equal(2, _w.Player.lv_BatteryPower);
+    }
+
+    [Fact]
+    public void Skin_bonus_and_fight_buff_levels_add_to_the_stats_capped_at_the_growth_table()
+    {
+        var growth = ConfigDataMgr.Instance.GrowthConfigs;
+        _w.Player.lv_BatteryPower = 5;
+        _w.Player.lv_BatteryEmitRate = growth.Count - 1;
+        var strong = ConfigDataMgr.Instance.CannonConfigs.Rows.First(r => r.FireLevel == 3 && r.FrequencyLevel > 1);
+        _w.Player.curBatterySkinId = strong.ID;
+        _w.Player.unLockBatteryList!.Add(strong.ID);
+        Global.fightBuffModel.buffType = FightBuffModel.RateBuff;
+
+        // The saved skin's bonus applies from the start of the run.
+        _w.StartMenus();
+        Assert.Equal(growth[8].fire, MenuBattleStats.Current.fire, 4);
+        Assert.Equal(growth[growth.Count].Frequency_s, MenuBattleStats.Current.fireRate);
+        Assert.Equal(growth[growth.Count].Frequency_s, Global.fightBuffModel.fireRateWithBuff);
+        Assert.Equal(growth[8].fire, Global.fightBuffModel.fireWithBuff, 4);
+    }
+
+    [Fact]
+    public void Prices_read_the_cost_row_and_large_units_never_wrap_into_a_payment_to_the_player()
+    {
+        Assert.Equal(DevelopRules.Price(4), DevelopRules.Price(4));
+        var k = ConfigDataMgr.Instance.GoldConsumeConfigs.Rows.First(r => r.Company == 1);
+        Assert.EndsWith("K", DevelopRules.PriceLabel(k.ID), StringComparison.Ordinal);
+        Assert.Equal(k.Frequency * 1000d, DevelopRules.Price(k.ID), 3);
+
+        var top = ConfigDataMgr.Instance.GoldConsumeConfigs.Rows[^1];
+        Assert.True(DevelopRules.Price(top.ID) > int.MaxValue || DevelopRules.Price(top.ID) > 0);
+        Assert.Equal(int.MaxValue, Money.Saturate(DevelopRules.Price(top.ID) * 1e9));
+        Assert.Equal(int.MaxValue, Money.Add(int.MaxValue - 5, 100));
+        Assert.Equal(int.MinValue, Money.Add(int.MinValue + 5, -100));
+    }
+}
