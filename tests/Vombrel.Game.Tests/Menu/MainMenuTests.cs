@@ -1,3 +1,5 @@
+using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Screens;
@@ -31,7 +33,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(1, _w.Bus.Count(m => m == GlobalMsgConst.EnterBattle));
         Assert.True(LogicConst.IsInBattle);
         Assert.False(GameConst.IsInMain);
-        Assert.True(MenuBattleStats.Current.isPlaying);
+        Assert.Equal(GameState.Playing, BattleMgr.Instance!.data.currentGameState);
         _w.Seconds(0.6);
         Assert.False(menu.sceneObject!.ActiveSelf);
         Assert.Equal(DevelopUI.HiddenY, panel.transform.LocalPosition.Y, 1);

@@ -1,3 +1,4 @@
+using Vombrel.Game.Battle;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net.Messages;
@@ -49,7 +50,7 @@ public sealed class SkinTests : IDisposable
         // The choice applies when the screen closes, with its bonus levels.
         _w.Click(screen.closeBtn!);
         Assert.Equal(bought, _w.Player.curBatterySkinId);
-        Assert.Equal(ConfigDataMgr.Instance.CannonConfigs[bought].FireLevel, MenuBattleStats.Current.addFireLv);
+        Assert.Equal(ConfigDataMgr.Instance.CannonConfigs[bought].FireLevel, BattleMgr.Instance!.data.addFireLv);
         Assert.Contains(GlobalMsgConst.BatterySkinChange, _w.Bus);
     }
 

@@ -1,3 +1,4 @@
+using Vombrel.Game.Battle;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Screens;
@@ -14,10 +15,10 @@ public sealed class UpgradePanelTests : IDisposable
 
     private static double StatOf(DevelopType type) => type switch
     {
-        DevelopType.FireRate => MenuBattleStats.Current.fireRate,
-        DevelopType.Fire => MenuBattleStats.Current.fire,
-        DevelopType.CoinRate => MenuBattleStats.Current.coinRate,
-        _ => MenuBattleStats.Current.offlineRate,
+        DevelopType.FireRate => BattleMgr.Instance!.data.fireRate,
+        DevelopType.Fire => BattleMgr.Instance!.data.fire,
+        DevelopType.CoinRate => BattleMgr.Instance!.data.coinRate,
+        _ => BattleMgr.Instance!.data.offlineRate,
     };
 
     private static double GrowthOf(DevelopType type, int level)
@@ -99,8 +100,8 @@ public sealed class UpgradePanelTests : IDisposable
 
         // The saved skin's bonus applies from the start of the run.
         _w.StartMenus();
-        Assert.Equal(growth[8].fire, MenuBattleStats.Current.fire, 4);
-        Assert.Equal(growth[growth.Count].Frequency_s, MenuBattleStats.Current.fireRate);
+        Assert.Equal(growth[8].fire, BattleMgr.Instance!.data.fire, 4);
+        Assert.Equal(growth[growth.Count].Frequency_s, BattleMgr.Instance!.data.fireRate);
         Assert.Equal(growth[growth.Count].Frequency_s, Global.fightBuffModel.fireRateWithBuff);
         Assert.Equal(growth[8].fire, Global.fightBuffModel.fireWithBuff, 4);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vombrel.Game.Account;
+using Vombrel.Game.Battle;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Screens.FightBuff;
@@ -44,7 +45,7 @@ public static class DevelopRules
     /// <summary>Writes one line's stat for a level, as the upgrades and the start of the run both do.</summary>
     public static void ApplyStat(DevelopType type, int level)
     {
-        var stats = MenuBattleStats.Current;
+        var stats = BattleMgr.Instance!.data;
         switch (type)
         {
             case DevelopType.FireRate:
@@ -66,7 +67,7 @@ public static class DevelopRules
     public static void ApplyBuffStats(Preferences p)
     {
         ArgumentNullException.ThrowIfNull(p);
-        var stats = MenuBattleStats.Current;
+        var stats = BattleMgr.Instance!.data;
         var buff = Global.fightBuffModel;
         var rateBuff = buff.buffType == FightBuffModel.RateBuff ? (int)CommonConst.BuffRatelevel : 0;
         var powerBuff = buff.buffType == FightBuffModel.PowerBuff ? (int)CommonConst.BuffPowerLevel : 0;
@@ -77,7 +78,7 @@ public static class DevelopRules
     /// <summary>The value a line shows: bullets per second, or a percentage rounded half to even.</summary>
     public static string ValueText(DevelopType type)
     {
-        var stats = MenuBattleStats.Current;
+        var stats = BattleMgr.Instance!.data;
         return type switch
         {
             DevelopType.FireRate => stats.fireRate.ToString(CultureInfo.InvariantCulture) + UIConst.DevelopUI_RateDesc_Unit,

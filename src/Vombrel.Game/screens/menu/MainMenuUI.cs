@@ -3,6 +3,7 @@ using Vombrel.Engine.Tweening;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
@@ -205,7 +206,7 @@ public class MainMenuUI : UIBase
     /// <summary>Starts a battle: the flags first, then "EnterBattle", on which the battle starts and the menu hides.</summary>
     public void OnMaskClick()
     {
-        MenuBattleStats.Current.isPlaying = true;
+        BattleMgr.Instance!.data.currentGameState = GameState.Playing;
         LogicConst.IsInBattle = true;
         GameConst.IsInMain = false;
         SendMsg(GlobalMsgConst.EnterBattle);
@@ -269,7 +270,7 @@ public class MainMenuUI : UIBase
 
     private void OnEnterAsynBattle()
     {
-        MenuBattleStats.Current.isPlaying = true;
+        BattleMgr.Instance!.data.currentGameState = GameState.Playing;
         LogicConst.IsInBattle = true;
         GameConst.IsInMain = false;
         Hide();

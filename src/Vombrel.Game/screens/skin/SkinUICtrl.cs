@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vombrel.Engine.Tweening;
 using Vombrel.Game.Account;
+using Vombrel.Game.Battle;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
@@ -115,7 +116,7 @@ public class SkinUICtrl : UICtrlBase
             p.curBatterySkinId = skinId;
         }
 
-        var stats = MenuBattleStats.Current;
+        var stats = BattleMgr.Instance!.data;
         if (ConfigDataMgr.Instance.CannonConfigs.TryGetValue(skinId, out var row))
         {
             stats.addCointLv = row.GoldLevel;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Vombrel.Game.Account;
+using Vombrel.Game.Battle;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
@@ -91,7 +92,7 @@ public class BelongingsUICtrl : UICtrlBase
 
         var data = GameDataMgr.Instance;
         data.coin = Money.Add(data.coin, change);
-        var stats = MenuBattleStats.Current;
+        var stats = BattleMgr.Instance!.data;
         stats.curCoinNum = Money.Add(stats.curCoinNum, change);
         if (!LogicConst.IsInBattle)
         {
