@@ -34,6 +34,14 @@ internal static class TemplateBindings
             "Background", "BatteryLayer", "BallLayer", "BulletLayer", "ShadowLayer", "EffectLayer", "DropPropLayer",
             "Background/CoordOrigin", "Background/CoordMax", "FullScreenEffectLayer",
         ]),
+        (PrefabPathConst.Ball, ["Display", "Display/Ball_Img", "Display/Decorate_Img", "Display/HP_Txt"]),
+        (PrefabPathConst.BossBall,
+        [
+            "Display", "Display/Decorate_Img",
+            .. new[] { "32001", "32002", "32003" }.SelectMany(static id => new[] { id + "/Ball_Img", id + "/Mouth/MouthCloseImage", id + "/Mouth/MouthOpenImage" }),
+        ]),
+        (PrefabPathConst.BossMovePath, ["MPath", "LinePath", "CurvePath"]),
+        (PrefabPathConst.Bullet, []),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>
