@@ -179,8 +179,12 @@ public class BallGravityPhysics
         var t = Timer;
         var dx = IsMovingRight ? dt * XMoveSpeed : -dt * XMoveSpeed;
         var floor = Floor;
-        var y = floor + (t * Vt) - (0.5f * ballMoveSystem.Gravity * t * t);
-        if (position.Y <= floor)
+        var g = ballMoveSystem.Gravity;
+        var y = floor + (t * Vt) - (0.5f * g * t * t);
+
+        // Only a falling ball bounces: the step after a bounce still finds it below the floor (it
+        // finished the old arc), and bouncing it again would stall it and land it twice.
+        if (position.Y <= floor && t * g > Vt)
         {
             // The bounce takes effect from the next step: this one still finishes the old arc.
             Timer = 0f;
