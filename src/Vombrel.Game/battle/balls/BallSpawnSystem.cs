@@ -283,7 +283,7 @@ public class BallSpawnSystem : BaseSystem
         }
     }
 
-    private void CheckSpawnUnknownPropBall()
+    internal void CheckSpawnUnknownPropBall()
     {
         if (data.isBatteryDead || data.currentLevelConfig is not { } level)
         {
