@@ -142,15 +142,35 @@ public class BossMovePath : GameObjBase
     }
 
     // Up and down the M: each waypoint once, the last one not repeated, then back to the first.
+    // A looping sequence starts every round from where its first round began, so a boss that
+    // is not on the first point yet (it came straight from its entry) is led to the second point
+    // once, and the round then runs from there; the points visited are the same either way.
     private void MTypeLoopMove()
     {
-        var loop = GameHost.Runtime.Tweens.Sequence();
-        for (var i = 1; i < wayPoints.Count; i++)
+        var from = Vector3.Distance(Boss.LocalPosition, wayPoints[0]) < 1f ? 0 : 1;
+        if (from == 1)
         {
-            loop.Append(Boss.DoLocalMove(wayPoints[i], LegSeconds));
+            bossMiddleSequence = GameHost.Runtime.Tweens.Sequence()
+                .Append(Boss.DoLocalMove(wayPoints[1], LegSeconds))
+                .AppendCallback(MTypeLoopFromSecondPoint);
+            return;
         }
 
-        bossMoveSequence = loop.Append(Boss.DoLocalMove(wayPoints[0], LegSeconds)).SetLoops(-1);
+        StartMLoop(0);
+    }
+
+    private void MTypeLoopFromSecondPoint() => StartMLoop(1);
+
+    private void StartMLoop(int from)
+    {
+        var n = wayPoints.Count;
+        var loop = GameHost.Runtime.Tweens.Sequence();
+        for (var i = 1; i <= n; i++)
+        {
+            loop.Append(Boss.DoLocalMove(wayPoints[(from + i) % n], LegSeconds));
+        }
+
+        bossMoveSequence = loop.SetLoops(-1);
     }
 
     private void LoopLineMove()
