@@ -10,6 +10,7 @@ using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net;
 using Vombrel.Game.Tests.Config;
 using Vombrel.Game.Tests.Ui;
 
@@ -31,6 +32,9 @@ internal sealed class BallScene : IDisposable
         Progress = new Preferences { level = level, date = "20260101" };
         GameDataMgr.Instance.preference = Progress;
         ComponentConst.MgrRoot = Ui.Runtime.CreateObject("MgrRoot");
+
+        // Passing a level saves progress: the frames are built even with no socket to carry them.
+        QrvEncritption.Configure(new FrameCipher(Net.NetFixture.Key, Net.NetFixture.Vector, GameConst.PackageName));
         _ = ObjPoolMgr.Instance;
         Mgr = BattleMgr.Instance!;
         Mgr.Init();
