@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
 
@@ -30,5 +32,21 @@ internal static class ShellBrowser
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         runtime.MainThread.Post(() => done.SetResult(read()));
         return done.Task.WaitAsync(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>Where a screen point (pixels, y up) of the runtime lies on the page's canvas.</summary>
+    public static async Task<Func<Vector2, Vector2>> PageMapperAsync(IPage page, EngineRuntime runtime)
+    {
+        var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+        var (left, top, width, height) = (box[0].GetSingle(), box[1].GetSingle(), box[2].GetSingle(), box[3].GetSingle());
+        var screen = runtime.ScreenSize;
+        return p => new Vector2(left + (p.X * width / screen.X), top + ((screen.Y - p.Y) * height / screen.Y));
+    }
+
+    /// <summary>The colour the page drew at a page point, as red, green and blue.</summary>
+    public static Task<int[]> PixelAtAsync(IPage page, Vector2 pagePoint)
+    {
+        var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({pagePoint.X} - r.left) * c.width / r.width), Math.floor(({pagePoint.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
+        return page.EvaluateAsync<int[]>(js);
     }
 }
