@@ -16,17 +16,8 @@ public sealed class BallShellTests
     {
         using var scene = new BallLevelScene(level: 5, playSeconds: 14.5, shootFrom: 4);
         var runtime = scene.Runtime;
-        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
+        await ShellBrowser.InPageAsync(runtime, async page =>
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
             var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
 
             // Layer units map onto screen pixels around the centre once the world has slid in.
@@ -42,12 +33,7 @@ public sealed class BallShellTests
             var sky = await ShellBrowser.PixelAtAsync(page, toPage(new Vector2(50f, 1600f)));
             Assert.True(Distance(bossPixel, sky) > 60, $"the boss at {string.Join(",", bossPixel)} does not cover the sky {string.Join(",", sky)}");
             Assert.True(Distance(ballPixel, sky) > 60, $"the ball at {string.Join(",", ballPixel)} does not cover the sky {string.Join(",", sky)}");
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        });
     }
 
     private static int Distance(int[] a, int[] b) => Math.Abs(a[0] - b[0]) + Math.Abs(a[1] - b[1]) + Math.Abs(a[2] - b[2]);

@@ -33,17 +33,8 @@ public sealed class BattleShellTests
         Assert.Equal(LayerPictures, LayerPictures.OrderBy(p => firsts.GetValueOrDefault(p, int.MaxValue)));
         Assert.All(LayerPictures, p => Assert.True(firsts.ContainsKey(p), p + " is not drawn"));
 
-        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
+        await ShellBrowser.InPageAsync(runtime, async page =>
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
 
             var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
             Task<int[]> PixelAt(Vector2 screen) => ShellBrowser.PixelAtAsync(page, toPage(screen));
@@ -73,12 +64,7 @@ public sealed class BattleShellTests
             Assert.Single(seen, s => s == "down");
             Assert.Single(seen, s => s == "up");
             Assert.Contains("move", seen);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        });
     }
 
     private static Dictionary<string, int> FirstIndexOf(DrawList list)

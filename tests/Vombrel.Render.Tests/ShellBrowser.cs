@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
 
@@ -48,5 +50,32 @@ internal static class ShellBrowser
     {
         var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({pagePoint.X} - r.left) * c.width / r.width), Math.floor(({pagePoint.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
         return page.EvaluateAsync<int[]>(js);
+    }
+
+    /// <summary>
+    /// Serves the runtime's shell, runs its engine loop in real time and opens the page at phone
+    /// proportions; the body runs once the page has drawn some frames, and everything stops after.
+    /// </summary>
+    public static async Task InPageAsync(EngineRuntime runtime, Func<IPage, Task> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        using var shell = ShellServer.Start(runtime, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        using var stop = new CancellationTokenSource();
+        var loop = new Thread(() => new RealTimeRunner(runtime).Run(stop.Token)) { IsBackground = true, Name = "engine" };
+        loop.Start();
+        try
+        {
+            using var playwright = await Playwright.CreateAsync();
+            await using var browser = await LaunchAsync(playwright);
+            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+            await page.GotoAsync(shell.PageUrl);
+            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+            await body(page);
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            loop.Join();
+        }
     }
 }

@@ -466,9 +466,7 @@ public class BlastBall : GameObjBase
 
     private void OnBulletEnter(Collider2D other)
     {
-        if (isBallDead || other.GameObject.Tag != TagConst.Bullet
-            || !BattleMgr.Instance!.dicGameObj.TryGetValue(other.GameObject, out var entity) || entity is not Bullet bullet
-            || data.isBatteryDead)
+        if (isBallDead || Bullet.Behind(other) is not { } bullet || data.isBatteryDead)
         {
             return;
         }

@@ -207,9 +207,7 @@ public class BossBall : GameObjBase
 
     private void OnBulletEnter(Collider2D other)
     {
-        if (isBossDead || other.GameObject.Tag != TagConst.Bullet
-            || !BattleMgr.Instance!.dicGameObj.TryGetValue(other.GameObject, out var entity) || entity is not Bullet bullet
-            || data.isBatteryDead || !canGetShot)
+        if (isBossDead || Bullet.Behind(other) is not { } bullet || data.isBatteryDead || !canGetShot)
         {
             return;
         }

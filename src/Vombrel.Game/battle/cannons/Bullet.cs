@@ -1,3 +1,4 @@
+using Vombrel.Engine.Physics;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Framework;
@@ -18,6 +19,16 @@ public class Bullet : GameObjBase
     {
         GameObjPath = PrefabPathConst.Bullet;
         TransParent = ComponentConst.BulletLayer;
+    }
+
+    /// <summary>The live bullet behind a collider that touched something, or none (another tag, a parked or foreign object).</summary>
+    public static Bullet? Behind(Collider2D other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return other.GameObject.Tag == TagConst.Bullet
+            && BattleMgr.Instance!.dicGameObj.TryGetValue(other.GameObject, out var entity) && entity is Bullet bullet
+            ? bullet
+            : null;
     }
 
     /// <summary>A bullet is spent by the first thing it hits: back to its pool at once.</summary>
