@@ -1,5 +1,9 @@
+using System.Numerics;
+using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
 
@@ -30,5 +34,49 @@ internal static class ShellBrowser
         var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
         runtime.MainThread.Post(() => done.SetResult(read()));
         return done.Task.WaitAsync(TimeSpan.FromSeconds(5));
+    }
+
+    /// <summary>Where a screen point (pixels, y up) of the runtime lies on the page's canvas.</summary>
+    public static async Task<Func<Vector2, Vector2>> PageMapperAsync(IPage page, EngineRuntime runtime)
+    {
+        var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+        var (left, top, width, height) = (box[0].GetSingle(), box[1].GetSingle(), box[2].GetSingle(), box[3].GetSingle());
+        var screen = runtime.ScreenSize;
+        return p => new Vector2(left + (p.X * width / screen.X), top + ((screen.Y - p.Y) * height / screen.Y));
+    }
+
+    /// <summary>The colour the page drew at a page point, as red, green and blue.</summary>
+    public static Task<int[]> PixelAtAsync(IPage page, Vector2 pagePoint)
+    {
+        var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({pagePoint.X} - r.left) * c.width / r.width), Math.floor(({pagePoint.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
+        return page.EvaluateAsync<int[]>(js);
+    }
+
+    /// <summary>
+    /// Serves the runtime's shell, runs its engine loop in real time and opens the page at phone
+    /// proportions; the body runs once the page has drawn some frames, and everything stops after.
+    /// </summary>
+    public static async Task InPageAsync(EngineRuntime runtime, Func<IPage, Task> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var runner = new RealTimeRunner(runtime);
+        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        using var stop = new CancellationTokenSource();
+        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
+        loop.Start();
+        try
+        {
+            using var playwright = await Playwright.CreateAsync();
+            await using var browser = await LaunchAsync(playwright);
+            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+            await page.GotoAsync(shell.PageUrl);
+            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+            await body(page);
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            loop.Join();
+        }
     }
 }

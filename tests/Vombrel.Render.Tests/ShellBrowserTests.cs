@@ -22,18 +22,8 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
         var boxAt = UiGeometry.GetScreenCenter(scene.Box.RectTransform);
         var boxStart = scene.Box.RectTransform.AnchoredPosition;
 
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
+        await ShellBrowser.InPageAsync(runtime, async page =>
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
 
             // Not blank: the drawn canvas holds many colours, not just the background.
             var colours = await page.EvaluateAsync<int>("""
@@ -80,12 +70,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
             output.WriteLine($"page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
             Console.WriteLine($"[shell] page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
             Assert.True(fps > 0, "the page reported no frame rate");
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        });
     }
 
     [ChromiumFact]

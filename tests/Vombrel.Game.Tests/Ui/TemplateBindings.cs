@@ -74,6 +74,14 @@ internal static class TemplateBindings
             "TopWindow_Rect/LeftGrid_Grid/Activity_Btn", "TopWindow_Rect/LeftGrid_Grid/Cooperate_Btn", "TopWindow_Rect/RightGrid_Grid/Invite_Btn",
             "TopWindow_Rect/RightGrid_Grid/Exchange_Btn", "TopWindow_Rect/RightGrid_Grid/WakeUp_Btn", "TopWindow_Rect/RightGrid_Grid/AD_Btn",
         ]),
+        (PrefabPathConst.Ball, ["Display", "Display/Ball_Img", "Display/Decorate_Img", "Display/HP_Txt"]),
+        (PrefabPathConst.BossBall,
+        [
+            "Display", "Display/Decorate_Img",
+            .. new[] { "32001", "32002", "32003" }.SelectMany(static id => new[] { id + "/Ball_Img", id + "/Mouth/MouthCloseImage", id + "/Mouth/MouthOpenImage" }),
+        ]),
+        (PrefabPathConst.BossMovePath, ["MPath", "LinePath", "CurvePath"]),
+        (PrefabPathConst.Bullet, []),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

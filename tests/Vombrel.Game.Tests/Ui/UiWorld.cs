@@ -16,7 +16,7 @@ internal sealed class UiWorld : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public UiWorld(string? persistent = null)
+    public UiWorld(string? persistent = null, int seed = 12345)
     {
         _ownsFolder = persistent is null;
         Persistent = persistent ?? Path.Combine(Path.GetTempPath(), "vombrel-ui-" + Guid.NewGuid().ToString("N"));
@@ -27,6 +27,7 @@ internal sealed class UiWorld : IDisposable
             Folders = DataFolders.Create(Persistent),
             Log = new Logger(Log),
             ScreenSize = new Vector2(1080f, 1920f),
+            RandomSeed = seed,
         });
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime);

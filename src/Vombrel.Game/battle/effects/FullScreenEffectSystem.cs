@@ -1,15 +1,21 @@
+using System.Numerics;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Battle.Effects;
 
 /// <summary>
-/// Full-screen effects: the freeze, the boss warning, fireworks.
-/// Its listeners are registered in the systems' fixed order, which later work relies on;
-/// their bodies come with the work that builds this system.
+/// Full-screen effects: the freeze, the boss warning, fireworks, the diamond ball's entrance.
+/// For now it records the entrances it is asked to play (<see cref="Calls"/>); the effects
+/// themselves come with their own work.
 /// </summary>
 public class FullScreenEffectSystem : BaseSystem
 {
+    public const string DiamondBallAppearCall = nameof(PlayDiamondBallAppearEffect);
+
+    /// <summary>The full-screen effects asked for since the battle started.</summary>
+    public CallLog Calls { get; } = new();
+
     public override void Init()
     {
         Listen(GlobalMsgConst.EnterBattle, OnEnterBattle);
@@ -18,9 +24,10 @@ public class FullScreenEffectSystem : BaseSystem
         Listen(GlobalMsgConst.EatProp, OnEatProp);
     }
 
-    private void OnEnterBattle()
-    {
-    }
+    /// <summary>Announces the diamond ball, which enters 2 s later.</summary>
+    public void PlayDiamondBallAppearEffect() => Calls.Add(DiamondBallAppearCall, Vector3.Zero);
+
+    private void OnEnterBattle() => Calls.Clear();
 
     private void OnAsyncSpawnBoss()
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vombrel.Game.Battle.Balls;
+using Vombrel.Game.Battle.Cannons;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
@@ -7,13 +9,36 @@ namespace Vombrel.Game.Battle.Pools;
 /// <summary>
 /// Owns one pool per pooled battle entity and fills most of them ahead of play when the start-up
 /// screens show, after the battle world and its layers exist. Each pool comes with the work that
-/// builds its entity: it is made in <see cref="Init"/> with <see cref="CreateEntityPool{T}"/> and
-/// listed in <see cref="PreloadPools"/>.
+/// builds its entity: it is made with the manager (usually by <see cref="CreateEntityPool{T}"/>) and,
+/// when it is filled ahead of play, listed in <see cref="PreloadPools"/>.
 /// </summary>
 public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
 {
     /// <summary>Where a parked entity waits: far outside the field, so nothing can touch it.</summary>
     public static readonly Vector3 ParkedPosition = new(10000f, 0f, 0f);
+
+    /// <summary>Where a spent bullet waits; it stays active there, so parking is only a move.</summary>
+    public static readonly Vector3 BulletParkedPosition = new(100000f, 0f, 0f);
+
+    /// <summary>How many balls are made ahead of the first level.</summary>
+    public const int BallPreloadCount = 20;
+
+    /// <summary>Bullets are many and short-lived: handing one back only unregisters and moves it.</summary>
+    public CommonObjectPool<Bullet> BulletPool { get; } = new()
+    {
+        onGetDel = static b => b.InitEvent(),
+        onResumeDel = static b =>
+        {
+            b.Dispose();
+            if (b.sceneObject is { } go)
+            {
+                go.Transform.Position = BulletParkedPosition;
+            }
+        },
+        onClear = DestroyParked,
+    };
+
+    public CommonObjectPool<BlastBall> BallPool { get; } = CreateEntityPool<BlastBall>();
 
     public ObjPoolMgr()
     {
@@ -43,14 +68,19 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
                     go.Transform.Position = ParkedPosition;
                 }
             },
-            onClear = static parked =>
-            {
-                foreach (var e in parked)
-                {
-                    e.sceneObject?.Destroy();
-                }
-            },
+            onClear = DestroyParked,
         };
+
+    /// <summary>The clear hook of every entity pool: the parked scene objects are destroyed.</summary>
+    public static void DestroyParked<T>(Stack<T> parked)
+        where T : GameObjBase
+    {
+        ArgumentNullException.ThrowIfNull(parked);
+        foreach (var e in parked)
+        {
+            e.sceneObject?.Destroy();
+        }
+    }
 
     /// <summary>
     /// Brings a pool up to at least <paramref name="count"/> parked objects: takes that many (parked
@@ -81,7 +111,5 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
     }
 
     /// <summary>The preload on "StartShowUI"; each pooled entity's work adds its pool and count here.</summary>
-    private void PreloadPools()
-    {
-    }
+    private void PreloadPools() => PreloadPool(BallPool, BallPreloadCount);
 }

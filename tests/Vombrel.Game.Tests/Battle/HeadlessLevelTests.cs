@@ -1,0 +1,73 @@
+using Vombrel.Game.Battle.Balls;
+using Vombrel.Game.Battle.Match;
+
+namespace Vombrel.Game.Tests.Battle;
+
+/// <summary>Whole levels, from "EnterBattle" to "LevelPassSuccess", played headless by a scripted shooter.</summary>
+public sealed class HeadlessLevelTests
+{
+    [Fact]
+    public void A_level_with_splits_a_question_ball_and_a_diamond_ball_passes_and_replays_exactly_from_its_seed()
+    {
+        var first = PlayLevel(3, seed: 7);
+        var again = PlayLevel(3, seed: 7);
+        var other = PlayLevel(3, seed: 8);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    [Fact]
+    public void A_boss_level_passes_when_its_boss_dies_and_replays_exactly_from_its_seed()
+    {
+        Assert.Equal(PlayBossLevel(seed: 3), PlayBossLevel(seed: 3));
+    }
+
+    private static ulong PlayLevel(int level, int seed)
+    {
+        using var s = new BallScene(level, seed);
+        var row = BallScene.LevelRow(level);
+        row.SpecialBallProbability = 1f;
+        row.DiamondBallProbability = 1f;
+        var shooter = new ScriptedShooter(s);
+        s.EnterBattle();
+        var pass = s.Data.currentLevelPassCondition;
+
+        Assert.True(shooter.PlayUntilPassed(240), $"not passed: {s.Data.currentLevelDeadSmallBallCount} of {s.Data.currentLevelPassCondition}");
+
+        // The queue, the "?" ball and the diamond ball all counted towards the pass, exactly.
+        Assert.Equal(pass + 1, s.Data.currentLevelPassCondition);
+        Assert.Equal(s.Data.currentLevelPassCondition, s.Data.currentLevelDeadSmallBallCount);
+        Assert.Equal(s.Data.currentLevelPassCondition, shooter.SmallBallDeaths.Count);
+        Assert.Contains(BlastBall.PropBallType, shooter.SmallBallDeaths);
+        Assert.Equal(BlastBall.DiamondBallType, shooter.SmallBallDeaths[^1]);
+        Assert.True(shooter.SplitBalls >= 2);
+        Assert.Contains(LevelSystem.DiamondBallId, shooter.BallIds);
+        Assert.True(s.Drops.Count("SpawnGemProp") > 0);
+        Assert.Equal(1, s.Drops.Count("GemBallDropGem"));
+        Assert.Equal(1, s.Drops.Count("DropFunctionalProp"));
+
+        // The field is cleared and the next level is saved as the one to play.
+        Assert.Empty(s.Spawner.CurrentAllBalls);
+        Assert.Empty(s.Mover.balls);
+        Assert.Equal(level + 1, s.Progress.level);
+        return shooter.StateHash();
+    }
+
+    private static ulong PlayBossLevel(int seed)
+    {
+        using var s = new BallScene(5, seed);
+        var shooter = new ScriptedShooter(s);
+        s.EnterBattle();
+
+        Assert.True(shooter.PlayUntilPassed(240), $"boss left with {s.Data.currentLevelBossHP} HP");
+
+        Assert.Equal(1f, s.Data.LevelProgress);
+        Assert.False(s.Bosses.bossBall!.IsShown);
+        Assert.NotEmpty(shooter.BallIds);
+        Assert.Equal(1, s.Drops.Count("DropBossGold"));
+        Assert.Empty(s.Spawner.CurrentAllBalls);
+        Assert.Equal(6, s.Progress.level);
+        return shooter.StateHash();
+    }
+}
