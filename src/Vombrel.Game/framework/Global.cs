@@ -1,4 +1,5 @@
 using Vombrel.Game.Account;
+using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Screens.FightBuff;
 using Vombrel.Game.Screens.Skin;
 
@@ -14,6 +15,7 @@ public class Global : BaseMgr<Global>
     {
         UID = null;
         skinModel = null;
+        matchingModel = null;
         fightBuffModel = new FightBuffModel();
     });
 
@@ -37,6 +39,9 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The cannon skins split into those sold for gold and those rented; rebuilt when the game data is ready.</summary>
     public static SkinModel? skinModel { get; set; }
+
+    /// <summary>The timed match's state; made by the match controller when it is made.</summary>
+    public static MatchingModel? matchingModel { get; set; }
 
     /// <summary>
     /// The fight buff, present from the start with no buff: the upgrade panel reads its type on

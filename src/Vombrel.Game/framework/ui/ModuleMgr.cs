@@ -16,8 +16,8 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
     public static readonly IReadOnlyList<(string Name, Func<UICtrlBase>? Create)> Controllers =
     [
         ("ActivityUICtrl", null),
-        ("AsynBattleUICtrl", null),
-        ("AsyncRebirthUICtrl", null),
+        ("AsynBattleUICtrl", static () => new Vombrel.Game.Battle.Match.AsynBattleUICtrl()),
+        ("AsyncRebirthUICtrl", static () => new Vombrel.Game.Battle.Match.AsyncRebirthUICtrl()),
         ("BalanceUICtrl", null),
         ("BattleProgressUICtrl", null),
         ("RenewalUICtrl", null),
@@ -51,8 +51,8 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
         ("LimitActivityUICtrl", null),
         ("LoginUICtrl", static () => new Vombrel.Game.Net.LoginUICtrl()),
         ("MainMenuUICtrl", static () => new Vombrel.Game.Screens.Menu.MainMenuUICtrl()),
-        ("MatchGetRewardUICtrl", null),
-        ("MatchingUICtrl", null),
+        ("MatchGetRewardUICtrl", static () => new Vombrel.Game.Battle.Match.MatchGetRewardUICtrl()),
+        ("MatchingUICtrl", static () => new Vombrel.Game.Battle.Match.MatchingUICtrl()),
         ("OfflineEarningsUICtrl", null),
         ("OfflineReconnectUICtrl", static () => new Vombrel.Game.Net.OfflineReconnectUICtrl()),
         ("OpenDiamondBoxUICtrl", null),
