@@ -45,6 +45,8 @@ public class CooperateItem : BaseItem<CooperateData>
         contentTxt?.Content = newValue.content;
         if (goBtn is not null)
         {
+            // A channel with nothing to open shows no go button rather than one that does nothing.
+            goBtn.SetActive(newValue.OnGoClick is not null);
             UIClickListener.Get(goBtn).onClick = _ => newValue.OnGoClick?.Invoke();
         }
 

@@ -14,6 +14,8 @@ public class LeaderboardWorldUI : UIBase
 {
     public const int RowCount = 8;
     public const string ContentPath = "Scroll View/Viewport/Content";
+    public const float RowHeight = 118f;
+    public const float RowSpacing = 8f;
 
     public LeaderboardWorldUICtrl? Ctrl;
 
@@ -35,7 +37,14 @@ public class LeaderboardWorldUI : UIBase
     public override void BindUICom()
     {
         var content = Child(ContentPath);
-        infinityGridLayoutGroup = content.GetComponent<InfinityGridLayoutGroup>() ?? content.AddComponent<InfinityGridLayoutGroup>();
+        infinityGridLayoutGroup = content.GetComponent<InfinityGridLayoutGroup>();
+        if (infinityGridLayoutGroup is null)
+        {
+            infinityGridLayoutGroup = content.AddComponent<InfinityGridLayoutGroup>();
+            infinityGridLayoutGroup.cellHeight = RowHeight;
+            infinityGridLayoutGroup.spacing = RowSpacing;
+            infinityGridLayoutGroup.paddingTop = RowSpacing;
+        }
     }
 
     public override void Init(object? param)
