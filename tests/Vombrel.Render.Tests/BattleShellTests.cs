@@ -1,12 +1,9 @@
 using System.Numerics;
-using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
-using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Framework;
-using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
 
@@ -34,62 +31,42 @@ public sealed class BattleShellTests
         Assert.Equal(LayerPictures, LayerPictures.OrderBy(p => firsts.GetValueOrDefault(p, int.MaxValue)));
         Assert.All(LayerPictures, p => Assert.True(firsts.ContainsKey(p), p + " is not drawn"));
 
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 10");
+        var page = shell.Page;
+        Vector2 ToPage(Vector2 screen) => shell.ToPage(screen);
+
+        async Task<int[]> PixelAt(Vector2 screen)
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
-            Vector2 ToPage(Vector2 screen) => new(
-                box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
-                box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
-
-            async Task<int[]> PixelAt(Vector2 screen)
-            {
-                var p = ToPage(screen);
-                var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({p.X} - r.left) * c.width / r.width), Math.floor(({p.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
-                return await page.EvaluateAsync<int[]>(js);
-            }
-
-            // Sky above, ground below the floor, and the ball drawn over the sky behind it.
-            var sky = await PixelAt(new Vector2(900f, 1600f));
-            var ground = await PixelAt(new Vector2(900f, 200f));
-            var ball = await PixelAt(BattleWorldScene.BallAt + new Vector2(0f, 70f));
-            Assert.True(sky[2] > sky[0] + 40, $"sky is {string.Join(",", sky)}");
-            Assert.True(ground[1] > ground[2] + 20, $"ground is {string.Join(",", ground)}");
-            Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
-
-            var from = ToPage(new Vector2(300f, 700f));
-            await page.Mouse.MoveAsync(from.X, from.Y);
-            await page.Mouse.DownAsync();
-            await page.Mouse.MoveAsync(from.X + 120, from.Y, new MouseMoveOptions { Steps = 12 });
-            await page.Mouse.UpAsync();
-            string[] seen = [];
-            for (var i = 0; i < 100 && !seen.Contains("up"); i++)
-            {
-                await Task.Delay(20);
-                seen = await ShellBrowser.OnEngine(runtime, () => heard.ToArray());
-            }
-
-            Assert.Equal("down", seen[0]);
-            Assert.Equal("up", seen[^1]);
-            Assert.Single(seen, s => s == "down");
-            Assert.Single(seen, s => s == "up");
-            Assert.Contains("move", seen);
+            var p = ToPage(screen);
+            var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({p.X} - r.left) * c.width / r.width), Math.floor(({p.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
+            return await page.EvaluateAsync<int[]>(js);
         }
-        finally
+
+        // Sky above, ground below the floor, and the ball drawn over the sky behind it.
+        var sky = await PixelAt(new Vector2(900f, 1600f));
+        var ground = await PixelAt(new Vector2(900f, 200f));
+        var ball = await PixelAt(BattleWorldScene.BallAt + new Vector2(0f, 70f));
+        Assert.True(sky[2] > sky[0] + 40, $"sky is {string.Join(",", sky)}");
+        Assert.True(ground[1] > ground[2] + 20, $"ground is {string.Join(",", ground)}");
+        Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
+
+        var from = ToPage(new Vector2(300f, 700f));
+        await page.Mouse.MoveAsync(from.X, from.Y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(from.X + 120, from.Y, new MouseMoveOptions { Steps = 12 });
+        await page.Mouse.UpAsync();
+        string[] seen = [];
+        for (var i = 0; i < 100 && !seen.Contains("up"); i++)
         {
-            await stop.CancelAsync();
-            loop.Join();
+            await Task.Delay(20);
+            seen = await ShellBrowser.OnEngine(runtime, () => heard.ToArray());
         }
+
+        Assert.Equal("down", seen[0]);
+        Assert.Equal("up", seen[^1]);
+        Assert.Single(seen, s => s == "down");
+        Assert.Single(seen, s => s == "up");
+        Assert.Contains("move", seen);
     }
 
     private static Dictionary<string, int> FirstIndexOf(DrawList list)
