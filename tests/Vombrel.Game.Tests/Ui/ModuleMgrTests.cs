@@ -37,7 +37,8 @@ public sealed class ModuleMgrTests : IDisposable
         Assert.Equal(
             [
                 "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl",
+                "LeaderboardWorldUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "ScoreWallUICtrl", "SkinUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
