@@ -36,8 +36,9 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "ActivityUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BoxUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl",
+                "CommonPopupUICtrl", "CommonTipUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineEarningsUICtrl",
+                "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "SignInUICtrl", "SkinUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
