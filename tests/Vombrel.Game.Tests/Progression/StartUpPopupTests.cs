@@ -67,6 +67,21 @@ public sealed class StartUpPopupTests : IDisposable
     }
 
     [Fact]
+    public void A_trip_to_the_background_offers_its_time_away_once_on_return()
+    {
+        Start(newPlayer: false, awaySeconds: 0, checkedInToday: true);
+        _w.Runtime.SetInBackground(true);
+        _w.Wall.Advance(3600);
+        _w.Runtime.SetInBackground(true);
+        _w.Runtime.SetInBackground(false);
+        _w.Runtime.SetInBackground(false);
+
+        Assert.Equal("x 54", _w.View<OfflineEarningsUI>().offlineGoldTxt!.Content);
+        _w.Click(_w.View<OfflineEarningsUI>().normalBtn!);
+        Assert.Equal(["CollectGold:54"], _w.Bus.Where(b => b.StartsWith("CollectGold:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_video_pays_twice_the_amount_and_closing_pays_nothing()
     {
         Start(newPlayer: false, awaySeconds: 36_000, checkedInToday: true);
