@@ -1,21 +1,16 @@
 using System.Numerics;
-using System.Text.Json;
-using Microsoft.Playwright;
 using Vombrel.Engine;
-using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Develop;
 using Vombrel.Game.Screens.Menu;
 using Vombrel.Game.Screens.Skin;
-using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
 
 public sealed class MenuShellTests : IDisposable
 {
-
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-menu-shell-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -39,47 +34,18 @@ public sealed class MenuShellTests : IDisposable
         var battles = 0;
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, () => battles++);
 
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
-        {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('VOMBREL')", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
-            Vector2 ToPage(Vector2 screen) => new(
-                box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
-                box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
-            async Task Tap(Vector2 screen)
-            {
-                var at = ToPage(screen);
-                await page.Mouse.ClickAsync(at.X, at.Y);
-            }
+        await using var run = await ShellPageRun.StartAsync(runtime, "VOMBREL");
+        await run.Tap(powerAt);
+        await run.Shows("Fire power");
 
-            Task Shows(string text) => page.WaitForFunctionAsync($"() => window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+        await run.Tap(skinAt);
+        await run.Shows("CANNONS");
+        var skin = UIMgr.Instance.UIList.OfType<SkinUI>().Single(v => v.IsObjectAlive);
+        await run.Tap(UiGeometry.GetScreenCenter(skin.closeBtn!.RectTransform!));
+        await run.Gone("CANNONS");
 
-            await Tap(powerAt);
-            await Shows("Fire power");
-
-            await Tap(skinAt);
-            await Shows("CANNONS");
-            var skin = UIMgr.Instance.UIList.OfType<SkinUI>().Single(v => v.IsObjectAlive);
-            await Tap(UiGeometry.GetScreenCenter(skin.closeBtn!.RectTransform!));
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('CANNONS')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-
-            await Tap(new Vector2(540f, 900f));
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-            Assert.Equal(1, battles);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        await run.Tap(new Vector2(540f, 900f));
+        await run.Gone("SLIDE TO SHOOT");
+        Assert.Equal(1, battles);
     }
 }

@@ -46,68 +46,36 @@ public sealed class ProgressionShellTests : IDisposable
         StartUISequenceMgr.Instance.ShowNextUI();
         new ManualClock(runtime).Step(40);
 
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
-        {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('WELCOME GIFT')", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+        await using var run = await ShellPageRun.StartAsync(runtime, "WELCOME GIFT");
+        await run.Tap(() => Open<OpenDiamondBoxUI>().getBtn);
+        await run.Shows("DAILY CHECK-IN");
+        await run.Tap(() => Open<SignInUI>().closeBtn);
+        await run.Shows("OFFLINE EARNINGS");
+        await run.Shows("x 144");
+        await run.Tap(() => Open<OfflineEarningsUI>().normalBtn);
+        await run.Gone("OFFLINE EARNINGS");
 
-            // Positions are read on the game's own thread, between frames.
-            async Task Tap(Func<GameObject?> target)
-            {
-                var found = new TaskCompletionSource<Vector2>(TaskCreationOptions.RunContinuationsAsynchronously);
-                runner.Post(() => found.SetResult(UiGeometry.GetScreenCenter(target()!.RectTransform!)));
-                var screen = await found.Task;
-                var x = box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X);
-                var y = box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y);
-                await page.Mouse.ClickAsync(x, y);
-            }
+        var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single();
+        await run.Tap(() => menu.firstGroupBtn);
+        await Task.Delay(500);
+        await run.Tap(() => menu.achieveBtn);
+        await run.Shows("DAILY TASKS");
+        await run.Shows("(2/3)");
+        await run.Tap(() => Open<TaskUI>().closeBtn);
+        await run.Gone("DAILY TASKS");
 
-            Task Shows(string text) => page.WaitForFunctionAsync($"() => window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-            Task Gone(string text) => page.WaitForFunctionAsync($"() => !window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-            T Open<T>()
-                where T : UIBase => UIMgr.Instance.UIList.OfType<T>().Last(v => v.IsObjectAlive);
-
-            await Tap(() => Open<OpenDiamondBoxUI>().getBtn);
-            await Shows("DAILY CHECK-IN");
-            await Tap(() => Open<SignInUI>().closeBtn);
-            await Shows("OFFLINE EARNINGS");
-            await Shows("x 144");
-            await Tap(() => Open<OfflineEarningsUI>().normalBtn);
-            await Gone("OFFLINE EARNINGS");
-
-            var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single();
-            await Tap(() => menu.firstGroupBtn);
-            await Task.Delay(500);
-            await Tap(() => menu.achieveBtn);
-            await Shows("DAILY TASKS");
-            await Shows("(2/3)");
-            await Tap(() => Open<TaskUI>().closeBtn);
-            await Gone("DAILY TASKS");
-
-            await Tap(() => menu.leftGrid!.Transform.Find("Activity_Btn")!.GameObject);
-            await Shows("ACTIVITIES");
-            await Shows("In 28 Days");
-            await Tap(() => Open<ActivityUI>().goGiftBoxBtn);
-            await Shows("DAILY CHECK-IN");
-            await Tap(() => Open<SignInUI>().closeBtn);
-            await Gone("DAILY CHECK-IN");
-            await Tap(() => Open<ActivityUI>().closeBtn);
-            await Gone("ACTIVITIES");
-            Assert.True(GameConst.IsInMain);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        await run.Tap(() => menu.leftGrid!.Transform.Find("Activity_Btn")!.GameObject);
+        await run.Shows("ACTIVITIES");
+        await run.Shows("In 28 Days");
+        await run.Tap(() => Open<ActivityUI>().goGiftBoxBtn);
+        await run.Shows("DAILY CHECK-IN");
+        await run.Tap(() => Open<SignInUI>().closeBtn);
+        await run.Gone("DAILY CHECK-IN");
+        await run.Tap(() => Open<ActivityUI>().closeBtn);
+        await run.Gone("ACTIVITIES");
+        Assert.True(GameConst.IsInMain);
     }
+
+    private static T Open<T>()
+        where T : UIBase => UIMgr.Instance.UIList.OfType<T>().Last(v => v.IsObjectAlive);
 }
