@@ -36,9 +36,10 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl",
-                "LeaderboardWorldUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "ScoreWallUICtrl", "SkinUICtrl",
+                "ActivityUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BoxUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl",
+                "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "InviteRuleUICtrl", "InviteUICtrl",
+                "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineEarningsUICtrl",
+                "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "ScoreWallUICtrl", "SignInUICtrl", "SkinUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
