@@ -11,12 +11,13 @@ namespace Vombrel.StandIns;
 /// </summary>
 internal sealed partial class StandInReplies
 {
-    public const int CheckInDays = 7;
+    /// <summary>The check-in calendar: as long as the packaged check-in table.</summary>
+    public const int CheckInDays = 31;
     public const double CreditsPerDollar = 1000;
-    public const int InviteReward = 100;
     public const int MaxPreferenceBytes = 64 * 1024;
 
-    private static readonly int[] CheckInAwards = [10, 20, 30, 40, 50, 60, 100];
+    /// <summary>Broadcast texts are cut to this many characters: a nickname is the player's own text.</summary>
+    public const int MaxBroadcastChars = 160;
 
     private readonly StandInAccountStore _store;
     private readonly StandInControl _control;
@@ -62,7 +63,8 @@ internal sealed partial class StandInReplies
         "C2S_gift_list" => (GiftList(Text(data, "country") ?? "US"), null),
         "C2S_credit2USD" => CreditToUsd(data),
         "C2S_invited" => Invited(data),
-        "C2S_invite_wakeup" or "C2S_invite_wakeup_collect" => (null, null),
+        "C2S_invite_wakeup" => WakeUp(),
+        "C2S_invite_wakeup_collect" => CollectWakeUp(),
         "C2S_ranking_v2" => (Ranking(), null),
         "C2S_app_promo_task" => PromoTask(data),
         "C2S_vombrel_cancel_match_opponent" => (null, null),
@@ -108,7 +110,7 @@ internal sealed partial class StandInReplies
             ["gifts_credit_exchange_rate"] = CreditsPerDollar,
             ["tz"] = 0,
             ["need_app_list"] = false,
-            ["invite_wakeup"] = InviteWakeup(account),
+            ["invite_wakeup"] = InviteWakeup(),
         };
         if (_control.LoginUpdateJson is { } offer)
         {
@@ -123,7 +125,7 @@ internal sealed partial class StandInReplies
         ["daily_check_in"] = new JsonObject
         {
             ["days"] = CheckInDays,
-            ["awards"] = new JsonArray([.. CheckInAwards.Select(static c => (JsonNode)new JsonObject { ["credit"] = c })]),
+            ["awards"] = new JsonArray(),
         },
         ["share_links"] = new JsonObject
         {
@@ -167,7 +169,7 @@ internal sealed partial class StandInReplies
 
     private JsonObject Basic(StandInAccount account) => new()
     {
-        ["daily_check_in"] = new JsonObject { ["day"] = account.CheckInDay, ["next_time"] = account.CheckInNext },
+        ["daily_check_in"] = CheckInState(account),
         ["credit"] = account.Credit,
         ["USD"] = account.Usd,
         ["IDP"] = account.Idp,
@@ -186,19 +188,6 @@ internal sealed partial class StandInReplies
         ["icon"] = account.Icon,
         ["email"] = account.Email,
         ["redeem_email"] = string.Empty,
-    };
-
-    private static JsonObject InviteWakeup(StandInAccount account) => new()
-    {
-        ["can_wakeup"] = true,
-        ["summary"] = new JsonObject
-        {
-            ["count"] = account.Invited > 0 ? 1 : 0,
-            ["credit"] = 0,
-            ["total"] = 0,
-            ["pending"] = 0,
-            ["active"] = 0,
-        },
     };
 
     private (JsonNode?, string?) SavePreferences(JsonElement data)
@@ -254,19 +243,12 @@ internal sealed partial class StandInReplies
 
         if (all || fields.Contains("invite"))
         {
-            reply["invite"] = new JsonObject
-            {
-                ["code"] = account.InviteCode,
-                ["count"] = account.Invited > 0 ? 1 : 0,
-                ["credit"] = 0,
-                ["history"] = new JsonArray(),
-                ["tasks"] = new JsonObject { ["reset_time"] = Now + 86400, ["count"] = 0, ["tasks"] = new JsonArray() },
-            };
+            reply["invite"] = InviteRecord(account);
         }
 
         if (all || fields.Contains("invite_wakeup"))
         {
-            reply["invite_wakeup"] = InviteWakeup(account);
+            reply["invite_wakeup"] = InviteWakeup();
         }
 
         return reply;
@@ -292,6 +274,8 @@ internal sealed partial class StandInReplies
         });
     }
 
+    // The day's diamonds are not credited here: the client reports them with their table cell once
+    // this reply confirms the check-in, and that report is what moves the balance.
     private (JsonNode?, string?) CheckIn()
     {
         var now = Now;
@@ -302,16 +286,24 @@ internal sealed partial class StandInReplies
                 return (null, "already checked in");
             }
 
-            var award = CheckInAwards[a.CheckInDay];
             a.CheckInDay++;
             a.CheckInNext = now + 86400;
-            a.Credit += award;
             return (new JsonObject
             {
-                ["credit"] = award,
-                ["daily_check_in"] = new JsonObject { ["day"] = a.CheckInDay, ["next_time"] = a.CheckInNext },
+                ["credit"] = a.Credit,
+                ["daily_check_in"] = CheckInState(a),
             }, null);
         });
+    }
+
+    /// <summary>The account's check-in state, as a reply's "daily_check_in".</summary>
+    public static JsonObject CheckInState(StandInAccount account) => new() { ["day"] = account.CheckInDay, ["next_time"] = account.CheckInNext };
+
+    /// <summary>The info reply that follows a check-in, carrying the new check-in state.</summary>
+    public JsonObject CheckInInfo()
+    {
+        var account = _store.Load();
+        return new JsonObject { ["basic"] = new JsonObject { ["daily_check_in"] = CheckInState(account), ["credit"] = account.Credit } };
     }
 
     private (JsonNode?, string?) RedeemCash(JsonElement data)
@@ -357,45 +349,6 @@ internal sealed partial class StandInReplies
         });
     }
 
-    private (JsonNode?, string?) Invited(JsonElement data)
-    {
-        var code = Text(data, "code") ?? string.Empty;
-        return _store.Update<(JsonNode?, string?)>(a =>
-        {
-            if (a.Invited != 0 || code.Length == 0 || code == a.InviteCode)
-            {
-                return (null, "invalid code");
-            }
-
-            a.Invited = 1;
-            a.Credit += InviteReward;
-            return (new JsonObject { ["invited"] = 1, ["credit"] = InviteReward }, null);
-        });
-    }
-
-    private JsonObject Ranking()
-    {
-        var now = Now;
-        var ranking = new JsonArray();
-        string[] names = ["Ana", "Bo", "Cy", "Dee", "Eli"];
-        for (var i = 0; i < names.Length; i++)
-        {
-            ranking.Add(new JsonObject { ["score"] = 50000L - (i * 7000L), ["num"] = i + 1, ["name"] = names[i], ["change_num"] = 0, ["icon"] = string.Empty });
-        }
-
-        return new JsonObject
-        {
-            ["next_season_time"] = now + (7 * 86400),
-            ["cur_season"] = new JsonObject
-            {
-                ["num"] = "2",
-                ["ranking"] = ranking,
-                ["personal_ranking"] = new JsonObject { ["score"] = 0L, ["num"] = 0, ["name"] = "Player", ["change_num"] = 0, ["icon"] = string.Empty },
-            },
-            ["pre_season"] = new JsonObject { ["num"] = "1", ["ranking"] = new JsonArray() },
-        };
-    }
-
     private (JsonNode?, string?) PromoTask(JsonElement data)
     {
         var name = Text(data, "name");
@@ -438,6 +391,11 @@ internal sealed partial class StandInReplies
     private static JsonObject Broadcast(JsonElement data)
     {
         var text = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("msg", out var msg) ? Text(msg, "def") : null;
+        if (text is { Length: > MaxBroadcastChars })
+        {
+            text = text[..MaxBroadcastChars];
+        }
+
         return new JsonObject
         {
             ["pri"] = 1,

@@ -144,9 +144,24 @@ internal sealed class StandInSession
         }
 
         await SendAsync(replyType, replyData, err, cancellationToken).ConfigureAwait(false);
-        if (err is null && type == "C2S_vombrel_cancel_match_opponent")
+        if (err is null)
         {
-            StopMatch();
+            await FollowUpAsync(type, cancellationToken).ConfigureAwait(false);
+        }
+    }
+
+    // What a successful answer sets going. A check-in: the new check-in state follows in an info
+    // reply, as the game takes its state from there as well. A cancel: the match ends unplayed.
+    private async Task FollowUpAsync(string type, CancellationToken cancellationToken)
+    {
+        switch (type)
+        {
+            case "C2S_daily_check_in":
+                await SendAsync("S2C_info", _replies.CheckInInfo(), null, cancellationToken).ConfigureAwait(false);
+                break;
+            case "C2S_vombrel_cancel_match_opponent":
+                StopMatch();
+                break;
         }
     }
 

@@ -2,6 +2,7 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Screens.FightBuff;
 using Vombrel.Game.Screens.Skin;
+using Vombrel.Game.Screens.Tasks;
 
 namespace Vombrel.Game.Framework;
 
@@ -16,6 +17,7 @@ public class Global : BaseMgr<Global>
         UID = null;
         skinModel = null;
         matchingModel = null;
+        taskModel = null;
         fightBuffModel = new FightBuffModel();
     });
 
@@ -42,6 +44,9 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The timed match's state; made by the match controller when it is made.</summary>
     public static MatchingModel? matchingModel { get; set; }
+
+    /// <summary>The task records' model, made by the task controller at start-up.</summary>
+    public static TaskModel? taskModel { get; set; }
 
     /// <summary>
     /// The fight buff, present from the start with no buff: the upgrade panel reads its type on

@@ -36,9 +36,11 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "AsynBattleUICtrl", "AsyncRebirthUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl",
-                "CommonPopupUICtrl", "CommonTipUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "MatchGetRewardUICtrl",
-                "MatchingUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "ActivityUICtrl", "AsynBattleUICtrl", "AsyncRebirthUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BoxUICtrl", "BroadcastUICtrl",
+                "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl",
+                "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LoginUICtrl", "MainMenuUICtrl",
+                "MatchGetRewardUICtrl", "MatchingUICtrl", "OfflineEarningsUICtrl", "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "ScoreWallUICtrl",
+                "SignInUICtrl", "SkinUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));

@@ -103,6 +103,63 @@ internal static class TemplateBindings
         ]),
         (PrefabPathConst.BossMovePath, ["MPath", "LinePath", "CurvePath"]),
         (PrefabPathConst.Bullet, []),
+        (PrefabPathConst.InviteUI,
+        [
+            "Close_Btn", "Toggles/Invite_Tgl", "Toggles/WakeUp_Tgl", "Code_Rect", "Code_Rect/InvitationCode_Rect/CodeRect/Code_Txt",
+            "Code_Rect/InvitationCode_Rect/CodeRect/CodeCopy_Btn", "Code_Rect/InvitationCode_Rect/LinkRect/Link_Txt",
+            "Code_Rect/InvitationCode_Rect/LinkRect/LinkCopy_Btn", "Code_Rect/BeInvited_Btn", "Code_Rect/Share1_Btn", "Code_Rect/usdRate/Money_Txt",
+            "Code_Rect/usdRate/UpSymbol_Txt", "Code_Rect/usdRate/Currency_Img", "Code_Rect/CollectRect/downInvitation/Reward_Txt",
+            "Code_Rect/CollectRect/downInvitation/DownSymbol_Txt", "Code_Rect/CollectRect/downInvitation/DownCurrency_Img",
+            "Code_Rect/CollectRect/FriendsNum_Txt", "Code_Rect/InvitationCode_Rect", "Code_Rect/GetAD_Rect", "WakeUp_Rect",
+            "WakeUp_Rect/MiddleRect/Bg_1/AllFriendNum_Txt", "WakeUp_Rect/MiddleRect/Bg_2/ActivedFriendNum_Txt", "WakeUp_Rect/MiddleRect/Bg_3/ReceivedNum_Txt",
+            "WakeUp_Rect/MiddleRect/Bg_4/PendingNum_Txt", "WakeUp_Rect/MiddleRect/OneClick2Wakeup_Btn", "WakeUp_Rect/MiddleRect/OneClick2Collect_Btn",
+            "WakeUp_Rect/WakeUp_Btn", "WakeUp_Rect/Help_Btn", "FillIn_Rect", "FillIn_Rect/MiddleRect/Code_Input", "FillIn_Rect/MiddleRect/InputError_Txt",
+            "FillIn_Rect/BeInviteGo_Btn", "FillIn_Rect/CloseFillRect_Btn", "FillIn_Rect/CodeDaimondNum_Txt",
+        ]),
+        (PrefabPathConst.InviteRuleUI, ["Bg/Close_Btn"]),
+        (PrefabPathConst.LeaderboardUI, ["Close_Btn", "Bottom/Share_Btn", "ToggleGroup/ToggleFriend_Tgl", "ToggleGroup/ToggleWorld_Tgl"]),
+        (PrefabPathConst.LeaderboardWorldUI, ["Scroll View/Viewport/Content"]),
+        (PrefabPathConst.LeaderItem, ["Name_Txt", "Score_Txt", "Ranking_Txt", "StarBG_Img", "Avatar_Img", "LeaderItem_Img"]),
+        (PrefabPathConst.CooperateUI,
+        [
+            "Bg_Rect/Close_Btn", "Bg_Rect/content_Txt", "Bg_Rect/Mail_Rect", "Bg_Rect/WhatsApp_Rect", "Bg_Rect/Line_Rect", "Bg_Rect/Image/Title_Txt",
+            "Bg_Rect/IconBg_Img", "Bg_Rect",
+        ]),
+        (PrefabPathConst.CooperateItem, ["Copy_Btn", "Go_Btn", "Content_Txt", "LeftIcon_Img"]),
+        (PrefabPathConst.ScoreWallUI, ["Bg/Close_Btn", "first_Btn", "second_Btn", "third_Btn"]),
+        (PrefabPathConst.TaskUI,
+        [
+            "Close_Btn", "TaskContent_Rect", "TaskContent_Rect/Scroll View/Viewport/Content/DailyTasks_Rect",
+            "TaskContent_Rect/Scroll View/Viewport/Content/Achievements_Rect",
+        ]),
+        (PrefabPathConst.TaskItem, ["DaimondNum_Txt", "TaskDec_Txt", "Degree_Img", "GetDiamonds_Btn", "TaskDegree_Txt"]),
+        (PrefabPathConst.SignInUI,
+        [
+            "Background/Close_Btn", "VerticalLayout/ButtonGet/Get_Btn", "VerticalLayout/ProgressGroup/Progress/ProgressImages/Progress_Txt",
+            "VerticalLayout/TodayAndTomorrow/Today/Image/TodayDiamond_Txt", "VerticalLayout/TodayAndTomorrow/Tomorrow_Rect/DiamondCount/TomorrowDiamond_Txt",
+            "VerticalLayout/ProgressGroup/Progress/ProgressImages/ProgressFill_Img", "VerticalLayout/ButtonGet/Get_Btn/GetDisactive_Img",
+            "VerticalLayout/ButtonGet/Get_Btn/VideoGet_Img", "VerticalLayout/TodayAndTomorrow/Tomorrow_Rect", "VerticalLayout/Map/DayGroups",
+            .. Enumerable.Range(1, 7).SelectMany(static d => new[]
+            {
+                $"VerticalLayout/Map/DayGroups/Day{d}/VerticalLayout/Image_DiamondBg/Text_DiamondCount",
+                $"VerticalLayout/Map/DayGroups/Day{d}/VerticalLayout/Image_DayBg/Text_Day",
+                $"VerticalLayout/Map/DayGroups/Day{d}/BlackMask",
+            }),
+        ]),
+        (PrefabPathConst.ActivityUI,
+        [
+            "ActivityBg/Close_Btn", "ActivityBg/Activity_Rect/CheckInGiftBox/GoGiftBox_Btn", "ActivityBg/Activity_Rect/CheckInFaceBook/GoFaceBook_Btn",
+            "ActivityBg/Activity_Rect/CheckInInstagram/GoInstagram_Btn", "ActivityBg/Activity_Rect/CheckInTwitter/GoTwitter_Btn",
+            "ActivityBg/Activity_Rect/CheckInYoutube/GoYoutube_Btn", "ActivityBg/Activity_Rect/CheckInGiftBox/Countdown_Txt",
+            "ActivityBg/Activity_Rect/CheckInGiftBox/GrayDisplay_Img", "ActivityBg/Activity_Rect",
+        ]),
+        (PrefabPathConst.OfflineEarningsUI, ["Video_Btn", "Close_Btn", "Normal_Btn", "OfflineGold_Txt", "Timer_Rect"]),
+        (PrefabPathConst.OpenDiamondBoxUI, ["Background/Close_Btn", "Get_Btn", "Reward_Txt", "CloseBox/Box_Img", "OpenBox"]),
+        (PrefabPathConst.BoxUI,
+        [
+            "Window/Buttons/Get_Btn", "Window/Buttons/NoThanks_Btn", "Window/OpendBoxAnimation_Rect/AddDiamond_Txt", "Window/ClosedBoxAnimation_Rect",
+            "Window/OpendBoxAnimation_Rect", "Window/OpendBoxAnimation_Rect/Diamonds_Rect",
+        ]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>
