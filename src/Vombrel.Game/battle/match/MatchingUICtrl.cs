@@ -27,8 +27,6 @@ public class MatchingUICtrl : UICtrlBase
     // Cancels this controller sent for stray match replies: their answers must not move the state.
     private int _strayCancels;
 
-    private int _devKeyFrame = -1;
-
     public MatchingUI? ui;
 
     public MatchingModel model = new();
@@ -53,7 +51,7 @@ public class MatchingUICtrl : UICtrlBase
     {
         RegisterWithParam(UIConst.MatchingUI_Open, OpenUI);
         Register(UIConst.MatchingUI_Close, CloseUI);
-        Register(GlobalMsgConst.Msg_FixedUpdate, CheckDevKey);
+        Register(GlobalMsgConst.Msg_Update, CheckDevKey);
         Register(GlobalMsgConst.AsynTimeUp, OnAsynTimeUp);
         Register(GlobalMsgConst.AsynResult, OnAsynResult);
         Register(BattleMsgConst.StartAsynBattle, Start_battle);
@@ -283,19 +281,12 @@ public class MatchingUICtrl : UICtrlBase
     }
 
     // The developer key ends the running match as the server would; only in a debug build, so a
-    // player's keyboard cannot. One press counts once however many steps its frame has.
+    // player's keyboard cannot. A key is a frame's event: read once per frame, as a frame with no
+    // physics step would miss it and one with several would end the match more than once.
     private void CheckDevKey()
     {
-        if (!GameConst.IsDebug)
+        if (GameConst.IsDebug && TouchInput.Of(GameHost.Runtime).GetKeyUp(InputKey.T))
         {
-            return;
-        }
-
-        var runtime = GameHost.Runtime;
-        var frame = runtime.Time.FrameCount;
-        if (frame != _devKeyFrame && TouchInput.Of(runtime).GetKeyUp(InputKey.T))
-        {
-            _devKeyFrame = frame;
             OnS2C_vombrel_battle_over(null);
         }
     }
