@@ -18,6 +18,15 @@ public class MatchGetRewardUICtrl : UICtrlBase
 
     public override void CloseUI() => CloseAndForget(ref ui);
 
-    /// <summary>The popup closed itself: forget it.</summary>
-    public override void DisposeUI() => ui = null;
+    /// <summary>
+    /// A popup closed itself: forget it, unless its close already opened the next one (a reward
+    /// step that ends at a close starts the next step's popup from inside that close).
+    /// </summary>
+    public override void DisposeUI()
+    {
+        if (ui is { IsObjectAlive: false })
+        {
+            ui = null;
+        }
+    }
 }
