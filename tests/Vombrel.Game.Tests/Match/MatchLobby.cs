@@ -58,6 +58,8 @@ internal sealed class MatchLobby : IDisposable
     /// <summary>From the lobby's match button to the match battle's start.</summary>
     public void StartMatch(int secondsToEnd = 30, bool robot = false)
     {
+        // The level rules' part: the match begins at its first stage.
+        Vombrel.Game.Battle.BattleMgr.Instance!.data.CurrentAsyncBattleStage = 1;
         Open().OnMatchClick();
         MatchReply(secondsToEnd, robot);
         Seconds(5.6);
