@@ -47,12 +47,18 @@ internal sealed class StandInMatchBook
                     _winPaid = true;
                     return null;
                 case ("AsyncRewardConfig", _, "DiamondAward"):
+                    if (_paidMilestones.Contains(row))
+                    {
+                        return "this milestone was already rewarded";
+                    }
+
                     if (_last is not { } result || !tables.AsyncRewardConfigs.TryGetValue(row, out var milestone) || result.Score < milestone.Fraction)
                     {
                         return "no match reached this milestone";
                     }
 
-                    return _paidMilestones.Add(row) ? null : "this milestone was already rewarded";
+                    _paidMilestones.Add(row);
+                    return null;
                 default:
                     return null;
             }
