@@ -14,6 +14,7 @@ public class Global : BaseMgr<Global>
     {
         UID = null;
         skinModel = null;
+        settingModel = null;
         fightBuffModel = new FightBuffModel();
     });
 
@@ -37,6 +38,9 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The cannon skins split into those sold for gold and those rented; rebuilt when the game data is ready.</summary>
     public static SkinModel? skinModel { get; set; }
+
+    /// <summary>The settings and account model; made when the game data is ready, none before.</summary>
+    public static SettingModel? settingModel { get; set; }
 
     /// <summary>
     /// The fight buff, present from the start with no buff: the upgrade panel reads its type on
