@@ -60,7 +60,7 @@ public sealed class MenuScreenshotTests : IDisposable
     }
 
     /// <summary>A phone-sized game at the menu: packaged tables, a player with some progress and money, every built screen.</summary>
-    internal static EngineRuntime StartMenus(string dataFolder)
+    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -87,6 +87,7 @@ public sealed class MenuScreenshotTests : IDisposable
         data.coin = 12840;
         data.credit = 265;
         ModuleMgr.Instance.Init();
+        beforeData?.Invoke(runtime);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
         return runtime;

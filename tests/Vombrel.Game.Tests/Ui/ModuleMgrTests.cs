@@ -37,7 +37,8 @@ public sealed class ModuleMgrTests : IDisposable
         Assert.Equal(
             [
                 "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "DevelopUICtrl", "GetRewardUICtrl", "GuideUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "RateUSUICtrl",
+                "SettingUICtrl", "SkinUICtrl", "SpecialTaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
