@@ -39,48 +39,21 @@ public sealed class MenuShellTests : IDisposable
         var battles = 0;
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, () => battles++);
 
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
+        await MenuShellWalk.RunAsync(runtime, async walk =>
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('VOMBREL')", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
-            Vector2 ToPage(Vector2 screen) => new(
-                box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
-                box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
-            async Task Tap(Vector2 screen)
-            {
-                var at = ToPage(screen);
-                await page.Mouse.ClickAsync(at.X, at.Y);
-            }
+            await walk.Tap(powerAt);
+            await walk.Shows("Fire power");
 
-            Task Shows(string text) => page.WaitForFunctionAsync($"() => window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-
-            await Tap(powerAt);
-            await Shows("Fire power");
-
-            await Tap(skinAt);
-            await Shows("CANNONS");
+            await walk.Tap(skinAt);
+            await walk.Shows("CANNONS");
             var skin = UIMgr.Instance.UIList.OfType<SkinUI>().Single(v => v.IsObjectAlive);
-            await Tap(UiGeometry.GetScreenCenter(skin.closeBtn!.RectTransform!));
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('CANNONS')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            await walk.Tap(UiGeometry.GetScreenCenter(skin.closeBtn!.RectTransform!));
+            await walk.Gone("CANNONS");
 
-            await Tap(new Vector2(540f, 900f));
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            await walk.Tap(new Vector2(540f, 900f));
+            await walk.Gone("SLIDE TO SHOOT");
             Assert.Equal(1, battles);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        });
     }
 
     /// <summary>
@@ -111,76 +84,39 @@ public sealed class MenuShellTests : IDisposable
         var propTabAt = At(panel.propTab!.GameObject);
         var getPropAt = At(panel.getPropBtn!);
 
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
+        T Live<T>()
+            where T : UIBase => UIMgr.Instance.UIList.OfType<T>().LastOrDefault(v => v.IsObjectAlive) ?? throw new InvalidOperationException("no live " + typeof(T).Name);
+
+        await MenuShellWalk.RunAsync(runtime, async walk =>
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('VOMBREL')", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
-            async Task Tap(Vector2 screen)
-            {
-                var x = box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X);
-                var y = box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y);
-                await page.Mouse.ClickAsync(x, y);
-            }
-
-            async Task Wait(string text, bool shown)
-            {
-                try
-                {
-                    await page.WaitForFunctionAsync($"() => {(shown ? "" : "!")}window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-                }
-                catch (TimeoutException)
-                {
-                    Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}");
-                }
-            }
-
-            Task Shows(string text) => Wait(text, true);
-            Task Gone(string text) => Wait(text, false);
-            T Live<T>()
-                where T : UIBase => UIMgr.Instance.UIList.OfType<T>().LastOrDefault(v => v.IsObjectAlive) ?? throw new InvalidOperationException("no live " + typeof(T).Name);
-
-            await Tap(firstGroupAt);
+            await walk.Tap(firstGroupAt);
             await Task.Delay(600);
-            await Tap(At(menu.transform!.Find("TopWindow_Rect/LeftGrid_Grid/Career_Btn")!.GameObject));
-            await Shows("VIBRATION");
+            await walk.Tap(At(menu.transform!.Find("TopWindow_Rect/LeftGrid_Grid/Career_Btn")!.GameObject));
+            await walk.Shows("VIBRATION");
             var settings = Live<Vombrel.Game.Screens.Setting.SettingUI>();
-            await Tap(At(settings.rateUSBtn!));
-            await Shows("ENJOYING VOMBREL?");
+            await walk.Tap(At(settings.rateUSBtn!));
+            await walk.Shows("ENJOYING VOMBREL?");
             var rate = Live<Vombrel.Game.Screens.RateUs.RateUSUI>();
-            await Tap(At(rate.starDarkBtns[4]));
-            await Shows("RATE NOW");
-            await Tap(At(rate.closeRateUSBtn!));
-            await Gone("ENJOYING VOMBREL?");
-            await Tap(At(settings.closeBtn!));
-            await Gone("VIBRATION");
+            await walk.Tap(At(rate.starDarkBtns[4]));
+            await walk.Shows("RATE NOW");
+            await walk.Tap(At(rate.closeRateUSBtn!));
+            await walk.Gone("ENJOYING VOMBREL?");
+            await walk.Tap(At(settings.closeBtn!));
+            await walk.Gone("VIBRATION");
 
-            await Tap(promoAt);
-            await Shows("Fruit Party");
-            await Tap(At(Live<Vombrel.Game.Screens.SpecialTask.SpecialTaskUI>().closeBtn!));
-            await Gone("Fruit Party");
+            await walk.Tap(promoAt);
+            await walk.Shows("Fruit Party");
+            await walk.Tap(At(Live<Vombrel.Game.Screens.SpecialTask.SpecialTaskUI>().closeBtn!));
+            await walk.Gone("Fruit Party");
 
-            await Tap(propTabAt);
-            await Shows("TAKE IT");
-            await Tap(getPropAt);
-            await Shows("Two finger tap to trigger props");
+            await walk.Tap(propTabAt);
+            await walk.Shows("TAKE IT");
+            await walk.Tap(getPropAt);
+            await walk.Shows("Two finger tap to trigger props");
             await Task.Delay(900);
-            await Tap(At(Live<Vombrel.Game.Screens.Guide.GuideUI>().maskBtn!));
-            await Gone("Two finger tap to trigger props");
+            await walk.Tap(At(Live<Vombrel.Game.Screens.Guide.GuideUI>().maskBtn!));
+            await walk.Gone("Two finger tap to trigger props");
             Assert.NotEqual(0, Vombrel.Game.Battle.BattleMgr.Instance!.data.FightPropId);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        });
     }
 }
