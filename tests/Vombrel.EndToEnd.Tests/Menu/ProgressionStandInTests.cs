@@ -75,14 +75,16 @@ public class ProgressionStandInTests
         var nick = "Ev\nil<b>" + new string('x', 300);
         plugin.SignInAccount = StandInPlugin.DefaultAccount();
         plugin.SignInAccount.nick = nick;
-        var sends = w.Server.Control.Received("C2S_set_personal");
+
+        // The menu's own profile message (the push token) comes first.
+        Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
 
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenSettingUI);
         var view = UIMgr.Instance.UIList.OfType<SettingUI>().Single(v => v.IsObjectAlive);
         var pointer = new PointerDriver(w.Runtime);
         pointer.Click(view.signBtn!);
         pointer.Click(view.signInGoogleBtn!);
-        Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == sends + 1));
+        Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 2));
         Assert.True(Global.settingModel!.isLogin);
         Assert.False(view.signInTypeRect!.GameObject.ActiveSelf);
 
