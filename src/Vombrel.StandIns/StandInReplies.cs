@@ -16,8 +16,15 @@ internal sealed partial class StandInReplies
     public const double CreditsPerDollar = 1000;
     public const int MaxPreferenceBytes = 64 * 1024;
 
-    /// <summary>Broadcast texts are cut to this many characters: a nickname is the player's own text.</summary>
-    public const int MaxBroadcastChars = 160;
+    /// <summary>The longest broadcast the server passes on; a nickname can make the text any length.</summary>
+    public const int MaxBroadcastLength = 120;
+
+    /// <summary>The promotion offers of the settings: one store page, one web page.</summary>
+    public static readonly IReadOnlyList<(string Name, string Title, string Content, int Reward, string Pg, string Url)> PromoOffers =
+    [
+        ("promo_one", "Fruit Party", "Install it and reach level 5", 50, "com.example.promo.one", string.Empty),
+        ("promo_two", "Word Trip", "Play one round on the web", 30, "com.example.promo.two", "https://promo.example/word-trip"),
+    ];
 
     private readonly StandInAccountStore _store;
     private readonly StandInControl _control;
@@ -146,20 +153,20 @@ internal sealed partial class StandInReplies
         ["ads"] = new JsonObject { ["video"] = new JsonArray("standin") },
         ["client"] = new JsonObject
         {
-            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b") },
+            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b", "app_promo_tasks") },
             ["interstitial_time_interval"] = 60,
             ["ad_limit"] = new JsonObject { ["interstitial_interval"] = 60, ["redeem_wait_time"] = "24h" },
         },
-        ["app_promo_tasks"] = new JsonArray(new JsonObject
+        ["app_promo_tasks"] = new JsonArray([.. PromoOffers.Select(static o => (JsonNode)new JsonObject
         {
-            ["name"] = "promo_one",
-            ["icon"] = "http://127.0.0.1/promo/one.png",
-            ["title"] = "Try another game",
-            ["content"] = "Play it for three minutes",
-            ["reward"] = 50,
-            ["pg"] = "com.example.promo.one",
-            ["url"] = string.Empty,
-        }),
+            ["name"] = o.Name,
+            ["icon"] = string.Empty,
+            ["title"] = o.Title,
+            ["content"] = o.Content,
+            ["reward"] = o.Reward,
+            ["pg"] = o.Pg,
+            ["url"] = o.Url,
+        })]),
         ["offerwalls"] = new JsonArray("wall_a", "wall_b"),
     };
 
@@ -204,6 +211,9 @@ internal sealed partial class StandInReplies
 
         return (null, null);
     }
+
+    /// <summary>An information reply with the balances record alone.</summary>
+    public JsonObject BalancesOnly() => new() { ["basic"] = Basic(_store.Load()) };
 
     private JsonObject Info(JsonElement data)
     {
@@ -345,18 +355,44 @@ internal sealed partial class StandInReplies
         });
     }
 
+    /// <summary>
+    /// Accepting (action 1) marks an offer of the settings as waiting for its install; claiming
+    /// (action 2) finishes an accepted one and pays its reward once. A finished offer stays
+    /// finished; anything else is refused with an "err" text and changes nothing.
+    /// </summary>
     private (JsonNode?, string?) PromoTask(JsonElement data)
     {
         var name = Text(data, "name");
-        if (string.IsNullOrEmpty(name) || name.Length > 64)
+        var offer = PromoOffers.FirstOrDefault(o => o.Name == name);
+        if (offer.Name is null)
         {
             return (null, "unknown task");
         }
 
-        // Any action moves the task on; the second marks it finished.
-        var state = Math.Clamp(Int(data, "action"), 0, 2);
-        _store.SavePromoState(name, state);
-        return (new JsonObject { ["state"] = state, ["name"] = name }, null);
+        var current = _store.PromoStates().FirstOrDefault(p => p.Name == name).State;
+        switch (Int(data, "action"))
+        {
+            case 1:
+                if (current == 0)
+                {
+                    _store.SavePromoState(offer.Name, 1);
+                    current = 1;
+                }
+
+                return (new JsonObject { ["state"] = current, ["name"] = offer.Name }, null);
+            case 2 when current == 1:
+                _store.SavePromoState(offer.Name, 2);
+                _store.Update(a =>
+                {
+                    a.Credit += offer.Reward;
+                    return a;
+                });
+                return (new JsonObject { ["state"] = 2, ["name"] = offer.Name }, null);
+            case 2:
+                return (null, current == 2 ? "already done" : "not accepted");
+            default:
+                return (null, "unknown action");
+        }
     }
 
     /// <summary>The robot keeps close behind the player.</summary>
@@ -375,18 +411,30 @@ internal sealed partial class StandInReplies
         ["time"] = seconds,
     };
 
+    /// <summary>
+    /// The text goes out as plain text of at most <see cref="MaxBroadcastLength"/> characters:
+    /// control characters become spaces, so a nickname cannot break the one-line strip, and the
+    /// cut never splits a surrogate pair.
+    /// </summary>
+    public static string PlainBroadcast(string? text)
+    {
+        var chars = (text ?? string.Empty).Select(static c => char.IsControl(c) ? ' ' : c).ToArray();
+        var length = Math.Min(chars.Length, MaxBroadcastLength);
+        if (length > 0 && length < chars.Length && char.IsHighSurrogate(chars[length - 1]))
+        {
+            length--;
+        }
+
+        return new string(chars, 0, length).Trim();
+    }
+
     private static JsonObject Broadcast(JsonElement data)
     {
         var text = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("msg", out var msg) ? Text(msg, "def") : null;
-        if (text is { Length: > MaxBroadcastChars })
-        {
-            text = text[..MaxBroadcastChars];
-        }
-
         return new JsonObject
         {
             ["pri"] = 1,
-            ["msg"] = new JsonObject { ["def"] = text ?? string.Empty },
+            ["msg"] = new JsonObject { ["def"] = PlainBroadcast(text) },
             ["pg"] = string.Empty,
         };
     }

@@ -37,9 +37,10 @@ public sealed class ModuleMgrTests : IDisposable
         Assert.Equal(
             [
                 "ActivityUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BoxUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl",
-                "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "InviteRuleUICtrl", "InviteUICtrl",
-                "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineEarningsUICtrl",
-                "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "ScoreWallUICtrl", "SignInUICtrl", "SkinUICtrl", "TaskUICtrl",
+                "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "GuideUICtrl", "InviteRuleUICtrl",
+                "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LoginUICtrl", "MainMenuUICtrl",
+                "OfflineEarningsUICtrl", "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "RateUSUICtrl", "ScoreWallUICtrl", "SettingUICtrl",
+                "SignInUICtrl", "SkinUICtrl", "SpecialTaskUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
