@@ -21,6 +21,9 @@ public sealed class MoneyRequestGate
 
     public bool InFlight { get; private set; }
 
+    /// <summary>Raised whenever <see cref="InFlight"/> changes, for screens that draw the state themselves.</summary>
+    public event Action? Changed;
+
     /// <summary>The buttons that look disabled while a request is out; a form binds its own each time it opens.</summary>
     public void Bind(params GameObject?[] buttons)
     {
@@ -83,6 +86,7 @@ public sealed class MoneyRequestGate
 
     private void Redraw()
     {
+        Changed?.Invoke();
         foreach (var button in _buttons)
         {
             if (button.IsAlive)
