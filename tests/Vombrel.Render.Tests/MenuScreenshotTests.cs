@@ -60,7 +60,7 @@ public sealed class MenuScreenshotTests : IDisposable
     }
 
     /// <summary>A phone-sized game at the menu: packaged tables, a player with some progress and money, every built screen.</summary>
-    internal static EngineRuntime StartMenus(string dataFolder)
+    internal static EngineRuntime StartMenus(string dataFolder, Action? beforeControllers = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -86,6 +86,7 @@ public sealed class MenuScreenshotTests : IDisposable
         data.preference = player;
         data.coin = 12840;
         data.credit = 265;
+        beforeControllers?.Invoke();
         ModuleMgr.Instance.Init();
         MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
