@@ -33,7 +33,10 @@ public sealed class GameStandInServer : IAsyncDisposable
         _app = app;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
         var store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
-        _replies = new StandInReplies(store, Control, options.Clock, options.TablesFolder);
+        _replies = new StandInReplies(store, Control, options.Clock, options.TablesFolder)
+        {
+            Exchange = new StandInExchange(store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),
+        };
         Control.CloseRequested += CloseSessions;
     }
 
