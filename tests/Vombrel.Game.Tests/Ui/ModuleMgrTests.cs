@@ -36,8 +36,10 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CashInputInfoUICtrl", "CashRewardsUICtrl", "CashWalletRecordUICtrl",
+                "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "DevelopUICtrl", "DiamondInputInfoUICtrl",
+                "DiamondRewardsUICtrl", "ExchangeCurrencyUICtrl", "ExchangeGoldUICtrl", "GetRewardUICtrl", "GiftWalletRecordUICtrl",
+                "LimitActivityUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "RedeemRewardsUICtrl", "SkinUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
