@@ -32,7 +32,7 @@ public sealed class GameStandInServer : IAsyncDisposable
         _options = options;
         _app = app;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        var store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
+        var store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit);
         _replies = new StandInReplies(store, Control, options.Clock, options.TablesFolder)
         {
             Exchange = new StandInExchange(store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),

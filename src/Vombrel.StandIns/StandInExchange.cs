@@ -115,17 +115,24 @@ internal sealed class StandInExchange
             return (null, "no e-mail address");
         }
 
-        return _accounts.Update<(JsonNode?, string?)>(a =>
+        var err = _accounts.Update<string?>(a =>
         {
             if (!(amount > 0) || amount > a.Usd)
             {
-                return (null, "not enough cash");
+                return "not enough cash";
             }
 
             a.Usd = Math.Round(a.Usd - amount, 2);
-            _records.AddCash(Now, _control.NewRedeemStatus, amount, amount, "$", email);
-            return (null, null);
+            return null;
         });
+
+        // Recorded once the account's own transaction is over: SQLite lets one writer in at a time.
+        if (err is null)
+        {
+            _records.AddCash(Now, _control.NewRedeemStatus, amount, amount, "$", email);
+        }
+
+        return (null, err);
     }
 
     private (JsonNode?, string?) RedeemGift(JsonElement data)
@@ -142,17 +149,22 @@ internal sealed class StandInExchange
             return (null, "no e-mail address");
         }
 
-        return _accounts.Update<(JsonNode?, string?)>(a =>
+        var err = _accounts.Update<string?>(a =>
         {
             if (a.Credit < gift.Credit)
             {
-                return (null, "not enough credit");
+                return "not enough credit";
             }
 
             a.Credit -= gift.Credit;
-            _records.AddGift(Now, _control.NewRedeemStatus, gift, email);
-            return (null, null);
+            return null;
         });
+        if (err is null)
+        {
+            _records.AddGift(Now, _control.NewRedeemStatus, gift, email);
+        }
+
+        return (null, err);
     }
 
     private (JsonNode?, string?) CreditToUsd(JsonElement data)

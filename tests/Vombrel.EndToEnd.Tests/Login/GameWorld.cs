@@ -42,7 +42,7 @@ internal sealed class GameWorld : IAsyncDisposable
     /// <summary>Frame numbers at which each recorded message came.</summary>
     public List<int> Frames { get; } = [];
 
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null)
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, int startingCredit = 100)
     {
         var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -54,6 +54,7 @@ internal sealed class GameWorld : IAsyncDisposable
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
+            StartingCredit = startingCredit,
         });
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {
