@@ -45,9 +45,10 @@ internal sealed partial class StandInReplies
     private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>Applies one message; the reply's data (null for an envelope-only reply) or the error text.</summary>
-    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) => Exchange is { } exchange && StandInExchange.Handles(clientType)
-        ? exchange.Answer(clientType, data)
-        : clientType switch
+    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) =>
+        Exchange is { } exchange && StandInExchange.Handles(clientType) ? exchange.Answer(clientType, data) : AnswerPlain(clientType, data);
+
+    private (JsonNode? Data, string? Err) AnswerPlain(string clientType, JsonElement data) => clientType switch
     {
         "C2S_reg_login" => (Login(), null),
         "C2S_heartbeat" => (new JsonObject { ["time"] = Now }, null),

@@ -26,7 +26,12 @@ public sealed class GiftRecordsModel : ModelBase<GiftRecordsModel>
         {
             giftRecordItemDatas.Add(new GiftRecordItemData
             {
-                time = RecordDate.Text(r.time), status = r.status, provider = r.provider, type = r.type, currency = r.currency, amount = r.amount,
+                time = RecordDate.Text(r.time),
+                status = r.status,
+                provider = r.provider,
+                type = r.type,
+                currency = r.currency,
+                amount = r.amount,
             });
         }
 
