@@ -15,6 +15,7 @@ public sealed class StandInControl
     private long _replyDelayTicks;
     private long _loginDelayBits;
     private int _matchSeconds = 60;
+    private int _newRedeemStatus;
 
     /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
     internal event Action? CloseRequested;
@@ -47,6 +48,13 @@ public sealed class StandInControl
     {
         get => Volatile.Read(ref _matchSeconds);
         set => Volatile.Write(ref _matchSeconds, Math.Max(1, value));
+    }
+
+    /// <summary>The status new cash-outs and gift-card redemptions are recorded with (0: processing).</summary>
+    public int NewRedeemStatus
+    {
+        get => Volatile.Read(ref _newRedeemStatus);
+        set => Volatile.Write(ref _newRedeemStatus, value);
     }
 
     /// <summary>Messages of this type are read and counted but have no effect and no answer.</summary>

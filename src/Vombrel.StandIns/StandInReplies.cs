@@ -47,10 +47,16 @@ internal sealed partial class StandInReplies
         _ => null,
     };
 
+    /// <summary>The money requests and gift-card lists; without it they are answered as plain successes.</summary>
+    public StandInExchange? Exchange { get; init; }
+
     private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>Applies one message; the reply's data (null for an envelope-only reply) or the error text.</summary>
-    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) => clientType switch
+    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) =>
+        Exchange is { } exchange && StandInExchange.Handles(clientType) ? exchange.Answer(clientType, data) : AnswerPlain(clientType, data);
+
+    private (JsonNode? Data, string? Err) AnswerPlain(string clientType, JsonElement data) => clientType switch
     {
         "C2S_reg_login" => (Login(), null),
         "C2S_heartbeat" => (new JsonObject { ["time"] = Now }, null),
@@ -59,10 +65,6 @@ internal sealed partial class StandInReplies
         "C2S_info" => (Info(data), null),
         "C2S_update_credit" => UpdateCredit(data),
         "C2S_daily_check_in" => CheckIn(),
-        "C2S_redeem" => (null, null),
-        "C2S_redeem_cash" => RedeemCash(data),
-        "C2S_gift_list" => (GiftList(Text(data, "country") ?? "US"), null),
-        "C2S_credit2USD" => CreditToUsd(data),
         "C2S_invited" => Invited(data),
         "C2S_invite_wakeup" => WakeUp(),
         "C2S_invite_wakeup_collect" => CollectWakeUp(),
@@ -239,12 +241,12 @@ internal sealed partial class StandInReplies
 
         if (all || fields.Contains("gifts"))
         {
-            reply["gifts"] = new JsonArray();
+            reply["gifts"] = Exchange?.GiftRecords() ?? [];
         }
 
         if (all || fields.Contains("redeem_cashes"))
         {
-            reply["redeem_cashes"] = new JsonArray();
+            reply["redeem_cashes"] = Exchange?.CashRecords() ?? [];
         }
 
         if (all || fields.Contains("invite"))
@@ -312,54 +314,6 @@ internal sealed partial class StandInReplies
         return new JsonObject { ["basic"] = new JsonObject { ["daily_check_in"] = CheckInState(account), ["credit"] = account.Credit } };
     }
 
-    private (JsonNode?, string?) RedeemCash(JsonElement data)
-    {
-        var amount = Double(data, "amount");
-        return _store.Update<(JsonNode?, string?)>(a =>
-        {
-            if (!(amount > 0) || amount > a.Usd)
-            {
-                return (null, "not enough cash");
-            }
-
-            a.Usd = Math.Round(a.Usd - amount, 2);
-            return (null, null);
-        });
-    }
-
-    private static JsonObject GiftList(string country) => new()
-    {
-        ["gift_list"] = new JsonArray(new JsonObject
-        {
-            ["provider"] = "Gift Card",
-            ["gifts"] = new JsonArray(
-                new JsonObject { ["id"] = 1, ["currency"] = "$", ["type"] = country, ["credit"] = 5000, ["amount"] = 5.0, ["expire"] = 0 },
-                new JsonObject { ["id"] = 2, ["currency"] = "$", ["type"] = country, ["credit"] = 10000, ["amount"] = 10.0, ["expire"] = 0 }),
-        }),
-    };
-
-    private (JsonNode?, string?) CreditToUsd(JsonElement data)
-    {
-        var credits = Int(data, "credit");
-        return _store.Update<(JsonNode?, string?)>(a =>
-        {
-            if (credits <= 0 || credits > a.Credit)
-            {
-                return (null, "not enough credit");
-            }
-
-            var usd = Math.Round(credits / CreditsPerDollar, 2);
-            a.Credit -= credits;
-            a.Usd = Math.Round(a.Usd + usd, 2);
-            return (new JsonObject { ["USD"] = usd }, null);
-        });
-    }
-
-    /// <summary>
-    /// Accepting (action 1) marks an offer of the settings as waiting for its install; claiming
-    /// (action 2) finishes an accepted one and pays its reward once. A finished offer stays
-    /// finished; anything else is refused with an "err" text and changes nothing.
-    /// </summary>
     private (JsonNode?, string?) PromoTask(JsonElement data)
     {
         var name = Text(data, "name");
@@ -453,20 +407,11 @@ internal sealed partial class StandInReplies
         return (null, null);
     }
 
-    private static string? Text(JsonElement data, string key) =>
-        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()
-            : null;
+    private static string? Text(JsonElement data, string key) => StandInJson.Text(data, key);
 
-    private static int Int(JsonElement data, string key) =>
-        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n)
-            ? n
-            : 0;
+    private static int Int(JsonElement data, string key) => StandInJson.Int(data, key);
 
-    private static double Double(JsonElement data, string key) =>
-        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number
-            ? value.GetDouble()
-            : 0;
+    private static double Double(JsonElement data, string key) => StandInJson.Double(data, key);
 
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]{0,63}$")]
     private static partial Regex PreferenceKey();

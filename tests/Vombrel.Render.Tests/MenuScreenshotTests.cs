@@ -64,7 +64,7 @@ public sealed class MenuScreenshotTests : IDisposable
     /// built screen. Unless <paramref name="startUpPopups"/> is set, the player is past the start-up
     /// popups (their queue is empty), as the menu is on every later visit.
     /// </summary>
-    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false)
+    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -90,6 +90,7 @@ public sealed class MenuScreenshotTests : IDisposable
         data.preference = player;
         data.coin = 12840;
         data.credit = 265;
+        beforeControllers?.Invoke();
         ModuleMgr.Instance.Init();
         if (!startUpPopups)
         {

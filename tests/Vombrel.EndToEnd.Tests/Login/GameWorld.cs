@@ -46,7 +46,7 @@ internal sealed class GameWorld : IAsyncDisposable
     /// The game against fresh stand-ins. Unless <paramref name="newPlayer"/> is set, the account is a
     /// returning one that has checked in today, so no start-up popup stands between login and menu.
     /// </summary>
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false)
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100)
     {
         var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -58,6 +58,7 @@ internal sealed class GameWorld : IAsyncDisposable
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
+            StartingCredit = startingCredit,
         });
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {

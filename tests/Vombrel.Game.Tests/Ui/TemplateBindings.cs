@@ -157,6 +157,36 @@ internal static class TemplateBindings
             "Window/Buttons/Get_Btn", "Window/Buttons/NoThanks_Btn", "Window/OpendBoxAnimation_Rect/AddDiamond_Txt", "Window/ClosedBoxAnimation_Rect",
             "Window/OpendBoxAnimation_Rect", "Window/OpendBoxAnimation_Rect/Diamonds_Rect",
         ]),
+        (PrefabPathConst.ExchangeCurrencyUI,
+        [
+            "CLose_Btn", "Content_Rect/Recording_Rect/Recording_Btn", "Content_Rect/Recording_Rect/RecordingType_Txt",
+            "Content_Rect/TopBoxRect/TopBoxLeft/TopBoxLeftNum_Txt", "Content_Rect/TopBoxRect/TopBoxLeft/TopBoxLeft_Txt",
+            "Content_Rect/TopBoxRect/TopBoxRight/TopBoxRight_Txt", "Content_Rect/TopBoxRect/TopBoxRight/TopBoxRightCu_Txt",
+            "Content_Rect/TopBoxRect/TopBoxLeft/TopBoxLeft_Img", "Content_Rect/TopBoxRect/TopBoxRight/TopBoxRight_Img", "Content_Rect",
+            "Content_Rect/Recording_Rect", "Content_Rect/ToggleGroupRect/Jewel_Tgl", "Content_Rect/ToggleGroupRect/Cash_Tgl",
+            "Content_Rect/ToggleGroupRect/Redeem_Tgl",
+        ]),
+        (PrefabPathConst.RedeemRewardsUI,
+        [
+            "RedeemRewards_Rect/OK_Btn", "RedeemRewards_Rect/DiamondsBg/DiamondsNum_Txt", "RedeemRewards_Rect/CashBg/Currency_Txt",
+            "RedeemRewards_Rect/CashBg/CashNum_Txt", "RedeemRewards_Rect",
+        ]),
+        (PrefabPathConst.CashRewardsUI, ["CashRewards/Scroll View/Viewport/Content_Rect"]),
+        (PrefabPathConst.CashRewardItem, ["Cash_Txt", "CashCard_Btn"]),
+        (PrefabPathConst.CashInputInfoUI, ["Image/CLose_Btn", "CashRewardItem/Cash_Txt", "SignIn_Rect/FacebookSign_Btn", "SignIn_Rect/GoogleSign_Btn", "Redeem_Btn", "TOS_Btn", "InputEmail_Rect/ReEnter_Txt", "InputEmail_Rect", "SignIn_Rect", "SignSuccess_Rect", "InputEmail_Rect/Email_Input", "InputEmail_Rect/AgainEmail_Input"]),
+        (PrefabPathConst.DiamondRewardsUI, ["JewelRewards/Scroll View/Viewport/Content_Rect"]),
+        (PrefabPathConst.DiamondCardItem, ["CardNumItem_Txt", "CreditBg_Img/CardCreditNum_Txt", "CardChannelItem_Img", "CardTypeItem_Img", "CreditBg_Img", "CardItem_Btn"]),
+        (PrefabPathConst.DiamondInputInfoUI,
+        [
+            "CLose_Btn", "SignIn_Rect/FacebookSign_Btn", "SignIn_Rect/GoogleSign_Btn", "Redeem_Btn", "TOS_Btn", "InputEmail_Rect/ReEnter_Txt", "InputEmail_Rect", "SignIn_Rect", "SignSuccess_Rect", "InputEmail_Rect/Email_Input", "InputEmail_Rect/AgainEmail_Input", "DiamondCardItem/CardItem_Img",
+            "DiamondCardItem/CardNumItem_Txt", "DiamondCardItem/CreditBg_Img/CardCreditNum_Txt", "DiamondCardItem/CardChannelItem_Img", "DiamondCardItem/CardTypeItem_Img", "DiamondCardItem/CreditBg_Img",
+        ]),
+        (PrefabPathConst.CashWalletRecordUI, ["Close_Btn", "Recording_Rect"]),
+        (PrefabPathConst.GiftWalletRecordUI, ["Close_Btn", "Recording_Rect"]),
+        (PrefabPathConst.GiftRecordItem, ["Time_Txt", "Gift_Txt", "Status_Txt"]),
+        (PrefabPathConst.ExchangeGoldUI, ["Bg_Rect/Close_Btn", "Bg_Rect/Image/Title_Txt", "GoldItem_Grid", "Bg_Rect"]),
+        (PrefabPathConst.ExchangeGoldItem, ["Video_Btn", "Diamond_Btn", "Top_Txt", "Coin_Txt", "Diamond_Btn/diamond_Txt", "IconBg_Img"]),
+        (PrefabPathConst.LimitActivityUI, ["Bg/Bg_Rect/Close_Btn", "Bg/CopyInvite_Btn", "Bg/GoRedeem_Btn", "Bg/Bg_Rect/Image/Title_Txt", "Bg/Bg_Rect"]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>
