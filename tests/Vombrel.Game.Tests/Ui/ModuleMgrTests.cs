@@ -36,8 +36,9 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl",
+                "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "LevelVictoryUICtrl", "LoginUICtrl",
+                "MainMenuUICtrl", "OfflineReconnectUICtrl", "PauseUICtrl", "SkinUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));
