@@ -8,7 +8,7 @@ namespace Vombrel.StandIns;
 /// The account, its saved preferences and promotion-task states in one SQLite file, so that they
 /// survive restarts. Every statement takes its values as parameters.
 /// </summary>
-internal sealed class StandInAccountStore
+internal sealed partial class StandInAccountStore
 {
     public const string FileName = "standin-game.db";
 
@@ -46,7 +46,7 @@ internal sealed class StandInAccountStore
             var fresh = new StandInAccount
             {
                 Uid = "10000001",
-                InviteCode = "VMB7Q2",
+                InviteCode = "VMB7Q2K",
                 Credit = 100,
                 RegTime = now,
                 Nick = "Player",

@@ -13,7 +13,6 @@ internal sealed partial class StandInReplies
 {
     public const int CheckInDays = 7;
     public const double CreditsPerDollar = 1000;
-    public const int InviteReward = 100;
     public const int MaxPreferenceBytes = 64 * 1024;
 
     private static readonly int[] CheckInAwards = [10, 20, 30, 40, 50, 60, 100];
@@ -56,7 +55,8 @@ internal sealed partial class StandInReplies
         "C2S_gift_list" => (GiftList(Text(data, "country") ?? "US"), null),
         "C2S_credit2USD" => CreditToUsd(data),
         "C2S_invited" => Invited(data),
-        "C2S_invite_wakeup" or "C2S_invite_wakeup_collect" => (null, null),
+        "C2S_invite_wakeup" => WakeUp(),
+        "C2S_invite_wakeup_collect" => CollectWakeUp(),
         "C2S_ranking_v2" => (Ranking(), null),
         "C2S_app_promo_task" => PromoTask(data),
         "C2S_vombrel_match_opponent" => (MatchOpponent(_control.MatchSeconds), null),
@@ -104,7 +104,7 @@ internal sealed partial class StandInReplies
             ["gifts_credit_exchange_rate"] = CreditsPerDollar,
             ["tz"] = 0,
             ["need_app_list"] = false,
-            ["invite_wakeup"] = InviteWakeup(account),
+            ["invite_wakeup"] = InviteWakeup(),
         };
         if (_control.LoginUpdateJson is { } offer)
         {
@@ -184,19 +184,6 @@ internal sealed partial class StandInReplies
         ["redeem_email"] = string.Empty,
     };
 
-    private static JsonObject InviteWakeup(StandInAccount account) => new()
-    {
-        ["can_wakeup"] = true,
-        ["summary"] = new JsonObject
-        {
-            ["count"] = account.Invited > 0 ? 1 : 0,
-            ["credit"] = 0,
-            ["total"] = 0,
-            ["pending"] = 0,
-            ["active"] = 0,
-        },
-    };
-
     private (JsonNode?, string?) SavePreferences(JsonElement data)
     {
         if (data.ValueKind != JsonValueKind.Object)
@@ -250,19 +237,12 @@ internal sealed partial class StandInReplies
 
         if (all || fields.Contains("invite"))
         {
-            reply["invite"] = new JsonObject
-            {
-                ["code"] = account.InviteCode,
-                ["count"] = account.Invited > 0 ? 1 : 0,
-                ["credit"] = 0,
-                ["history"] = new JsonArray(),
-                ["tasks"] = new JsonObject { ["reset_time"] = Now + 86400, ["count"] = 0, ["tasks"] = new JsonArray() },
-            };
+            reply["invite"] = InviteRecord(account);
         }
 
         if (all || fields.Contains("invite_wakeup"))
         {
-            reply["invite_wakeup"] = InviteWakeup(account);
+            reply["invite_wakeup"] = InviteWakeup();
         }
 
         return reply;
@@ -351,45 +331,6 @@ internal sealed partial class StandInReplies
             a.Usd = Math.Round(a.Usd + usd, 2);
             return (new JsonObject { ["USD"] = usd }, null);
         });
-    }
-
-    private (JsonNode?, string?) Invited(JsonElement data)
-    {
-        var code = Text(data, "code") ?? string.Empty;
-        return _store.Update<(JsonNode?, string?)>(a =>
-        {
-            if (a.Invited != 0 || code.Length == 0 || code == a.InviteCode)
-            {
-                return (null, "invalid code");
-            }
-
-            a.Invited = 1;
-            a.Credit += InviteReward;
-            return (new JsonObject { ["invited"] = 1, ["credit"] = InviteReward }, null);
-        });
-    }
-
-    private JsonObject Ranking()
-    {
-        var now = Now;
-        var ranking = new JsonArray();
-        string[] names = ["Ana", "Bo", "Cy", "Dee", "Eli"];
-        for (var i = 0; i < names.Length; i++)
-        {
-            ranking.Add(new JsonObject { ["score"] = 50000L - (i * 7000L), ["num"] = i + 1, ["name"] = names[i], ["change_num"] = 0, ["icon"] = string.Empty });
-        }
-
-        return new JsonObject
-        {
-            ["next_season_time"] = now + (7 * 86400),
-            ["cur_season"] = new JsonObject
-            {
-                ["num"] = "2",
-                ["ranking"] = ranking,
-                ["personal_ranking"] = new JsonObject { ["score"] = 0L, ["num"] = 0, ["name"] = "Player", ["change_num"] = 0, ["icon"] = string.Empty },
-            },
-            ["pre_season"] = new JsonObject { ["num"] = "1", ["ranking"] = new JsonArray() },
-        };
     }
 
     private (JsonNode?, string?) PromoTask(JsonElement data)

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Microsoft.Playwright;
 using Vombrel.Engine;
-using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Framework;
-using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
 
@@ -33,38 +31,37 @@ public sealed class BattleShellTests
         Assert.Equal(LayerPictures, LayerPictures.OrderBy(p => firsts.GetValueOrDefault(p, int.MaxValue)));
         Assert.All(LayerPictures, p => Assert.True(firsts.ContainsKey(p), p + " is not drawn"));
 
-        await ShellBrowser.InPageAsync(runtime, async page =>
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 10");
+        var page = shell.Page;
+        Vector2 ToPage(Vector2 screen) => shell.ToPage(screen);
+
+        Task<int[]> PixelAt(Vector2 screen) => ShellBrowser.PixelAtAsync(page, ToPage(screen));
+
+        // Sky above, ground below the floor, and the ball drawn over the sky behind it.
+        var sky = await PixelAt(new Vector2(900f, 1600f));
+        var ground = await PixelAt(new Vector2(900f, 200f));
+        var ball = await PixelAt(BattleWorldScene.BallAt + new Vector2(0f, 70f));
+        Assert.True(sky[2] > sky[0] + 40, $"sky is {string.Join(",", sky)}");
+        Assert.True(ground[1] > ground[2] + 20, $"ground is {string.Join(",", ground)}");
+        Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
+
+        var from = ToPage(new Vector2(300f, 700f));
+        await page.Mouse.MoveAsync(from.X, from.Y);
+        await page.Mouse.DownAsync();
+        await page.Mouse.MoveAsync(from.X + 120, from.Y, new MouseMoveOptions { Steps = 12 });
+        await page.Mouse.UpAsync();
+        string[] seen = [];
+        for (var i = 0; i < 100 && !seen.Contains("up"); i++)
         {
+            await Task.Delay(20);
+            seen = await ShellBrowser.OnEngine(runtime, () => heard.ToArray());
+        }
 
-            var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
-            Task<int[]> PixelAt(Vector2 screen) => ShellBrowser.PixelAtAsync(page, toPage(screen));
-
-            // Sky above, ground below the floor, and the ball drawn over the sky behind it.
-            var sky = await PixelAt(new Vector2(900f, 1600f));
-            var ground = await PixelAt(new Vector2(900f, 200f));
-            var ball = await PixelAt(BattleWorldScene.BallAt + new Vector2(0f, 70f));
-            Assert.True(sky[2] > sky[0] + 40, $"sky is {string.Join(",", sky)}");
-            Assert.True(ground[1] > ground[2] + 20, $"ground is {string.Join(",", ground)}");
-            Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
-
-            var from = toPage(new Vector2(300f, 700f));
-            await page.Mouse.MoveAsync(from.X, from.Y);
-            await page.Mouse.DownAsync();
-            await page.Mouse.MoveAsync(from.X + 120, from.Y, new MouseMoveOptions { Steps = 12 });
-            await page.Mouse.UpAsync();
-            string[] seen = [];
-            for (var i = 0; i < 100 && !seen.Contains("up"); i++)
-            {
-                await Task.Delay(20);
-                seen = await ShellBrowser.OnEngine(runtime, () => heard.ToArray());
-            }
-
-            Assert.Equal("down", seen[0]);
-            Assert.Equal("up", seen[^1]);
-            Assert.Single(seen, s => s == "down");
-            Assert.Single(seen, s => s == "up");
-            Assert.Contains("move", seen);
-        });
+        Assert.Equal("down", seen[0]);
+        Assert.Equal("up", seen[^1]);
+        Assert.Single(seen, s => s == "down");
+        Assert.Single(seen, s => s == "up");
+        Assert.Contains("move", seen);
     }
 
     private static Dictionary<string, int> FirstIndexOf(DrawList list)

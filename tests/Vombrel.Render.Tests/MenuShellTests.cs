@@ -1,5 +1,4 @@
 using System.Numerics;
-using Microsoft.Playwright;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
@@ -36,30 +35,18 @@ public sealed class MenuShellTests : IDisposable
         var battles = 0;
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, () => battles++);
 
-        await ShellBrowser.InPageAsync(runtime, async page =>
-        {
-            await page.WaitForFunctionAsync("() => window.vombrelShell.texts.includes('VOMBREL')", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
-            async Task Tap(Vector2 screen)
-            {
-                var at = toPage(screen);
-                await page.Mouse.ClickAsync(at.X, at.Y);
-            }
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.texts.includes('VOMBREL')");
+        await shell.TapAsync(powerAt);
+        await shell.ShowsAsync("Fire power");
 
-            Task Shows(string text) => page.WaitForFunctionAsync($"() => window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+        await shell.TapAsync(skinAt);
+        await shell.ShowsAsync("CANNONS");
+        var skin = UIMgr.Instance.UIList.OfType<SkinUI>().Single(v => v.IsObjectAlive);
+        await shell.TapAsync(UiGeometry.GetScreenCenter(skin.closeBtn!.RectTransform!));
+        await shell.ShowsAsync("CANNONS", shown: false);
 
-            await Tap(powerAt);
-            await Shows("Fire power");
-
-            await Tap(skinAt);
-            await Shows("CANNONS");
-            var skin = UIMgr.Instance.UIList.OfType<SkinUI>().Single(v => v.IsObjectAlive);
-            await Tap(UiGeometry.GetScreenCenter(skin.closeBtn!.RectTransform!));
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('CANNONS')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-
-            await Tap(new Vector2(540f, 900f));
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-            Assert.Equal(1, battles);
-        });
+        await shell.TapAsync(new Vector2(540f, 900f));
+        await shell.ShowsAsync("SLIDE TO SHOOT", shown: false);
+        Assert.Equal(1, battles);
     }
 }

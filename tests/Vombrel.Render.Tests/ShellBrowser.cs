@@ -2,8 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
-using Vombrel.Engine.Logging;
-using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
 
@@ -52,31 +50,11 @@ internal static class ShellBrowser
         return page.EvaluateAsync<int[]>(js);
     }
 
-    /// <summary>
-    /// Serves the runtime's shell, runs its engine loop in real time and opens the page at phone
-    /// proportions; the body runs once the page has drawn some frames, and everything stops after.
-    /// </summary>
+    /// <summary>Opens the runtime's page as the walk-throughs do and runs the body once it has drawn some frames.</summary>
     public static async Task InPageAsync(EngineRuntime runtime, Func<IPage, Task> body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var runner = new RealTimeRunner(runtime);
-        using var shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
-        using var stop = new CancellationTokenSource();
-        var loop = new Thread(() => runner.Run(stop.Token)) { IsBackground = true, Name = "engine" };
-        loop.Start();
-        try
-        {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 10", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            await body(page);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            loop.Join();
-        }
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 10");
+        await body(shell.Page);
     }
 }

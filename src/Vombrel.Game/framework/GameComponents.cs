@@ -43,5 +43,6 @@ public static class GameComponents
         ComponentRegistry.Register<CircleLayout>();
         ComponentRegistry.Register<MoveNumberText>();
         ComponentRegistry.Register<JumpingNumberText>();
+        ComponentRegistry.Register<InfinityGridLayoutGroup>();
     }
 }

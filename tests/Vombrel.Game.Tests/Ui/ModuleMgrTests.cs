@@ -37,8 +37,9 @@ public sealed class ModuleMgrTests : IDisposable
         Assert.Equal(
             [
                 "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl",
-                "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "LevelVictoryUICtrl", "LoginUICtrl",
-                "MainMenuUICtrl", "OfflineReconnectUICtrl", "PauseUICtrl", "SkinUICtrl",
+                "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "InviteRuleUICtrl",
+                "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LevelVictoryUICtrl", "LoginUICtrl",
+                "MainMenuUICtrl", "OfflineReconnectUICtrl", "PauseUICtrl", "ScoreWallUICtrl", "SkinUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));

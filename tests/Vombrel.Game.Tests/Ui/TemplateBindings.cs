@@ -103,6 +103,30 @@ internal static class TemplateBindings
             "Video_Btn", "Video_Btn/Gold_Txt", "Progress/CurLv_Txt", "Progress/NextLv_Txt", "Progress/progress_Img", "LeftSkull_Img", "RightSkull_Img",
             "CurScore_Txt", "HighScore_Txt", "ClickContinue_Rect",
         ]),
+        (PrefabPathConst.InviteUI,
+        [
+            "Close_Btn", "Toggles/Invite_Tgl", "Toggles/WakeUp_Tgl", "Code_Rect", "Code_Rect/InvitationCode_Rect/CodeRect/Code_Txt",
+            "Code_Rect/InvitationCode_Rect/CodeRect/CodeCopy_Btn", "Code_Rect/InvitationCode_Rect/LinkRect/Link_Txt",
+            "Code_Rect/InvitationCode_Rect/LinkRect/LinkCopy_Btn", "Code_Rect/BeInvited_Btn", "Code_Rect/Share1_Btn", "Code_Rect/usdRate/Money_Txt",
+            "Code_Rect/usdRate/UpSymbol_Txt", "Code_Rect/usdRate/Currency_Img", "Code_Rect/CollectRect/downInvitation/Reward_Txt",
+            "Code_Rect/CollectRect/downInvitation/DownSymbol_Txt", "Code_Rect/CollectRect/downInvitation/DownCurrency_Img",
+            "Code_Rect/CollectRect/FriendsNum_Txt", "Code_Rect/InvitationCode_Rect", "Code_Rect/GetAD_Rect", "WakeUp_Rect",
+            "WakeUp_Rect/MiddleRect/Bg_1/AllFriendNum_Txt", "WakeUp_Rect/MiddleRect/Bg_2/ActivedFriendNum_Txt", "WakeUp_Rect/MiddleRect/Bg_3/ReceivedNum_Txt",
+            "WakeUp_Rect/MiddleRect/Bg_4/PendingNum_Txt", "WakeUp_Rect/MiddleRect/OneClick2Wakeup_Btn", "WakeUp_Rect/MiddleRect/OneClick2Collect_Btn",
+            "WakeUp_Rect/WakeUp_Btn", "WakeUp_Rect/Help_Btn", "FillIn_Rect", "FillIn_Rect/MiddleRect/Code_Input", "FillIn_Rect/MiddleRect/InputError_Txt",
+            "FillIn_Rect/BeInviteGo_Btn", "FillIn_Rect/CloseFillRect_Btn", "FillIn_Rect/CodeDaimondNum_Txt",
+        ]),
+        (PrefabPathConst.InviteRuleUI, ["Bg/Close_Btn"]),
+        (PrefabPathConst.LeaderboardUI, ["Close_Btn", "Bottom/Share_Btn", "ToggleGroup/ToggleFriend_Tgl", "ToggleGroup/ToggleWorld_Tgl"]),
+        (PrefabPathConst.LeaderboardWorldUI, ["Scroll View/Viewport/Content"]),
+        (PrefabPathConst.LeaderItem, ["Name_Txt", "Score_Txt", "Ranking_Txt", "StarBG_Img", "Avatar_Img", "LeaderItem_Img"]),
+        (PrefabPathConst.CooperateUI,
+        [
+            "Bg_Rect/Close_Btn", "Bg_Rect/content_Txt", "Bg_Rect/Mail_Rect", "Bg_Rect/WhatsApp_Rect", "Bg_Rect/Line_Rect", "Bg_Rect/Image/Title_Txt",
+            "Bg_Rect/IconBg_Img", "Bg_Rect",
+        ]),
+        (PrefabPathConst.CooperateItem, ["Copy_Btn", "Go_Btn", "Content_Txt", "LeftIcon_Img"]),
+        (PrefabPathConst.ScoreWallUI, ["Bg/Close_Btn", "first_Btn", "second_Btn", "third_Btn"]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

@@ -1,0 +1,84 @@
+using System.Numerics;
+using System.Text.Json;
+using Microsoft.Playwright;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Host.Shell;
+
+namespace Vombrel.Render.Tests;
+
+/// <summary>
+/// A runtime driven in real time behind the browser shell, with a phone-sized page on it: the
+/// walk-throughs tap screen points as a person would and wait for what the page shows.
+/// </summary>
+internal sealed class ShellPage : IAsyncDisposable
+{
+    private readonly CancellationTokenSource _stop = new();
+    private readonly EngineRuntime _runtime;
+    private readonly ShellServer _shell;
+    private readonly Thread _loop;
+    private IPlaywright? _playwright;
+    private IBrowser? _browser;
+    private JsonElement _box;
+
+    private ShellPage(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        var runner = new RealTimeRunner(runtime);
+        _shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        _loop = new Thread(() => runner.Run(_stop.Token)) { IsBackground = true, Name = "engine" };
+        _loop.Start();
+    }
+
+    public IPage Page { get; private set; } = null!;
+
+    /// <summary>Opens the page and waits until <paramref name="ready"/> (a script over <c>window.vombrelShell</c>) holds.</summary>
+    public static async Task<ShellPage> OpenAsync(EngineRuntime runtime, string ready)
+    {
+        var shell = new ShellPage(runtime);
+        try
+        {
+            shell._playwright = await Playwright.CreateAsync();
+            shell._browser = await ShellBrowser.LaunchAsync(shell._playwright);
+            shell.Page = await shell._browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+            await shell.Page.GotoAsync(shell._shell.PageUrl);
+            await shell.Page.WaitForFunctionAsync($"() => window.vombrelShell && ({ready})", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+            shell._box = await shell.Page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            return shell;
+        }
+        catch
+        {
+            await shell.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>The page point over a screen point (screen y runs up, the page's down).</summary>
+    public Vector2 ToPage(Vector2 screen) => new(
+        _box[0].GetSingle() + (screen.X * _box[2].GetSingle() / _runtime.ScreenSize.X),
+        _box[1].GetSingle() + ((_runtime.ScreenSize.Y - screen.Y) * _box[3].GetSingle() / _runtime.ScreenSize.Y));
+
+    public async Task TapAsync(Vector2 screen)
+    {
+        var at = ToPage(screen);
+        await Page.Mouse.ClickAsync(at.X, at.Y);
+    }
+
+    /// <summary>Waits until the page draws the text, or no longer draws it.</summary>
+    public Task ShowsAsync(string text, bool shown = true) => Page.WaitForFunctionAsync(
+        $"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_browser is not null)
+        {
+            await _browser.DisposeAsync();
+        }
+
+        _playwright?.Dispose();
+        await _stop.CancelAsync();
+        _loop.Join();
+        _shell.Dispose();
+        _stop.Dispose();
+    }
+}
