@@ -173,8 +173,8 @@ public class BalanceUI : UIBase
 
     public void OnWatchVideoResult(bool watched)
     {
-        // A second video, or one that ends after the screen was left, pays nothing.
-        if (!watched || _rewardTaken || !IsObjectAlive || !sceneObject!.ActiveSelf)
+        // A second video for the same result pays nothing.
+        if (!watched || _rewardTaken)
         {
             return;
         }

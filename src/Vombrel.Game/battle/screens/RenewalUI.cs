@@ -102,8 +102,7 @@ public class RenewalUI : UIBase
 
     public void OnWatchVideoResult(bool watched)
     {
-        // A video that ends after the player gave up must not bring the finished level back.
-        if (!watched || !IsShown)
+        if (!watched)
         {
             return;
         }
@@ -132,8 +131,6 @@ public class RenewalUI : UIBase
         SendMsg(GlobalMsgConst.LevelFailSaveData);
         SendMsg(GlobalMsgConst.FightFail);
     }
-
-    private bool IsShown => IsObjectAlive && sceneObject!.ActiveSelf;
 
     private void OfferExtraLife()
     {
