@@ -263,9 +263,19 @@ public sealed class EngineRuntime
         }
     }
 
-    /// <summary>The host reports going to the background (true) or coming back (false).</summary>
+    /// <summary>
+    /// The host reports going to the background (true) or coming back (false). A host reports a trip
+    /// to the background as a lost focus then a pause, and a return as the un-pause then the focus;
+    /// a report that does not change the state is dropped, so components hear each notification
+    /// once per trip however often a host repeats it.
+    /// </summary>
     public void SetApplicationPause(bool paused)
     {
+        if (paused == IsPaused)
+        {
+            return;
+        }
+
         IsPaused = paused;
         Scene.Broadcast(Hook.Pause, paused);
         if (paused)
@@ -274,10 +284,31 @@ public sealed class EngineRuntime
         }
     }
 
+    /// <summary>The host reports losing (false) or regaining (true) the focus; repeats are dropped as for the pause.</summary>
     public void SetApplicationFocus(bool focused)
     {
+        if (focused == HasFocus)
+        {
+            return;
+        }
+
         HasFocus = focused;
         Scene.Broadcast(Hook.Focus, focused);
+    }
+
+    /// <summary>A whole trip to the background (true) or back (false), in the order every host reports it.</summary>
+    public void SetInBackground(bool background)
+    {
+        if (background)
+        {
+            SetApplicationFocus(false);
+            SetApplicationPause(true);
+        }
+        else
+        {
+            SetApplicationPause(false);
+            SetApplicationFocus(true);
+        }
     }
 
     /// <summary>Quit callbacks first, then every object is destroyed and settings are written.</summary>

@@ -23,6 +23,7 @@ public sealed class GameStandInServer : IAsyncDisposable
     private readonly WebApplication _app;
     private readonly FrameCipher _cipher;
     private readonly StandInReplies _replies;
+    private readonly StandInAccountStore _store;
     private readonly GameStandInOptions _options;
     private readonly ConcurrentDictionary<int, StandInSession> _sessions = new();
     private int _nextSession;
@@ -32,8 +33,8 @@ public sealed class GameStandInServer : IAsyncDisposable
         _options = options;
         _app = app;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        var store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
-        _replies = new StandInReplies(store, Control, options.Clock, options.TablesFolder);
+        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
+        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder);
         Control.CloseRequested += CloseSessions;
     }
 
@@ -44,6 +45,20 @@ public sealed class GameStandInServer : IAsyncDisposable
 
     /// <summary>The address the game connects to.</summary>
     public string Url => $"ws://127.0.0.1:{Port}{SocketPath}";
+
+    /// <summary>Stores a preference as if the client had saved it (the raw JSON value), for a test's account.</summary>
+    public void SeedPreference(string key, string rawJson) => _store.SavePreference(key, rawJson);
+
+    /// <summary>Sets the account's check-in state: days checked in and when the next one opens (server seconds, 0 now).</summary>
+    public void SetCheckIn(int day, long nextTime) => _store.Update(a =>
+    {
+        a.CheckInDay = day;
+        a.CheckInNext = nextTime;
+        return a;
+    });
+
+    /// <summary>The account's diamond balance as the server holds it.</summary>
+    public int Credit => _store.Load().Credit;
 
     public static async Task<GameStandInServer> StartAsync(GameStandInOptions options, CancellationToken cancellationToken = default)
     {

@@ -11,11 +11,13 @@ namespace Vombrel.StandIns;
 /// </summary>
 internal sealed partial class StandInReplies
 {
-    public const int CheckInDays = 7;
+    /// <summary>The check-in calendar: as long as the packaged check-in table.</summary>
+    public const int CheckInDays = 31;
     public const double CreditsPerDollar = 1000;
     public const int MaxPreferenceBytes = 64 * 1024;
 
-    private static readonly int[] CheckInAwards = [10, 20, 30, 40, 50, 60, 100];
+    /// <summary>Broadcast texts are cut to this many characters: a nickname is the player's own text.</summary>
+    public const int MaxBroadcastChars = 160;
 
     private readonly StandInAccountStore _store;
     private readonly StandInControl _control;
@@ -119,7 +121,7 @@ internal sealed partial class StandInReplies
         ["daily_check_in"] = new JsonObject
         {
             ["days"] = CheckInDays,
-            ["awards"] = new JsonArray([.. CheckInAwards.Select(static c => (JsonNode)new JsonObject { ["credit"] = c })]),
+            ["awards"] = new JsonArray(),
         },
         ["share_links"] = new JsonObject
         {
@@ -163,7 +165,7 @@ internal sealed partial class StandInReplies
 
     private JsonObject Basic(StandInAccount account) => new()
     {
-        ["daily_check_in"] = new JsonObject { ["day"] = account.CheckInDay, ["next_time"] = account.CheckInNext },
+        ["daily_check_in"] = CheckInState(account),
         ["credit"] = account.Credit,
         ["USD"] = account.Usd,
         ["IDP"] = account.Idp,
@@ -268,6 +270,8 @@ internal sealed partial class StandInReplies
         });
     }
 
+    // The day's diamonds are not credited here: the client reports them with their table cell once
+    // this reply confirms the check-in, and that report is what moves the balance.
     private (JsonNode?, string?) CheckIn()
     {
         var now = Now;
@@ -278,16 +282,24 @@ internal sealed partial class StandInReplies
                 return (null, "already checked in");
             }
 
-            var award = CheckInAwards[a.CheckInDay];
             a.CheckInDay++;
             a.CheckInNext = now + 86400;
-            a.Credit += award;
             return (new JsonObject
             {
-                ["credit"] = award,
-                ["daily_check_in"] = new JsonObject { ["day"] = a.CheckInDay, ["next_time"] = a.CheckInNext },
+                ["credit"] = a.Credit,
+                ["daily_check_in"] = CheckInState(a),
             }, null);
         });
+    }
+
+    /// <summary>The account's check-in state, as a reply's "daily_check_in".</summary>
+    public static JsonObject CheckInState(StandInAccount account) => new() { ["day"] = account.CheckInDay, ["next_time"] = account.CheckInNext };
+
+    /// <summary>The info reply that follows a check-in, carrying the new check-in state.</summary>
+    public JsonObject CheckInInfo()
+    {
+        var account = _store.Load();
+        return new JsonObject { ["basic"] = new JsonObject { ["daily_check_in"] = CheckInState(account), ["credit"] = account.Credit } };
     }
 
     private (JsonNode?, string?) RedeemCash(JsonElement data)
@@ -366,6 +378,11 @@ internal sealed partial class StandInReplies
     private static JsonObject Broadcast(JsonElement data)
     {
         var text = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("msg", out var msg) ? Text(msg, "def") : null;
+        if (text is { Length: > MaxBroadcastChars })
+        {
+            text = text[..MaxBroadcastChars];
+        }
+
         return new JsonObject
         {
             ["pri"] = 1,

@@ -140,16 +140,20 @@ internal sealed class StandInSession
         await SendAsync(replyType, replyData, err, cancellationToken).ConfigureAwait(false);
         if (err is null)
         {
-            await FollowMatchAsync(type, data, cancellationToken).ConfigureAwait(false);
+            await FollowUpAsync(type, data, cancellationToken).ConfigureAwait(false);
         }
     }
 
-    // The match: the server ends it after its time, and the first score upload after the end
-    // gets the final result.
-    private async Task FollowMatchAsync(string type, JsonElement data, CancellationToken cancellationToken)
+    // What a successful answer sets going. The match: the server ends it after its time, and the
+    // first score upload after the end gets the final result. A check-in: the new check-in state
+    // follows in an info reply, as the game takes its state from there as well.
+    private async Task FollowUpAsync(string type, JsonElement data, CancellationToken cancellationToken)
     {
         switch (type)
         {
+            case "C2S_daily_check_in":
+                await SendAsync("S2C_info", _replies.CheckInInfo(), null, cancellationToken).ConfigureAwait(false);
+                break;
             case "C2S_vombrel_match_opponent":
                 StopMatch();
                 Interlocked.Exchange(ref _matchOver, 0);

@@ -34,7 +34,8 @@ public sealed class HostProcessTests(ITestOutputHelper output)
             pageClosed = ReadUntilClosed(socket);
         }
 
-        await host.WaitForLine(l => l.Contains("firstEnterMain", StringComparison.Ordinal), StartUp);
+        // A fresh account: the menu phase begins with the new-player box.
+        await host.WaitForLine(l => l.Contains("[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()", StringComparison.Ordinal), StartUp);
         var prefs = Path.Combine(host.DataDir, "prefs.json");
         File.Delete(prefs);
 

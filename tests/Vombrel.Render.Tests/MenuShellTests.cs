@@ -11,7 +11,6 @@ namespace Vombrel.Render.Tests;
 
 public sealed class MenuShellTests : IDisposable
 {
-
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-menu-shell-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()

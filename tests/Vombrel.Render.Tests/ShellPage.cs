@@ -3,6 +3,7 @@ using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Ui;
 using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
@@ -63,6 +64,10 @@ internal sealed class ShellPage : IAsyncDisposable
         var at = ToPage(screen);
         await Page.Mouse.ClickAsync(at.X, at.Y);
     }
+
+    /// <summary>Taps the centre of an object that the engine's thread finds when asked.</summary>
+    public async Task TapAsync(Func<GameObject?> target) =>
+        await TapAsync(await ShellBrowser.OnEngine(_runtime, () => UiGeometry.GetScreenCenter(target()!.RectTransform!)));
 
     /// <summary>Waits until the page draws the text, or no longer draws it.</summary>
     public Task ShowsAsync(string text, bool shown = true) => Page.WaitForFunctionAsync(

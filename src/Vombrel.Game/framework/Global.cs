@@ -1,6 +1,7 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Screens.FightBuff;
 using Vombrel.Game.Screens.Skin;
+using Vombrel.Game.Screens.Tasks;
 
 namespace Vombrel.Game.Framework;
 
@@ -14,6 +15,7 @@ public class Global : BaseMgr<Global>
     {
         UID = null;
         skinModel = null;
+        taskModel = null;
         fightBuffModel = new FightBuffModel();
     });
 
@@ -37,6 +39,9 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The cannon skins split into those sold for gold and those rented; rebuilt when the game data is ready.</summary>
     public static SkinModel? skinModel { get; set; }
+
+    /// <summary>The task records' model, made by the task controller at start-up.</summary>
+    public static TaskModel? taskModel { get; set; }
 
     /// <summary>
     /// The fight buff, present from the start with no buff: the upgrade panel reads its type on

@@ -129,7 +129,7 @@ public sealed class ShellServer : IDisposable
     // the outcome from the host rather than guessing it, so a reload still shows the truth.
     private void TogglePause() => _loop.Post(() =>
     {
-        _runtime.SetApplicationPause(!_runtime.IsPaused);
+        _runtime.SetInBackground(!_runtime.IsPaused);
         _paused = _runtime.IsPaused;
         _log.Info(_paused ? "[Shell] paused" : "[Shell] resumed");
         lock (_sessionLock)

@@ -42,7 +42,11 @@ internal sealed class GameWorld : IAsyncDisposable
     /// <summary>Frame numbers at which each recorded message came.</summary>
     public List<int> Frames { get; } = [];
 
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null)
+    /// <summary>
+    /// The game against fresh stand-ins. Unless <paramref name="newPlayer"/> is set, the account is a
+    /// returning one that has checked in today, so no start-up popup stands between login and menu.
+    /// </summary>
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false)
     {
         var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -61,6 +65,12 @@ internal sealed class GameWorld : IAsyncDisposable
             PackagedFolder = folders.StreamingAssetsRoot,
             AppVersion = new EngineOptions().Version,
         });
+        if (!newPlayer)
+        {
+            world.Server.SeedPreference("isNewPlayer", "false");
+            world.Server.SetCheckIn(1, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86400);
+        }
+
         before?.Invoke(world.Server.Control);
         resources?.Invoke(world.Resources.Control, folders.StreamingAssetsRoot);
         world.Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(world.Log), Folders = folders });

@@ -274,4 +274,25 @@ public class FrameLoopTests
         Assert.Equal(["p.Hello(world)", "p.Pause", "p.Resume", "p.Quit", "p.OnDisable", "p.OnDestroy"], journal);
         Assert.False(go.IsAlive);
     }
+
+    [Fact]
+    public void A_trip_to_the_background_and_back_is_heard_once_each_way_however_often_it_is_reported()
+    {
+        var (runtime, _, _) = Make();
+        var journal = new List<string>();
+        runtime.CreateObject("App").AddComponent(new Probe { Journal = journal });
+        journal.Clear();
+
+        runtime.SetInBackground(true);
+        runtime.SetApplicationPause(true);
+        runtime.SetApplicationFocus(false);
+        runtime.SetInBackground(true);
+        runtime.SetInBackground(false);
+        runtime.SetApplicationFocus(true);
+        runtime.SetInBackground(false);
+
+        Assert.Equal(["p.Blur", "p.Pause", "p.Resume", "p.Focus"], journal);
+        Assert.False(runtime.IsPaused);
+        Assert.True(runtime.HasFocus);
+    }
 }

@@ -33,6 +33,8 @@ internal sealed class Probe : Component
 
     protected override void OnApplicationPause(bool paused) => Note(paused ? "Pause" : "Resume");
 
+    protected override void OnApplicationFocus(bool focused) => Note(focused ? "Focus" : "Blur");
+
     protected override void OnApplicationQuit() => Note("Quit");
 
     protected override void RegisterMessages(MessageTable table) => table.Register("Hello", arg => Journal.Add($"{Label}.Hello({arg})"));

@@ -39,7 +39,9 @@ public class HostStandInsTests
             Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {resourcePort} is taken", StringComparison.Ordinal));
             Assert.DoesNotContain(sink.Messages, m => m.Contains("stand-in game server at ws://127.0.0.1:" + gamePort + "/", StringComparison.Ordinal));
             Assert.Contains(sink.Messages, m => m.EndsWith("/resources/vombrel/version.txt", StringComparison.Ordinal) && !m.Contains($":{resourcePort}/", StringComparison.Ordinal));
-            Assert.Contains("firstEnterMain", sink.Messages);
+
+            // Logged in to its own stand-in: a new account's start-up popups begin with the new-player box.
+            Assert.Contains(sink.Messages, m => m.StartsWith("[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()", StringComparison.Ordinal));
             Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error);
         }
         finally

@@ -26,7 +26,9 @@ internal sealed class MenuWorld : IDisposable
     private readonly NetFixture _net = new();
     private readonly string _persistent = Path.Combine(Path.GetTempPath(), "vombrel-menu-" + Guid.NewGuid().ToString("N"));
 
-    public MenuWorld(Action<Preferences>? player = null)
+    /// <param name="player">Changes to the fresh player record before the controllers are made.</param>
+    /// <param name="startUpQueue">Whether the start-up popup queue runs on "StartShowUI", as at a real start.</param>
+    public MenuWorld(Action<Preferences>? player = null, bool startUpQueue = false)
     {
         Directory.CreateDirectory(_persistent);
         Wall = new SettableWallClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
@@ -63,6 +65,11 @@ internal sealed class MenuWorld : IDisposable
         var p = new Preferences();
         player?.Invoke(p);
         Data.preference = p;
+        if (startUpQueue)
+        {
+            StartUISequenceMgr.Instance.Init();
+        }
+
         ModuleMgr.Instance.Init();
         foreach (var name in Watched)
         {
@@ -100,6 +107,16 @@ internal sealed class MenuWorld : IDisposable
     public List<string> Bus { get; } = [];
 
     public List<string> Tips { get; } = [];
+
+    /// <summary>The server's check-in state and calendar, as a login reply gives them.</summary>
+    public void CheckInState(int day, int nextTime, int days)
+    {
+        Data.basic.daily_check_in = new BasicDailyCheckIn { day = day, next_time = nextTime };
+        Data.conf = new Conf { daily_check_in = new ConfDailyCheckIn { days = days } };
+    }
+
+    /// <summary>The server time now, in seconds.</summary>
+    public int Now => (int)DateTimeMgr.Instance!.GetSeverTimeStamp();
 
     /// <summary>The game data is ready and the menu phase begins, as at the end of the login procedure.</summary>
     public MenuWorld StartMenus()

@@ -36,10 +36,11 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl",
-                "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "GetRewardUICtrl", "InviteRuleUICtrl",
-                "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LevelVictoryUICtrl", "LoginUICtrl",
-                "MainMenuUICtrl", "OfflineReconnectUICtrl", "PauseUICtrl", "ScoreWallUICtrl", "SkinUICtrl",
+                "ActivityUICtrl", "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BoxUICtrl",
+                "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl",
+                "GetRewardUICtrl", "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl",
+                "LevelVictoryUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineEarningsUICtrl", "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl",
+                "PauseUICtrl", "ScoreWallUICtrl", "SignInUICtrl", "SkinUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));

@@ -127,6 +127,39 @@ internal static class TemplateBindings
         ]),
         (PrefabPathConst.CooperateItem, ["Copy_Btn", "Go_Btn", "Content_Txt", "LeftIcon_Img"]),
         (PrefabPathConst.ScoreWallUI, ["Bg/Close_Btn", "first_Btn", "second_Btn", "third_Btn"]),
+        (PrefabPathConst.TaskUI,
+        [
+            "Close_Btn", "TaskContent_Rect", "TaskContent_Rect/Scroll View/Viewport/Content/DailyTasks_Rect",
+            "TaskContent_Rect/Scroll View/Viewport/Content/Achievements_Rect",
+        ]),
+        (PrefabPathConst.TaskItem, ["DaimondNum_Txt", "TaskDec_Txt", "Degree_Img", "GetDiamonds_Btn", "TaskDegree_Txt"]),
+        (PrefabPathConst.SignInUI,
+        [
+            "Background/Close_Btn", "VerticalLayout/ButtonGet/Get_Btn", "VerticalLayout/ProgressGroup/Progress/ProgressImages/Progress_Txt",
+            "VerticalLayout/TodayAndTomorrow/Today/Image/TodayDiamond_Txt", "VerticalLayout/TodayAndTomorrow/Tomorrow_Rect/DiamondCount/TomorrowDiamond_Txt",
+            "VerticalLayout/ProgressGroup/Progress/ProgressImages/ProgressFill_Img", "VerticalLayout/ButtonGet/Get_Btn/GetDisactive_Img",
+            "VerticalLayout/ButtonGet/Get_Btn/VideoGet_Img", "VerticalLayout/TodayAndTomorrow/Tomorrow_Rect", "VerticalLayout/Map/DayGroups",
+            .. Enumerable.Range(1, 7).SelectMany(static d => new[]
+            {
+                $"VerticalLayout/Map/DayGroups/Day{d}/VerticalLayout/Image_DiamondBg/Text_DiamondCount",
+                $"VerticalLayout/Map/DayGroups/Day{d}/VerticalLayout/Image_DayBg/Text_Day",
+                $"VerticalLayout/Map/DayGroups/Day{d}/BlackMask",
+            }),
+        ]),
+        (PrefabPathConst.ActivityUI,
+        [
+            "ActivityBg/Close_Btn", "ActivityBg/Activity_Rect/CheckInGiftBox/GoGiftBox_Btn", "ActivityBg/Activity_Rect/CheckInFaceBook/GoFaceBook_Btn",
+            "ActivityBg/Activity_Rect/CheckInInstagram/GoInstagram_Btn", "ActivityBg/Activity_Rect/CheckInTwitter/GoTwitter_Btn",
+            "ActivityBg/Activity_Rect/CheckInYoutube/GoYoutube_Btn", "ActivityBg/Activity_Rect/CheckInGiftBox/Countdown_Txt",
+            "ActivityBg/Activity_Rect/CheckInGiftBox/GrayDisplay_Img", "ActivityBg/Activity_Rect",
+        ]),
+        (PrefabPathConst.OfflineEarningsUI, ["Video_Btn", "Close_Btn", "Normal_Btn", "OfflineGold_Txt", "Timer_Rect"]),
+        (PrefabPathConst.OpenDiamondBoxUI, ["Background/Close_Btn", "Get_Btn", "Reward_Txt", "CloseBox/Box_Img", "OpenBox"]),
+        (PrefabPathConst.BoxUI,
+        [
+            "Window/Buttons/Get_Btn", "Window/Buttons/NoThanks_Btn", "Window/OpendBoxAnimation_Rect/AddDiamond_Txt", "Window/ClosedBoxAnimation_Rect",
+            "Window/OpendBoxAnimation_Rect", "Window/OpendBoxAnimation_Rect/Diamonds_Rect",
+        ]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

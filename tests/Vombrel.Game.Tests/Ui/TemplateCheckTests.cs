@@ -71,7 +71,7 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
         Assert.Empty(missing);
         var pending = TemplateBindings.PendingScreens.ToList();
         output.WriteLine($"{pending.Count} screens still to come: {string.Join(", ", pending)}");
-        Assert.Equal(ModuleMgr.Controllers.Count - 25, pending.Count);
+        Assert.Equal(ModuleMgr.PendingControllers.Count(), pending.Count);
     }
 
     [Fact]

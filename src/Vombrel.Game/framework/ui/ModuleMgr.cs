@@ -15,7 +15,7 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
     /// </summary>
     public static readonly IReadOnlyList<(string Name, Func<UICtrlBase>? Create)> Controllers =
     [
-        ("ActivityUICtrl", null),
+        ("ActivityUICtrl", static () => new Vombrel.Game.Screens.Activity.ActivityUICtrl()),
         ("AsynBattleUICtrl", null),
         ("AsyncRebirthUICtrl", null),
         ("BalanceUICtrl", static () => new Vombrel.Game.Battle.Screens.BalanceUICtrl()),
@@ -23,7 +23,7 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
         ("RenewalUICtrl", static () => new Vombrel.Game.Battle.Screens.RenewalUICtrl()),
         ("BelongingsUICtrl", static () => new Vombrel.Game.Screens.Wallet.BelongingsUICtrl()),
         ("BlackUICtrl", static () => new BlackUICtrl()),
-        ("BoxUICtrl", null),
+        ("BoxUICtrl", static () => new Vombrel.Game.Screens.Box.BoxUICtrl()),
         ("BroadcastUICtrl", static () => new Vombrel.Game.Net.BroadcastUICtrl()),
         ("CashInputInfoUICtrl", null),
         ("CashRewardsUICtrl", null),
@@ -53,18 +53,18 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
         ("MainMenuUICtrl", static () => new Vombrel.Game.Screens.Menu.MainMenuUICtrl()),
         ("MatchGetRewardUICtrl", null),
         ("MatchingUICtrl", null),
-        ("OfflineEarningsUICtrl", null),
+        ("OfflineEarningsUICtrl", static () => new Vombrel.Game.Screens.Offline.OfflineEarningsUICtrl()),
         ("OfflineReconnectUICtrl", static () => new Vombrel.Game.Net.OfflineReconnectUICtrl()),
-        ("OpenDiamondBoxUICtrl", null),
+        ("OpenDiamondBoxUICtrl", static () => new Vombrel.Game.Screens.Box.OpenDiamondBoxUICtrl()),
         ("PauseUICtrl", static () => new Vombrel.Game.Battle.Screens.PauseUICtrl()),
         ("RateUSUICtrl", null),
         ("RedeemRewardsUICtrl", null),
         ("ScoreWallUICtrl", static () => new Vombrel.Game.Social.OfferWall.ScoreWallUICtrl()),
         ("SettingUICtrl", null),
-        ("SignInUICtrl", null),
+        ("SignInUICtrl", static () => new Vombrel.Game.Screens.CheckIn.SignInUICtrl()),
         ("SkinUICtrl", static () => new Vombrel.Game.Screens.Skin.SkinUICtrl()),
         ("SpecialTaskUICtrl", null),
-        ("TaskUICtrl", null),
+        ("TaskUICtrl", static () => new Vombrel.Game.Screens.Tasks.TaskUICtrl()),
     ];
 
     public List<UICtrlBase>? uiCtrls;
