@@ -100,6 +100,27 @@ internal static class TemplateBindings
         ]),
         (PrefabPathConst.BossMovePath, ["MPath", "LinePath", "CurvePath"]),
         (PrefabPathConst.Bullet, []),
+        (PrefabPathConst.BattleProgressUI,
+        [
+            "Pause_Btn", "TopWindowVerticalLayout/Score_Txt", "TopWindowVerticalLayout/ProgressLayout/LevelType/CurrentLevel_Txt",
+            "TopWindowVerticalLayout/ProgressLayout/BallCount/NextLevel_Txt", "Skin_Rect/skinTime_Txt", "Buff_Rect/BuffTime_Txt",
+            "TopWindowVerticalLayout/ProgressLayout/LevelType/Boss_Img", "TopWindowVerticalLayout/ProgressLayout/ProgressBar/Background_Img",
+            "TopWindowVerticalLayout/ProgressLayout/ProgressBar/Fill_Img", "TopWindowVerticalLayout/ProgressLayout/BallCount/BossRight_Img",
+            "DiamondLayout_Rect/DiamondProgress/DiamondProgressFill_Img", "Skin_Rect/SkinIcon_Img", "Buff_Rect/BuffIcon_Img", "DiamondLayout_Rect",
+            "Skin_Rect", "Buff_Rect",
+        ]),
+        (PrefabPathConst.PauseUI, ["Continue_Btn"]),
+        (PrefabPathConst.RenewalUI, ["RenewalRect/ExtraLife_Btn", "RenewalRect/Retry_Btn", "RenewalRect/ExtraLife_Btn/CountDown_Img"]),
+        (PrefabPathConst.LevelVictoryUI,
+        [
+            "Container_Rect", "Container_Rect/PassLv_Txt", "Container_Rect/CurLevel_Txt", "Container_Rect/NextLevel_Txt", "Container_Rect/LeftSkull_Img",
+            "Container_Rect/RightSkull_Img", "Container_Rect/CurScore_Txt", "Container_Rect/Progress_Img", "ClickContinue_Txt",
+        ]),
+        (PrefabPathConst.BalanceUI,
+        [
+            "Video_Btn", "Video_Btn/Gold_Txt", "Progress/CurLv_Txt", "Progress/NextLv_Txt", "Progress/progress_Img", "LeftSkull_Img", "RightSkull_Img",
+            "CurScore_Txt", "HighScore_Txt", "ClickContinue_Rect",
+        ]),
         (PrefabPathConst.InviteUI,
         [
             "Close_Btn", "Toggles/Invite_Tgl", "Toggles/WakeUp_Tgl", "Code_Rect", "Code_Rect/InvitationCode_Rect/CodeRect/Code_Txt",
