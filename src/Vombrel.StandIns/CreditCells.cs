@@ -69,7 +69,8 @@ internal sealed class CreditCells
         ("BoxConfig", "produce") when t.BoxConfigs.TryGetValue(row, out var r) && r.produce.Count > 0 => (r.produce.Min(), r.produce.Max()),
         ("AsyncRewardConfig", "DiamondAward") when t.AsyncRewardConfigs.TryGetValue(row, out var r) => Exactly(r.DiamondAward),
         ("AsyncBattleConfig", "RebirthDiamonds") when t.AsyncBattleConfigs.TryGetValue(row, out var r) => Exactly(r.RebirthDiamonds),
-        ("GoldExchangeConfigs", "Consumption") when t.GoldExchangeConfigs.TryGetValue(row, out var r) => (-(long)r.Consumption, -(long)r.Consumption),
+        // A coin offer is cited by its position in table order, and its change is its own (negative) price.
+        ("GoldExchangeConfigs", "Consumption") when row >= 0 && row < t.GoldExchangeConfigs.Count => Exactly(t.GoldExchangeConfigs.Rows[row].Consumption),
         _ => null,
     };
 

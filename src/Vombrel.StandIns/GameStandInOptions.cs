@@ -25,6 +25,9 @@ public sealed class GameStandInOptions
     /// </summary>
     public string? TablesFolder { get; init; }
 
+    /// <summary>The diamonds a new account starts with.</summary>
+    public int StartingCredit { get; init; } = 100;
+
     /// <summary>Where the server notes what it refuses; nowhere by default.</summary>
     public Logger? Log { get; init; }
 

@@ -33,8 +33,11 @@ public sealed class GameStandInServer : IAsyncDisposable
         _options = options;
         _app = app;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds());
-        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder);
+        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit);
+        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder)
+        {
+            Exchange = new StandInExchange(_store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),
+        };
         Control.CloseRequested += CloseSessions;
     }
 

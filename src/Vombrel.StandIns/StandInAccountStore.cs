@@ -18,7 +18,7 @@ internal sealed partial class StandInAccountStore
     private readonly string _connectionString;
     private readonly Lock _gate = new();
 
-    public StandInAccountStore(string dataFolder, long now)
+    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100)
     {
         Directory.CreateDirectory(dataFolder);
         _connectionString = new SqliteConnectionStringBuilder
@@ -47,7 +47,7 @@ internal sealed partial class StandInAccountStore
             {
                 Uid = "10000001",
                 InviteCode = "VMB7Q2K",
-                Credit = 100,
+                Credit = startingCredit,
                 RegTime = now,
                 Nick = "Player",
             };

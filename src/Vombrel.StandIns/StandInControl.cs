@@ -21,6 +21,7 @@ public sealed class StandInControl
     private int _matchNoOpponent;
     private int _matchNoResult;
     private int _matchRobot;
+    private int _newRedeemStatus;
 
     /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
     internal event Action? CloseRequested;
@@ -98,6 +99,13 @@ public sealed class StandInControl
     {
         get => Volatile.Read(ref _matchRobot) != 0;
         set => Volatile.Write(ref _matchRobot, value ? 1 : 0);
+    }
+
+    /// <summary>The status new cash-outs and gift-card redemptions are recorded with (0: processing).</summary>
+    public int NewRedeemStatus
+    {
+        get => Volatile.Read(ref _newRedeemStatus);
+        set => Volatile.Write(ref _newRedeemStatus, value);
     }
 
     /// <summary>Messages of this type are read and counted but have no effect and no answer.</summary>

@@ -16,8 +16,15 @@ internal sealed partial class StandInReplies
     public const double CreditsPerDollar = 1000;
     public const int MaxPreferenceBytes = 64 * 1024;
 
-    /// <summary>Broadcast texts are cut to this many characters: a nickname is the player's own text.</summary>
-    public const int MaxBroadcastChars = 160;
+    /// <summary>The longest broadcast the server passes on; a nickname can make the text any length.</summary>
+    public const int MaxBroadcastLength = 120;
+
+    /// <summary>The promotion offers of the settings: one store page, one web page.</summary>
+    public static readonly IReadOnlyList<(string Name, string Title, string Content, int Reward, string Pg, string Url)> PromoOffers =
+    [
+        ("promo_one", "Fruit Party", "Install it and reach level 5", 50, "com.example.promo.one", string.Empty),
+        ("promo_two", "Word Trip", "Play one round on the web", 30, "com.example.promo.two", "https://promo.example/word-trip"),
+    ];
 
     private readonly StandInAccountStore _store;
     private readonly StandInControl _control;
@@ -40,6 +47,9 @@ internal sealed partial class StandInReplies
         _ => null,
     };
 
+    /// <summary>The money requests and gift-card lists; without it they are answered as plain successes.</summary>
+    public StandInExchange? Exchange { get; init; }
+
     public long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
 
     /// <summary>The server's clock; the match timeline waits on it.</summary>
@@ -49,7 +59,10 @@ internal sealed partial class StandInReplies
     public StandInMatchBook Matches { get; } = new();
 
     /// <summary>Applies one message; the reply's data (null for an envelope-only reply) or the error text.</summary>
-    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) => clientType switch
+    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) =>
+        Exchange is { } exchange && StandInExchange.Handles(clientType) ? exchange.Answer(clientType, data) : AnswerPlain(clientType, data);
+
+    private (JsonNode? Data, string? Err) AnswerPlain(string clientType, JsonElement data) => clientType switch
     {
         "C2S_reg_login" => (Login(), null),
         "C2S_heartbeat" => (new JsonObject { ["time"] = Now }, null),
@@ -58,10 +71,6 @@ internal sealed partial class StandInReplies
         "C2S_info" => (Info(data), null),
         "C2S_update_credit" => UpdateCredit(data),
         "C2S_daily_check_in" => CheckIn(),
-        "C2S_redeem" => (null, null),
-        "C2S_redeem_cash" => RedeemCash(data),
-        "C2S_gift_list" => (GiftList(Text(data, "country") ?? "US"), null),
-        "C2S_credit2USD" => CreditToUsd(data),
         "C2S_invited" => Invited(data),
         "C2S_invite_wakeup" => WakeUp(),
         "C2S_invite_wakeup_collect" => CollectWakeUp(),
@@ -150,20 +159,20 @@ internal sealed partial class StandInReplies
         ["ads"] = new JsonObject { ["video"] = new JsonArray("standin") },
         ["client"] = new JsonObject
         {
-            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b") },
+            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b", "app_promo_tasks") },
             ["interstitial_time_interval"] = 60,
             ["ad_limit"] = new JsonObject { ["interstitial_interval"] = 60, ["redeem_wait_time"] = "24h" },
         },
-        ["app_promo_tasks"] = new JsonArray(new JsonObject
+        ["app_promo_tasks"] = new JsonArray([.. PromoOffers.Select(static o => (JsonNode)new JsonObject
         {
-            ["name"] = "promo_one",
-            ["icon"] = "http://127.0.0.1/promo/one.png",
-            ["title"] = "Try another game",
-            ["content"] = "Play it for three minutes",
-            ["reward"] = 50,
-            ["pg"] = "com.example.promo.one",
-            ["url"] = string.Empty,
-        }),
+            ["name"] = o.Name,
+            ["icon"] = string.Empty,
+            ["title"] = o.Title,
+            ["content"] = o.Content,
+            ["reward"] = o.Reward,
+            ["pg"] = o.Pg,
+            ["url"] = o.Url,
+        })]),
         ["offerwalls"] = new JsonArray("wall_a", "wall_b"),
     };
 
@@ -209,6 +218,9 @@ internal sealed partial class StandInReplies
         return (null, null);
     }
 
+    /// <summary>An information reply with the balances record alone.</summary>
+    public JsonObject BalancesOnly() => new() { ["basic"] = Basic(_store.Load()) };
+
     private JsonObject Info(JsonElement data)
     {
         var fields = new HashSet<string>(StringComparer.Ordinal);
@@ -233,12 +245,12 @@ internal sealed partial class StandInReplies
 
         if (all || fields.Contains("gifts"))
         {
-            reply["gifts"] = new JsonArray();
+            reply["gifts"] = Exchange?.GiftRecords() ?? [];
         }
 
         if (all || fields.Contains("redeem_cashes"))
         {
-            reply["redeem_cashes"] = new JsonArray();
+            reply["redeem_cashes"] = Exchange?.CashRecords() ?? [];
         }
 
         if (all || fields.Contains("invite"))
@@ -306,61 +318,39 @@ internal sealed partial class StandInReplies
         return new JsonObject { ["basic"] = new JsonObject { ["daily_check_in"] = CheckInState(account), ["credit"] = account.Credit } };
     }
 
-    private (JsonNode?, string?) RedeemCash(JsonElement data)
-    {
-        var amount = Double(data, "amount");
-        return _store.Update<(JsonNode?, string?)>(a =>
-        {
-            if (!(amount > 0) || amount > a.Usd)
-            {
-                return (null, "not enough cash");
-            }
-
-            a.Usd = Math.Round(a.Usd - amount, 2);
-            return (null, null);
-        });
-    }
-
-    private static JsonObject GiftList(string country) => new()
-    {
-        ["gift_list"] = new JsonArray(new JsonObject
-        {
-            ["provider"] = "Gift Card",
-            ["gifts"] = new JsonArray(
-                new JsonObject { ["id"] = 1, ["currency"] = "$", ["type"] = country, ["credit"] = 5000, ["amount"] = 5.0, ["expire"] = 0 },
-                new JsonObject { ["id"] = 2, ["currency"] = "$", ["type"] = country, ["credit"] = 10000, ["amount"] = 10.0, ["expire"] = 0 }),
-        }),
-    };
-
-    private (JsonNode?, string?) CreditToUsd(JsonElement data)
-    {
-        var credits = Int(data, "credit");
-        return _store.Update<(JsonNode?, string?)>(a =>
-        {
-            if (credits <= 0 || credits > a.Credit)
-            {
-                return (null, "not enough credit");
-            }
-
-            var usd = Math.Round(credits / CreditsPerDollar, 2);
-            a.Credit -= credits;
-            a.Usd = Math.Round(a.Usd + usd, 2);
-            return (new JsonObject { ["USD"] = usd }, null);
-        });
-    }
-
     private (JsonNode?, string?) PromoTask(JsonElement data)
     {
         var name = Text(data, "name");
-        if (string.IsNullOrEmpty(name) || name.Length > 64)
+        var offer = PromoOffers.FirstOrDefault(o => o.Name == name);
+        if (offer.Name is null)
         {
             return (null, "unknown task");
         }
 
-        // Any action moves the task on; the second marks it finished.
-        var state = Math.Clamp(Int(data, "action"), 0, 2);
-        _store.SavePromoState(name, state);
-        return (new JsonObject { ["state"] = state, ["name"] = name }, null);
+        var current = _store.PromoStates().FirstOrDefault(p => p.Name == name).State;
+        switch (Int(data, "action"))
+        {
+            case 1:
+                if (current == 0)
+                {
+                    _store.SavePromoState(offer.Name, 1);
+                    current = 1;
+                }
+
+                return (new JsonObject { ["state"] = current, ["name"] = offer.Name }, null);
+            case 2 when current == 1:
+                _store.SavePromoState(offer.Name, 2);
+                _store.Update(a =>
+                {
+                    a.Credit += offer.Reward;
+                    return a;
+                });
+                return (new JsonObject { ["state"] = 2, ["name"] = offer.Name }, null);
+            case 2:
+                return (null, current == 2 ? "already done" : "not accepted");
+            default:
+                return (null, "unknown action");
+        }
     }
 
     /// <summary>A new match from now, by the switches of the moment.</summary>
@@ -388,18 +378,30 @@ internal sealed partial class StandInReplies
         ["opponent_score"] = (int)Math.Min(match?.OpponentScoreAt(Now) ?? 0, int.MaxValue),
     };
 
+    /// <summary>
+    /// The text goes out as plain text of at most <see cref="MaxBroadcastLength"/> characters:
+    /// control characters become spaces, so a nickname cannot break the one-line strip, and the
+    /// cut never splits a surrogate pair.
+    /// </summary>
+    public static string PlainBroadcast(string? text)
+    {
+        var chars = (text ?? string.Empty).Select(static c => char.IsControl(c) ? ' ' : c).ToArray();
+        var length = Math.Min(chars.Length, MaxBroadcastLength);
+        if (length > 0 && length < chars.Length && char.IsHighSurrogate(chars[length - 1]))
+        {
+            length--;
+        }
+
+        return new string(chars, 0, length).Trim();
+    }
+
     private static JsonObject Broadcast(JsonElement data)
     {
         var text = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("msg", out var msg) ? Text(msg, "def") : null;
-        if (text is { Length: > MaxBroadcastChars })
-        {
-            text = text[..MaxBroadcastChars];
-        }
-
         return new JsonObject
         {
             ["pri"] = 1,
-            ["msg"] = new JsonObject { ["def"] = text ?? string.Empty },
+            ["msg"] = new JsonObject { ["def"] = PlainBroadcast(text) },
             ["pg"] = string.Empty,
         };
     }
@@ -418,20 +420,11 @@ internal sealed partial class StandInReplies
         return (null, null);
     }
 
-    private static string? Text(JsonElement data, string key) =>
-        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.String
-            ? value.GetString()
-            : null;
+    private static string? Text(JsonElement data, string key) => StandInJson.Text(data, key);
 
-    private static int Int(JsonElement data, string key) =>
-        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n)
-            ? n
-            : 0;
+    private static int Int(JsonElement data, string key) => StandInJson.Int(data, key);
 
-    private static double Double(JsonElement data, string key) =>
-        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number
-            ? value.GetDouble()
-            : 0;
+    private static double Double(JsonElement data, string key) => StandInJson.Double(data, key);
 
     [GeneratedRegex("^[A-Za-z_][A-Za-z0-9_]{0,63}$")]
     private static partial Regex PreferenceKey();

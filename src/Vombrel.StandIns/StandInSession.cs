@@ -147,6 +147,13 @@ internal sealed class StandInSession
         if (err is null)
         {
             await FollowUpAsync(type, cancellationToken).ConfigureAwait(false);
+
+            // A promotion step changes the offer states and (for a claim) the balance, which the
+            // client learns from the balances record.
+            if (type == "C2S_app_promo_task")
+            {
+                await SendAsync("S2C_info", _replies.BalancesOnly(), null, cancellationToken).ConfigureAwait(false);
+            }
         }
     }
 

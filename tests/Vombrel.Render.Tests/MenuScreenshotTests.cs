@@ -59,8 +59,12 @@ public sealed class MenuScreenshotTests : IDisposable
         }
     }
 
-    /// <summary>A phone-sized game at the menu: packaged tables, a player with some progress and money, every built screen.</summary>
-    internal static EngineRuntime StartMenus(string dataFolder)
+    /// <summary>
+    /// A phone-sized game at the menu: packaged tables, a player with some progress and money, every
+    /// built screen. Unless <paramref name="startUpPopups"/> is set, the player is past the start-up
+    /// popups (their queue is empty), as the menu is on every later visit.
+    /// </summary>
+    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -86,7 +90,14 @@ public sealed class MenuScreenshotTests : IDisposable
         data.preference = player;
         data.coin = 12840;
         data.credit = 265;
+        beforeControllers?.Invoke();
         ModuleMgr.Instance.Init();
+        if (!startUpPopups)
+        {
+            StartUISequenceMgr.Instance.startUISequence.Clear();
+        }
+
+        beforeData?.Invoke(runtime);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
         return runtime;

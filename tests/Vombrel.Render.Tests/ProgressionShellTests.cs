@@ -36,7 +36,7 @@ public sealed class ProgressionShellTests : IDisposable
     [ChromiumFact]
     public async Task A_person_clicks_through_the_start_up_popups_the_tasks_and_the_activity_hub()
     {
-        var runtime = MenuScreenshotTests.StartMenus(_data);
+        var runtime = MenuScreenshotTests.StartMenus(_data, startUpPopups: true);
         var data = GameDataMgr.Instance;
         data.basic.daily_check_in = new BasicDailyCheckIn { day = 3 };
         data.conf = new Conf { daily_check_in = new ConfDailyCheckIn { days = 31 } };

@@ -69,9 +69,19 @@ internal sealed class ShellPage : IAsyncDisposable
     public async Task TapAsync(Func<GameObject?> target) =>
         await TapAsync(await ShellBrowser.OnEngine(_runtime, () => UiGeometry.GetScreenCenter(target()!.RectTransform!)));
 
-    /// <summary>Waits until the page draws the text, or no longer draws it.</summary>
-    public Task ShowsAsync(string text, bool shown = true) => Page.WaitForFunctionAsync(
-        $"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+    /// <summary>Waits until the page draws the text, or no longer draws it; a wait that runs out says which.</summary>
+    public async Task ShowsAsync(string text, bool shown = true)
+    {
+        try
+        {
+            await Page.WaitForFunctionAsync(
+                $"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}");
+        }
+    }
 
     public async ValueTask DisposeAsync()
     {

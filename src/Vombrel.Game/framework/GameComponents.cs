@@ -44,5 +44,6 @@ public static class GameComponents
         ComponentRegistry.Register<MoveNumberText>();
         ComponentRegistry.Register<JumpingNumberText>();
         ComponentRegistry.Register<InfinityGridLayoutGroup>();
+        ComponentRegistry.Register<Vombrel.Game.Screens.Guide.GuideMaskGraphic>();
     }
 }

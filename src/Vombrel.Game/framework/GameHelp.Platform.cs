@@ -16,6 +16,22 @@ public static partial class GameHelp
         MsgCenter.Instance.SendMsg("CommonTipUI_Open", new CommonTipInfo { content = text });
     }
 
+    /// <summary>
+    /// Opens a web page in the system browser. Only an http or https address is opened; anything
+    /// else from the settings, the tables or the server is refused and logged.
+    /// </summary>
+    public static bool OpenWebPage(string? url)
+    {
+        if (!PlatformLinks.IsWebAddress(url))
+        {
+            GameHost.Log.Warning("[GameHelp] OpenWebPage() refused: not an http or https address");
+            return false;
+        }
+
+        GameHost.Runtime.Device.OpenUrl(url!);
+        return true;
+    }
+
     /// <summary>Plays a rewarded video; <paramref name="callBack"/> later learns whether the reward was earned.</summary>
     public static void WatchVideo(Action<bool> callBack) => AndroinCBMgr.Instance.WatchVideoAd(callBack);
 

@@ -18,6 +18,7 @@ public class Global : BaseMgr<Global>
         skinModel = null;
         matchingModel = null;
         taskModel = null;
+        settingModel = null;
         fightBuffModel = new FightBuffModel();
     });
 
@@ -47,6 +48,8 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The task records' model, made by the task controller at start-up.</summary>
     public static TaskModel? taskModel { get; set; }
+    /// <summary>The settings and account model; made when the game data is ready, none before.</summary>
+    public static SettingModel? settingModel { get; set; }
 
     /// <summary>
     /// The fight buff, present from the start with no buff: the upgrade panel reads its type on

@@ -101,6 +101,9 @@ public static class GlobalMsgConst
     public const string VideoAdClosed = "VideoAdClosed";
     public const string VideoAdRewarded = "VideoAdRewarded";
     public const string LoginBindToken = "LoginBindToken";
+
+    /// <summary>The plugin's sign-in ended without a usable account (argument: the sign-in type, may be empty).</summary>
+    public const string LoginBindTokenFailed = "LoginBindTokenFailed";
     public const string PlatformOSBandingPhoneBack = "PlatformOSBandingPhoneBack";
     public const string OnSetSettingModel = "OnSetSettingModel";
     public const string ChangeAudioSwitch = "ChangeAudioSwitch";

@@ -40,7 +40,9 @@ public class BroadcastUICtrl : UICtrlBase
             return;
         }
 
-        BroadcastQueue.Enqueue(broadcast.def ?? string.Empty);
+        // The strip is one line of plain text: whatever the server passes on from a player's
+        // nickname, line breaks and other control characters show as spaces.
+        BroadcastQueue.Enqueue(new string([.. (broadcast.def ?? string.Empty).Select(static c => char.IsControl(c) ? ' ' : c)]));
         if (isInMainMenu)
         {
             OpenUI(null);

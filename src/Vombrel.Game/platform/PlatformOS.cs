@@ -106,25 +106,30 @@ public class PlatformOS : SingletonMono<PlatformOS>
     }
 
     /// <summary>
-    /// A sign-in result. The text holds the account's token, so it is never logged; a record the
-    /// plugin marks as failed is not passed on as a sign-in.
+    /// A sign-in result. The text holds the account's token, so it is never logged. Only a record
+    /// marked successful that names the account and carries its token is a sign-in; any other
+    /// record, unreadable ones included, is announced as a failed sign-in so the screen that
+    /// started it can say so.
     /// </summary>
     public void onLoginBindToken(string info)
     {
         GameHost.Log.Info("[PlatformOS] onLoginBindToken() 收到登录数据");
         var record = Read<FirebaseUserInfo>(info, nameof(onLoginBindToken));
-        if (record is null)
+        if (record is null || !IsSignIn(record))
         {
-            return;
-        }
-
-        if (!record.isSuccess)
-        {
-            GameHost.Log.Warning("[PlatformOS] onLoginBindToken() sign-in failed, type: " + record.type);
+            GameHost.Log.Warning("[PlatformOS] onLoginBindToken() sign-in failed, type: " + LogRedactor.Redact(record?.type ?? "unknown"));
+            MsgCenter.Instance.SendMsg(GlobalMsgConst.LoginBindTokenFailed, record?.type ?? string.Empty);
             return;
         }
 
         MsgCenter.Instance.SendMsg(GlobalMsgConst.LoginBindToken, info);
+    }
+
+    /// <summary>Whether a sign-in record is a completed sign-in: successful, with an account id and a token.</summary>
+    public static bool IsSignIn(FirebaseUserInfo record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        return record.isSuccess && !string.IsNullOrWhiteSpace(record.id) && !string.IsNullOrWhiteSpace(record.firebase_token);
     }
 
     public void onAccountKitMobile(string mobile)

@@ -65,7 +65,15 @@ public class PlatformOSAndroid : PlatformOSBase
 
     public override string network() => Text(nameof(network));
 
-    public override void openApp(string app) => _activity.Call(nameof(openApp), app);
+    public override void openApp(string app)
+    {
+        if (RefusedPackage(app, nameof(openApp)))
+        {
+            return;
+        }
+
+        _activity.Call(nameof(openApp), app);
+    }
 
     public override void feedback(string mail)
     {
@@ -236,9 +244,40 @@ public class PlatformOSAndroid : PlatformOSBase
 
     public override bool checkAppInstalled(string pg) => _activity.CallBool(nameof(checkAppInstalled), pg);
 
-    public override void openAppInGooglePlayByPg(string pg) => _activity.Call(nameof(openAppInGooglePlayByPg), pg);
+    public override void openAppInGooglePlayByPg(string pg)
+    {
+        if (RefusedPackage(pg, nameof(openAppInGooglePlayByPg)))
+        {
+            return;
+        }
 
-    public override void openWebPage(string url) => _activity.Call(nameof(openWebPage), url);
+        _activity.Call(nameof(openAppInGooglePlayByPg), pg);
+    }
+
+    /// <summary>Only http and https addresses go to the device, which opens them in its browser.</summary>
+    public override void openWebPage(string url)
+    {
+        if (!PlatformLinks.IsWebAddress(url))
+        {
+            GameHost.Log.Warning("[PlatformOSAndroid] openWebPage() refused: not an http or https address");
+            return;
+        }
+
+        _activity.Call(nameof(openWebPage), url);
+    }
+
+    // Package ids come from the server and the tables; a text that is no package id never reaches
+    // the device, where it could be read as some other kind of target.
+    private static bool RefusedPackage(string? pg, string method)
+    {
+        if (PlatformLinks.IsPackageId(pg))
+        {
+            return false;
+        }
+
+        GameHost.Log.Warning($"[PlatformOSAndroid] {method}() refused: not a package id");
+        return true;
+    }
 
     private static void SendShareUmengEvent() =>
         UmengMgr.Instance.SendUmengEvent(TimeConst.LocalSaveLoginCount == 1 ? UmengConst.new_user_share : UmengConst.share);

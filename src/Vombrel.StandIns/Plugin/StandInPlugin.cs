@@ -113,7 +113,16 @@ public sealed class StandInPlugin : IHostActivity
         firebase_token = "standin-signin-token",
     };
 
+    /// <summary>The plugin methods that would take the player out of the game: web pages, store pages and other apps.</summary>
+    public static readonly IReadOnlySet<string> LinkMethods = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "openWebPage", "openAppInGooglePlayByPg", "openAppInGooglePlay", "openApp",
+    };
+
     public IReadOnlyList<StandInPluginCall> CallsOf(string method) => [.. Calls.Where(c => c.Method == method)];
+
+    /// <summary>Every page, store page and app the game asked to open, in order; none of them is opened.</summary>
+    public IReadOnlyList<StandInPluginCall> OpenedLinks => [.. Calls.Where(c => LinkMethods.Contains(c.Method))];
 
     /// <summary>The next videos' outcomes, in order; after them <see cref="DefaultVideoOutcome"/> applies.</summary>
     public void ScriptVideos(params StandInVideoOutcome[] outcomes)

@@ -52,7 +52,7 @@ internal sealed class GameWorld : IAsyncDisposable
     /// With <paramref name="wall"/>, the server and the game share a clock that each frame moves on
     /// by the frame's length, on a phone-sized screen.
     /// </summary>
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, FakeTimeProvider? wall = null)
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null)
     {
         var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -65,6 +65,7 @@ internal sealed class GameWorld : IAsyncDisposable
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
             Clock = wall ?? TimeProvider.System,
+            StartingCredit = startingCredit,
         });
         world.Wall = wall;
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions

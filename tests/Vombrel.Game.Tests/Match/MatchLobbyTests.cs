@@ -268,7 +268,7 @@ public sealed class MatchLobbyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("US", "Sprite/NationalFlag/national_US")]
+    [InlineData("US", "Sprite/NationalFlag/national_us")]
     [InlineData("ZZ", "Sprite/NationalFlag/national_default")]
     [InlineData("", "Sprite/NationalFlag/national_default")]
     public void A_card_shows_its_country_s_flag_or_the_default_one(string country, string flag)

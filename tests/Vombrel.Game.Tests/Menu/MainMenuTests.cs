@@ -18,6 +18,8 @@ public sealed class MainMenuTests : IDisposable
     [Fact]
     public void The_menu_opens_with_the_bar_and_the_panel_a_tap_starts_one_battle_and_the_menu_returns_on_EnterMain()
     {
+        // This player has seen the level-3 tutorial step, whose overlay would take the tap.
+        _w.Runtime.Settings.SetInt(Vombrel.Game.Screens.Develop.DevelopUI.OpenAddFireGuide, 1);
         _w.StartMenus();
         var menu = _w.View<MainMenuUI>();
         var panel = _w.View<DevelopUI>();

@@ -24,12 +24,17 @@ namespace Vombrel.Game.Tests.Menu;
 internal sealed class MenuWorld : IDisposable
 {
     private readonly NetFixture _net = new();
-    private readonly string _persistent = Path.Combine(Path.GetTempPath(), "vombrel-menu-" + Guid.NewGuid().ToString("N"));
+    private readonly string _persistent;
+    private readonly bool _keepFolder;
 
-    /// <param name="player">Changes to the fresh player record before the controllers are made.</param>
+    /// <param name="player">Sets up the player's record before the controllers are made.</param>
     /// <param name="startUpQueue">Whether the start-up popup queue runs on "StartShowUI", as at a real start.</param>
-    public MenuWorld(Action<Preferences>? player = null, bool startUpQueue = false)
+    /// <param name="withPlugin">Puts the stand-in device plugin behind the bridge, as on a phone.</param>
+    /// <param name="persistent">A data folder that outlives this world (a later run of the same installation).</param>
+    public MenuWorld(Action<Preferences>? player = null, bool startUpQueue = false, bool withPlugin = false, string? persistent = null)
     {
+        _keepFolder = persistent is not null;
+        _persistent = persistent ?? Path.Combine(Path.GetTempPath(), "vombrel-menu-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_persistent);
         Wall = new SettableWallClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero));
         Runtime = new EngineRuntime(new EngineOptions
@@ -39,6 +44,7 @@ internal sealed class MenuWorld : IDisposable
             ScreenSize = new Vector2(1080f, 1920f),
             WallClock = Wall,
         });
+        GameComponents.RegisterAll();
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime);
         Pointer = new PointerDriver(Runtime);
@@ -70,6 +76,13 @@ internal sealed class MenuWorld : IDisposable
             StartUISequenceMgr.Instance.Init();
         }
 
+        if (withPlugin)
+        {
+            Plugin = new Vombrel.StandIns.Plugin.StandInPlugin(Runtime) { AnswerDelaySeconds = 0.1, VideoDelaySeconds = 0.1 };
+            Runtime.HostActivity = Plugin;
+            Runtime.CreateObject("PlatformOS").AddComponent<PlatformOS>();
+        }
+
         ModuleMgr.Instance.Init();
         foreach (var name in Watched)
         {
@@ -88,6 +101,9 @@ internal sealed class MenuWorld : IDisposable
     ];
 
     public MemoryLogSink Log { get; } = new();
+
+    /// <summary>The stand-in device plugin, when the world was made with one.</summary>
+    public Vombrel.StandIns.Plugin.StandInPlugin? Plugin { get; }
 
     public SettableWallClock Wall { get; }
 
@@ -184,6 +200,12 @@ internal sealed class MenuWorld : IDisposable
     public void Dispose()
     {
         _net.Dispose();
+        if (_keepFolder)
+        {
+            Runtime.Settings.Save();
+            return;
+        }
+
         try
         {
             Directory.Delete(_persistent, recursive: true);

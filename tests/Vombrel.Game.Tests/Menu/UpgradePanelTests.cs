@@ -53,6 +53,8 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(["NOT ENOUGH COIN"], _w.Tips);
         Assert.Contains(UIConst.ExchangeGoldUI_Open, _w.Bus);
 
+        // The coin exchange it opened covers the panel until it is closed.
+        _w.View<Vombrel.Game.Exchange.CoinExchange.ExchangeGoldUI>().Close();
         _w.Data.coin = price;
         _w.Send(GlobalMsgConst.OnGoldChange);
         Assert.NotEqual(DevelopUI.GrayButton, panel.levelUpImg!.Sprite!.Path);

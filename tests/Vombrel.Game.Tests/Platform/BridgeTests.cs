@@ -62,6 +62,38 @@ public class BridgeTests
         Assert.Empty(w.Runtime.Device.OpenedUrls);
     }
 
+    [Theory]
+    [InlineData("openWebPage", "https://promo.example/p?a=1", true)]
+    [InlineData("openWebPage", "http://127.0.0.1:8006/privacy", true)]
+    [InlineData("openWebPage", "file:///etc/passwd", false)]
+    [InlineData("openWebPage", "javascript:alert(1)", false)]
+    [InlineData("openWebPage", "intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("openWebPage", "https://promo.example/p --new-window", false)]
+    [InlineData("openWebPage", "https:///nohost", false)]
+    [InlineData("openWebPage", "", false)]
+    [InlineData("openAppInGooglePlayByPg", "com.example.promo_one", true)]
+    [InlineData("openAppInGooglePlayByPg", "com.example;rm -rf /", false)]
+    [InlineData("openAppInGooglePlayByPg", "market://details?id=com.a", false)]
+    [InlineData("openAppInGooglePlayByPg", "single", false)]
+    [InlineData("openApp", "jp.naver.line.android", true)]
+    [InlineData("openApp", "com.whatsapp & calc", false)]
+    public void Links_and_package_ids_reach_the_device_only_in_their_own_shape(string method, string target, bool passes)
+    {
+        using var w = new PlatformWorld();
+        var bridge = PlatformOS.current;
+        Action call = method switch
+        {
+            "openWebPage" => () => bridge.openWebPage(target),
+            "openApp" => () => bridge.openApp(target),
+            _ => () => bridge.openAppInGooglePlayByPg(target),
+        };
+
+        call();
+
+        Assert.Equal(passes ? [method + "(" + target + ")"] : [], w.Plugin!.OpenedLinks.Select(c => c.ToString()));
+        Assert.Equal(!passes, w.Link.World.Log.Messages.Any(m => m.Contains(method + "() refused", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Integer_and_boolean_answers_come_back_unchanged()
     {

@@ -16,7 +16,7 @@ internal sealed class PlatformWorld : IDisposable
     private static readonly string[] Watched =
     [
         GlobalMsgConst.NetStateChangeTrue, GlobalMsgConst.NetStateChangeFalse, GlobalMsgConst.OnAndroidResume,
-        GlobalMsgConst.LoginBindToken, GlobalMsgConst.PlatformOSBandingPhoneBack, GlobalMsgConst.Have_a_share_today,
+        GlobalMsgConst.LoginBindToken, GlobalMsgConst.LoginBindTokenFailed, GlobalMsgConst.PlatformOSBandingPhoneBack, GlobalMsgConst.Have_a_share_today,
         GlobalMsgConst.VideoAdRewarded, GlobalMsgConst.VideoAdClosed, GlobalMsgConst.VideoAdFaiToLoaded,
         GlobalMsgConst.VideoAdOpen, "CommonLoadingUI_Open", "CommonLoadingUI_Close", "CommonTipUI_Open",
     ];

@@ -28,17 +28,19 @@ public class PluginCallbackTests
     }
 
     [Theory]
-    [InlineData("{\"isSuccess\":false,\"type\":\"facebook\",\"firebase_token\":\"secret-token-1\"}")]
-    [InlineData("{\"isSuccess\":true,\"firebase_token\":\"secret-token-1\"")]
-    [InlineData("{\"isSuccess\":\"yes\",\"firebase_token\":\"secret-token-1\"}")]
-    [InlineData("")]
-    public void A_failed_or_unreadable_sign_in_is_not_taken_as_one(string text)
+    [InlineData("{\"isSuccess\":false,\"type\":\"facebook\",\"id\":\"a1\",\"firebase_token\":\"secret-token-1\"}", "facebook")]
+    [InlineData("{\"isSuccess\":true,\"type\":\"google\",\"firebase_token\":\"secret-token-1\"}", "google")]
+    [InlineData("{\"isSuccess\":true,\"type\":\"google\",\"id\":\"a1\",\"firebase_token\":\" \"}", "google")]
+    [InlineData("{\"isSuccess\":true,\"firebase_token\":\"secret-token-1\"", "")]
+    [InlineData("{\"isSuccess\":\"yes\",\"firebase_token\":\"secret-token-1\"}", "")]
+    [InlineData("", "")]
+    public void A_failed_incomplete_or_unreadable_sign_in_is_announced_as_a_failure_never_as_a_sign_in(string text, string type)
     {
         using var w = new PlatformWorld();
         w.Runtime.PluginCallbacks.Post("onLoginBindToken", text);
         w.Step();
 
-        Assert.Empty(w.Bus);
+        Assert.Equal([(GlobalMsgConst.LoginBindTokenFailed, (object?)type)], w.Bus);
         Assert.DoesNotContain(w.Link.World.Log.Messages, m => m.Contains("secret-token-1", StringComparison.Ordinal));
     }
 
@@ -50,7 +52,7 @@ public class PluginCallbackTests
         PlatformOS.current.facebookLogin();
         w.Run(w.Plugin.AnswerDelaySeconds);
 
-        Assert.DoesNotContain(GlobalMsgConst.LoginBindToken, w.BusNames);
+        Assert.Equal([GlobalMsgConst.LoginBindTokenFailed], w.BusNames);
         Assert.False(PlatformOS.current.firebaseIsLogin());
         Assert.Contains(w.Link.World.Log.Messages, m => m.Contains("sign-in failed, type: facebook", StringComparison.Ordinal));
     }

@@ -19,7 +19,7 @@ public sealed class ContactAndOfferWallTests : IDisposable
     [InlineData(null, "Dear VMB7Q2K :")]
     public void The_greeting_names_the_signed_in_player_or_else_the_invite_code(string? nick, string greeting)
     {
-        _w.Menu.Player.settingModel = new SettingModel { firebaseUserInfo = nick is null ? null : new FirebaseUserInfo { nick = nick } };
+        Global.settingModel = new SettingModel { firebaseUserInfo = nick is null ? null : new FirebaseUserInfo { nick = nick } };
         _w.Menu.Send(UIConst.CooperateUI_Open);
         Assert.Equal(greeting, _w.View<CooperateUI>().contentTxt!.Content);
     }

@@ -1,4 +1,5 @@
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Exchange.Hub;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Net;
 
@@ -9,9 +10,7 @@ public static class MatchPictures
 {
     public const string UnknownUser = "Atlas/AsynBattle/icon_user2";
 
-    public const string FlagPrefix = "Sprite/NationalFlag/national_";
-
-    public const string DefaultFlag = FlagPrefix + "default";
+    public const string DefaultFlag = NationalFlag.Default;
 
     /// <summary>The first <paramref name="length"/> characters of a name.</summary>
     public static string Cut(string? name, int length)
@@ -23,13 +22,8 @@ public static class MatchPictures
     /// <summary>The country's flag, or the default one when the code is empty or has no picture.</summary>
     public static Sprite? Flag(string? country)
     {
-        var res = ResMgr.Instance;
-        if (!string.IsNullOrEmpty(country) && SpriteExists(FlagPrefix + country))
-        {
-            return res.LoadSprite(FlagPrefix + country);
-        }
-
-        return res.LoadSprite(DefaultFlag);
+        var path = NationalFlag.PathFor(country);
+        return ResMgr.Instance.LoadSprite(SpriteExists(path) ? path : DefaultFlag);
     }
 
     /// <summary>

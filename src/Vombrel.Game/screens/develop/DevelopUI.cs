@@ -11,12 +11,12 @@ using Vombrel.Game.Platform;
 namespace Vombrel.Game.Screens.Develop;
 
 /// <summary>
-/// The upgrade panel at the bottom of the menu: four tabs of upgrade lines (the fifth, the free
-/// pre-battle prop, comes with the progression screens), the selected line's name, value and a
-/// level-up button that pays the next level's price in coins, or for one line drawn at each show,
-/// a rewarded video.
+/// The upgrade panel at the bottom of the menu: four tabs of upgrade lines and a fifth with the
+/// free pre-battle prop, the selected line's name, value and a level-up button that pays the next
+/// level's price in coins, or for one line drawn at each show, a rewarded video. It also sends
+/// the upgrade tutorial's steps.
 /// </summary>
-public class DevelopUI : UIBase
+public partial class DevelopUI : UIBase
 {
     public const string GrayButton = "Atlas/Common/common_btn_gray";
     public const float ShownY = 0f;
@@ -86,6 +86,7 @@ public class DevelopUI : UIBase
         levelVideoImg = Child("Container_Rect/DownContents_Rect/LevelUp_Btn/LevelVideo_Img");
         bottomBgImg = Child<Image>("Container_Rect/BottomBg_Img");
         bottomConnectBarImg = Child<Image>("Container_Rect/BottomConnectBar_Img");
+        BindPropContent();
     }
 
     public override void Init(object? param)
@@ -107,7 +108,8 @@ public class DevelopUI : UIBase
             lineTabs[(int)type].OnValueChanged.AddListener(on => Display(type, on));
         }
 
-        propTab!.OnValueChanged.AddListener(OnPropTabChanged);
+        propTab!.OnValueChanged.AddListener(OnFightPropTglValueChange);
+        SetClick(getPropBtn!, _ => OnWatchVideoToPropFree());
 
         // Heard for the panel's whole life, also while it is slid down for a battle.
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange);
@@ -126,6 +128,11 @@ public class DevelopUI : UIBase
         base.OnShow();
         AndroinCBMgr.Instance.PreloadVideoAd();
         transform!.DoLocalMoveY(ShownY, 0.5f);
+        if (data.FightPropId == 0)
+        {
+            RandomPropFreeID();
+        }
+
         InitDevelopValue();
         CheckNewBieGuide();
         if ((GameDataMgr.Instance.preference?.level ?? 0) > 4)
@@ -198,6 +205,7 @@ public class DevelopUI : UIBase
         }
 
         ShowPrice(type);
+        CheckLineGuide(type);
     }
 
     public void OnLevelClick()
@@ -359,20 +367,5 @@ public class DevelopUI : UIBase
         levelCostTxt!.Content = "free";
         levelIconImg!.SetActive(false);
         levelVideoImg!.SetActive(true);
-    }
-
-    // The free pre-battle prop tab comes with the progression screens; until then it shows nothing.
-    private void OnPropTabChanged(bool on)
-    {
-        if (on)
-        {
-            downContents!.SetActive(false);
-            propContent!.SetActive(true);
-        }
-    }
-
-    // The upgrade tutorial's steps come with the tutorial overlay; until then there is none to show.
-    private static void CheckNewBieGuide()
-    {
     }
 }

@@ -17,4 +17,7 @@ public class FightBuffModel : ModelBase<FightBuffModel>
     public double fireWithBuff;
 
     public int buffType = NoBuff;
+
+    /// <summary>Server time (Unix seconds) at which the buff ends; 0 when no end is pending.</summary>
+    public int buffTime;
 }

@@ -1,0 +1,92 @@
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+
+namespace Vombrel.Game.Screens.Guide;
+
+/// <summary>
+/// Decides whether a tutorial step shows now, later or not at all. Each step shows at most once
+/// per installation: its key is stored the moment its overlay opens.
+/// </summary>
+public class GuideUICtrl : UICtrlBase
+{
+    static GuideUICtrl() => GameHost.ResetOnEveryBind(static () => IsMatchResultShowing = static () => false);
+
+    /// <summary>
+    /// Whether the match result is on screen; steps that come meanwhile wait for the matching
+    /// screen to close. The match screens answer it; until they exist there is no match result.
+    /// </summary>
+    public static Func<bool> IsMatchResultShowing { get; set; } = static () => false;
+
+    public GuideInfo? CurrentGuideInfo;
+
+    public GuideUI? ui;
+
+    /// <summary>A step held back while the match result showed.</summary>
+    public GuideInfo? tmpParam;
+
+    public override void AddListener()
+    {
+        RegisterWithParam(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
+        Register(UIConst.OnMatchingClose, OnMatchingClose);
+    }
+
+    public override void RemoveListener()
+    {
+        UnRegister(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
+        UnRegister(UIConst.OnMatchingClose, OnMatchingClose);
+    }
+
+    public void OnShowGuideMask(object? arg)
+    {
+        var step = arg as GuideInfo;
+        if (IsMatchResultShowing())
+        {
+            tmpParam = step;
+            return;
+        }
+
+        // The start-up popups cover the screen: the step is dropped unstored and its sender
+        // sends it again at its next trigger.
+        if (StartUISequenceMgr.Instance.startUISequence.Count > 0)
+        {
+            return;
+        }
+
+        CurrentGuideInfo = step;
+        if (step is null)
+        {
+            return;
+        }
+
+        var settings = GameHost.Runtime.Settings;
+        if (settings.HasKey(step.guideKey))
+        {
+            return;
+        }
+
+        settings.SetInt(step.guideKey, 1);
+        CloseUI();
+        OpenUI(null);
+    }
+
+    public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new GuideUI(this));
+
+    public override void CloseUI() => CloseAndForget(ref ui);
+
+    // The tapped view's own close leaves the reference to a newer overlay alone.
+    public override void DisposeUI()
+    {
+        if (ui is { IsObjectAlive: false })
+        {
+            ui = null;
+        }
+    }
+
+    private void OnMatchingClose()
+    {
+        if (tmpParam is { } held)
+        {
+            OnShowGuideMask(held);
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using System.Threading;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// The money side of the stand-in: diamonds to cash at the exchange rate the login reply gives (StandInReplies.CreditsPerDollar),
+/// PayPal cash-outs and gift-card redemptions recorded with a status (never paid), gift cards by
+/// country, and an exact repeat of a money request within a short window refused, as a double
+/// tap or a repeated callback would otherwise pay twice.
+/// </summary>
+internal sealed class StandInExchange
+{
+    public const string RepeatRefused = "REPEATED REQUEST";
+
+    /// <summary>How long an identical money request counts as a repeat.</summary>
+    public static readonly TimeSpan RepeatWindow = TimeSpan.FromSeconds(3);
+
+    /// <summary>The cards on offer, by country; a country not listed has none.</summary>
+    public static readonly IReadOnlyList<StandInGift> Catalogue =
+    [
+        new(101, "US", "Amazon", "US", "$", 5, 5000),
+        new(102, "US", "Amazon", "US", "$", 10, 10000),
+        new(103, "US", "Amazon", "US", "$", 25, 25000),
+        new(104, "US", "iTunes", "US", "$", 10, 10000),
+        new(105, "US", "iTunes", "US", "$", 15, 15000),
+        new(106, "US", "Google play", "US", "$", 10, 10000),
+        new(201, "GB", "Amazon", "GB", "£", 5, 6000),
+        new(202, "GB", "Steam Wallet", "GB", "£", 10, 12000),
+        new(301, "BR", "Google play", "BR", "R$", 30, 6000),
+        new(302, "BR", "Playstation Network", "BR", "R$", 50, 10000),
+        new(303, "BR", "Xbox Live", "BR", "R$", 50, 10000),
+    ];
+
+    private static readonly HashSet<string> MoneyTypes = new(StringComparer.Ordinal) { "C2S_redeem_cash", "C2S_redeem", "C2S_credit2USD" };
+
+    private readonly StandInAccountStore _accounts;
+    private readonly StandInRedeemStore _records;
+    private readonly StandInControl _control;
+    private readonly TimeProvider _clock;
+    private readonly Dictionary<string, (string Raw, DateTimeOffset At)> _last = new(StringComparer.Ordinal);
+    private readonly Lock _gate = new();
+
+    public StandInExchange(StandInAccountStore accounts, StandInRedeemStore records, StandInControl control, TimeProvider clock)
+    {
+        _accounts = accounts;
+        _records = records;
+        _control = control;
+        _clock = clock;
+    }
+
+    public static bool Handles(string clientType) => MoneyTypes.Contains(clientType) || clientType == "C2S_gift_list";
+
+    public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data)
+    {
+        if (MoneyTypes.Contains(clientType) && IsRepeat(clientType, data))
+        {
+            return (null, RepeatRefused);
+        }
+
+        return clientType switch
+        {
+            "C2S_gift_list" => (GiftList(Text(data, "country")), null),
+            "C2S_redeem_cash" => RedeemCash(data),
+            "C2S_redeem" => RedeemGift(data),
+            "C2S_credit2USD" => CreditToUsd(data),
+            _ => (null, null),
+        };
+    }
+
+    public JsonArray CashRecords() => _records.Cash();
+
+    public JsonArray GiftRecords() => _records.Gifts();
+
+    private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
+
+    private bool IsRepeat(string clientType, JsonElement data)
+    {
+        var raw = data.ValueKind == JsonValueKind.Undefined ? string.Empty : data.GetRawText();
+        var now = _clock.GetUtcNow();
+        lock (_gate)
+        {
+            var repeat = _last.TryGetValue(clientType, out var last) && last.Raw == raw && now - last.At < RepeatWindow;
+            _last[clientType] = (raw, now);
+            return repeat;
+        }
+    }
+
+    // The country is only ever compared, never built into anything; an odd one simply has no cards.
+    private static JsonObject GiftList(string? country)
+    {
+        var groups = new JsonArray();
+        foreach (var byProvider in Catalogue.Where(g => g.Country == country).GroupBy(static g => g.Provider))
+        {
+            groups.Add(new JsonObject
+            {
+                ["provider"] = byProvider.Key,
+                ["gifts"] = new JsonArray([.. byProvider.Select(static g => (JsonNode)new JsonObject
+                {
+                    ["id"] = g.Id, ["currency"] = g.Currency, ["type"] = g.Type, ["credit"] = g.Credit, ["amount"] = g.Amount, ["expire"] = 0,
+                })]),
+            });
+        }
+
+        return new JsonObject { ["gift_list"] = groups };
+    }
+
+    private (JsonNode?, string?) RedeemCash(JsonElement data)
+    {
+        var amount = Double(data, "amount");
+        var email = Text(data, "redeem_email") ?? string.Empty;
+        if (email.Length is 0 or > 254)
+        {
+            return (null, "no e-mail address");
+        }
+
+        var err = _accounts.Update<string?>(a =>
+        {
+            if (!(amount > 0) || amount > a.Usd)
+            {
+                return "not enough cash";
+            }
+
+            a.Usd = Math.Round(a.Usd - amount, 2);
+            return null;
+        });
+
+        // Recorded once the account's own transaction is over: SQLite lets one writer in at a time.
+        if (err is null)
+        {
+            _records.AddCash(Now, _control.NewRedeemStatus, amount, amount, "$", email);
+        }
+
+        return (null, err);
+    }
+
+    private (JsonNode?, string?) RedeemGift(JsonElement data)
+    {
+        var id = Int(data, "id");
+        var email = Text(data, "redeem_email") ?? string.Empty;
+        if (Catalogue.FirstOrDefault(g => g.Id == id) is not { } gift)
+        {
+            return (null, "unknown gift card");
+        }
+
+        if (email.Length is 0 or > 254)
+        {
+            return (null, "no e-mail address");
+        }
+
+        var err = _accounts.Update<string?>(a =>
+        {
+            if (a.Credit < gift.Credit)
+            {
+                return "not enough credit";
+            }
+
+            a.Credit -= gift.Credit;
+            return null;
+        });
+        if (err is null)
+        {
+            _records.AddGift(Now, _control.NewRedeemStatus, gift, email);
+        }
+
+        return (null, err);
+    }
+
+    private (JsonNode?, string?) CreditToUsd(JsonElement data)
+    {
+        var credits = Int(data, "credit");
+        return _accounts.Update<(JsonNode?, string?)>(a =>
+        {
+            if (credits <= 0 || credits > a.Credit)
+            {
+                return (null, "not enough credit");
+            }
+
+            var usd = Math.Round(credits / StandInReplies.CreditsPerDollar, 2);
+            a.Credit -= credits;
+            a.Usd = Math.Round(a.Usd + usd, 2);
+            return (new JsonObject { ["USD"] = usd }, null);
+        });
+    }
+
+    private static string? Text(JsonElement data, string key) => StandInJson.Text(data, key);
+
+    private static int Int(JsonElement data, string key) => StandInJson.Int(data, key);
+
+    private static double Double(JsonElement data, string key) => StandInJson.Double(data, key);
+}

@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using System.Threading;
+using Microsoft.Data.Sqlite;
+
+namespace Vombrel.StandIns;
+
+/// <summary>
+/// The cash-outs and gift-card redemptions the stand-in has taken, with their statuses, in the
+/// account's SQLite file. Nothing is ever paid out; the records are only listed back.
+/// </summary>
+internal sealed class StandInRedeemStore
+{
+    private readonly string _connectionString;
+    private readonly Lock _gate = new();
+
+    public StandInRedeemStore(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, StandInAccountStore.FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+        }.ToString();
+        using var connection = Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = """
+            CREATE TABLE IF NOT EXISTS redeem_cash (id INTEGER PRIMARY KEY AUTOINCREMENT, time INTEGER NOT NULL, status INTEGER NOT NULL,
+                usd REAL NOT NULL, amount REAL NOT NULL, currency TEXT NOT NULL, email TEXT NOT NULL);
+            CREATE TABLE IF NOT EXISTS redeem_gift (id INTEGER PRIMARY KEY AUTOINCREMENT, time INTEGER NOT NULL, status INTEGER NOT NULL,
+                gift INTEGER NOT NULL, provider TEXT NOT NULL, type TEXT NOT NULL, currency TEXT NOT NULL, amount REAL NOT NULL, credit INTEGER NOT NULL, email TEXT NOT NULL);
+            """;
+        command.ExecuteNonQuery();
+    }
+
+    public void AddCash(long time, int status, double usd, double amount, string currency, string email) => Execute(
+        "INSERT INTO redeem_cash (time, status, usd, amount, currency, email) VALUES ($time, $status, $usd, $amount, $currency, $email)",
+        ("$time", time), ("$status", status), ("$usd", usd), ("$amount", amount), ("$currency", currency), ("$email", email));
+
+    public void AddGift(long time, int status, StandInGift gift, string email) => Execute(
+        "INSERT INTO redeem_gift (time, status, gift, provider, type, currency, amount, credit, email) VALUES ($time, $status, $gift, $provider, $type, $currency, $amount, $credit, $email)",
+        ("$time", time), ("$status", status), ("$gift", gift.Id), ("$provider", gift.Provider), ("$type", gift.Type), ("$currency", gift.Currency), ("$amount", gift.Amount), ("$credit", gift.Credit), ("$email", email));
+
+    /// <summary>The cash-outs as the wire lists them, oldest first.</summary>
+    public JsonArray Cash() => Query("SELECT time, status, usd, amount, currency FROM redeem_cash ORDER BY id", static r => new JsonObject
+    {
+        ["time"] = r.GetInt64(0),
+        ["status"] = r.GetInt32(1),
+        ["diamond"] = 0,
+        ["USD"] = r.GetDouble(2),
+        ["amount"] = r.GetDouble(3),
+        ["country"] = "US",
+        ["currency"] = r.GetString(4),
+    });
+
+    /// <summary>The gift-card redemptions as the wire lists them, oldest first.</summary>
+    public JsonArray Gifts() => Query("SELECT id, time, status, provider, type, currency, amount, credit FROM redeem_gift ORDER BY id", static r => new JsonObject
+    {
+        ["id"] = r.GetInt64(0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ["time"] = r.GetInt64(1),
+        ["status"] = r.GetInt32(2),
+        ["country"] = "US",
+        ["provider"] = r.GetString(3),
+        ["type"] = r.GetString(4),
+        ["currency"] = r.GetString(5),
+        ["amount"] = r.GetDouble(6),
+        ["credit"] = r.GetInt32(7),
+    });
+
+    private void Execute(string sql, params (string Name, object Value)[] values)
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            foreach (var (name, value) in values)
+            {
+                command.Parameters.AddWithValue(name, value);
+            }
+
+            command.ExecuteNonQuery();
+        }
+    }
+
+    private JsonArray Query(string sql, Func<SqliteDataReader, JsonNode> row)
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            using var reader = command.ExecuteReader();
+            var list = new JsonArray();
+            while (reader.Read())
+            {
+                list.Add(row(reader));
+            }
+
+            return list;
+        }
+    }
+
+    private SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        return connection;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Screens.Develop;
+using Vombrel.Game.Screens.Guide;
+using Vombrel.Game.Tests.Menu;
+
+namespace Vombrel.Game.Tests.Progression;
+
+public sealed class GuideTests : IDisposable
+{
+    private readonly List<MenuWorld> _worlds = [];
+
+    public void Dispose()
+    {
+        foreach (var w in _worlds)
+        {
+            w.Dispose();
+        }
+    }
+
+    private MenuWorld World(int level, string? folder = null)
+    {
+        var w = new MenuWorld(p => p.level = level, persistent: folder);
+        _worlds.Add(w);
+
+        // As in a real start, the panel's first show comes while a start-up popup still waits.
+        StartUISequenceMgr.Instance.RegisterUISequence(new StartUISequenceInfo { Priority = 1 });
+        w.StartMenus();
+        StartUISequenceMgr.Instance.startUISequence.Clear();
+        w.Data.coin = 1_000_000;
+        return w;
+    }
+
+    private static GuideUI? Overlay(MenuWorld w) => w.OpenView<GuideUI>();
+
+    /// <summary>The panel shows again, as on a return from a battle.</summary>
+    private static void ShowPanel(MenuWorld w)
+    {
+        w.Send(GlobalMsgConst.EnterMain);
+        w.Seconds(0.05);
+    }
+
+    [Fact]
+    public void Level_three_opens_the_power_tab_then_points_at_the_level_up_button_which_buys_a_power_level()
+    {
+        var w = World(3);
+        var panel = w.View<DevelopUI>();
+        ShowPanel(w);
+        var first = Overlay(w)!;
+        Assert.Equal(DevelopUI.OpenAddFireGuide, first.shownStep!.guideKey);
+        w.Seconds(0.5);
+        Assert.False(first.maskBtn!.ActiveSelf, "the focus is not tappable while the circle closes");
+        w.Seconds(GuideUI.ZoomSeconds + 0.1);
+        Assert.True(first.maskBtn.ActiveSelf);
+        Assert.Equal(120f, first.maskMaterial!.Radius, 3);
+
+        // The overlay and the panel share a frame: the focus sits on the tab itself.
+        var tab = panel.lineTabs[(int)DevelopType.Fire].Transform.Position;
+        Assert.True(Vector3.Distance(tab, first.maskBtn.Transform.Position) < 0.5f, $"{tab} vs {first.maskBtn.Transform.Position}");
+
+        w.Click(first.maskBtn);
+        var second = Overlay(w)!;
+        Assert.False(first.IsObjectAlive);
+        Assert.Equal(DevelopUI.AddFireGuide, second.shownStep!.guideKey);
+        Assert.Equal(DevelopType.Fire, panel.developType);
+        w.Seconds(GuideUI.ZoomSeconds + 0.1);
+        Assert.True(Vector3.Distance(panel.levelUpBtn!.Transform.Position, second.maskBtn!.Transform.Position) < 0.5f);
+
+        w.Click(second.maskBtn);
+        Assert.Null(Overlay(w));
+        Assert.Equal(2, w.Player.lv_BatteryPower);
+        Assert.Equal(1, w.Runtime.Settings.GetInt(DevelopUI.OpenAddFireGuide));
+        Assert.Equal(1, w.Runtime.Settings.GetInt(DevelopUI.AddFireGuide));
+    }
+
+    [Fact]
+    public void A_step_shows_once_per_installation_even_when_its_tap_never_came()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vombrel-guide-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var w = World(2, folder);
+            ShowPanel(w);
+            Assert.Equal(DevelopUI.AddFireRateGuide, Overlay(w)!.shownStep!.guideKey);
+            Overlay(w)!.Close();
+            ShowPanel(w);
+            Assert.Null(Overlay(w));
+            w.Dispose();
+            _worlds.Remove(w);
+
+            var again = World(2, folder);
+            ShowPanel(again);
+            Assert.Null(Overlay(again));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_step_sent_while_start_up_popups_wait_is_dropped_unstored_and_comes_at_the_next_show()
+    {
+        var w = World(4);
+        StartUISequenceMgr.Instance.RegisterUISequence(new StartUISequenceInfo { Priority = 2, OpenAction = static () => { } });
+        ShowPanel(w);
+        Assert.Null(Overlay(w));
+        Assert.False(w.Runtime.Settings.HasKey(DevelopUI.OpenAddCoinGuide));
+
+        StartUISequenceMgr.Instance.startUISequence.Clear();
+        ShowPanel(w);
+        Assert.Equal(DevelopUI.OpenAddCoinGuide, Overlay(w)!.shownStep!.guideKey);
+    }
+
+    [Fact]
+    public void A_step_that_comes_during_the_match_result_waits_for_the_matching_screen_to_close()
+    {
+        var w = World(2);
+        var showing = true;
+        GuideUICtrl.IsMatchResultShowing = () => showing;
+        ShowPanel(w);
+        Assert.Null(Overlay(w));
+        showing = false;
+        w.Send(UIConst.OnMatchingClose);
+        Assert.Equal(DevelopUI.AddFireRateGuide, Overlay(w)!.shownStep!.guideKey);
+    }
+
+    [Fact]
+    public void A_tap_outside_the_focus_or_before_the_circle_closes_does_nothing()
+    {
+        var w = World(2);
+        ShowPanel(w);
+        var overlay = Overlay(w)!;
+        w.Pointer.Click(new Vector2(540f, 1500f));
+        w.Seconds(GuideUI.ZoomSeconds + 0.1);
+        w.Pointer.Click(new Vector2(100f, 1700f));
+        Assert.True(overlay.IsObjectAlive);
+        Assert.Equal(1, w.Player.lv_BatteryEmitRate);
+    }
+
+    [Fact]
+    public void The_mask_dims_everything_but_the_circle()
+    {
+        var w = World(1);
+        w.Send(GlobalMsgConst.ShowGuideMask, new GuideInfo("GuideTestStep") { position = new Vector2(100f, -200f), focusPointRadius = 150f });
+        w.Seconds(1);
+        var mask = Overlay(w)!.maskMaterial!;
+        var helper = mask.GetMesh();
+        var rect = mask.RectTransform.Rect;
+        var area = 0f;
+        for (var i = 0; i < helper.Indices.Count; i += 3)
+        {
+            var a = helper.Vertices[helper.Indices[i]].Position;
+            var b = helper.Vertices[helper.Indices[i + 1]].Position;
+            var c = helper.Vertices[helper.Indices[i + 2]].Position;
+            area += MathF.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2f;
+        }
+
+        var hole = MathF.PI * 150f * 150f;
+        Assert.Equal((rect.Width * rect.Height) - hole, area, (rect.Width * rect.Height) * 0.002f);
+    }
+}
