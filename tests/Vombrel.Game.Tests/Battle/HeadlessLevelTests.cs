@@ -1,4 +1,5 @@
 using Vombrel.Game.Battle.Balls;
+using Vombrel.Game.Battle.Drops;
 using Vombrel.Game.Battle.Match;
 
 namespace Vombrel.Game.Tests.Battle;
@@ -43,9 +44,10 @@ public sealed class HeadlessLevelTests
         Assert.Equal(BlastBall.DiamondBallType, shooter.SmallBallDeaths[^1]);
         Assert.True(shooter.SplitBalls >= 2);
         Assert.Contains(LevelSystem.DiamondBallId, shooter.BallIds);
-        Assert.True(s.Drops.Count("SpawnGemProp") > 0);
-        Assert.Equal(1, s.Drops.Count("GemBallDropGem"));
-        Assert.Equal(1, s.Drops.Count("DropFunctionalProp"));
+        // The coins, the "?" ball's one prop and the diamond ball's diamonds all reached the field.
+        Assert.True(s.Dropped.Count(DropPropBall.CoinPropType) > 0);
+        Assert.Equal(1, s.Dropped.Count(DropPropBall.FunctionalPropType));
+        Assert.True(s.Dropped.Count(DropPropBall.DiamondPropType) > 1);
 
         // The field is cleared and the next level is saved as the one to play.
         Assert.Empty(s.Spawner.CurrentAllBalls);
@@ -65,7 +67,7 @@ public sealed class HeadlessLevelTests
         Assert.Equal(1f, s.Data.LevelProgress);
         Assert.False(s.Bosses.bossBall!.IsShown);
         Assert.NotEmpty(shooter.BallIds);
-        Assert.Equal(1, s.Drops.Count("DropBossGold"));
+        Assert.True(s.Dropped.Count(DropPropBall.CoinPropType) > 0);
         Assert.Empty(s.Spawner.CurrentAllBalls);
         Assert.Equal(6, s.Progress.level);
         return shooter.StateHash();
