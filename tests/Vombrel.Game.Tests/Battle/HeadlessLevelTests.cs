@@ -1,10 +1,15 @@
+using System.Numerics;
+using Vombrel.Engine.Physics;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Battle.Drops;
 using Vombrel.Game.Battle.Match;
+using Vombrel.Game.Battle.Pools;
+using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Tests.Battle;
 
-/// <summary>Whole levels, from "EnterBattle" to "LevelPassSuccess", played headless by a scripted shooter.</summary>
+/// <summary>Whole levels, from "EnterBattle" to "LevelPassSuccess", played headless by a scripted shooter, with what the balls leave behind.</summary>
 public sealed class HeadlessLevelTests
 {
     [Fact]
@@ -31,8 +36,17 @@ public sealed class HeadlessLevelTests
         row.SpecialBallProbability = 1f;
         row.DiamondBallProbability = 1f;
         var shooter = new ScriptedShooter(s);
+        var eaten = new List<PropConfig>();
+        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.EatProp, p => eaten.Add((PropConfig)p!));
+        var misses = PoolMisses();
         s.EnterBattle();
         var pass = s.Data.currentLevelPassCondition;
+
+        // A stand-in for the cannon on the floor in the middle: props that hop into it are eaten, the rest blink out.
+        var picker = s.Ui.Runtime.CreateObject("Picker", ComponentConst.BatteryLayer);
+        picker.Tag = TagConst.Battery;
+        picker.AddComponent<BoxCollider2D>().Size = new Vector2(300f, 80f);
+        picker.Transform.LocalPosition = new Vector3(0f, ComponentConst.MinPositionY + 40f, 0f);
 
         Assert.True(shooter.PlayUntilPassed(240), $"not passed: {s.Data.currentLevelDeadSmallBallCount} of {s.Data.currentLevelPassCondition}");
 
@@ -49,11 +63,26 @@ public sealed class HeadlessLevelTests
         Assert.Equal(1, s.Dropped.Count(DropPropBall.FunctionalPropType));
         Assert.True(s.Dropped.Count(DropPropBall.DiamondPropType) > 1);
 
+        // Some were picked up, with their texts and the functional props' flashes; the others blinked out.
+        Assert.NotEmpty(eaten);
+        Assert.True(eaten.Count < s.Dropped.Landed.Count - s.Drops.currentDropPropBalls.Count);
+        Assert.Equal(eaten.Count, s.Played("FlyNumber"));
+        Assert.Equal(eaten.Count(p => p.PropType == DropPropBall.FunctionalPropType), s.Played(EffectConst.PropGetEffect));
+        Assert.True(s.Played(EffectConst.SplashEffect) > 0 && s.Played(EffectConst.ExplosionEffect) > 0 && s.Played(EffectConst.DustEffect) > 0);
+        Assert.Equal(misses, PoolMisses());
+
         // The field is cleared and the next level is saved as the one to play.
         Assert.Empty(s.Spawner.CurrentAllBalls);
         Assert.Empty(s.Mover.balls);
         Assert.Equal(level + 1, s.Progress.level);
         return shooter.StateHash();
+    }
+
+    /// <summary>Misses of the pools filled ahead of play; play itself should add none.</summary>
+    private static (int, int, int, int, int, int) PoolMisses()
+    {
+        var p = ObjPoolMgr.Instance;
+        return (p.DropPropPool.Misses, p.BallDustEffectPool.Misses, p.BallSplashEffectPool.Misses, p.BallExplosionEffectPool.Misses, p.BallPropGetEffectPool.Misses, p.FlyNumberPool.Misses);
     }
 
     private static ulong PlayBossLevel(int seed)
