@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Physics;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Account;
@@ -8,7 +9,6 @@ using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Battle.World;
-using Vombrel.Engine.Physics;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Vombrel.Engine;
 using Vombrel.Engine.Effects;
+using Vombrel.Engine.Physics;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
@@ -133,6 +135,16 @@ internal sealed class BallScene : IDisposable
         bullet.Info.Power = power;
         bullet.transform!.LocalPosition = localPosition;
         return bullet;
+    }
+
+    /// <summary>Stands in for a cannon: a "Battery"-tagged box on the cannon layer, which eats the props it touches.</summary>
+    public GameObject CannonStandIn(string name, Vector3 at, Vector2 size)
+    {
+        var cannon = Ui.Runtime.CreateObject(name, ComponentConst.BatteryLayer);
+        cannon.Tag = TagConst.Battery;
+        cannon.AddComponent<BoxCollider2D>().Size = size;
+        cannon.Transform.LocalPosition = at;
+        return cannon;
     }
 
     /// <summary>Frames until one physics step has run (and so its contacts were delivered).</summary>

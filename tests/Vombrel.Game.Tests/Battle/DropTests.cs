@@ -216,11 +216,5 @@ public sealed class DropTests : IDisposable
         _s.StepPhysics();
     }
 
-    private void Cannon(Vector3 at, string name)
-    {
-        var cannon = _s.Ui.Runtime.CreateObject(name, ComponentConst.BatteryLayer);
-        cannon.Tag = TagConst.Battery;
-        cannon.AddComponent<CircleCollider2D>().Radius = 60f;
-        cannon.Transform.LocalPosition = at;
-    }
+    private void Cannon(Vector3 at, string name) => _s.CannonStandIn(name, at, new Vector2(120f, 120f));
 }

@@ -43,10 +43,7 @@ public sealed class HeadlessLevelTests
         var pass = s.Data.currentLevelPassCondition;
 
         // A stand-in for the cannon on the floor in the middle: props that hop into it are eaten, the rest blink out.
-        var picker = s.Ui.Runtime.CreateObject("Picker", ComponentConst.BatteryLayer);
-        picker.Tag = TagConst.Battery;
-        picker.AddComponent<BoxCollider2D>().Size = new Vector2(300f, 80f);
-        picker.Transform.LocalPosition = new Vector3(0f, ComponentConst.MinPositionY + 40f, 0f);
+        s.CannonStandIn("Picker", new Vector3(0f, ComponentConst.MinPositionY + 40f, 0f), new Vector2(300f, 80f));
 
         Assert.True(shooter.PlayUntilPassed(240), $"not passed: {s.Data.currentLevelDeadSmallBallCount} of {s.Data.currentLevelPassCondition}");
 
