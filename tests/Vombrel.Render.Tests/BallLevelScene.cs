@@ -1,12 +1,14 @@
 using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Physics;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Battle.Pools;
+using Vombrel.Game.Battle.World;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
@@ -16,13 +18,14 @@ namespace Vombrel.Render.Tests;
 /// <summary>
 /// A level in progress as the game plays it: the packaged tables, the world slid in, balls from
 /// the level's queue hit five times a second (so some have split), then frozen in place for
-/// the picture. The cannons are not there yet.
+/// the picture, over the background of its scene skin. The cannons are not there: a stand-in on
+/// the floor may eat the props that reach it.
 /// </summary>
 internal sealed class BallLevelScene : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-balls-shot-" + Guid.NewGuid().ToString("N"));
 
-    public BallLevelScene(int level, double playSeconds, double shootFrom, int seed = 5)
+    public BallLevelScene(int level, double playSeconds, double shootFrom, int seed = 5, int sceneSkin = 40001, bool withCannonStandIn = false)
     {
         Runtime = new EngineRuntime(new EngineOptions
         {
@@ -35,7 +38,7 @@ internal sealed class BallLevelScene : IDisposable
         GameHost.Bind(Runtime);
         ConfigDataMgr.Instance.LoadAllFromFolder(Path.Combine(RenderTestScene.ContentRoot, "StreamingAssets", "Output", "ConfigBytes"));
         CommonConst.InitConst();
-        GameDataMgr.Instance.preference = new Preferences { level = level, date = "20260101", curBgSkinId = 40001 };
+        GameDataMgr.Instance.preference = new Preferences { level = level, date = "20260101", curBgSkinId = sceneSkin };
         ComponentConst.MgrRoot = Runtime.CreateObject("MgrRoot");
         UIMgr.Instance.Init();
         _ = ObjPoolMgr.Instance;
@@ -50,12 +53,24 @@ internal sealed class BallLevelScene : IDisposable
         mgr.data.bossLevelCanShoot = true;
         MsgCenter.Instance.SendMsg(GlobalMsgConst.EnterBattle);
 
+        // The background of the scene skin, as the player's data would make it (without resetting the stats).
+        mgr.GetSystem<BackGroundSystem>()!.OnDataReady();
+        if (withCannonStandIn)
+        {
+            // Eats the props that hop into the middle of the floor, with their texts and flashes.
+            var picker = Runtime.CreateObject("Picker", ComponentConst.BatteryLayer);
+            picker.Tag = TagConst.Battery;
+            picker.AddComponent<BoxCollider2D>().Size = new Vector2(240f, 80f);
+            picker.Transform.LocalPosition = new Vector3(0f, ComponentConst.MinPositionY + 40f, 0f);
+        }
+
         var clock = new ManualClock(Runtime);
         var spawner = mgr.GetSystem<BallSpawnSystem>()!;
         for (var frame = 0; frame < playSeconds * 60; frame++)
         {
             if (frame >= shootFrom * 60 && frame % 12 == 0 && spawner.CurrentAllBalls.FirstOrDefault(b => !b.isBallDead && Math.Abs(b.LocalPosition.X) < 500f) is { } target)
             {
+                target.PlaySplashEffect(target.LocalPosition + new Vector3(0f, -40f, 0f));
                 target.OnGetBulletShooted((float)mgr.data.fire);
             }
 
@@ -64,6 +79,24 @@ internal sealed class BallLevelScene : IDisposable
 
         // Stop the balls and let the last hit pulses settle, so the picture is the same every run.
         mgr.GetSystem<BallMoveSystem>()!.timeScale = 0f;
+        if (withCannonStandIn)
+        {
+            // The last moments: a ball bursts, another is struck, the stand-in reaches a prop on the floor.
+            var live = spawner.CurrentAllBalls.Where(b => !b.isBallDead).ToList();
+            live.FirstOrDefault()?.OnGetBulletShooted(1e6f);
+            if (live.Count > 1)
+            {
+                live[1].PlaySplashEffect(live[1].LocalPosition + new Vector3(0f, -45f, 0f));
+            }
+
+            if (mgr.GetSystem<Vombrel.Game.Battle.Drops.DropPropSpawnSystem>()!.currentDropPropBalls.LastOrDefault() is { } prop)
+            {
+                Runtime.Find("Picker")!.Transform.LocalPosition = prop.LocalPosition;
+            }
+
+            clock.Step(9);
+        }
+
         clock.Step(6);
     }
 

@@ -16,7 +16,10 @@ public static class Program
         Options:
           --tables DIR         source tables, one TypeName.csv per table (default: content/tables)
           --out DIR            packaged folder (default: content/StreamingAssets); files written:
-                               Output/ConfigBytes/<md5 of type name>.dat, Output/ConfigInfoTxt.txt, version.txt
+                               Output/ConfigBytes/<md5 of type name>.dat, Output/ConfigInfoTxt.txt, version.txt;
+          --resources DIR      templates and art (default: content/Resources); the battle background of
+                               each scene skin is written there: Prefab/Game/BattleWolrd/Background/BG_<ID>.json
+                               and Atlas/Background/<SceneId>.svg, made from Atlas/Icon/<ID>.svg
           --version X.Y.Z      version in version.txt (default 1.0.0)
           --debug BOOL         "isdebug" in version.txt (default false)
           --local-config BOOL  "IsLocalConfig" in version.txt (default false)
@@ -53,6 +56,7 @@ public static class Program
         var command = "build";
         string? tables = null;
         string? packaged = null;
+        string? resources = null;
         var options = new TableBuildOptions();
         for (var i = 0; i < args.Count; i++)
         {
@@ -66,6 +70,9 @@ public static class Program
                     break;
                 case "--tables":
                     tables = Value(args, ref i);
+                    break;
+                case "--resources":
+                    resources = Value(args, ref i);
                     break;
                 case "--out":
                     packaged = Value(args, ref i);
@@ -89,7 +96,10 @@ public static class Program
         tables ??= Path.Combine(content, "tables");
         packaged ??= Path.Combine(content, "StreamingAssets");
         var sources = TableSources.Load(tables);
-        var problems = TableLint.Check(TableBuilder.LoadStore(sources));
+        var store = TableBuilder.LoadStore(sources);
+        var problems = TableLint.Check(store);
+        resources ??= Path.Combine(content, "Resources");
+        var backgrounds = BackgroundTemplates.Build(store, resources, problems);
         foreach (var problem in problems)
         {
             error.WriteLine(problem);
@@ -111,6 +121,7 @@ public static class Program
         if (command == "check")
         {
             var differences = TableBuilder.Compare(files, packaged);
+            differences.AddRange(TableBuilder.Compare(backgrounds, resources));
             foreach (var difference in differences)
             {
                 error.WriteLine(difference);
@@ -127,7 +138,8 @@ public static class Program
         }
 
         TableBuilder.Write(files, packaged);
-        output.WriteLine($"Wrote {files.Count} files under {packaged}.");
+        TableBuilder.Write(backgrounds, resources);
+        output.WriteLine($"Wrote {files.Count} files under {packaged} and {backgrounds.Count} backgrounds under {resources}.");
         return 0;
     }
 

@@ -37,7 +37,7 @@ public sealed class BallMotionTests : IDisposable
 
         // Landing: the first step that finds the ball on the floor starts the bounce.
         var steps = 1;
-        while (_s.Effects.Count("Dust") == 0)
+        while (_s.Played("Dust") == 0)
         {
             _s.Mover.FixedUpdate();
             steps++;
@@ -50,9 +50,9 @@ public sealed class BallMotionTests : IDisposable
         var bounce = ComponentConst.MaxHeight * ball.CurrentBallInfo.Config.BounceHeight;
         for (var arc = 0; arc < 2; arc++)
         {
-            var landings = _s.Effects.Count("Dust");
+            var landings = _s.Played("Dust");
             var top = float.MinValue;
-            while (_s.Effects.Count("Dust") == landings)
+            while (_s.Played("Dust") == landings)
             {
                 _s.Mover.FixedUpdate();
                 top = MathF.Max(top, Y(ball));
@@ -103,8 +103,8 @@ public sealed class BallMotionTests : IDisposable
         if (gone)
         {
             // It leaves without paying, without its explosion, and stays where the pool parked it.
-            Assert.Equal(0, _s.Drops.Count("GemBallDropGem"));
-            Assert.Equal(0, _s.Effects.Count("Explosion"));
+            Assert.Empty(_s.Drops.spawnTween);
+            Assert.Equal(0, _s.Played("Explosion"));
             Assert.DoesNotContain(ball, _s.Spawner.CurrentAllBalls);
             Assert.False(ball.sceneObject!.ActiveSelf);
         }
@@ -193,7 +193,7 @@ public sealed class BallMotionTests : IDisposable
         Assert.Equal(shake, strength);
         Assert.Equal(ball.GravityPhysics.BounceSpeedY, ball.GravityPhysics.Vt);
         Assert.Equal(BallConfigSize(id) > 3, thud);
-        Assert.Equal("Dust", _s.Effects.Calls[^1].Operation);
+        Assert.Equal(1, _s.Played("Dust"));
     }
 
     private const int LevelSystemDiamond = 33001;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Vombrel.Engine;
+using Vombrel.Engine.Effects;
+using Vombrel.Engine.Physics;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
@@ -23,6 +26,8 @@ namespace Vombrel.Game.Tests.Battle;
 /// </summary>
 internal sealed class BallScene : IDisposable
 {
+    private readonly Dictionary<string, int> _playedBefore = [];
+
     public BallScene(int level = 1, int seed = 12345, double fire = 2, int fireRate = 10)
     {
         GameComponents.RegisterAll();
@@ -42,6 +47,8 @@ internal sealed class BallScene : IDisposable
         Data.fire = fire;
         Data.fireRate = fireRate;
         MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
+        Dropped = new DropRecorder();
+        CountEffectsFromNow();
     }
 
     public UiWorld Ui { get; }
@@ -60,13 +67,22 @@ internal sealed class BallScene : IDisposable
 
     public LevelSystem Levels => Mgr.GetSystem<LevelSystem>()!;
 
-    public CallLog Drops => Mgr.GetSystem<DropPropSpawnSystem>()!.Calls;
+    public DropPropSpawnSystem Drops => Mgr.GetSystem<DropPropSpawnSystem>()!;
 
-    public CallLog Effects => Mgr.GetSystem<BallEffectSystem>()!.Calls;
+    /// <summary>Every prop that landed since the scene was made.</summary>
+    public DropRecorder Dropped { get; }
 
-    public CallLog FullScreen => Mgr.GetSystem<FullScreenEffectSystem>()!.Calls;
+    public BallEffectSystem Effects => Mgr.GetSystem<BallEffectSystem>()!;
+
+    public FullScreenEffect FullScreen => Mgr.GetSystem<FullScreenEffectSystem>()!.fullScreenEffect;
+
+    /// <summary>How often the diamond ball's entrance was announced.</summary>
+    public int DiamondAppearances => FullScreen.diamondAppearTransform!.Transform.Find("Animation")!.GameObject.GetComponent<Animator>()!.PlayCount;
 
     public BallShadowSystem Shadows => Mgr.GetSystem<BallShadowSystem>()!;
+
+    /// <summary>How often a hit effect was played since the battle started (its pool's hand-outs).</summary>
+    public int Played(string effect) => HandedOut(effect) - _playedBefore[effect];
 
     public static BallConfig Row(int id) => ConfigDataMgr.Instance.BallConfigs[id];
 
@@ -80,6 +96,28 @@ internal sealed class BallScene : IDisposable
         LogicConst.IsInBattle = true;
         Data.bossLevelCanShoot = true;
         Send(GlobalMsgConst.EnterBattle);
+        CountEffectsFromNow();
+    }
+
+    private static int HandedOut(string effect)
+    {
+        var pools = ObjPoolMgr.Instance;
+        return effect switch
+        {
+            EffectConst.DustEffect => pools.BallDustEffectPool.HandedOut,
+            EffectConst.SplashEffect => pools.BallSplashEffectPool.HandedOut,
+            EffectConst.ExplosionEffect => pools.BallExplosionEffectPool.HandedOut,
+            EffectConst.PropGetEffect => pools.BallPropGetEffectPool.HandedOut,
+            _ => pools.FlyNumberPool.HandedOut,
+        };
+    }
+
+    private void CountEffectsFromNow()
+    {
+        foreach (var name in (string[])[EffectConst.DustEffect, EffectConst.SplashEffect, EffectConst.ExplosionEffect, EffectConst.PropGetEffect, "FlyNumber"])
+        {
+            _playedBefore[name] = HandedOut(name);
+        }
     }
 
     /// <summary>A pooled ball alive at a local position, not yet flying.</summary>
@@ -97,6 +135,16 @@ internal sealed class BallScene : IDisposable
         bullet.Info.Power = power;
         bullet.transform!.LocalPosition = localPosition;
         return bullet;
+    }
+
+    /// <summary>Stands in for a cannon: a "Battery"-tagged box on the cannon layer, which eats the props it touches.</summary>
+    public GameObject CannonStandIn(string name, Vector3 at, Vector2 size)
+    {
+        var cannon = Ui.Runtime.CreateObject(name, ComponentConst.BatteryLayer);
+        cannon.Tag = TagConst.Battery;
+        cannon.AddComponent<BoxCollider2D>().Size = size;
+        cannon.Transform.LocalPosition = at;
+        return cannon;
     }
 
     /// <summary>Frames until one physics step has run (and so its contacts were delivered).</summary>

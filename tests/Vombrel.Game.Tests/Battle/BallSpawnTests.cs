@@ -100,11 +100,11 @@ public sealed class BallSpawnTests : IDisposable
         var child = _s.Ball(30024, 5f, Vector3.Zero);
         Spawner.CurrentAllBalls.Add(child);
         _s.Seconds(10);
-        Assert.Equal(0, _s.FullScreen.Count("PlayDiamondBallAppearEffect"));
+        Assert.Equal(0, _s.DiamondAppearances);
 
         child.OnGetBulletShooted(5f);
         _s.StepPhysics();
-        Assert.Equal(1, _s.FullScreen.Count("PlayDiamondBallAppearEffect"));
+        Assert.Equal(1, _s.DiamondAppearances);
         Assert.False(Spawner.CanSpawn);
         _s.Seconds(1.9);
         Assert.Empty(Spawner.CurrentAllBalls);
@@ -126,7 +126,7 @@ public sealed class BallSpawnTests : IDisposable
         }
 
         _s.StepPhysics();
-        Assert.Equal(1, _s.FullScreen.Count("PlayDiamondBallAppearEffect"));
+        Assert.Equal(1, _s.DiamondAppearances);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.EnterMain);
         _s.Seconds(3);
         Assert.Empty(Spawner.CurrentAllBalls);

@@ -59,7 +59,7 @@ public sealed class BattleFrameTests : IDisposable
 
     public static TheoryData<string, string[]> SharedMessages => new()
     {
-        { GlobalMsgConst.EnterBattle, ["BattleWorld", "BallMoveSystem", "BallShadowSystem", "BallSpawnSystem", "BatterySystem", "BossSpawnSystem", "LevelSystem", "DropPropSpawnSystem", "DropPropMoveSystem", "BallEffectSystem", "FullScreenEffectSystem"] },
+        { GlobalMsgConst.EnterBattle, ["BattleWorld", "BallMoveSystem", "BallShadowSystem", "BallSpawnSystem", "BatterySystem", "BossSpawnSystem", "LevelSystem", "DropPropSpawnSystem", "DropPropMoveSystem", "BallEffectSystem", "FullScreenEffectSystem", "FullScreenEffect"] },
         { GlobalMsgConst.EnterAsynBattle, ["BattleWorld", "BallSpawnSystem", "BatterySystem", "LevelSystem"] },
         { GlobalMsgConst.EnterMain, ["BattleWorld", "BallMoveSystem", "BallShadowSystem", "BallSpawnSystem", "BatterySystem", "BossSpawnSystem", "LevelSystem", "DropPropSpawnSystem"] },
         { GlobalMsgConst.BatteryDead, ["BattleWorld", "BallMoveSystem", "BallSpawnSystem"] },

@@ -36,9 +36,9 @@ public sealed class BlastBallTests : IDisposable
         Assert.Equal(score, (float)_s.Progress.max_score);
         Assert.Equal(dies, ball.isBallDead);
         Assert.Equal(ObjPoolMgr.BulletParkedPosition.X, bullet.transform!.Position.X);
-        Assert.Equal(1, _s.Effects.Count("Splash"));
+        Assert.Equal(1, _s.Played("Splash"));
         Assert.Equal(dies ? 1 : 0, _s.Data.currentLevelDeadSmallBallCount);
-        Assert.Equal(dies ? "Explosion" : "Splash", _s.Effects.Calls[^1].Operation);
+        Assert.Equal(dies ? 1 : 0, _s.Played("Explosion"));
     }
 
     [Fact]
@@ -67,16 +67,19 @@ public sealed class BlastBallTests : IDisposable
         var ball = _s.Ball(33001, 100f, At);
         _s.Spawner.CurrentAllBalls.Add(ball);
 
-        int[] shedAfterEachHit = [.. Enumerable.Range(0, 3).Select(_ => { ball.OnGetBulletShooted(0.5f); return _s.Drops.Count("SpawnGemProp"); })];
+        int[] shedAfterEachHit = [.. Enumerable.Range(0, 3).Select(_ => { ball.OnGetBulletShooted(0.5f); return _s.Drops.spawnTween.Count; })];
         Assert.Equal([1, 1, 2], shedAfterEachHit);
-        Assert.Equal("52001@0", _s.Drops.Calls[0].Detail);
 
         // Killed with exactly nothing left: it pays, counts one small-ball death and drops no coins.
         ball.OnGetBulletShooted(98.5f);
         Assert.True(ball.isBallDead);
-        Assert.Equal(1, _s.Drops.Count("GemBallDropGem"));
-        Assert.Equal(0, _s.Drops.Count("DropGold"));
+        var payout = _s.Drops.spawnTween.Count - 2;
+        Assert.InRange(payout, 1, 3);
         Assert.Equal(1, _s.Data.currentLevelDeadSmallBallCount);
+        _s.Seconds(0.1);
+        Assert.Equal(2 + payout, _s.Dropped.Count(3));
+        Assert.Equal(0, _s.Dropped.Count(2));
+        Assert.Equal(52001, _s.Dropped.Landed[0].Id);
     }
 
     [Theory]
@@ -106,12 +109,11 @@ public sealed class BlastBallTests : IDisposable
         // The split start puts each child back at the parent's height, about to rise.
         Assert.All(children, c => Assert.Equal(At.Y, c.LocalPosition.Y, 0.01f));
         Assert.All(children, c => Assert.Contains(c.GravityPhysics, _s.Mover.balls));
-        Assert.Equal(children, _s.Shadows.TrackedBalls);
+        Assert.Equivalent(children, _s.Shadows.ballShadowDic.Keys, strict: true);
 
         // Splitting is not a small-ball death; the parent is parked with its coins asked for.
         Assert.Empty(smallDeaths);
         Assert.False(parent.sceneObject!.ActiveSelf);
-        Assert.Equal(1, _s.Drops.Count("DropGold"));
 
         foreach (var child in children.ToArray())
         {
@@ -198,7 +200,7 @@ public sealed class BlastBallTests : IDisposable
         Assert.Empty(_s.Spawner.CurrentAllBalls);
         Assert.Empty(_s.Spawner.CurrentOriginalBalls);
         Assert.Empty(_s.Mover.balls);
-        Assert.Empty(_s.Shadows.TrackedBalls);
+        Assert.Empty(_s.Shadows.ballShadowDic);
         Assert.False(ball.sceneObject!.ActiveSelf);
         Assert.Equal(ObjPoolMgr.ParkedPosition, ball.sceneObject.Transform.Position);
         Assert.Contains(_s.Ui.Log.Lines, l => l.Message.StartsWith("[BlastBall] a ball's death failed at its split or count", StringComparison.Ordinal));

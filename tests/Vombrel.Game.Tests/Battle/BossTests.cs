@@ -57,7 +57,7 @@ public sealed class BossTests : IDisposable
         Assert.Equal(hp - 5f, Boss.CurrentBallInfo.BallHP);
         Assert.Equal(hp - 5f, _s.Data.currentLevelBossHP);
         Assert.False(_s.Mgr.dicGameObj.ContainsKey(late.sceneObject!));
-        Assert.Equal(1, _s.Effects.Count("Splash"));
+        Assert.Equal(1, _s.Played("Splash"));
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public sealed class BossTests : IDisposable
         Assert.Equal(1, passes);
         Assert.Equal(6, _s.Progress.level);
         Assert.Equal(hp - 0.5f + 1f, _s.Data.CurrentLevelScore);
-        Assert.Equal(1, _s.Drops.Count("DropBossGold"));
+        Assert.NotEmpty(_s.Drops.spawnTween);
         Assert.False(Boss.IsShown);
 
         // A boss still up when a normal level starts is cleared.

@@ -1,9 +1,15 @@
+using System.Numerics;
+using Vombrel.Engine.Physics;
 using Vombrel.Game.Battle.Balls;
+using Vombrel.Game.Battle.Drops;
 using Vombrel.Game.Battle.Match;
+using Vombrel.Game.Battle.Pools;
+using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Tests.Battle;
 
-/// <summary>Whole levels, from "EnterBattle" to "LevelPassSuccess", played headless by a scripted shooter.</summary>
+/// <summary>Whole levels, from "EnterBattle" to "LevelPassSuccess", played headless by a scripted shooter, with what the balls leave behind.</summary>
 public sealed class HeadlessLevelTests
 {
     [Fact]
@@ -30,8 +36,14 @@ public sealed class HeadlessLevelTests
         row.SpecialBallProbability = 1f;
         row.DiamondBallProbability = 1f;
         var shooter = new ScriptedShooter(s);
+        var eaten = new List<PropConfig>();
+        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.EatProp, p => eaten.Add((PropConfig)p!));
+        var misses = PoolMisses();
         s.EnterBattle();
         var pass = s.Data.currentLevelPassCondition;
+
+        // A stand-in for the cannon on the floor in the middle: props that hop into it are eaten, the rest blink out.
+        s.CannonStandIn("Picker", new Vector3(0f, ComponentConst.MinPositionY + 40f, 0f), new Vector2(300f, 80f));
 
         Assert.True(shooter.PlayUntilPassed(240), $"not passed: {s.Data.currentLevelDeadSmallBallCount} of {s.Data.currentLevelPassCondition}");
 
@@ -43,15 +55,31 @@ public sealed class HeadlessLevelTests
         Assert.Equal(BlastBall.DiamondBallType, shooter.SmallBallDeaths[^1]);
         Assert.True(shooter.SplitBalls >= 2);
         Assert.Contains(LevelSystem.DiamondBallId, shooter.BallIds);
-        Assert.True(s.Drops.Count("SpawnGemProp") > 0);
-        Assert.Equal(1, s.Drops.Count("GemBallDropGem"));
-        Assert.Equal(1, s.Drops.Count("DropFunctionalProp"));
+        // The coins, the "?" ball's one prop and the diamond ball's diamonds all reached the field.
+        Assert.True(s.Dropped.Count(DropPropBall.CoinPropType) > 0);
+        Assert.Equal(1, s.Dropped.Count(DropPropBall.FunctionalPropType));
+        Assert.True(s.Dropped.Count(DropPropBall.DiamondPropType) > 1);
+
+        // Some were picked up, with their texts and the functional props' flashes; the others blinked out.
+        Assert.NotEmpty(eaten);
+        Assert.True(eaten.Count < s.Dropped.Landed.Count - s.Drops.currentDropPropBalls.Count);
+        Assert.Equal(eaten.Count, s.Played("FlyNumber"));
+        Assert.Equal(eaten.Count(p => p.PropType == DropPropBall.FunctionalPropType), s.Played(EffectConst.PropGetEffect));
+        Assert.True(s.Played(EffectConst.SplashEffect) > 0 && s.Played(EffectConst.ExplosionEffect) > 0 && s.Played(EffectConst.DustEffect) > 0);
+        Assert.Equal(misses, PoolMisses());
 
         // The field is cleared and the next level is saved as the one to play.
         Assert.Empty(s.Spawner.CurrentAllBalls);
         Assert.Empty(s.Mover.balls);
         Assert.Equal(level + 1, s.Progress.level);
         return shooter.StateHash();
+    }
+
+    /// <summary>Misses of the pools filled ahead of play; play itself should add none.</summary>
+    private static (int, int, int, int, int, int) PoolMisses()
+    {
+        var p = ObjPoolMgr.Instance;
+        return (p.DropPropPool.Misses, p.BallDustEffectPool.Misses, p.BallSplashEffectPool.Misses, p.BallExplosionEffectPool.Misses, p.BallPropGetEffectPool.Misses, p.FlyNumberPool.Misses);
     }
 
     private static ulong PlayBossLevel(int seed)
@@ -65,7 +93,7 @@ public sealed class HeadlessLevelTests
         Assert.Equal(1f, s.Data.LevelProgress);
         Assert.False(s.Bosses.bossBall!.IsShown);
         Assert.NotEmpty(shooter.BallIds);
-        Assert.Equal(1, s.Drops.Count("DropBossGold"));
+        Assert.True(s.Dropped.Count(DropPropBall.CoinPropType) > 0);
         Assert.Empty(s.Spawner.CurrentAllBalls);
         Assert.Equal(6, s.Progress.level);
         return shooter.StateHash();

@@ -52,8 +52,8 @@ internal sealed class ScriptedShooter
         var text = new StringBuilder()
             .Append(CultureInfo.InvariantCulture, $"{d.CurrentLevelScore:R}|{d.currentLevelPassCondition}|{d.currentLevelDeadSmallBallCount}|{_s.Progress.level}|")
             .Append(CultureInfo.InvariantCulture, $"{PassedAtStep}|{Shots}|{SplitBalls}|{string.Join(',', SmallBallDeaths)}|")
-            .Append(string.Join(';', _s.Drops.Calls.Select(c => FormattableString.Invariant($"{c.Operation}{c.Position.X:0.###},{c.Position.Y:0.###}{c.Detail}"))))
-            .Append('|').Append(_s.Effects.Calls.Count)
+            .Append(string.Join(';', _s.Dropped.Landed.Select(l => FormattableString.Invariant($"{l.Id}@{l.At.X:0.###},{l.At.Y:0.###}"))))
+            .Append('|').Append(_s.Played("Splash")).Append(',').Append(_s.Played("Explosion")).Append(',').Append(_s.Played("Dust"))
             .Append('|').Append(_s.Mgr.random.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture))
             .ToString();
         var hash = 14695981039346656037UL;

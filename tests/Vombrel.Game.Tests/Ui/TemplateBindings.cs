@@ -229,6 +229,19 @@ internal static class TemplateBindings
         (PrefabPathConst.ExchangeGoldUI, ["Bg_Rect/Close_Btn", "Bg_Rect/Image/Title_Txt", "GoldItem_Grid", "Bg_Rect"]),
         (PrefabPathConst.ExchangeGoldItem, ["Video_Btn", "Diamond_Btn", "Top_Txt", "Coin_Txt", "Diamond_Btn/diamond_Txt", "IconBg_Img"]),
         (PrefabPathConst.LimitActivityUI, ["Bg/Bg_Rect/Close_Btn", "Bg/CopyInvite_Btn", "Bg/GoRedeem_Btn", "Bg/Bg_Rect/Image/Title_Txt", "Bg/Bg_Rect"]),
+        (PrefabPathConst.DropProp, ["Display", "Display/Ball_Img"]),
+        (PrefabPathConst.BallShadow, ["ShadowImage"]),
+        (PrefabPathConst.BallDustEffect, ["landing"]),
+        (PrefabPathConst.BallSplashEffect, ["splashing", "splashing/splashing_001"]),
+        (PrefabPathConst.BallPropGetEffect, ["pickup"]),
+        (PrefabPathConst.BallExplosionEffect, ["ExplosionLight", "light", "light/light", "boom01/001", "boom02/001", "boom03/001"]),
+        (PrefabPathConst.FlyNumber, []),
+        (PrefabPathConst.FullScreenEffect,
+        [
+            "FireworkEffect", "BossAppearEffect/BossEffectImage", "BossAppearEffect/BossAppearAnimation", "FreezeEffect/FreezeImage",
+            "FreezeEffect/EdgeEffectImage", "FreezeEffect/FreezeParticle", "DiamondBallAppearEffect/Animation", "CoinPackCollectEffect",
+        ]),
+        .. PrefabPathConst.All.Where(static p => p.StartsWith(PrefabPathConst.BackgroundPrefix, StringComparison.Ordinal)).Select(static p => (p, Array.Empty<string>())),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

@@ -1,41 +1,47 @@
 using System.Numerics;
 using Vombrel.Game.Battle.Frame;
+using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Battle.Effects;
 
 /// <summary>
-/// Full-screen effects: the freeze, the boss warning, fireworks, the diamond ball's entrance.
-/// For now it records the entrances it is asked to play (<see cref="Calls"/>); the effects
-/// themselves come with their own work.
+/// Owns the one full-screen overlay and decides when it plays: the boss warning when a boss level
+/// starts or the match's boss comes, fireworks when a given-up level goes to its result, the
+/// freeze, and the diamond ball's entrance.
 /// </summary>
 public class FullScreenEffectSystem : BaseSystem
 {
-    public const string DiamondBallAppearCall = nameof(PlayDiamondBallAppearEffect);
-
-    /// <summary>The full-screen effects asked for since the battle started.</summary>
-    public CallLog Calls { get; } = new();
+    public FullScreenEffect fullScreenEffect = null!;
 
     public override void Init()
     {
-        Listen(GlobalMsgConst.EnterBattle, OnEnterBattle);
+        Listen(GlobalMsgConst.EnterBattle, OnGameStart);
         Listen(GlobalMsgConst.AsyncSpawnBoss, OnAsyncSpawnBoss);
-        Listen(GlobalMsgConst.FightFail, OnFightFail);
+        Listen(GlobalMsgConst.FightFail, OnEnterBalance);
         Listen(GlobalMsgConst.EatProp, OnEatProp);
+
+        // Made after the listeners above, so its own "EnterBattle" listener hears after the system's.
+        fullScreenEffect = new FullScreenEffect();
     }
 
     /// <summary>Announces the diamond ball, which enters 2 s later.</summary>
-    public void PlayDiamondBallAppearEffect() => Calls.Add(DiamondBallAppearCall, Vector3.Zero);
+    public void PlayDiamondBallAppearEffect() => fullScreenEffect.PlayDiamondAppearEffect();
 
-    private void OnEnterBattle() => Calls.Clear();
+    /// <summary>The freeze's shards from a local position, its picture gone after <paramref name="duration"/> seconds of real time.</summary>
+    public void PlayFreezeEffect(Vector3 position, float duration) => fullScreenEffect.PlayFreezeEffect(position, duration);
 
-    private void OnAsyncSpawnBoss()
+    private void OnGameStart()
     {
+        if (BattleMgr.Instance!.GetSystem<LevelSystem>()?.GetCurrentLevelConfig() is { IsBoss: true })
+        {
+            fullScreenEffect.FadeScreenEdge();
+        }
     }
 
-    private void OnFightFail()
-    {
-    }
+    private void OnAsyncSpawnBoss() => fullScreenEffect.FadeScreenEdge();
+
+    private void OnEnterBalance() => fullScreenEffect.PlayFireworkEffect();
 
     private void OnEatProp()
     {

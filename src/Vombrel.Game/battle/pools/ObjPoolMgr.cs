@@ -1,6 +1,8 @@
 using System.Numerics;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Battle.Cannons;
+using Vombrel.Game.Battle.Drops;
+using Vombrel.Game.Battle.Effects;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
@@ -20,8 +22,14 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
     /// <summary>Where a spent bullet waits; it stays active there, so parking is only a move.</summary>
     public static readonly Vector3 BulletParkedPosition = new(100000f, 0f, 0f);
 
-    /// <summary>How many balls are made ahead of the first level.</summary>
+    /// <summary>How many of each are made ahead of the first level.</summary>
     public const int BallPreloadCount = 20;
+    public const int DropPropPreloadCount = 30;
+    public const int DustPreloadCount = 10;
+    public const int SplashPreloadCount = 20;
+    public const int ExplosionPreloadCount = 30;
+    public const int PropGetPreloadCount = 5;
+    public const int FlyNumberPreloadCount = 30;
 
     /// <summary>Bullets are many and short-lived: handing one back only unregisters and moves it.</summary>
     public CommonObjectPool<Bullet> BulletPool { get; } = new()
@@ -40,6 +48,21 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
 
     public CommonObjectPool<BlastBall> BallPool { get; } = CreateEntityPool<BlastBall>();
 
+    /// <summary>Dropped props; a prop handed back has every tween of its life killed first.</summary>
+    public CommonObjectPool<DropPropBall> DropPropPool { get; } = CreateEntityPool<DropPropBall>(static p => p.PauseTween());
+
+    public CommonObjectPool<BallShadow> BallShadowPool { get; } = CreateEntityPool<BallShadow>();
+
+    public CommonObjectPool<FlyNumber> FlyNumberPool { get; } = CreateEntityPool<FlyNumber>();
+
+    public CommonObjectPool<BallDustEffect> BallDustEffectPool { get; } = CreateEntityPool<BallDustEffect>();
+
+    public CommonObjectPool<BallSplashEffect> BallSplashEffectPool { get; } = CreateEntityPool<BallSplashEffect>();
+
+    public CommonObjectPool<BallPropGetEffect> BallPropGetEffectPool { get; } = CreateEntityPool<BallPropGetEffect>();
+
+    public CommonObjectPool<BallExplosionEffect> BallExplosionEffectPool { get; } = CreateEntityPool<BallExplosionEffect>();
+
     public ObjPoolMgr()
     {
         // Registered at construction, before any manager's Init pass, so the pools are filled
@@ -51,7 +74,7 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
     /// A pool of battle entities with the usual hooks: handing out activates and registers the
     /// entity, handing back unregisters, deactivates and parks it, clearing destroys the parked objects.
     /// </summary>
-    public static CommonObjectPool<T> CreateEntityPool<T>()
+    public static CommonObjectPool<T> CreateEntityPool<T>(Action<T>? beforeHandBack = null)
         where T : GameObjBase, new() => new()
         {
             onGetDel = static e =>
@@ -59,8 +82,9 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
                 e.sceneObject?.SetActive(true);
                 e.InitEvent();
             },
-            onResumeDel = static e =>
+            onResumeDel = e =>
             {
+                beforeHandBack?.Invoke(e);
                 e.Dispose();
                 if (e.sceneObject is { } go)
                 {
@@ -111,5 +135,14 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
     }
 
     /// <summary>The preload on "StartShowUI"; each pooled entity's work adds its pool and count here.</summary>
-    private void PreloadPools() => PreloadPool(BallPool, BallPreloadCount);
+    private void PreloadPools()
+    {
+        PreloadPool(BallPool, BallPreloadCount);
+        PreloadPool(DropPropPool, DropPropPreloadCount);
+        PreloadPool(BallDustEffectPool, DustPreloadCount);
+        PreloadPool(BallSplashEffectPool, SplashPreloadCount);
+        PreloadPool(BallExplosionEffectPool, ExplosionPreloadCount);
+        PreloadPool(BallPropGetEffectPool, PropGetPreloadCount);
+        PreloadPool(FlyNumberPool, FlyNumberPreloadCount);
+    }
 }

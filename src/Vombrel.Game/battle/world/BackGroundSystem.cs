@@ -3,19 +3,14 @@ using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Battle.World;
 
-/// <summary>
-/// The battle background and its scene skin.
-/// Its listeners are registered in the systems' fixed order, which later work relies on;
-/// their bodies come with the work that builds this system.
-/// </summary>
+/// <summary>Owns the battle background, made once the player's data is ready, and follows the scene skin.</summary>
 public class BackGroundSystem : BaseSystem
 {
-    public override void Init()
-    {
-        Listen(GlobalMsgConst.SceneSkinChange, OnSceneSkinChange);
-    }
+    public Background? bg;
 
-    private void OnSceneSkinChange()
-    {
-    }
+    public override void Init() => Listen(GlobalMsgConst.SceneSkinChange, OnSceneSkinChange);
+
+    public override void OnDataReady() => bg ??= new Background();
+
+    private void OnSceneSkinChange() => bg?.OnSceneSkinChange();
 }
