@@ -64,14 +64,14 @@ public sealed class MenuScreenshotTests : IDisposable
     /// built screen. Unless <paramref name="startUpPopups"/> is set, the player is past the start-up
     /// popups (their queue is empty), as the menu is on every later visit.
     /// </summary>
-    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null)
+    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null, TimeProvider? wallClock = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
             Log = new Logger(new MemoryLogSink()),
             Folders = DataFolders.Create(dataFolder, RenderTestScene.ContentRoot),
             ScreenSize = new Vector2(1080f, 1920f),
-            WallClock = new FixedClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero)),
+            WallClock = wallClock ?? new FixedClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero)),
         });
         GameComponents.RegisterAll();
         GameHost.Bind(runtime);

@@ -81,6 +81,9 @@ public sealed class MatchLobbyTests : IDisposable
         Assert.True(result.blanceRect!.ActiveSelf);
         Assert.Equal("PLAY AGAIN", result.matchTxt!.Content);
         Assert.Equal([true], _m.World.Player.asynHistory);
+        _m.Seconds(1.5);
+        _m.World.Click(result.closeBtn!);
+        Assert.Null(_m.Lobby);
     }
 
     /// <summary>Equal scores lose: the result panel and the history say so.</summary>
