@@ -37,7 +37,7 @@ public sealed class ModuleMgrTests : IDisposable
         Assert.Equal(
             [
                 "BelongingsUICtrl", "BlackUICtrl", "BroadcastUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl",
-                "DevelopUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
+                "DevelopUICtrl", "FightBuffUICtrl", "GetRewardUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineReconnectUICtrl", "SkinUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));

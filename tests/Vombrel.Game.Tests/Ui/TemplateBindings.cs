@@ -82,6 +82,10 @@ internal static class TemplateBindings
         ]),
         (PrefabPathConst.BossMovePath, ["MPath", "LinePath", "CurvePath"]),
         (PrefabPathConst.Bullet, []),
+        (PrefabPathConst.BatteryBase, ["Body", "Wheels", "Fire", "EmitTransform"]),
+        (PrefabPathConst.PropCover, []),
+        (PrefabPathConst.FightPropIcon, []),
+        (PrefabPathConst.FightBuffUI, ["Panel/Video_Btn", "Panel/Level_Txt", "Panel/Effect_Txt", "Panel/Time_Txt", "Panel/Effect_Img"]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using Vombrel.Game.Battle.Effects;
 using Vombrel.Game.Battle.Frame;
+using Vombrel.Game.Platform;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 
@@ -19,6 +21,11 @@ public class DropPropSpawnSystem : BaseSystem
     public const string SpawnGemPropCall = nameof(SpawnGemProp);
     public const string DropBossGoldCall = nameof(DropBossGold);
 
+    public const string ReleasePropEvent = "fightprop_ui_release_prop_at_fight";
+
+    /// <summary>The prop effect that freezes the balls.</summary>
+    public const int FreezeEffect = 1;
+
     /// <summary>The drops asked for since the battle started, in order.</summary>
     public CallLog Calls { get; } = new();
 
@@ -26,7 +33,7 @@ public class DropPropSpawnSystem : BaseSystem
     {
         Listen(GlobalMsgConst.EnterBattle, OnEnterBattle);
         Listen(GlobalMsgConst.EnterMain, OnEnterMain);
-        Listen(BattleMsgConst.TwoFingerTouch, OnTwoFingerTouch);
+        Listen(BattleMsgConst.TwoFingerTouch, EatBeforFightProp);
     }
 
     /// <summary>The coins a dying ball of <paramref name="config"/> drops at <paramref name="position"/>.</summary>
@@ -63,7 +70,32 @@ public class DropPropSpawnSystem : BaseSystem
     {
     }
 
-    private void OnTwoFingerTouch()
+    /// <summary>
+    /// Releases the carried pre-battle prop on a two-finger touch: cleared before "EatProp" goes
+    /// out, so the touch's further steps (it is sent every step while both fingers stay) find none.
+    /// </summary>
+    public void EatBeforFightProp()
     {
+        var id = data.FightPropId;
+        if (id == 0)
+        {
+            return;
+        }
+
+        UmengMgr.Instance.SendUmengEvent(ReleasePropEvent);
+        if (!ConfigDataMgr.Instance.PropConfigs.TryGetValue(id, out var row))
+        {
+            GameHost.Log.Warning($"[DropPropSpawnSystem] the carried prop {id} has no row; dropped");
+            data.FightPropId = 0;
+            return;
+        }
+
+        if (row.PropEffect == FreezeEffect)
+        {
+            BattleMgr.Instance!.GetSystem<FullScreenEffectSystem>()!.PlayFreezeEffect(Vector3.Zero, row.EffectValue);
+        }
+
+        data.FightPropId = 0;
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.EatProp, row);
     }
 }

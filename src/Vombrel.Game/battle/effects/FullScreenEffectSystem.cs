@@ -12,6 +12,7 @@ namespace Vombrel.Game.Battle.Effects;
 public class FullScreenEffectSystem : BaseSystem
 {
     public const string DiamondBallAppearCall = nameof(PlayDiamondBallAppearEffect);
+    public const string FreezeCall = nameof(PlayFreezeEffect);
 
     /// <summary>The full-screen effects asked for since the battle started.</summary>
     public CallLog Calls { get; } = new();
@@ -26,6 +27,10 @@ public class FullScreenEffectSystem : BaseSystem
 
     /// <summary>Announces the diamond ball, which enters 2 s later.</summary>
     public void PlayDiamondBallAppearEffect() => Calls.Add(DiamondBallAppearCall, Vector3.Zero);
+
+    /// <summary>The freeze shards spreading from a position for that many seconds.</summary>
+    public void PlayFreezeEffect(Vector3 position, float duration) =>
+        Calls.Add(FreezeCall, position, duration.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
 
     private void OnEnterBattle() => Calls.Clear();
 

@@ -38,7 +38,7 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
         ("DiamondRewardsUICtrl", null),
         ("ExchangeCurrencyUICtrl", null),
         ("ExchangeGoldUICtrl", null),
-        ("FightBuffUICtrl", null),
+        ("FightBuffUICtrl", static () => new Vombrel.Game.Screens.FightBuff.FightBuffUICtrl()),
         ("GetRewardUICtrl", static () => new Vombrel.Game.Screens.Reward.GetRewardUICtrl()),
         ("GiftWalletRecordUICtrl", null),
         ("GuideUICtrl", null),
