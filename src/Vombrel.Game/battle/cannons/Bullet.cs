@@ -41,6 +41,7 @@ public class Bullet : GameObjBase
 
     private Action _moveUp = null!;
     private Action _resume = null!;
+    private int _spriteId = -1;
 
     static Bullet() => GameHost.ResetOnEveryBind(static () => Index = 0);
 
@@ -148,8 +149,13 @@ public class Bullet : GameObjBase
             return;
         }
 
-        bulletImg.Sprite = SpriteHelper.Instance.GetBulletSprite(row.BulletId.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        bulletImg.SetNativeSize();
+        // Asked at every hand-out: the sprite is looked up once per bullet id, not once per shot.
+        if (_spriteId != row.BulletId || bulletImg.Sprite is null)
+        {
+            _spriteId = row.BulletId;
+            bulletImg.Sprite = SpriteHelper.Instance.GetBulletSprite(row.BulletId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bulletImg.SetNativeSize();
+        }
     }
 
     private void Tint()
