@@ -60,7 +60,7 @@ public sealed class MenuScreenshotTests : IDisposable
     }
 
     /// <summary>A phone-sized game at the menu: packaged tables, a player with some progress and money, every built screen.</summary>
-    internal static EngineRuntime StartMenus(string dataFolder)
+    internal static EngineRuntime StartMenus(string dataFolder, bool withBattle = false)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -86,7 +86,19 @@ public sealed class MenuScreenshotTests : IDisposable
         data.preference = player;
         data.coin = 12840;
         data.credit = 265;
+        if (withBattle)
+        {
+            // As start-up orders them: the battle manager's listeners come before the screens'.
+            _ = Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance;
+            Vombrel.Game.Battle.BattleMgr.Instance!.Init();
+        }
+
         ModuleMgr.Instance.Init();
+        if (withBattle)
+        {
+            Vombrel.Game.Battle.BattleMgr.Instance!.StartUp();
+        }
+
         MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.StartShowUI);
         return runtime;
