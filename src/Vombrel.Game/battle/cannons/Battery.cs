@@ -43,57 +43,24 @@ public class Battery : SubBattery
 
     public Tween wideShotTween;
 
-    private Action<object?> _tweenBattery = null!;
-    private Action _clearBuff = null!;
-    private Action _renewLife = null!;
-    private Action _setFightPropIcon = null!;
     private Action _coverEnd = null!;
     private Action _blinkEnd = null!;
     private Action _wideShotEnd = null!;
     private Action<float> _setAlpha = null!;
-    private bool _listeningMain;
 
-    public override void InitEvent()
+    protected override void RegisterListeners()
     {
-        base.InitEvent();
-        if (_listeningMain)
-        {
-            return;
-        }
-
-        _listeningMain = true;
-        _tweenBattery = TweenBattery;
-        _clearBuff = ClearBuff;
-        _renewLife = OnRenewLife;
-        _setFightPropIcon = SetFightPropIcon;
+        base.RegisterListeners();
         _coverEnd = StartBlink;
         _blinkEnd = EndBlink;
         _wideShotEnd = EndWideShot;
         _setAlpha = SetBattryAlpha;
-        var bus = MsgCenter.Instance;
-        bus.RegisterMsgWithPram(BattleMsgConst.HandMove, _tweenBattery);
-        bus.RegisterMsg(GlobalMsgConst.LevelPassSuccess, _clearBuff);
-        bus.RegisterMsg(GlobalMsgConst.RenewLife, _renewLife);
-        bus.RegisterMsg(GlobalMsgConst.EatProp, _setFightPropIcon);
-        bus.RegisterMsg(BattleMsgConst.GetFightBeforeProp, _setFightPropIcon);
-        bus.RegisterMsg(GlobalMsgConst.EnterAsynBattle, _setFightPropIcon);
-    }
-
-    public override void Dispose()
-    {
-        if (_listeningMain)
-        {
-            _listeningMain = false;
-            var bus = MsgCenter.Instance;
-            bus.UnRegisterMsg(BattleMsgConst.HandMove, _tweenBattery);
-            bus.UnRegisterMsg(GlobalMsgConst.LevelPassSuccess, _clearBuff);
-            bus.UnRegisterMsg(GlobalMsgConst.RenewLife, _renewLife);
-            bus.UnRegisterMsg(GlobalMsgConst.EatProp, _setFightPropIcon);
-            bus.UnRegisterMsg(BattleMsgConst.GetFightBeforeProp, _setFightPropIcon);
-            bus.UnRegisterMsg(GlobalMsgConst.EnterAsynBattle, _setFightPropIcon);
-        }
-
-        base.Dispose();
+        Listen(BattleMsgConst.HandMove, TweenBattery);
+        Listen(GlobalMsgConst.LevelPassSuccess, ClearBuff);
+        Listen(GlobalMsgConst.RenewLife, OnRenewLife);
+        Listen(GlobalMsgConst.EatProp, SetFightPropIcon);
+        Listen(BattleMsgConst.GetFightBeforeProp, SetFightPropIcon);
+        Listen(GlobalMsgConst.EnterAsynBattle, SetFightPropIcon);
     }
 
     /// <summary>Full size; and the shield and the prop icon move onto the object of a new skin.</summary>

@@ -90,13 +90,7 @@ public class SubBattery : GameObjBase
 
     public Bullet? tmpBullet;
 
-    private Action<object?> _onFingerTouch = null!;
-    private Action _onFingerUp = null!;
-    private Action _onFingerDown = null!;
-    private Action _changeSkin = null!;
-    private Action _fixedUpdate = null!;
-    private Action _lateUpdate = null!;
-    private Action _enterBattle = null!;
+    private readonly List<(string Msg, Action? Plain, Action<object?>? WithArg)> _registrations = [];
     private Action<Collider2D> _onEnter = null!;
     private bool _listening;
 
@@ -154,39 +148,28 @@ public class SubBattery : GameObjBase
         }
 
         _listening = true;
-        _onFingerTouch = OnFingerTouch;
-        _onFingerUp = OnFingerUp;
-        _onFingerDown = OnFingerDown;
-        _changeSkin = ChangeSkin;
-        _fixedUpdate = FixedUpdate;
-        _lateUpdate = LateUpdate;
-        _enterBattle = EnterBattle;
-        var bus = MsgCenter.Instance;
-        bus.RegisterMsgWithPram(BattleMsgConst.OnFingerTouch, _onFingerTouch);
-        bus.RegisterMsg(BattleMsgConst.OnFingetTouchUp, _onFingerUp);
-        bus.RegisterMsg(BattleMsgConst.OnFingetTouchDown, _onFingerDown);
-        bus.RegisterMsg(GlobalMsgConst.BatterySkinChange, _changeSkin);
-        bus.RegisterMsg(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
-        bus.RegisterMsg(GlobalMsgConst.Msg_LateUpdate, _lateUpdate);
-        bus.RegisterMsg(GlobalMsgConst.EnterBattle, _enterBattle);
+        RegisterListeners();
     }
 
     /// <summary>Stops hearing messages and contacts and leaves the registry; the cannon system parks the object.</summary>
     public override void Dispose()
     {
-        if (_listening)
+        var bus = MsgCenter.Instance;
+        for (var i = _registrations.Count - 1; i >= 0; i--)
         {
-            _listening = false;
-            var bus = MsgCenter.Instance;
-            bus.UnRegisterMsg(BattleMsgConst.OnFingerTouch, _onFingerTouch);
-            bus.UnRegisterMsg(BattleMsgConst.OnFingetTouchUp, _onFingerUp);
-            bus.UnRegisterMsg(BattleMsgConst.OnFingetTouchDown, _onFingerDown);
-            bus.UnRegisterMsg(GlobalMsgConst.BatterySkinChange, _changeSkin);
-            bus.UnRegisterMsg(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
-            bus.UnRegisterMsg(GlobalMsgConst.Msg_LateUpdate, _lateUpdate);
-            bus.UnRegisterMsg(GlobalMsgConst.EnterBattle, _enterBattle);
+            var (msg, plain, withArg) = _registrations[i];
+            if (plain is not null)
+            {
+                bus.UnRegisterMsg(msg, plain);
+            }
+            else if (withArg is not null)
+            {
+                bus.UnRegisterMsg(msg, withArg);
+            }
         }
 
+        _registrations.Clear();
+        _listening = false;
         if (trigger is not null && trigger.OnEnter == _onEnter)
         {
             trigger.OnEnter = null;
@@ -195,6 +178,31 @@ public class SubBattery : GameObjBase
         // Killed, not paused: the object goes back to the parked skins and the next cannon on it makes its own.
         fireTweener.Kill();
         base.Dispose();
+    }
+
+    /// <summary>The cannon's bus listeners, in their order; the main cannon adds its own after these.</summary>
+    protected virtual void RegisterListeners()
+    {
+        Listen(BattleMsgConst.OnFingerTouch, OnFingerTouch);
+        Listen(BattleMsgConst.OnFingetTouchUp, OnFingerUp);
+        Listen(BattleMsgConst.OnFingetTouchDown, OnFingerDown);
+        Listen(GlobalMsgConst.BatterySkinChange, ChangeSkin);
+        Listen(GlobalMsgConst.Msg_FixedUpdate, FixedUpdate);
+        Listen(GlobalMsgConst.Msg_LateUpdate, LateUpdate);
+        Listen(GlobalMsgConst.EnterBattle, EnterBattle);
+    }
+
+    /// <summary>Registers a listener that <see cref="Dispose"/> takes off again.</summary>
+    protected void Listen(string msg, Action listener)
+    {
+        MsgCenter.Instance.RegisterMsg(msg, listener);
+        _registrations.Add((msg, listener, null));
+    }
+
+    protected void Listen(string msg, Action<object?> listener)
+    {
+        MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
+        _registrations.Add((msg, null, listener));
     }
 
     /// <summary>Sets the cannon up on its current object; runs again after every skin change.</summary>

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using Vombrel.Game.Battle.Effects;
 using Vombrel.Game.Battle.Frame;
-using Vombrel.Game.Platform;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Platform;
 
 namespace Vombrel.Game.Battle.Drops;
 
