@@ -80,13 +80,7 @@ internal sealed class ScriptedFinger
             .Append(CultureInfo.InvariantCulture, $"{_s.Main.transform!.LocalPosition.X:R}|{CannonScene.BulletPool.HandedOut}|{_s.Progress.subBatteryCount}|")
             .Append(_s.Balls.Mgr.random.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture))
             .ToString();
-        var hash = 14695981039346656037UL;
-        foreach (var b in Encoding.UTF8.GetBytes(text))
-        {
-            hash = (hash ^ b) * 1099511628211UL;
-        }
-
-        return hash;
+        return Fnv1a.Of(text);
     }
 
     private float TargetX()
