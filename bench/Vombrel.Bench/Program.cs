@@ -4,5 +4,18 @@ namespace Vombrel.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args is ["battle", ..])
+        {
+            var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+            foreach (var field in Enum.GetValues<Battle.BattleSceneRun.Field>())
+            {
+                Battle.BattleSceneRun.Run(frames, field);
+            }
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

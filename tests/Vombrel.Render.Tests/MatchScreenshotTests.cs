@@ -21,19 +21,11 @@ public sealed class MatchScreenshotTests : IDisposable
         }
     }
 
-    /// <summary>The battle behind the menu, as start-up makes it.</summary>
-    internal static void StartBattle()
-    {
-        _ = Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance;
-        Vombrel.Game.Battle.BattleMgr.Instance!.Init();
-        Vombrel.Game.Battle.BattleMgr.Instance.StartUp();
-    }
-
     /// <summary>The lobby waiting, then matched, and the match display over the battle a few seconds in.</summary>
     [Fact]
     public void The_lobby_and_the_match_display_render_like_their_references()
     {
-        var runtime = MenuScreenshotTests.StartMenus(_data, beforeControllers: StartBattle);
+        var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true);
         var publisher = DrawListPublisher.Of(runtime);
         var clock = new ManualClock(runtime);
         using var renderer = DrawListRenderer.Create(RenderTestScene.ContentRoot);

@@ -41,9 +41,8 @@ public sealed class MatchShellTests : IDisposable
             ApplicationId = GameConst.PackageName,
         });
         server.Control.MatchSeconds = 6;
-        var runtime = MenuScreenshotTests.StartMenus(_data, wallClock: TimeProvider.System, beforeControllers: () =>
+        var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true, wallClock: TimeProvider.System, beforeControllers: () =>
         {
-            MatchScreenshotTests.StartBattle();
             DateUtils.Zone = TimeZoneInfo.Utc;
             GameConst.AES_Key = Key;
             GameConst.AES_Vector = Vector;

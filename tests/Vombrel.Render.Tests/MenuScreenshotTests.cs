@@ -62,9 +62,10 @@ public sealed class MenuScreenshotTests : IDisposable
     /// <summary>
     /// A phone-sized game at the menu: packaged tables, a player with some progress and money, every
     /// built screen. Unless <paramref name="startUpPopups"/> is set, the player is past the start-up
-    /// popups (their queue is empty), as the menu is on every later visit.
+    /// popups (their queue is empty), as the menu is on every later visit. With <paramref name="withBattle"/> the battle manager and its
+    /// systems come up too, so a tap on the menu starts a playable level.
     /// </summary>
-    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null, TimeProvider? wallClock = null)
+    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null, bool withBattle = false, TimeProvider? wallClock = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
@@ -91,7 +92,19 @@ public sealed class MenuScreenshotTests : IDisposable
         data.coin = 12840;
         data.credit = 265;
         beforeControllers?.Invoke();
+        if (withBattle)
+        {
+            // As start-up orders them: the battle manager's listeners come before the screens'.
+            _ = Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance;
+            Vombrel.Game.Battle.BattleMgr.Instance!.Init();
+        }
+
         ModuleMgr.Instance.Init();
+        if (withBattle)
+        {
+            Vombrel.Game.Battle.BattleMgr.Instance!.StartUp();
+        }
+
         if (!startUpPopups)
         {
             StartUISequenceMgr.Instance.startUISequence.Clear();

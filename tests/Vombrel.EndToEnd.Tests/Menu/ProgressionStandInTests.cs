@@ -29,7 +29,9 @@ public class ProgressionStandInTests
         var plugin = (StandInPlugin)w.Runtime.HostActivity!;
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);
         Assert.True(menu.specialTaskBtn!.ActiveSelf, "the stand-in's task centre lists the promotions");
-        new PointerDriver(w.Runtime).Click(menu.specialTaskBtn);
+        var pointer = new PointerDriver(w.Runtime);
+        DismissScenePopup(w, pointer);
+        pointer.Click(menu.specialTaskBtn);
         var view = UIMgr.Instance.UIList.OfType<SpecialTaskUI>().Single(v => v.IsObjectAlive);
         Assert.Equal(["promo_one", "promo_two"], view.DataList.Select(o => o.name));
 
@@ -79,14 +81,8 @@ public class ProgressionStandInTests
         // The menu's own profile message (the push token) comes first.
         Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
 
-        // The login streak can unlock a scene once the menu is up; a person dismisses its popup first.
-        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
-        w.StepUntil(() => ScenePopup() is not null, seconds: 1);
         var pointer = new PointerDriver(w.Runtime);
-        if (ScenePopup() is { } popup)
-        {
-            pointer.Click(popup.leftBtn!);
-        }
+        DismissScenePopup(w, pointer);
 
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenSettingUI);
         var view = UIMgr.Instance.UIList.OfType<SettingUI>().Single(v => v.IsObjectAlive);
@@ -107,6 +103,17 @@ public class ProgressionStandInTests
         Assert.DoesNotContain('\n', shown[0]);
         Assert.StartsWith("Congratulations to the Ev il<b>xxx", shown[0], StringComparison.Ordinal);
         Assert.All(broadcasts.BroadcastQueue.Concat(broadcasts.ui?.currentBroadcast is { } c ? [c] : []), t => Assert.DoesNotContain(t, ch => char.IsControl(ch)));
+    }
+
+    /// <summary>The login streak can unlock a scene once the menu is up; a person dismisses its popup first.</summary>
+    private static void DismissScenePopup(GameWorld w, PointerDriver pointer)
+    {
+        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
+        w.StepUntil(() => ScenePopup() is not null, seconds: 1);
+        if (ScenePopup() is { } popup)
+        {
+            pointer.Click(popup.leftBtn!);
+        }
     }
 
     private static CommonPopupUI? ScenePopup() =>

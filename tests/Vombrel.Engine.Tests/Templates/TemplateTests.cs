@@ -86,4 +86,26 @@ public class TemplateTests
         Assert.NotNull(go.Find("b"));
         Assert.True(log.Contains("NoSuchThing"));
     }
+    [Fact]
+    public void A_generated_family_is_asked_only_where_no_file_stands_and_a_miss_is_asked_again()
+    {
+        using var dir = new TempFolder();
+        Directory.CreateDirectory(dir.File("Resources/Prefab"));
+        File.WriteAllText(dir.File("Resources/Prefab/Skin_1.json"), """{ "name": "FromFile" }""");
+        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(new MemoryLogSink()) });
+        var known = new HashSet<string>();
+        var asked = new List<string>();
+        runtime.Templates.AddGenerator("Prefab/Skin_", path =>
+        {
+            asked.Add(path);
+            return known.Contains(path) ? $$"""{ "name": "{{path[7..]}}" }""" : null;
+        });
+
+        Assert.Equal("FromFile", runtime.Instantiate("Prefab/Skin_1")!.Name);
+        Assert.Null(runtime.Instantiate("Prefab/Skin_2"));
+        known.Add("Prefab/Skin_2");
+        Assert.Equal("Skin_2", runtime.Instantiate("Prefab/Skin_2")!.Name);
+        Assert.Equal("Skin_2", runtime.Instantiate("Prefab/Skin_2")!.Name);
+        Assert.Equal(["Prefab/Skin_2", "Prefab/Skin_2"], asked);
+    }
 }

@@ -56,13 +56,7 @@ internal sealed class ScriptedShooter
             .Append('|').Append(_s.Played("Splash")).Append(',').Append(_s.Played("Explosion")).Append(',').Append(_s.Played("Dust"))
             .Append('|').Append(_s.Mgr.random.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture))
             .ToString();
-        var hash = 14695981039346656037UL;
-        foreach (var b in Encoding.UTF8.GetBytes(text))
-        {
-            hash = (hash ^ b) * 1099511628211UL;
-        }
-
-        return hash;
+        return Fnv1a.Of(text);
     }
 
     private void OnStep()

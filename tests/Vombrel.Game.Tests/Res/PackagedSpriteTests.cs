@@ -22,7 +22,7 @@ public sealed class PackagedSpriteTests : IDisposable
         var sprites = UiSystem.Of(_env.Runtime).Sprites;
 
         Assert.Equal(274, SpritePathConst.All.Distinct().Count());
-        Assert.Equal(123, PrefabPathConst.All.Distinct().Count());
+        Assert.Equal(124, PrefabPathConst.All.Distinct().Count());
         Assert.All(SpritePathConst.All, p => Assert.True(sprites.Contains(p), p));
         Assert.All(PrefabPathConst.All, p => Assert.StartsWith("Prefab/", p, StringComparison.Ordinal));
         Assert.Equal("Atlas/Skin/skin_rect_02", SpritePathConst.S_Skin_skin_rect_02);

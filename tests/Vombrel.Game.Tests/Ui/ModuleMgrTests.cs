@@ -39,11 +39,11 @@ public sealed class ModuleMgrTests : IDisposable
                 "ActivityUICtrl", "AsynBattleUICtrl", "AsyncRebirthUICtrl", "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl",
                 "BlackUICtrl", "BoxUICtrl", "BroadcastUICtrl", "CashInputInfoUICtrl", "CashRewardsUICtrl", "CashWalletRecordUICtrl", "CollectCoinUICtrl",
                 "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "DiamondInputInfoUICtrl",
-                "DiamondRewardsUICtrl", "ExchangeCurrencyUICtrl", "ExchangeGoldUICtrl", "GetRewardUICtrl", "GiftWalletRecordUICtrl", "GuideUICtrl",
-                "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LevelVictoryUICtrl",
-                "LimitActivityUICtrl", "LoginUICtrl", "MainMenuUICtrl", "MatchGetRewardUICtrl", "MatchingUICtrl", "OfflineEarningsUICtrl",
-                "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "PauseUICtrl", "RateUSUICtrl", "RedeemRewardsUICtrl", "ScoreWallUICtrl", "SettingUICtrl",
-                "SignInUICtrl", "SkinUICtrl", "SpecialTaskUICtrl", "TaskUICtrl",
+                "DiamondRewardsUICtrl", "ExchangeCurrencyUICtrl", "ExchangeGoldUICtrl", "FightBuffUICtrl", "GetRewardUICtrl", "GiftWalletRecordUICtrl",
+                "GuideUICtrl", "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl",
+                "LevelVictoryUICtrl", "LimitActivityUICtrl", "LoginUICtrl", "MainMenuUICtrl", "MatchGetRewardUICtrl", "MatchingUICtrl",
+                "OfflineEarningsUICtrl", "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "PauseUICtrl", "RateUSUICtrl", "RedeemRewardsUICtrl",
+                "ScoreWallUICtrl", "SettingUICtrl", "SignInUICtrl", "SkinUICtrl", "SpecialTaskUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));

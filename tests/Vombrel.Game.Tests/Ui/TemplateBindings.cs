@@ -242,6 +242,10 @@ internal static class TemplateBindings
             "FreezeEffect/EdgeEffectImage", "FreezeEffect/FreezeParticle", "DiamondBallAppearEffect/Animation", "CoinPackCollectEffect",
         ]),
         .. PrefabPathConst.All.Where(static p => p.StartsWith(PrefabPathConst.BackgroundPrefix, StringComparison.Ordinal)).Select(static p => (p, Array.Empty<string>())),
+        (PrefabPathConst.BatteryBase, ["Body", "Wheels", "Fire", "EmitTransform"]),
+        (PrefabPathConst.PropCover, []),
+        (PrefabPathConst.FightPropIcon, []),
+        (PrefabPathConst.FightBuffUI, ["Panel/Video_Btn", "Panel/Level_Txt", "Panel/Effect_Txt", "Panel/Time_Txt", "Panel/Effect_Img"]),
     ];
 
     /// <summary>Screens whose views, and so their templates, come later.</summary>

@@ -36,7 +36,7 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
     public void Every_named_template_that_exists_loads_and_every_shipped_one_is_named()
     {
         var named = Vombrel.Game.Framework.Res.PrefabPathConst.All;
-        Assert.Equal(123, named.Distinct().Count());
+        Assert.Equal(124, named.Distinct().Count());
 
         var present = named.Where(_w.Runtime.Templates.Exists).ToList();
         foreach (var path in present)

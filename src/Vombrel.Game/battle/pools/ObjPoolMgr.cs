@@ -34,7 +34,7 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
     /// <summary>Bullets are many and short-lived: handing one back only unregisters and moves it.</summary>
     public CommonObjectPool<Bullet> BulletPool { get; } = new()
     {
-        onGetDel = static b => b.InitEvent(),
+        onGetDel = static b => b.OnGet(),
         onResumeDel = static b =>
         {
             b.Dispose();

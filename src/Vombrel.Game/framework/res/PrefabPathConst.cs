@@ -6,6 +6,9 @@ public static class PrefabPathConst
     /// <summary>Prefix of the cannon templates; the battle appends the cannon skin id.</summary>
     public const string BatteryPrefix = "Prefab/Game/Battery/Battery_";
 
+    /// <summary>The one cannon template every skin's template is made from.</summary>
+    public const string BatteryBase = BatteryPrefix + "Base";
+
     /// <summary>Prefix of the background templates; the battle appends the background skin id.</summary>
     public const string BackgroundPrefix = "Prefab/Game/BattleWolrd/Background/BG_";
 
@@ -265,6 +268,7 @@ public static class PrefabPathConst
         BattleWorld,
         BossBall,
         BossMovePath,
+        BatteryBase,
         Bullet,
         DropProp,
         BallDustEffect,

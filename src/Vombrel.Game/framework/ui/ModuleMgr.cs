@@ -38,7 +38,7 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
         ("DiamondRewardsUICtrl", static () => new Vombrel.Game.Exchange.GiftCards.DiamondRewardsUICtrl()),
         ("ExchangeCurrencyUICtrl", static () => new Vombrel.Game.Exchange.Hub.ExchangeCurrencyUICtrl()),
         ("ExchangeGoldUICtrl", static () => new Vombrel.Game.Exchange.CoinExchange.ExchangeGoldUICtrl()),
-        ("FightBuffUICtrl", null),
+        ("FightBuffUICtrl", static () => new Vombrel.Game.Screens.FightBuff.FightBuffUICtrl()),
         ("GetRewardUICtrl", static () => new Vombrel.Game.Screens.Reward.GetRewardUICtrl()),
         ("GiftWalletRecordUICtrl", static () => new Vombrel.Game.Exchange.Records.GiftWalletRecordUICtrl()),
         ("GuideUICtrl", static () => new Vombrel.Game.Screens.Guide.GuideUICtrl()),

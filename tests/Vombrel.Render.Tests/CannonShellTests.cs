@@ -1,0 +1,68 @@
+using System.Numerics;
+using Microsoft.Playwright;
+using Vombrel.Engine;
+using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Balls;
+using Vombrel.Game.Battle.Cannons;
+using Vombrel.Game.Battle.Pools;
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Render.Tests;
+
+public sealed class CannonShellTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    /// <summary>From the main menu with the mouse: a tap starts the level, a held drag steers and fires the cannon, and the balls split.</summary>
+    [ChromiumFact]
+    public async Task A_person_plays_a_level_with_the_mouse_from_the_main_menu()
+    {
+        var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true);
+        new ManualClock(runtime).Step(40);
+        await ShellBrowser.InPageAsync(runtime, async page =>
+        {
+            var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
+            var tap = toPage(new Vector2(540f, 900f));
+            await page.Mouse.ClickAsync(tap.X, tap.Y);
+            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+
+            // Hold the button down and sweep under the lowest ball until one splits.
+            var hold = toPage(new Vector2(540f, 700f));
+            await page.Mouse.MoveAsync(hold.X, hold.Y);
+            await page.Mouse.DownAsync();
+            var split = false;
+            var steered = false;
+            for (var i = 0; i < 300 && !(split && steered); i++)
+            {
+                var (target, cannonX, splitSeen) = await ShellBrowser.OnEngine(runtime, () =>
+                {
+                    var mgr = BattleMgr.Instance!;
+                    var balls = mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls;
+                    var lowest = balls.Where(b => !b.isBallDead).OrderBy(b => b.LocalPosition.Y).FirstOrDefault();
+                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall));
+                });
+                split |= splitSeen;
+                steered |= Math.Abs(cannonX) > 60f;
+                var to = toPage(new Vector2(540f + target, 700f));
+                await page.Mouse.MoveAsync(to.X, to.Y, new MouseMoveOptions { Steps = 3 });
+                await Task.Delay(50);
+            }
+
+            var fired = await ShellBrowser.OnEngine(runtime, () => ObjPoolMgr.Instance.BulletPool.HandedOut);
+            await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell.png") });
+            await page.Mouse.UpAsync();
+
+            Assert.True(fired > 5, $"{fired} bullets fired");
+            Assert.True(steered, "the cannon did not follow the mouse");
+            Assert.True(split, "no ball split");
+        });
+    }
+}
