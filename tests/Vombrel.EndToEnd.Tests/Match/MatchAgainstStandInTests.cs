@@ -54,6 +54,29 @@ public class MatchAgainstStandInTests
         Assert.Equal(credit + 45, run.World.Server.Credit);
     }
 
+    /// <summary>
+    /// A match played with the cannon: a finger held on the field fires, the hits score, the
+    /// display and the uploads carry the score, and the server's result is the one uploaded last.
+    /// </summary>
+    [Fact]
+    public async Task A_finger_held_on_the_field_fires_the_cannon_and_its_hits_make_the_match_s_score()
+    {
+        await using var run = await MatchRun.StartAsync(c => c.OpponentPointsPerSecond = 1);
+        run.EnterMatch();
+        Assert.False(run.Battle.isBatteryDead);
+
+        // As a person would, once the black fade into the battle has cleared.
+        run.World.StepSeconds(1.5);
+        run.Pointer.Press(new System.Numerics.Vector2(540f, 500f));
+        Assert.True(run.World.StepUntil(() => run.Battle.CurrentLevelScore > 0, 12), "no hit scored");
+        run.WaitForResultPanel();
+        run.Pointer.Release();
+        Assert.True(run.Model.score > 0);
+        Assert.Equal(NumberUtils.ConvertUnit(run.Model.score), MatchRun.Lobby()!.leftScoreTxt!.Content);
+        Assert.True(run.World.StepUntil(() => run.SavedHistory().Count == 1));
+        Assert.Equal([MatchingUICtrl.IsWin(run.Model)], run.SavedHistory());
+    }
+
     /// <summary>The cannon dies twice: revived once for the stage's diamonds, once for free when the countdown ends.</summary>
     [Fact]
     public async Task A_dead_cannon_is_revived_for_diamonds_and_then_for_free()
