@@ -64,36 +64,7 @@ public partial class MatchingUI
     private void ShowWinReward(TaskProcedure step)
     {
         var count = (int)CommonConst.Victory_Diamonds;
-        var claimed = false;
-        void Report() => GameDataMgr.Instance.UpdateCredit(count, "CommonConfig", 51, "Value");
-        SendMsg(UIConst.MatchGetRewardUI_Open, new MatchGetRewardData
-        {
-            count = count,
-            title = WinTitle,
-            OnClick = () => GameHelp.WatchVideo(watched =>
-            {
-                // A second tap while the first video plays must not pay twice.
-                if (!watched || claimed)
-                {
-                    return;
-                }
-
-                claimed = true;
-                GameHelp.ShowDiamondReward(count, step.InvokeComplete);
-                Report();
-                SendMsg(UIConst.MatchGetRewardUI_Close);
-            }),
-            OnClose = () =>
-            {
-                if (claimed)
-                {
-                    return;
-                }
-
-                Report();
-                step.InvokeComplete();
-            },
-        });
+        OfferReward(step, count, WinTitle, () => GameDataMgr.Instance.UpdateCredit(count, "CommonConfig", 51, "Value"));
     }
 
     private void ShowScoreReward(TaskProcedure step)
@@ -114,8 +85,7 @@ public partial class MatchingUI
             idList.Add(key);
         }
 
-        var claimed = false;
-        void Report()
+        OfferReward(step, reward, ScoreTitle, () =>
         {
             foreach (var id in idList)
             {
@@ -123,22 +93,30 @@ public partial class MatchingUI
             }
 
             DataFieldConst.SaverecivedScoreLevel();
-        }
+        });
+    }
 
+    // One reward step: the popup's claim plays a video and, once watched, shows the diamonds and
+    // ends the step when they are collected; a plain close still pays and ends it. Either way the
+    // reward is reported once.
+    private void OfferReward(TaskProcedure step, int count, string title, Action report)
+    {
+        var claimed = false;
         SendMsg(UIConst.MatchGetRewardUI_Open, new MatchGetRewardData
         {
-            count = reward,
-            title = ScoreTitle,
+            count = count,
+            title = title,
             OnClick = () => GameHelp.WatchVideo(watched =>
             {
+                // A second tap while the first video plays must not pay twice.
                 if (!watched || claimed)
                 {
                     return;
                 }
 
                 claimed = true;
-                GameHelp.ShowDiamondReward(reward, step.InvokeComplete);
-                Report();
+                GameHelp.ShowDiamondReward(count, step.InvokeComplete);
+                report();
                 SendMsg(UIConst.MatchGetRewardUI_Close);
             }),
             OnClose = () =>
@@ -148,7 +126,7 @@ public partial class MatchingUI
                     return;
                 }
 
-                Report();
+                report();
                 step.InvokeComplete();
             },
         });
