@@ -25,8 +25,11 @@ internal sealed class CreditCells
         return tables;
     });
 
-    /// <summary>Null when the change is justified; otherwise the reason it is not.</summary>
-    public string? Check(int change, JsonElement data)
+    /// <summary>
+    /// Null when the change is justified; otherwise the reason it is not. A match reward must also
+    /// be earned by the server's own last result, and is paid once.
+    /// </summary>
+    public string? Check(int change, JsonElement data, StandInMatchBook? matches = null)
     {
         if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("conf_pos", out var pos) || pos.ValueKind != JsonValueKind.Array)
         {
@@ -44,12 +47,13 @@ internal sealed class CreditCells
             return "no design tables to check conf_pos against";
         }
 
-        var allowed = Cell(t, pos[0].GetString()!, row, pos[2].GetString()!);
+        var (table, field) = (pos[0].GetString()!, pos[2].GetString()!);
+        var allowed = Cell(t, table, row, field);
         return allowed switch
         {
             null => "conf_pos names no cell",
             (var low, var high) when change < low || change > high || change == 0 => "the change is not what the cell allows",
-            _ => null,
+            _ => matches?.Check(t, table, row, field),
         };
     }
 
@@ -63,6 +67,8 @@ internal sealed class CreditCells
         ("TaskConfig", "RewardValue") when t.TaskConfigs.TryGetValue(row, out var r) => Exactly(r.RewardValue),
         ("CheckInConfig", "RewardValue") when t.CheckInConfigs.TryGetValue(row, out var r) => Exactly(r.RewardValue),
         ("BoxConfig", "produce") when t.BoxConfigs.TryGetValue(row, out var r) && r.produce.Count > 0 => (r.produce.Min(), r.produce.Max()),
+        ("AsyncRewardConfig", "DiamondAward") when t.AsyncRewardConfigs.TryGetValue(row, out var r) => Exactly(r.DiamondAward),
+        ("AsyncBattleConfig", "RebirthDiamonds") when t.AsyncBattleConfigs.TryGetValue(row, out var r) => Exactly(r.RebirthDiamonds),
         // A coin offer is cited by its position in table order, and its change is its own (negative) price.
         ("GoldExchangeConfigs", "Consumption") when row >= 0 && row < t.GoldExchangeConfigs.Count => Exactly(t.GoldExchangeConfigs.Rows[row].Consumption),
         _ => null,

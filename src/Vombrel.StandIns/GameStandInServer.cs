@@ -63,6 +63,20 @@ public sealed class GameStandInServer : IAsyncDisposable
     /// <summary>The account's diamond balance as the server holds it.</summary>
     public int Credit => _store.Load().Credit;
 
+    /// <summary>A stored preference as its JSON text; null when the client never saved it.</summary>
+    public string? Preference(string key)
+    {
+        foreach (var (name, raw) in _store.Preferences())
+        {
+            if (name == key)
+            {
+                return raw;
+            }
+        }
+
+        return null;
+    }
+
     public static async Task<GameStandInServer> StartAsync(GameStandInOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);

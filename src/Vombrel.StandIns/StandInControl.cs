@@ -15,6 +15,12 @@ public sealed class StandInControl
     private long _replyDelayTicks;
     private long _loginDelayBits;
     private int _matchSeconds = 60;
+    private int _matchLeadSeconds = 6;
+    private long _matchReplyDelayTicks;
+    private long _opponentPaceBits = BitConverter.DoubleToInt64Bits(40);
+    private int _matchNoOpponent;
+    private int _matchNoResult;
+    private int _matchRobot;
     private int _newRedeemStatus;
 
     /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
@@ -48,6 +54,51 @@ public sealed class StandInControl
     {
         get => Volatile.Read(ref _matchSeconds);
         set => Volatile.Write(ref _matchSeconds, Math.Max(1, value));
+    }
+
+    /// <summary>
+    /// Seconds from the match reply to the battle's start (the lobby's countdown and fade); the
+    /// match ends <see cref="MatchSeconds"/> after that.
+    /// </summary>
+    public int MatchLeadSeconds
+    {
+        get => Volatile.Read(ref _matchLeadSeconds);
+        set => Volatile.Write(ref _matchLeadSeconds, Math.Max(0, value));
+    }
+
+    /// <summary>The opponent's points per second of battle (each second 0.90 to 1.09 of it).</summary>
+    public double OpponentPointsPerSecond
+    {
+        get => BitConverter.Int64BitsToDouble(Interlocked.Read(ref _opponentPaceBits));
+        set => Interlocked.Exchange(ref _opponentPaceBits, BitConverter.DoubleToInt64Bits(double.IsFinite(value) && value > 0 ? value : 0));
+    }
+
+    /// <summary>A match request finds no opponent: it gets no reply at all.</summary>
+    public bool MatchNoOpponent
+    {
+        get => Volatile.Read(ref _matchNoOpponent) != 0;
+        set => Volatile.Write(ref _matchNoOpponent, value ? 1 : 0);
+    }
+
+    /// <summary>The match reply goes out this late, whatever the client did meanwhile.</summary>
+    public TimeSpan MatchReplyDelay
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref _matchReplyDelayTicks));
+        set => Interlocked.Exchange(ref _matchReplyDelayTicks, Math.Max(0, value.Ticks));
+    }
+
+    /// <summary>The final score gets no result reply (the server still keeps the result).</summary>
+    public bool MatchNoResult
+    {
+        get => Volatile.Read(ref _matchNoResult) != 0;
+        set => Volatile.Write(ref _matchNoResult, value ? 1 : 0);
+    }
+
+    /// <summary>The opponent is a robot the client plays itself, rather than one the server plays.</summary>
+    public bool MatchRobot
+    {
+        get => Volatile.Read(ref _matchRobot) != 0;
+        set => Volatile.Write(ref _matchRobot, value ? 1 : 0);
     }
 
     /// <summary>The status new cash-outs and gift-card redemptions are recorded with (0: processing).</summary>

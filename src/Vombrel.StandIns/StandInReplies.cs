@@ -50,7 +50,13 @@ internal sealed partial class StandInReplies
     /// <summary>The money requests and gift-card lists; without it they are answered as plain successes.</summary>
     public StandInExchange? Exchange { get; init; }
 
-    private long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
+    public long Now => _clock.GetUtcNow().ToUnixTimeSeconds();
+
+    /// <summary>The server's clock; the match timeline waits on it.</summary>
+    public TimeProvider Clock => _clock;
+
+    /// <summary>The match results given and the match rewards paid.</summary>
+    public StandInMatchBook Matches { get; } = new();
 
     /// <summary>Applies one message; the reply's data (null for an envelope-only reply) or the error text.</summary>
     public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) =>
@@ -70,9 +76,7 @@ internal sealed partial class StandInReplies
         "C2S_invite_wakeup_collect" => CollectWakeUp(),
         "C2S_ranking_v2" => (Ranking(), null),
         "C2S_app_promo_task" => PromoTask(data),
-        "C2S_vombrel_match_opponent" => (MatchOpponent(_control.MatchSeconds), null),
         "C2S_vombrel_cancel_match_opponent" => (null, null),
-        "C2S_vombrel_update_battle_score" => (new JsonObject { ["time"] = _control.MatchSeconds, ["opponent_score"] = OpponentScore(Int(data, "score")) }, null),
         "C2S_broadcast" => (Broadcast(data), null),
         "C2S_set_personal" => SetPersonal(data),
         "C2S_push" => (null, null),
@@ -265,7 +269,7 @@ internal sealed partial class StandInReplies
     private (JsonNode?, string?) UpdateCredit(JsonElement data)
     {
         var change = Int(data, "change");
-        if (_cells.Check(change, data) is { } refused)
+        if (_cells.Check(change, data, Matches) is { } refused)
         {
             return (null, refused);
         }
@@ -349,20 +353,29 @@ internal sealed partial class StandInReplies
         }
     }
 
-    /// <summary>The robot keeps close behind the player.</summary>
-    public static int OpponentScore(int playerScore) => Math.Max(0, playerScore - 5);
+    /// <summary>A new match from now, by the switches of the moment.</summary>
+    public StandInMatch NewMatch() =>
+        new(Now, _control.MatchLeadSeconds, _control.MatchSeconds, _control.OpponentPointsPerSecond, (int)(Now % 9973));
 
-    private static JsonObject MatchOpponent(int seconds) => new()
+    /// <summary>The match reply: the opponent and the match's end as server seconds.</summary>
+    public JsonObject MatchReply(StandInMatch match) => new()
     {
         ["opponent"] = new JsonObject
         {
-            ["country"] = "US",
-            ["dps"] = 120.0,
-            ["name"] = "Rival",
+            ["country"] = "GB",
+            ["dps"] = match.PointsPerSecond * 1.5,
+            ["name"] = "Rival Rookie",
             ["icon"] = string.Empty,
-            ["is_robot"] = true,
+            ["is_robot"] = _control.MatchRobot,
         },
-        ["time"] = seconds,
+        ["time"] = match.EndTime,
+    };
+
+    /// <summary>The answer to a score upload: the opponent's score now, against the match's end.</summary>
+    public JsonObject ScoreReply(StandInMatch? match) => new()
+    {
+        ["time"] = match?.EndTime ?? Now,
+        ["opponent_score"] = (int)Math.Min(match?.OpponentScoreAt(Now) ?? 0, int.MaxValue),
     };
 
     /// <summary>

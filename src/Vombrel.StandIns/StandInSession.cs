@@ -19,8 +19,9 @@ internal sealed class StandInSession
     private readonly StandInControl _control;
     private readonly Logger? _log;
     private readonly SemaphoreSlim _sending = new(1, 1);
-    private CancellationTokenSource? _match;
-    private int _matchOver;
+    private readonly object _matchGate = new();
+    private CancellationTokenSource? _matchEnd;
+    private StandInMatch? _match;
 
     public StandInSession(WebSocket socket, FrameCipher cipher, StandInReplies replies, StandInControl control, Logger? log)
     {
@@ -113,8 +114,13 @@ internal sealed class StandInSession
             return;
         }
 
-        var replyType = StandInReplies.ReplyType(type);
         var err = _control.ErrorFor(type);
+        if (err is null && await PlayMatchAsync(type, data, cancellationToken).ConfigureAwait(false))
+        {
+            return;
+        }
+
+        var replyType = StandInReplies.ReplyType(type);
         JsonNode? replyData = null;
         if (err is null)
         {
@@ -140,7 +146,7 @@ internal sealed class StandInSession
         await SendAsync(replyType, replyData, err, cancellationToken).ConfigureAwait(false);
         if (err is null)
         {
-            await FollowUpAsync(type, data, cancellationToken).ConfigureAwait(false);
+            await FollowUpAsync(type, cancellationToken).ConfigureAwait(false);
 
             // A promotion step changes the offer states and (for a claim) the balance, which the
             // client learns from the balances record.
@@ -151,52 +157,122 @@ internal sealed class StandInSession
         }
     }
 
-    // What a successful answer sets going. The match: the server ends it after its time, and the
-    // first score upload after the end gets the final result. A check-in: the new check-in state
-    // follows in an info reply, as the game takes its state from there as well.
-    private async Task FollowUpAsync(string type, JsonElement data, CancellationToken cancellationToken)
+    // What a successful answer sets going. A check-in: the new check-in state follows in an info
+    // reply, as the game takes its state from there as well. A cancel: the match ends unplayed.
+    private async Task FollowUpAsync(string type, CancellationToken cancellationToken)
     {
         switch (type)
         {
             case "C2S_daily_check_in":
                 await SendAsync("S2C_info", _replies.CheckInInfo(), null, cancellationToken).ConfigureAwait(false);
                 break;
-            case "C2S_vombrel_match_opponent":
-                StopMatch();
-                Interlocked.Exchange(ref _matchOver, 0);
-                var match = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
-                _match = match;
-                _ = EndMatchAsync(TimeSpan.FromSeconds(_control.MatchSeconds), match.Token);
-                break;
             case "C2S_vombrel_cancel_match_opponent":
                 StopMatch();
-                break;
-            case "C2S_vombrel_update_battle_score" when Interlocked.Exchange(ref _matchOver, 0) == 1:
-                var score = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("score", out var s) && s.TryGetInt64(out var n) ? n : 0;
-                var result = new JsonObject { ["score"] = score, ["opponent_score"] = (long)StandInReplies.OpponentScore((int)Math.Clamp(score, 0, int.MaxValue)) };
-                await SendAsync("S2C_vombrel_battle_result", result, null, cancellationToken).ConfigureAwait(false);
                 break;
         }
     }
 
-    private async Task EndMatchAsync(TimeSpan after, CancellationToken cancellationToken)
+    // The match timeline: the reply (maybe late, maybe never), the opponent's score on each
+    // upload, the battle-over at the reply's end time, and the result for the first upload after
+    // it. True when the message was a match message and has been answered here.
+    private async Task<bool> PlayMatchAsync(string type, JsonElement data, CancellationToken cancellationToken)
     {
+        switch (type)
+        {
+            case "C2S_vombrel_match_opponent":
+                StopMatch();
+                if (!_control.MatchNoOpponent)
+                {
+                    _ = BeginMatchAsync(_control.MatchReplyDelay, cancellationToken);
+                }
+
+                return true;
+            case "C2S_vombrel_update_battle_score":
+                var score = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("score", out var s) && s.TryGetInt64(out var n) ? n : 0;
+                StandInMatch? match;
+                bool final;
+                lock (_matchGate)
+                {
+                    match = _match;
+                    final = match is { IsOver: true };
+                    if (match is not null)
+                    {
+                        match.PlayerScore = score;
+                    }
+
+                    if (final)
+                    {
+                        _match = null;
+                    }
+                }
+
+                await SendAsync("S2C_vombrel_update_battle_score", _replies.ScoreReply(match), null, cancellationToken).ConfigureAwait(false);
+                if (final)
+                {
+                    var opponent = match!.FinalOpponentScore;
+                    _replies.Matches.Record(score, opponent, _control.MatchRobot);
+                    if (!_control.MatchNoResult)
+                    {
+                        await SendAsync("S2C_vombrel_battle_result", new JsonObject { ["score"] = score, ["opponent_score"] = opponent }, null, cancellationToken).ConfigureAwait(false);
+                    }
+                }
+
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private async Task BeginMatchAsync(TimeSpan delay, CancellationToken cancellationToken)
+    {
+        var clock = _replies.Clock;
         try
         {
-            await Task.Delay(after, cancellationToken).ConfigureAwait(false);
-            Interlocked.Exchange(ref _matchOver, 1);
+            if (delay > TimeSpan.Zero)
+            {
+                await Task.Delay(delay, clock, cancellationToken).ConfigureAwait(false);
+            }
+
+            var match = _replies.NewMatch();
+            var end = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
+            lock (_matchGate)
+            {
+                _match = match;
+                _matchEnd = end;
+            }
+
+            await SendAsync("S2C_vombrel_match_opponent", _replies.MatchReply(match), null, cancellationToken).ConfigureAwait(false);
+            var wait = TimeSpan.FromSeconds(Math.Max(0, match.EndTime - _replies.Now));
+            await Task.Delay(wait, clock, end.Token).ConfigureAwait(false);
+            lock (_matchGate)
+            {
+                if (!ReferenceEquals(_match, match))
+                {
+                    return;
+                }
+
+                match.IsOver = true;
+            }
+
             await SendAsync("S2C_vombrel_battle_over", new JsonObject(), null, cancellationToken).ConfigureAwait(false);
         }
-        catch (Exception exception) when (exception is OperationCanceledException or WebSocketException or IOException)
+        catch (Exception exception) when (exception is OperationCanceledException or WebSocketException or IOException or ObjectDisposedException)
         {
         }
     }
 
     private void StopMatch()
     {
-        var match = Interlocked.Exchange(ref _match, null);
-        match?.Cancel();
-        match?.Dispose();
+        CancellationTokenSource? end;
+        lock (_matchGate)
+        {
+            end = _matchEnd;
+            _matchEnd = null;
+            _match = null;
+        }
+
+        end?.Cancel();
+        end?.Dispose();
     }
 
     private Task SendAsync(string replyType, JsonNode? data, string? err, CancellationToken cancellationToken)

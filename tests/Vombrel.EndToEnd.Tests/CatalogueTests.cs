@@ -42,6 +42,7 @@ public class CatalogueTests
     {
         await using var loopback = await Loopback.StartAsync();
         loopback.Server.Control.MatchSeconds = 1;
+        loopback.Server.Control.MatchLeadSeconds = 0;
         loopback.Login();
         var replies = ListenToEverything(loopback.Net.Dispatcher);
 
@@ -55,7 +56,9 @@ public class CatalogueTests
         var result = replies.OfType<S2C_vombrel_battle_result>().Single();
         Assert.Equal(500, result.data!.score);
         Assert.True(result.data.opponent_score < 500);
-        Assert.Equal(1, replies.OfType<S2C_vombrel_match_opponent>().Single().data!.time);
+
+        // The reply's time is the match's end on the server's clock, not a duration.
+        Assert.True(replies.OfType<S2C_vombrel_match_opponent>().Single().data!.time > 1_600_000_000);
     }
 
     private static List<MsgBase> ListenToEverything(S2CMsgDispatcher dispatcher)

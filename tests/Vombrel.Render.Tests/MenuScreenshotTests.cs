@@ -65,14 +65,14 @@ public sealed class MenuScreenshotTests : IDisposable
     /// popups (their queue is empty), as the menu is on every later visit. With <paramref name="withBattle"/> the battle manager and its
     /// systems come up too, so a tap on the menu starts a playable level.
     /// </summary>
-    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null, bool withBattle = false)
+    internal static EngineRuntime StartMenus(string dataFolder, Action<EngineRuntime>? beforeData = null, bool startUpPopups = false, Action? beforeControllers = null, bool withBattle = false, TimeProvider? wallClock = null)
     {
         var runtime = new EngineRuntime(new EngineOptions
         {
             Log = new Logger(new MemoryLogSink()),
             Folders = DataFolders.Create(dataFolder, RenderTestScene.ContentRoot),
             ScreenSize = new Vector2(1080f, 1920f),
-            WallClock = new FixedClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero)),
+            WallClock = wallClock ?? new FixedClock(new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero)),
         });
         GameComponents.RegisterAll();
         GameHost.Bind(runtime);

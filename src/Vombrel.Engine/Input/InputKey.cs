@@ -11,4 +11,7 @@ public enum InputKey
 
     /// <summary>A letter key that debugging aids listen to.</summary>
     A,
+
+    /// <summary>A letter key that debugging aids listen to.</summary>
+    T,
 }

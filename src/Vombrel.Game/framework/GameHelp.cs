@@ -103,6 +103,25 @@ public static partial class GameHelp
         return level < levels.Count && levels.TryGetValue(level, out var row) && row.IsBoss;
     }
 
+    /// <summary>
+    /// Whether the match's score earns the next score milestone: it must exist, and the score must
+    /// beat both the best match score and the milestone's threshold (both strictly).
+    /// </summary>
+    public static bool HasScoreReward()
+    {
+        if (GameDataMgr.Instance.preference is not { } progress || Global.matchingModel is not { } match)
+        {
+            return false;
+        }
+
+        if (!ConfigDataMgr.Instance.AsyncRewardConfigs.TryGetValue(progress.recivedScoreLevel + 1, out var next))
+        {
+            return false;
+        }
+
+        return match.score > progress.asyn_MaxScore && match.score > next.Fraction;
+    }
+
     public static bool CheckPhone(string? phone) => true;
 
     public static string GetCurCurrencyPath() => string.Empty;

@@ -1,4 +1,5 @@
 using Vombrel.Game.Account;
+using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Screens.FightBuff;
 using Vombrel.Game.Screens.Skin;
 using Vombrel.Game.Screens.Tasks;
@@ -15,6 +16,7 @@ public class Global : BaseMgr<Global>
     {
         UID = null;
         skinModel = null;
+        matchingModel = null;
         taskModel = null;
         settingModel = null;
         fightBuffModel = new FightBuffModel();
@@ -40,6 +42,9 @@ public class Global : BaseMgr<Global>
 
     /// <summary>The cannon skins split into those sold for gold and those rented; rebuilt when the game data is ready.</summary>
     public static SkinModel? skinModel { get; set; }
+
+    /// <summary>The timed match's state; made by the match controller when it is made.</summary>
+    public static MatchingModel? matchingModel { get; set; }
 
     /// <summary>The task records' model, made by the task controller at start-up.</summary>
     public static TaskModel? taskModel { get; set; }

@@ -1,4 +1,5 @@
 using System.Threading;
+using Microsoft.Extensions.Time.Testing;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
@@ -42,11 +43,16 @@ internal sealed class GameWorld : IAsyncDisposable
     /// <summary>Frame numbers at which each recorded message came.</summary>
     public List<int> Frames { get; } = [];
 
+    /// <summary>The wall clock both the game and the server read, when the test moves it with the frames.</summary>
+    public FakeTimeProvider? Wall { get; private set; }
+
     /// <summary>
     /// The game against fresh stand-ins. Unless <paramref name="newPlayer"/> is set, the account is a
     /// returning one that has checked in today, so no start-up popup stands between login and menu.
+    /// With <paramref name="wall"/>, the server and the game share a clock that each frame moves on
+    /// by the frame's length, on a phone-sized screen.
     /// </summary>
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100)
+    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null)
     {
         var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -58,8 +64,10 @@ internal sealed class GameWorld : IAsyncDisposable
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
+            Clock = wall ?? TimeProvider.System,
             StartingCredit = startingCredit,
         });
+        world.Wall = wall;
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {
             Port = 0,
@@ -74,7 +82,9 @@ internal sealed class GameWorld : IAsyncDisposable
 
         before?.Invoke(world.Server.Control);
         resources?.Invoke(world.Resources.Control, folders.StreamingAssetsRoot);
-        world.Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(world.Log), Folders = folders });
+        world.Runtime = new EngineRuntime(wall is null
+            ? new EngineOptions { Log = new Logger(world.Log), Folders = folders }
+            : new EngineOptions { Log = new Logger(world.Log), Folders = folders, WallClock = wall, ScreenSize = new System.Numerics.Vector2(1080f, 1920f) });
         world.Runtime.HostActivity = new StandInPlugin(world.Runtime);
         GameComponents.RegisterAll();
         GameHost.Bind(world.Runtime);
@@ -100,6 +110,7 @@ internal sealed class GameWorld : IAsyncDisposable
             }
 
             Thread.Sleep(2);
+            Wall?.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
             Clock.Step();
         }
 

@@ -163,6 +163,9 @@ internal sealed class MenuWorld : IDisposable
         callback?.Invoke(rewarded);
     }
 
+    /// <summary>A server message as it arrives: framed, then read by the connection.</summary>
+    public void Receive(string envelope) => NetMgr.Instance!.OnRecieveData(_net.Cipher.Build(envelope, 10));
+
     /// <summary>The data objects of the sent messages of one type, oldest first.</summary>
     public List<JsonElement> SentOf(string type)
     {

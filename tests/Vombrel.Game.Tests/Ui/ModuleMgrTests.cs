@@ -36,14 +36,14 @@ public sealed class ModuleMgrTests : IDisposable
         var built = ModuleMgr.Controllers.Where(c => c.Create is not null).Select(c => c.Name).ToList();
         Assert.Equal(
             [
-                "ActivityUICtrl", "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl", "BlackUICtrl", "BoxUICtrl",
-                "BroadcastUICtrl", "CashInputInfoUICtrl", "CashRewardsUICtrl", "CashWalletRecordUICtrl", "CollectCoinUICtrl", "CommonLoadingUICtrl",
-                "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "DiamondInputInfoUICtrl", "DiamondRewardsUICtrl",
-                "ExchangeCurrencyUICtrl", "ExchangeGoldUICtrl", "FightBuffUICtrl", "GetRewardUICtrl", "GiftWalletRecordUICtrl", "GuideUICtrl",
-                "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl", "LevelVictoryUICtrl",
-                "LimitActivityUICtrl", "LoginUICtrl", "MainMenuUICtrl", "OfflineEarningsUICtrl", "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl",
-                "PauseUICtrl", "RateUSUICtrl", "RedeemRewardsUICtrl", "ScoreWallUICtrl", "SettingUICtrl", "SignInUICtrl", "SkinUICtrl",
-                "SpecialTaskUICtrl", "TaskUICtrl",
+                "ActivityUICtrl", "AsynBattleUICtrl", "AsyncRebirthUICtrl", "BalanceUICtrl", "BattleProgressUICtrl", "RenewalUICtrl", "BelongingsUICtrl",
+                "BlackUICtrl", "BoxUICtrl", "BroadcastUICtrl", "CashInputInfoUICtrl", "CashRewardsUICtrl", "CashWalletRecordUICtrl", "CollectCoinUICtrl",
+                "CommonLoadingUICtrl", "CommonPopupUICtrl", "CommonTipUICtrl", "CooperateUICtrl", "DevelopUICtrl", "DiamondInputInfoUICtrl",
+                "DiamondRewardsUICtrl", "ExchangeCurrencyUICtrl", "ExchangeGoldUICtrl", "FightBuffUICtrl", "GetRewardUICtrl", "GiftWalletRecordUICtrl",
+                "GuideUICtrl", "InviteRuleUICtrl", "InviteUICtrl", "LeaderboardFriendUICtrl", "LeaderboardUICtrl", "LeaderboardWorldUICtrl",
+                "LevelVictoryUICtrl", "LimitActivityUICtrl", "LoginUICtrl", "MainMenuUICtrl", "MatchGetRewardUICtrl", "MatchingUICtrl",
+                "OfflineEarningsUICtrl", "OfflineReconnectUICtrl", "OpenDiamondBoxUICtrl", "PauseUICtrl", "RateUSUICtrl", "RedeemRewardsUICtrl",
+                "ScoreWallUICtrl", "SettingUICtrl", "SignInUICtrl", "SkinUICtrl", "SpecialTaskUICtrl", "TaskUICtrl",
             ],
             built);
         Assert.Equal(built, ModuleMgr.Instance.uiCtrls!.Select(c => c.GetType().Name));

@@ -92,6 +92,27 @@ internal static class TemplateBindings
             "TopWindow_Rect/LeftGrid_Grid/Activity_Btn", "TopWindow_Rect/LeftGrid_Grid/Cooperate_Btn", "TopWindow_Rect/RightGrid_Grid/Invite_Btn",
             "TopWindow_Rect/RightGrid_Grid/Exchange_Btn", "TopWindow_Rect/RightGrid_Grid/WakeUp_Btn", "TopWindow_Rect/RightGrid_Grid/AD_Btn",
         ]),
+        (PrefabPathConst.MatchingUI,
+        [
+            "Close_Btn", "Match_Btn", "Match_Btn/Match_Txt", "down_Rect/Cancel_Btn", "down_Rect", "down_Rect/Up_Txt", "down_Rect/Down_Txt",
+            "Top/TopBg_Img", "Top/LeftPlayer_Rect", "Top/RightPlayer_Rect", "Top/Blance_Rect", "Top/Blance_Rect/LeftScore_Txt",
+            "Top/Blance_Rect/RightScore_Txt", "Top/Blance_Rect/result_Img", "Top/Blance_Rect/LeftIcon_Rect", "Top/Blance_Rect/RightIcon_Rect",
+            "Top/Blance_Rect/CenterIcon_Rect", "Center_Rect", "Center_Rect/Obtained_Txt", "Center_Rect/ScorePoints_Rect",
+        ]),
+        (PrefabPathConst.MatchPlayerItem, ["PlayerName_Txt", "DPS_Txt", "PlayerIcon_Img", "Country_Img"]),
+        (PrefabPathConst.MatchIconItem, ["PlayerName_Txt", "PlayerIcon_Img"]),
+        (PrefabPathConst.ScorePointItem, ["Reward_Txt", "Score_Txt", "star_Img", "flag_Img"]),
+        (PrefabPathConst.MatchGetRewardUI,
+        [
+            "Bg_Rect", "Bg_Rect/Claim_Btn", "Bg_Rect/Close_Btn", "Bg_Rect/Image/Title_Txt", "Bg_Rect/content_Txt", "Bg_Rect/Claim_Btn/LeftBtn_Txt",
+            "Bg_Rect/IconBg_Img", "Bg_Rect/IconBg_Img/Center_Img",
+        ]),
+        (PrefabPathConst.AsynBattleUI,
+        [
+            "OtherPlayerName_Txt", "OtherScore_Txt", "PlayerName_Txt", "Score_Txt", "Time_Txt", "State_Txt", "State_Txt/State_Img", "LittleState_Txt",
+            "boss_Rect", "boss_Rect/Background_Img", "boss_Rect/Background_Img/Fill_Img", "TimeUp_Rect",
+        ]),
+        (PrefabPathConst.AsyncRebirthUI, ["Window/Rebirth_Btn", "Window/Rebirth_Btn/Cost_Txt", "Window/CountDown/CountDown_Txt", "Edge_Img"]),
         (PrefabPathConst.Ball, ["Display", "Display/Ball_Img", "Display/Decorate_Img", "Display/HP_Txt"]),
         (PrefabPathConst.BossBall,
         [

@@ -16,8 +16,8 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
     public static readonly IReadOnlyList<(string Name, Func<UICtrlBase>? Create)> Controllers =
     [
         ("ActivityUICtrl", static () => new Vombrel.Game.Screens.Activity.ActivityUICtrl()),
-        ("AsynBattleUICtrl", null),
-        ("AsyncRebirthUICtrl", null),
+        ("AsynBattleUICtrl", static () => new Vombrel.Game.Battle.Match.AsynBattleUICtrl()),
+        ("AsyncRebirthUICtrl", static () => new Vombrel.Game.Battle.Match.AsyncRebirthUICtrl()),
         ("BalanceUICtrl", static () => new Vombrel.Game.Battle.Screens.BalanceUICtrl()),
         ("BattleProgressUICtrl", static () => new Vombrel.Game.Battle.Screens.BattleProgressUICtrl()),
         ("RenewalUICtrl", static () => new Vombrel.Game.Battle.Screens.RenewalUICtrl()),
@@ -51,8 +51,8 @@ public class ModuleMgr : BaseMgr<ModuleMgr>
         ("LimitActivityUICtrl", static () => new Vombrel.Game.Exchange.Activity.LimitActivityUICtrl()),
         ("LoginUICtrl", static () => new Vombrel.Game.Net.LoginUICtrl()),
         ("MainMenuUICtrl", static () => new Vombrel.Game.Screens.Menu.MainMenuUICtrl()),
-        ("MatchGetRewardUICtrl", null),
-        ("MatchingUICtrl", null),
+        ("MatchGetRewardUICtrl", static () => new Vombrel.Game.Battle.Match.MatchGetRewardUICtrl()),
+        ("MatchingUICtrl", static () => new Vombrel.Game.Battle.Match.MatchingUICtrl()),
         ("OfflineEarningsUICtrl", static () => new Vombrel.Game.Screens.Offline.OfflineEarningsUICtrl()),
         ("OfflineReconnectUICtrl", static () => new Vombrel.Game.Net.OfflineReconnectUICtrl()),
         ("OpenDiamondBoxUICtrl", static () => new Vombrel.Game.Screens.Box.OpenDiamondBoxUICtrl()),

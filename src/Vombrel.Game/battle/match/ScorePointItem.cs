@@ -1,0 +1,50 @@
+using System.Globalization;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Framework.Res;
+using Vombrel.Game.Framework.Ui;
+
+namespace Vombrel.Game.Battle.Match;
+
+/// <summary>One milestone on the lobby's strip: its score, its diamonds and a star, dimmed once received.</summary>
+public class ScorePointItem : BaseItem<ScorePointData>
+{
+    public const string StarPrefix = "Atlas/AsynBattle/icon_star";
+
+    public Text? rewardTxt;
+    public Text? scoreTxt;
+    public Image? starImg;
+    public Image? flagImg;
+
+    public ScorePointItem()
+    {
+    }
+
+    public ScorePointItem(ScorePointData value)
+        : base(value)
+    {
+    }
+
+    public override void OnInit() => Init(PrefabPathConst.ScorePointItem);
+
+    public override void BindUICom()
+    {
+        rewardTxt = transform!.Find("Reward_Txt")!.GameObject.GetComponent<Text>();
+        scoreTxt = transform.Find("Score_Txt")!.GameObject.GetComponent<Text>();
+        starImg = transform.Find("star_Img")!.GameObject.GetComponent<Image>();
+        flagImg = transform.Find("flag_Img")!.GameObject.GetComponent<Image>();
+    }
+
+    public override void SetValue(ScorePointData newValue)
+    {
+        ArgumentNullException.ThrowIfNull(newValue);
+        base.SetValue(newValue);
+        rewardTxt!.Content = "x " + newValue.reward.ToString(CultureInfo.InvariantCulture);
+        scoreTxt!.Content = newValue.score.ToString(CultureInfo.InvariantCulture);
+        starImg!.Sprite = ResMgr.Instance.LoadAtlasSprite(StarPrefix + (newValue.IsRecieve ? "2" : "1"));
+        var alpha = newValue.IsRecieve ? 0.5f : 1f;
+        foreach (var graphic in new Graphic[] { scoreTxt, flagImg!, rewardTxt })
+        {
+            graphic.Color = graphic.Color.WithAlpha(alpha);
+        }
+    }
+}

@@ -1,0 +1,177 @@
+using Vombrel.Game.Account;
+using Vombrel.Game.Battle.Match;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Net.Messages;
+
+namespace Vombrel.EndToEnd.Tests.Match;
+
+/// <summary>Timed matches played headless against the stand-in's opponent, from the menu's match button.</summary>
+public class MatchAgainstStandInTests
+{
+    /// <summary>
+    /// Three matches in a row: a win past five milestones, whose win and milestones the server
+    /// checks against its own result and pays; a loss; a draw, which loses. The history the
+    /// server keeps says so, and no milestone is paid twice.
+    /// </summary>
+    [Fact]
+    public async Task A_win_a_loss_and_a_draw_against_the_server_s_opponent_are_recorded_and_rewarded_once()
+    {
+        await using var run = await MatchRun.StartAsync();
+        var credit = run.World.Server.Credit;
+
+        run.EnterMatch();
+        Assert.False(run.Model.opponent!.is_robot);
+        run.Score(3000);
+        run.WaitForResultPanel();
+        Assert.True(run.Model.opponentScore is > 300 and < 700, $"opponent {run.Model.opponentScore}");
+        Assert.Equal(MatchingUI.FontChampion, MatchRun.Lobby()!.resultImg!.Sprite!.Path);
+        Assert.Equal(2, run.CloseRewardPopups());
+        Assert.True(run.World.StepUntil(() => run.World.Server.Credit == credit + 30 + 15), $"server credit {run.World.Server.Credit}, expected {credit + 45}");
+
+        run.EnterMatch();
+        run.Score(100);
+        run.WaitForResultPanel();
+        Assert.Equal(MatchingUI.FontSecond, MatchRun.Lobby()!.resultImg!.Sprite!.Path);
+        Assert.Equal(0, run.CloseRewardPopups());
+
+        run.Server.OpponentPointsPerSecond = 0;
+        run.EnterMatch();
+        run.WaitForResultPanel();
+        Assert.Equal(0, run.Model.score);
+        Assert.Equal(0, run.Model.opponentScore);
+        Assert.Equal(MatchingUI.FontSecond, MatchRun.Lobby()!.resultImg!.Sprite!.Path);
+
+        Assert.True(run.World.StepUntil(() => run.SavedHistory().Count == 3));
+        Assert.Equal([true, false, false], run.SavedHistory());
+        Assert.Equal(5, GameDataMgr.Instance.preference!.recivedScoreLevel);
+
+        // A milestone claimed again is refused by the server's own book.
+        var replies = new List<S2C_update_credit>();
+        Vombrel.Game.Net.NetMgr.Instance!.eventDicS2C_update_credit += replies.Add;
+        GameDataMgr.Instance.UpdateCredit(1, "AsyncRewardConfig", 1, "DiamondAward");
+        Assert.True(run.World.StepUntil(() => replies.Count > 0));
+        Assert.Equal("this milestone was already rewarded", replies[^1].err);
+        Assert.Equal(credit + 45, run.World.Server.Credit);
+    }
+
+    /// <summary>
+    /// A match played with the cannon: a finger held on the field fires, the hits score, the
+    /// display and the uploads carry the score, and the server's result is the one uploaded last.
+    /// </summary>
+    [Fact]
+    public async Task A_finger_held_on_the_field_fires_the_cannon_and_its_hits_make_the_match_s_score()
+    {
+        await using var run = await MatchRun.StartAsync(c => c.OpponentPointsPerSecond = 1);
+        run.EnterMatch();
+        Assert.False(run.Battle.isBatteryDead);
+
+        // As a person would, once the black fade into the battle has cleared.
+        run.World.StepSeconds(1.5);
+        run.Pointer.Press(new System.Numerics.Vector2(540f, 500f));
+        Assert.True(run.World.StepUntil(() => run.Battle.CurrentLevelScore > 0, 12), "no hit scored");
+        run.WaitForResultPanel();
+        run.Pointer.Release();
+        Assert.True(run.Model.score > 0);
+        Assert.Equal(NumberUtils.ConvertUnit(run.Model.score), MatchRun.Lobby()!.leftScoreTxt!.Content);
+        Assert.True(run.World.StepUntil(() => run.SavedHistory().Count == 1));
+        Assert.Equal([MatchingUICtrl.IsWin(run.Model)], run.SavedHistory());
+    }
+
+    /// <summary>The cannon dies twice: revived once for the stage's diamonds, once for free when the countdown ends.</summary>
+    [Fact]
+    public async Task A_dead_cannon_is_revived_for_diamonds_and_then_for_free()
+    {
+        await using var run = await MatchRun.StartAsync(c => c.MatchSeconds = 30);
+        var credit = run.World.Server.Credit;
+        run.EnterMatch();
+        run.World.StepSeconds(1.5);
+
+        KillCannon(run);
+        var revive = MatchRun.View<AsyncRebirthUI>()!;
+        run.World.StepSeconds(0.3);
+        run.Pointer.Click(revive.rebirthBtn!);
+        Assert.Equal(1, run.Count(GlobalMsgConst.RenewLife));
+        Assert.True(run.World.StepUntil(() => run.World.Server.Credit == credit - 12), $"server credit {run.World.Server.Credit}");
+
+        KillCannon(run);
+        run.World.StepSeconds(4.8);
+        Assert.Equal(1, run.Count(GlobalMsgConst.RenewLife));
+        run.World.StepSeconds(0.4);
+        Assert.Equal(2, run.Count(GlobalMsgConst.RenewLife));
+        Assert.False(run.Battle.isBatteryDead);
+        Assert.Equal(credit - 12, run.World.Server.Credit);
+    }
+
+    /// <summary>
+    /// The match ends by the server's battle-over at its end time, or by the display's clock when
+    /// the client's idea of the server time runs ahead; either way once, and the result follows.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task The_match_ends_once_by_the_server_or_by_the_display_s_clock(bool clockAhead)
+    {
+        await using var run = await MatchRun.StartAsync();
+        run.EnterMatch();
+        if (clockAhead)
+        {
+            // No heartbeat answers to set it right again.
+            run.Server.Drop("C2S_heartbeat");
+            Vombrel.Game.Framework.DateTimeMgr.Instance!.ServerTimeSOffset -= 4;
+        }
+
+        var started = run.World.Runtime.Time.Time;
+        Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
+        var endedAfter = run.Bus.First(b => b.Name == GlobalMsgConst.AsynTimeUp).At - started;
+        Assert.Equal(clockAhead, run.World.Log.Messages.Contains("time is up"));
+        Assert.InRange(endedAfter, clockAhead ? 8f : 12f, clockAhead ? 10f : 13.5f);
+        run.WaitForResultPanel();
+        Assert.Equal(1, run.Count(GlobalMsgConst.AsynTimeUp));
+    }
+
+    /// <summary>No result from the server: 6 s after time-up the local scores decide, and the server, which kept its result, still pays the win.</summary>
+    [Fact]
+    public async Task Without_a_result_the_local_scores_decide_six_seconds_after_time_up()
+    {
+        await using var run = await MatchRun.StartAsync(c => c.MatchNoResult = true);
+        var credit = run.World.Server.Credit;
+        run.EnterMatch();
+        run.Score(900);
+        Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
+        var timeUp = run.Bus.First(b => b.Name == GlobalMsgConst.AsynTimeUp).At;
+        run.WaitForResultPanel();
+        var result = run.Bus.First(b => b.Name == GlobalMsgConst.AsynResult).At;
+        Assert.InRange(result - timeUp, 5.9f, 6.2f);
+        Assert.Equal(900, run.Model.score);
+        Assert.True(MatchingUICtrl.IsWin(run.Model));
+        run.CloseRewardPopups();
+        Assert.True(run.World.StepUntil(() => run.World.Server.Credit > credit));
+    }
+
+    [Fact]
+    public async Task A_silent_server_is_given_up_on_and_its_late_reply_cancelled_and_ignored()
+    {
+        await using var run = await MatchRun.StartAsync(c => c.MatchNoOpponent = true);
+        run.AskForOpponent();
+        run.World.StepSeconds(5.3);
+        Assert.Equal(MatchingState.Play, run.Model.state);
+        Assert.Equal(0, run.Server.Received("C2S_vombrel_cancel_match_opponent"));
+
+        run.Server.MatchNoOpponent = false;
+        run.Server.MatchReplyDelay = TimeSpan.FromSeconds(7);
+        run.AskForOpponent();
+        Assert.True(run.World.StepUntil(() => run.Server.Received("C2S_vombrel_cancel_match_opponent") == 1, 12), "the late reply was not cancelled");
+        run.World.StepSeconds(8);
+        Assert.Equal(MatchingState.Play, run.Model.state);
+        Assert.False(run.Model.IsInAsyn);
+        Assert.Equal(0, run.Count(GlobalMsgConst.EnterAsynBattle));
+        Assert.Empty(GameDataMgr.Instance.preference!.asynHistory!);
+    }
+
+    // What the main cannon does when a ball reaches it.
+    private static void KillCannon(MatchRun run)
+    {
+        run.Battle.isBatteryDead = true;
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.BatteryDead);
+    }
+}
