@@ -32,6 +32,12 @@ public sealed class SettingModel : ModelBase<SettingModel>, IWireJson
     public bool isLogin;
     public bool isBanding;
 
+    /// <summary>
+    /// The model the settings screen keeps up to date once the game data is ready; before that, the
+    /// progress record's saved copy.
+    /// </summary>
+    public static SettingModel? Live => Global.settingModel ?? GameDataMgr.Instance.preference?.settingModel;
+
     public override void OnCreate() => base.OnCreate();
 
     /// <summary>Nothing calls it: the progress record's own copy is what the server keeps.</summary>

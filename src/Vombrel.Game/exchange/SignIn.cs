@@ -18,8 +18,7 @@ public static class SignIn
     /// <summary>The settings model says the player's phone counts as bound.</summary>
     public static bool IsBanding => Model?.isBanding ?? false;
 
-    // The settings screen keeps the live model; the progress record's copy only stands in before it is made.
-    private static SettingModel? Model => Global.settingModel ?? GameDataMgr.Instance.preference?.settingModel;
+    private static SettingModel? Model => SettingModel.Live;
 
     /// <summary>
     /// Reads a sign-in record sent as JSON. Null, with a log line that never holds the text

@@ -84,7 +84,7 @@ public class AsynBattleUI : UIBase
         bossRect!.SetActive(false);
         otherPlayerNameTxt!.Content = MatchPictures.Cut(Model.opponent?.name, NameLength);
         var account = GameDataMgr.Instance;
-        var nick = account.preference?.settingModel?.firebaseUserInfo?.nick;
+        var nick = SettingModel.Live?.firebaseUserInfo?.nick;
         playerNameTxt!.Content = string.IsNullOrEmpty(nick) ? account.invite_code : MatchPictures.Cut(nick, NameLength);
         timeUpRect!.AnchoredPosition = timeUpRect.AnchoredPosition with { Y = TimeUpHiddenY };
         stateTxt!.Content = "01";

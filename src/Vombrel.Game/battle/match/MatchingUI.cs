@@ -247,13 +247,13 @@ public partial class MatchingUI : UIBase
     public void InitPlayerItems()
     {
         var account = GameDataMgr.Instance;
-        var nick = account.preference?.settingModel?.firebaseUserInfo?.nick;
+        var nick = SettingModel.Live?.firebaseUserInfo?.nick;
         LeftData = new MatchPlayerData
         {
             country = account.conf?.redeem_cash?.country ?? string.Empty,
             dps = (data.fire * data.fireRate).ToString("f0", CultureInfo.InvariantCulture),
             name = string.IsNullOrEmpty(nick) ? account.invite_code : nick,
-            IconPath = account.preference?.settingModel?.firebaseUserInfo?.icon ?? string.Empty,
+            IconPath = SettingModel.Live?.firebaseUserInfo?.icon ?? string.Empty,
         };
         LeftItem = MakeCard(LeftData, leftPlayerRect!);
         RightData = model.opponent is { } opponent ? OpponentCard(opponent) : MatchPlayerData.Placeholder();

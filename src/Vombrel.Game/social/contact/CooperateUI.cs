@@ -94,7 +94,7 @@ public class CooperateUI : UIBase
     /// <summary>The signed-in nickname, else the invite code.</summary>
     public static string Greeting()
     {
-        var nick = (Global.settingModel ?? GameDataMgr.Instance.preference?.settingModel)?.firebaseUserInfo?.nick;
+        var nick = SettingModel.Live?.firebaseUserInfo?.nick;
         return string.IsNullOrEmpty(nick) ? GameDataMgr.Instance.invite_code : nick;
     }
 
