@@ -40,15 +40,7 @@ public class CannonRoadTests
 
         // Pause mid-play: the balls stand still until the player continues.
         Assert.False(finger.PlayUntil(() => w.Data.isBatteryDead, 1));
-        w.Click(progress.pauseBtn!);
-        var pause = w.Shown<PauseUI>()!;
-        Assert.Equal(0f, w.TimeScale);
-        var ball = w.Spawner.CurrentAllBalls[0];
-        var at = ball.LocalPosition;
-        w.Seconds(1);
-        Assert.Equal(at, ball.LocalPosition);
-        w.Click(pause.continueBtn!);
-        Assert.Equal(1f, w.TimeScale);
+        w.PauseAndContinue(progress);
 
         // A ball lands on the cannon: the revive screen, and after its video the cannon lives again.
         Assert.True(finger.PlayUntil(() => w.Data.isBatteryDead, 120), "no ball reached the cannon");
