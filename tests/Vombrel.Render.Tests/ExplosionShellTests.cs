@@ -1,0 +1,42 @@
+using System.Numerics;
+using Vombrel.Engine;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Battle;
+using Vombrel.Game.Battle.Effects;
+using Vombrel.Game.Framework;
+
+namespace Vombrel.Render.Tests;
+
+/// <summary>
+/// A dying ball's explosion in a real browser. Unless the scene skin gives it a colour the burst is
+/// tinted black, so its smoke must stay a soft, see-through puff: an opaque cloud would black out the field.
+/// </summary>
+public sealed class ExplosionShellTests
+{
+    [ChromiumFact]
+    public async Task A_dying_balls_black_burst_lets_the_field_show_through()
+    {
+        using var scene = new InBattleScene(level: 6);
+        var runtime = scene.Runtime;
+        new ManualClock(runtime).Step(40);
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 10");
+        var at = await ShellBrowser.OnEngine(runtime, () =>
+        {
+            var effects = BattleMgr.Instance!.GetSystem<BallEffectSystem>()!;
+            effects.SpawnEffect(Vector3.Zero, EffectConst.ExplosionEffect, Color.Black, 2);
+
+            // Held where it is, so the page is read while the burst is still on screen.
+            runtime.Time.TimeScale = 0f;
+            var explosion = effects.explosionEffects[^1];
+            explosion.delayCallTween.Kill();
+            return UiGeometry.GetScreenCenter(explosion.boom01!.RectTransform!);
+        });
+        await shell.Page.WaitForFunctionAsync("() => window.vombrelShell.framesDrawn > 30");
+
+        foreach (var offset in new[] { new Vector2(-60f, 0f), new Vector2(0f, 50f), new Vector2(45f, -45f) })
+        {
+            var pixel = await ShellBrowser.PixelAtAsync(shell.Page, shell.ToPage(at + offset));
+            Assert.True(pixel.Max() > 40, $"the burst at {offset} is {string.Join(",", pixel)}, an opaque black cloud");
+        }
+    }
+}
