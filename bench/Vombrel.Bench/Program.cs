@@ -16,6 +16,12 @@ public static class Program
             return;
         }
 
+        if (args is ["soak", ..])
+        {
+            Battle.SoakProgram.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -1,6 +1,11 @@
 using System.Globalization;
 using System.Text;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Account;
+using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
+using Vombrel.Game.Battle.Cannons;
+using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Tests.Battle;
@@ -13,18 +18,31 @@ namespace Vombrel.Game.Tests.Battle;
 /// </summary>
 internal sealed class ScriptedFinger
 {
-    private readonly CannonScene _s;
+    private readonly BattleMgr _mgr;
+    private readonly PointerDriver _finger;
+    private readonly Preferences _progress;
     private readonly HashSet<BallInfo> _seen = [];
     private float _lastWingX;
     private double _deadFor;
 
     public ScriptedFinger(CannonScene scene)
+        : this(scene.Balls.Mgr, scene.Finger, scene.Progress)
     {
-        _s = scene;
+    }
+
+    /// <summary>A finger on any battle: the menus' own world, the match's, or the cannon scene's.</summary>
+    public ScriptedFinger(BattleMgr mgr, PointerDriver finger, Preferences progress)
+    {
+        _mgr = mgr;
+        _finger = finger;
+        _progress = progress;
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.LevelPassSuccess, () => Passed = true);
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.BatteryDead, () => Deaths++);
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.RefreshProgressUI, () => Hits++);
     }
+
+    /// <summary>Whether a dead cannon is revived after a second; without, a play ends at the death.</summary>
+    public bool Revives { get; init; } = true;
 
     public bool Passed { get; private set; }
 
@@ -50,49 +68,65 @@ internal sealed class ScriptedFinger
 
     public bool PlayUntilPassed(double maxSeconds)
     {
-        var frameSeconds = _s.Finger.FrameSeconds;
-        _s.Finger.Press(CannonScene.ScreenAt(0f));
+        Passed = false;
+        var frameSeconds = _finger.FrameSeconds;
+        _finger.Press(CannonScene.ScreenAt(0f));
         for (var frame = 0; frame < maxSeconds / frameSeconds && !Passed; frame++)
         {
             Frames++;
-            var hadCover = _s.Main.hasCover;
-            var wings = _s.Wings.Count;
-            _s.Finger.MoveTo(CannonScene.ScreenAt(TargetX()));
+            var hadCover = Main.hasCover;
+            var wings = Wings.Count;
+            _finger.MoveTo(CannonScene.ScreenAt(TargetX()));
             Observe(hadCover, wings);
-            if (_s.Data.isBatteryDead && (_deadFor += frameSeconds) >= 1.0)
+            if (Data.isBatteryDead && !Revives)
+            {
+                break;
+            }
+
+            if (Data.isBatteryDead && (_deadFor += frameSeconds) >= 1.0)
             {
                 _deadFor = 0;
-                _s.Data.isBatteryDead = false;
+                Data.isBatteryDead = false;
                 BallScene.Send(GlobalMsgConst.RenewLife);
             }
         }
 
-        _s.Finger.Release();
+        _finger.Release();
         return Passed;
     }
 
     public ulong StateHash()
     {
-        var d = _s.Data;
+        var d = Data;
         var text = new StringBuilder()
-            .Append(CultureInfo.InvariantCulture, $"{d.CurrentLevelScore:R}|{d.currentLevelPassCondition}|{d.currentLevelDeadSmallBallCount}|{_s.Progress.level}|")
+            .Append(CultureInfo.InvariantCulture, $"{d.CurrentLevelScore:R}|{d.currentLevelPassCondition}|{d.currentLevelDeadSmallBallCount}|{_progress.level}|")
             .Append(CultureInfo.InvariantCulture, $"{Frames}|{Deaths}|{Hits}|{ShieldsSpent}|{WingsLost}|{SplitBalls}|{MostBulletsInFlight}|")
-            .Append(CultureInfo.InvariantCulture, $"{_s.Main.transform!.LocalPosition.X:R}|{CannonScene.BulletPool.HandedOut}|{_s.Progress.subBatteryCount}|")
-            .Append(_s.Balls.Mgr.random.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture))
+            .Append(CultureInfo.InvariantCulture, $"{Main.transform!.LocalPosition.X:R}|{CannonScene.BulletPool.HandedOut}|{_progress.subBatteryCount}|")
+            .Append(_mgr.random.Range(0, int.MaxValue).ToString(CultureInfo.InvariantCulture))
             .ToString();
         return Fnv1a.Of(text);
     }
 
+    private BattleData Data => _mgr.data;
+
+    private BatterySystem Cannons => _mgr.GetSystem<BatterySystem>()!;
+
+    private Battery Main => Cannons.mainBattery!;
+
+    private List<SubBattery> Wings => Cannons.batteryList.Skip(1).ToList();
+
+    private BallSpawnSystem Spawner => _mgr.GetSystem<BallSpawnSystem>()!;
+
     private float TargetX()
     {
-        var boss = _s.Balls.Bosses.bossBall;
+        var boss = _mgr.GetSystem<BossSpawnSystem>()!.bossBall;
         if (boss is { IsShown: true, canGetShot: true })
         {
             return boss.LocalPosition.X;
         }
 
         BlastBall? lowest = null;
-        foreach (var ball in _s.Balls.Spawner.CurrentAllBalls)
+        foreach (var ball in Spawner.CurrentAllBalls)
         {
             if (!ball.isBallDead && (lowest is null || ball.LocalPosition.Y < lowest.LocalPosition.Y))
             {
@@ -105,18 +139,18 @@ internal sealed class ScriptedFinger
 
     private void Observe(bool hadCover, int wings)
     {
-        ShieldsSpent += hadCover && !_s.Main.hasCover && !_s.Data.isBatteryDead ? 1 : 0;
-        WingsLost += Math.Max(0, wings - _s.Wings.Count);
+        ShieldsSpent += hadCover && !Main.hasCover && !Data.isBatteryDead ? 1 : 0;
+        WingsLost += Math.Max(0, wings - Wings.Count);
         MostBulletsInFlight = Math.Max(MostBulletsInFlight, CannonScene.BulletsInFlight);
-        if (_s.Wings.Count > 0)
+        if (Wings.Count > 0)
         {
-            var x = _s.Wings[0].transform!.LocalPosition.X;
+            var x = Wings[0].transform!.LocalPosition.X;
             WingTravel += MathF.Abs(x - _lastWingX);
-            WidestTrail = MathF.Max(WidestTrail, MathF.Abs(x - _s.Main.transform!.LocalPosition.X));
+            WidestTrail = MathF.Max(WidestTrail, MathF.Abs(x - Main.transform!.LocalPosition.X));
             _lastWingX = x;
         }
 
-        foreach (var ball in _s.Balls.Spawner.CurrentAllBalls)
+        foreach (var ball in Spawner.CurrentAllBalls)
         {
             if (_seen.Add(ball.CurrentBallInfo))
             {
