@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
+using Vombrel.Engine.Ui;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
@@ -118,6 +119,20 @@ internal sealed class GameWorld : IAsyncDisposable
     }
 
     public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
+
+    /// <summary>The login streak can unlock a scene once the menu is up; a person dismisses its popup first.</summary>
+    public void DismissScenePopup(PointerDriver pointer)
+    {
+        Assert.True(StepUntil(() => Bus.Contains(GlobalMsgConst.FirstEnterMain)));
+        StepUntil(() => ScenePopup() is not null, seconds: 1);
+        if (ScenePopup() is { } popup)
+        {
+            pointer.Click(popup.leftBtn!);
+        }
+    }
+
+    private static CommonPopupUI? ScenePopup() =>
+        UIMgr.Instance.UIList.OfType<CommonPopupUI>().FirstOrDefault(v => v.IsObjectAlive && v.sceneObject!.ActiveInHierarchy);
 
     public async ValueTask DisposeAsync()
     {

@@ -30,7 +30,7 @@ public class ProgressionStandInTests
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);
         Assert.True(menu.specialTaskBtn!.ActiveSelf, "the stand-in's task centre lists the promotions");
         var pointer = new PointerDriver(w.Runtime);
-        DismissScenePopup(w, pointer);
+        w.DismissScenePopup(pointer);
         pointer.Click(menu.specialTaskBtn);
         var view = UIMgr.Instance.UIList.OfType<SpecialTaskUI>().Single(v => v.IsObjectAlive);
         Assert.Equal(["promo_one", "promo_two"], view.DataList.Select(o => o.name));
@@ -82,7 +82,7 @@ public class ProgressionStandInTests
         Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
 
         var pointer = new PointerDriver(w.Runtime);
-        DismissScenePopup(w, pointer);
+        w.DismissScenePopup(pointer);
 
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenSettingUI);
         var view = UIMgr.Instance.UIList.OfType<SettingUI>().Single(v => v.IsObjectAlive);
@@ -104,18 +104,4 @@ public class ProgressionStandInTests
         Assert.StartsWith("Congratulations to the Ev il<b>xxx", shown[0], StringComparison.Ordinal);
         Assert.All(broadcasts.BroadcastQueue.Concat(broadcasts.ui?.currentBroadcast is { } c ? [c] : []), t => Assert.DoesNotContain(t, ch => char.IsControl(ch)));
     }
-
-    /// <summary>The login streak can unlock a scene once the menu is up; a person dismisses its popup first.</summary>
-    private static void DismissScenePopup(GameWorld w, PointerDriver pointer)
-    {
-        Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
-        w.StepUntil(() => ScenePopup() is not null, seconds: 1);
-        if (ScenePopup() is { } popup)
-        {
-            pointer.Click(popup.leftBtn!);
-        }
-    }
-
-    private static CommonPopupUI? ScenePopup() =>
-        UIMgr.Instance.UIList.OfType<CommonPopupUI>().FirstOrDefault(v => v.IsObjectAlive && v.sceneObject!.ActiveInHierarchy);
 }

@@ -5,7 +5,6 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Battle.Cannons;
-using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Tests.Battle;
@@ -13,8 +12,8 @@ namespace Vombrel.Game.Tests.Battle;
 /// <summary>
 /// A player's finger held on the screen: every frame it slides under the lowest live ball (or the
 /// shootable boss), so the cannons shoot it and, sooner or later, a falling ball lands on them.
-/// A dead cannon is revived a second later as the revive screen does after its video. It keeps a
-/// record of the play, down to one hash of the final state.
+/// Unless the revive screen is there to do it, a dead cannon is revived a second later as that
+/// screen does after its video. It keeps a record of the play, down to one hash of the final state.
 /// </summary>
 internal sealed class ScriptedFinger
 {
@@ -30,19 +29,18 @@ internal sealed class ScriptedFinger
     {
     }
 
-    /// <summary>A finger on any battle: the menus' own world, the match's, or the cannon scene's.</summary>
-    public ScriptedFinger(BattleMgr mgr, PointerDriver finger, Preferences progress)
+    public ScriptedFinger(BattleMgr mgr, PointerDriver finger, Preferences progress, bool revivesItself = true)
     {
         _mgr = mgr;
         _finger = finger;
         _progress = progress;
+        RevivesItself = revivesItself;
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.LevelPassSuccess, () => Passed = true);
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.BatteryDead, () => Deaths++);
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.RefreshProgressUI, () => Hits++);
     }
 
-    /// <summary>Whether a dead cannon is revived after a second; without, a play ends at the death.</summary>
-    public bool Revives { get; init; } = true;
+    public bool RevivesItself { get; }
 
     public bool Passed { get; private set; }
 
@@ -66,24 +64,22 @@ internal sealed class ScriptedFinger
     /// <summary>The largest gap seen between the first wing and the main cannon: a wing trails, it does not ride along.</summary>
     public float WidestTrail { get; private set; }
 
-    public bool PlayUntilPassed(double maxSeconds)
+    public bool PlayUntilPassed(double maxSeconds) => PlayUntil(() => Passed, maxSeconds);
+
+    /// <summary>Holds the finger down and follows the balls until <paramref name="done"/> holds after a frame; true when it did in time.</summary>
+    public bool PlayUntil(Func<bool> done, double maxSeconds)
     {
-        Passed = false;
         var frameSeconds = _finger.FrameSeconds;
+        var finished = false;
         _finger.Press(CannonScene.ScreenAt(0f));
-        for (var frame = 0; frame < maxSeconds / frameSeconds && !Passed; frame++)
+        for (var frame = 0; frame < maxSeconds / frameSeconds && !(finished = done()); frame++)
         {
             Frames++;
             var hadCover = Main.hasCover;
             var wings = Wings.Count;
             _finger.MoveTo(CannonScene.ScreenAt(TargetX()));
             Observe(hadCover, wings);
-            if (Data.isBatteryDead && !Revives)
-            {
-                break;
-            }
-
-            if (Data.isBatteryDead && (_deadFor += frameSeconds) >= 1.0)
+            if (RevivesItself && Data.isBatteryDead && (_deadFor += frameSeconds) >= 1.0)
             {
                 _deadFor = 0;
                 Data.isBatteryDead = false;
@@ -92,7 +88,7 @@ internal sealed class ScriptedFinger
         }
 
         _finger.Release();
-        return Passed;
+        return finished || done();
     }
 
     public ulong StateHash()
@@ -107,7 +103,7 @@ internal sealed class ScriptedFinger
         return Fnv1a.Of(text);
     }
 
-    private BattleData Data => _mgr.data;
+    private Vombrel.Game.Battle.Frame.BattleData Data => _mgr.data;
 
     private BatterySystem Cannons => _mgr.GetSystem<BatterySystem>()!;
 

@@ -34,18 +34,7 @@ public class InBattleRoadTests
         // Pause: game time stops until the player continues.
         w.Seconds(4);
         Assert.NotEmpty(w.Spawner.CurrentAllBalls);
-        w.Click(progress.pauseBtn!);
-        var pause = w.Shown<PauseUI>()!;
-        Assert.True(w.Data.isPause);
-        Assert.Equal(0f, w.TimeScale);
-        var ball = w.Spawner.CurrentAllBalls[0];
-        var at = ball.LocalPosition;
-        w.Seconds(1);
-        Assert.Equal(at, ball.LocalPosition);
-        w.Click(pause.continueBtn!);
-        Assert.False(pause.IsObjectAlive);
-        Assert.False(w.Data.isPause);
-        Assert.Equal(1f, w.TimeScale);
+        w.PauseAndContinue(progress);
 
         // Death: after a second the video offer, a video later the cannon lives again.
         w.CannonHit();

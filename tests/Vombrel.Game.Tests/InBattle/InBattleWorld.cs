@@ -124,6 +124,23 @@ internal sealed class InBattleWorld : IDisposable
         MsgCenter.Instance.SendMsg(GlobalMsgConst.SmallBallDead, 1);
     }
 
+    /// <summary>The pause button stops game time (a ball stands still) until the pause screen's continue.</summary>
+    public void PauseAndContinue(Vombrel.Game.Battle.Screens.BattleProgressUI progress)
+    {
+        Click(progress.pauseBtn!);
+        var pause = Shown<Vombrel.Game.Battle.Screens.PauseUI>()!;
+        Assert.True(Data.isPause);
+        Assert.Equal(0f, TimeScale);
+        var ball = Spawner.CurrentAllBalls[0];
+        var at = ball.LocalPosition;
+        Seconds(1);
+        Assert.Equal(at, ball.LocalPosition);
+        Click(pause.continueBtn!);
+        Assert.False(pause.IsObjectAlive);
+        Assert.False(Data.isPause);
+        Assert.Equal(1f, TimeScale);
+    }
+
     /// <summary>Runs frames until the stand-in plugin's video answer has arrived.</summary>
     public void AwaitVideo() => Seconds(Plugin.VideoDelaySeconds + 0.1);
 

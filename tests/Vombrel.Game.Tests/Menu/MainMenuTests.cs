@@ -39,6 +39,12 @@ public sealed class MainMenuTests : IDisposable
         _w.Seconds(0.6);
         Assert.False(menu.sceneObject!.ActiveSelf);
         Assert.Equal(DevelopUI.HiddenY, panel.transform.LocalPosition.Y, 1);
+
+        // Slid down, the whole panel, tabs included, lies below the screen's bottom edge.
+        var showing = panel.sceneObject!.GetComponentsInChildren<Vombrel.Engine.Ui.Graphic>()
+            .Where(g => g.GameObject.ActiveInHierarchy && Vombrel.Engine.Ui.UiGeometry.GetScreenRect(g.RectTransformOrNull!).YMax > 0.5f)
+            .Select(g => g.GameObject.Name);
+        Assert.Empty(showing);
         Assert.False(bar.goldsRect.GameObject.ActiveSelf);
         Assert.True(bar.battleGoldsRect!.GameObject.ActiveSelf);
 

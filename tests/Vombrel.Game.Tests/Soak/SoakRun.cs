@@ -33,11 +33,13 @@ internal sealed class SoakRun : IDisposable
 
     private readonly InBattleWorld _w;
     private readonly ScriptedFinger _finger;
+    private bool _passed;
 
     public SoakRun(int seed = 12345)
     {
         _w = new InBattleWorld(level: 2, seed: seed, fire: 20, fireRate: 10, player: static p => (p.lv_BatteryEmitRate, p.lv_BatteryPower, p.subBatteryCount) = (40, 40, 2));
-        _finger = new ScriptedFinger(_w.Mgr, _w.Ui.Pointer, _w.Progress) { Revives = false };
+        _finger = new ScriptedFinger(_w.Mgr, _w.Ui.Pointer, _w.Progress, revivesItself: false);
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.LevelPassSuccess, () => _passed = true);
     }
 
     public int Passes { get; private set; }
@@ -112,7 +114,7 @@ internal sealed class SoakRun : IDisposable
         _w.StartFromMenu();
 
         // Each pass's banner starts the next level; a cycle plays at most a few in a row.
-        for (var passed = 0; passed < MaxPassesPerCycle && _finger.PlayUntilPassed(MaxLevelSeconds); passed++)
+        for (var passed = 0; passed < MaxPassesPerCycle && PlayUntilPassedOrDead(MaxLevelSeconds); passed++)
         {
             Passes++;
             _w.Seconds(1.4);
@@ -134,6 +136,13 @@ internal sealed class SoakRun : IDisposable
 
         // The menu is back behind the black fade, which must clear before the next tap.
         _w.Seconds(1.6);
+    }
+
+    private bool PlayUntilPassedOrDead(double maxSeconds)
+    {
+        _passed = false;
+        _finger.PlayUntil(() => _passed || _w.Data.isBatteryDead, maxSeconds);
+        return _passed;
     }
 
     // Levels bring reward popups (a box, a new scene); the player declines or accepts them first.
@@ -183,7 +192,7 @@ internal sealed class SoakRun : IDisposable
         _w.Mgr.data.CurrentAsyncBattleStage = 1;
         MsgCenter.Instance.SendMsg(BattleMsgConst.StartAsynBattle);
         _w.Seconds(0.6);
-        _finger.PlayUntilPassed(MatchSeconds);
+        PlayUntilPassedOrDead(MatchSeconds);
         if (!model.isTimeUp)
         {
             MsgCenter.Instance.SendMsg(GlobalMsgConst.AsynTimeUp);
