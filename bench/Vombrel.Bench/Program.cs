@@ -16,6 +16,18 @@ public static class Program
             return;
         }
 
+        if (args is ["simulate", ..])
+        {
+            Battle.SimulatedBattleRun.Run(args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+            return;
+        }
+
+        if (args is ["soak", ..])
+        {
+            Battle.SoakProgram.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 100);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

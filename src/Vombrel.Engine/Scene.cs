@@ -10,6 +10,7 @@ internal sealed class Scene
 
     private readonly EngineRuntime _runtime;
     private readonly List<GameObject> _roots = [];
+    private readonly Stack<List<GameObject>> _freeLists = new();
     private readonly List<Component> _all = [];
     private readonly List<Component> _updaters = [];
     private readonly List<Component> _fixedUpdaters = [];
@@ -151,10 +152,11 @@ internal sealed class Scene
             return;
         }
 
-        var changed = new List<GameObject>();
+        var changed = RentList();
         Propagate(go, nowActive, changed);
-        foreach (var obj in changed)
+        for (var k = 0; k < changed.Count; k++)
         {
+            var obj = changed[k];
             var comps = obj.ComponentList;
             for (var i = 0; i < comps.Count; i++)
             {
@@ -189,6 +191,8 @@ internal sealed class Scene
                 }
             }
         }
+
+        ReturnList(changed);
     }
 
     private static void Propagate(GameObject go, bool active, List<GameObject> changed)
@@ -200,11 +204,22 @@ internal sealed class Scene
 
         go.ActiveInHierarchy = active;
         changed.Add(go);
-        foreach (var child in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var childGo = child.GameObject;
+            var childGo = children[i].GameObject;
             Propagate(childGo, active && childGo.ActiveSelf, changed);
         }
+    }
+
+    // Activation runs for every pooled hand-out and hand-back; a callback may toggle another
+    // object inside it, so each level of nesting takes its own list from this small stack.
+    private List<GameObject> RentList() => _freeLists.Count > 0 ? _freeLists.Pop() : new List<GameObject>(16);
+
+    private void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        _freeLists.Push(list);
     }
 
     public void Destroy(GameObject go)

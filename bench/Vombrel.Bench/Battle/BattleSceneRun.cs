@@ -29,6 +29,9 @@ public static class BattleSceneRun
 {
     public const int Balls = 80;
 
+    /// <summary>The most bullets out at once at the top fire rate with the wide shot and four wings.</summary>
+    public const int PeakBullets = 170;
+
     /// <summary>
     /// Which balls share the field: none; balls that let bullets through (the contact search still
     /// meets every pair, but no hit is taken, so the bullets fly their whole way: the most bullets
@@ -88,6 +91,10 @@ public static class BattleSceneRun
         }
 
         cannons.mainBattery!.SetShotBuff(1e9f);
+
+        // The bullet pool is not preloaded and grows to the most bullets ever out at once; a game
+        // reaches that peak in its first heavy battle and keeps it, so the measure starts there.
+        ObjPoolMgr.PreloadPool(ObjPoolMgr.Instance.BulletPool, PeakBullets);
         if (withBalls)
         {
             var random = new Random(2);

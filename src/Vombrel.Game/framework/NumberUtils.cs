@@ -40,19 +40,29 @@ public static class NumberUtils
     }
 
     /// <summary>A ball's hit points: one decimal with "M" or "K" from a thousand on, else rounded up.</summary>
-    public static string GetBallDisplayNumber(float value)
+    public static string GetBallDisplayNumber(float value) => GetBallDisplayNumber(value, null);
+
+    /// <summary>
+    /// The same text, returning <paramref name="shown"/> itself when it already reads so: a ball
+    /// refreshes its number at every hit, and most hits on a strong ball leave the text as it was.
+    /// </summary>
+    public static string GetBallDisplayNumber(float value, string? shown)
     {
-        if (value >= 1000000f)
+        if (value < 1000f || float.IsNaN(value))
         {
-            return (value / 1000000f).ToString("F1", CultureInfo.InvariantCulture) + "M";
+            var whole = (int)MathF.Ceiling(value);
+            return whole is >= 0 and < SmallNumberCount ? SmallNumberText(whole) : whole.ToString(CultureInfo.InvariantCulture);
         }
 
-        if (value >= 1000f)
+        var (scaled, suffix) = value >= 1000000f ? (value / 1000000f, 'M') : (value / 1000f, 'K');
+        Span<char> text = stackalloc char[64];
+        if (!scaled.TryFormat(text, out var written, "F1", CultureInfo.InvariantCulture))
         {
-            return (value / 1000f).ToString("F1", CultureInfo.InvariantCulture) + "K";
+            return scaled.ToString("F1", CultureInfo.InvariantCulture) + suffix;
         }
 
-        return ((int)MathF.Ceiling(value)).ToString(CultureInfo.InvariantCulture);
+        text[written++] = suffix;
+        return shown is not null && shown.AsSpan().SequenceEqual(text[..written]) ? shown : new string(text[..written]);
     }
 
     public static int GetNumCount(int value) => GetNumCount((long)value);
@@ -69,6 +79,13 @@ public static class NumberUtils
 
         return count;
     }
+
+    private const int SmallNumberCount = 1000;
+
+    private static readonly string?[] SmallNumbers = new string?[SmallNumberCount];
+
+    private static string SmallNumberText(int value) =>
+        SmallNumbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
 
     private static string[] BuildUnits()
     {

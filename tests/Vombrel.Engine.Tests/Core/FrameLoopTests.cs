@@ -257,6 +257,53 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void An_activation_inside_an_activation_callback_leaves_both_complete_and_a_warm_toggle_allocates_nothing()
+    {
+        var (runtime, _, _) = Make();
+        var journal = new List<string>();
+        var root = runtime.CreateObject("root");
+        var first = runtime.CreateObject("first", root.Transform);
+        var second = runtime.CreateObject("second", root.Transform);
+        var other = runtime.CreateObject("other");
+        runtime.CreateObject("otherChild", other.Transform).AddComponent(new Probe { Journal = journal, Label = "o" });
+        first.AddComponent(new Probe
+        {
+            Journal = journal,
+            Label = "a",
+            Throw = hook => other.SetActive(hook != "OnEnable"),
+        });
+        second.AddComponent(new Probe { Journal = journal, Label = "b" });
+        root.SetActive(false);
+        journal.Clear();
+
+        root.SetActive(true);
+
+        Assert.Equal(["a.OnEnable", "o.OnDisable", "b.OnEnable"], journal);
+        Assert.True(second.ActiveInHierarchy);
+
+        var pooled = runtime.CreateObject("pooled");
+        var counter = runtime.CreateObject("part", pooled.Transform).AddComponent(new EnableCounter());
+        pooled.SetActive(false);
+        pooled.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            pooled.SetActive(false);
+            pooled.SetActive(true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(102, counter.Enables);
+    }
+
+    private sealed class EnableCounter : Component
+    {
+        public int Enables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
     public void Pause_quit_and_call_by_name_reach_components()
     {
         var (runtime, _, _) = Make();

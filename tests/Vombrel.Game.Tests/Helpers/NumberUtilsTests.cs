@@ -58,8 +58,19 @@ public class NumberUtilsTests
     [InlineData(1000000f, "1.0M")]
     [InlineData(0.3f, "1")]
     [InlineData(0f, "0")]
+    [InlineData(-2.5f, "-2")]
+    [InlineData(1e12f, "1000000.0M")]
     public void A_ball_shows_its_hit_points_with_one_decimal_from_a_thousand(float value, string shown) =>
         Assert.Equal(shown, NumberUtils.GetBallDisplayNumber(value));
+
+    [Fact]
+    public void A_ball_number_is_built_again_only_when_its_text_changes()
+    {
+        var shown = NumberUtils.GetBallDisplayNumber(1540f);
+        Assert.Same(shown, NumberUtils.GetBallDisplayNumber(1520f, shown));
+        Assert.Equal("1.4K", NumberUtils.GetBallDisplayNumber(1420f, shown));
+        Assert.Same(NumberUtils.GetBallDisplayNumber(7f), NumberUtils.GetBallDisplayNumber(6.2f, "x"));
+    }
 
     [Theory]
     [InlineData(0L, 0)]

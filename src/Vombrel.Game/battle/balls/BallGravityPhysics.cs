@@ -138,7 +138,7 @@ public class BallGravityPhysics
                 AudioMgr.Instance.PlaySound(AudioPathConst.Sound_BallTouchGround);
             }
 
-            MsgCenter.Instance.SendMsg(GlobalMsgConst.ShakeBattleWorld, config.BallSize - 1);
+            MsgCenter.Instance.SendMsg(GlobalMsgConst.ShakeBattleWorld, BoxedInt.Of(config.BallSize - 1));
         }
 
         BattleMgr.Instance.GetSystem<BallEffectSystem>()!.SpawnEffect(

@@ -69,6 +69,8 @@ public class BlastBall : GameObjBase
 
     public int lastGemBallDropGemHPPercent;
 
+    private static readonly Dictionary<int, string[]> SpriteIdTexts = [];
+
     private Action _clearSplash = null!;
     private Action _startGravity = null!;
     private Action _pulseBack = null!;
@@ -167,22 +169,22 @@ public class BlastBall : GameObjBase
         switch (config.BallType)
         {
             case NormalBallType:
-                SetNumber(NumberUtils.GetBallDisplayNumber(CurrentBallInfo.BallHP));
-                var skinBall = SkinBallId();
-                SetBallSprite(skinBall);
+                SetNumber(NumberUtils.GetBallDisplayNumber(CurrentBallInfo.BallHP, hpText?.Content));
+                var skinBall = SpriteIds(SkinBallId());
+                SetBallSprite(skinBall[0]);
                 if (decorateImage is not null)
                 {
-                    decorateImage.Sprite = SpriteHelper.Instance.GetBallSprite(skinBall + "_01");
+                    decorateImage.Sprite = SpriteHelper.Instance.GetBallSprite(skinBall[1]);
                 }
 
                 ChangeBallColorForNormalBall();
                 break;
             case PropBallType:
                 SetNumber("?");
-                SetBallSprite(Id(config.ID));
+                SetBallSprite(SpriteIds(config.ID)[0]);
                 break;
             case DiamondBallType:
-                SetBallSprite(Id(config.ID));
+                SetBallSprite(SpriteIds(config.ID)[0]);
                 SetNumber(string.Empty);
                 break;
         }
@@ -376,14 +378,14 @@ public class BlastBall : GameObjBase
             transform.LocalScale = new Vector3(scale, scale, scale);
         }
 
-        var id = Id(info.Config.ID);
+        var ids = SpriteIds(info.Config.ID);
         if (f >= 0.75f)
         {
-            SetBallSprite(id + "_03");
+            SetBallSprite(ids[3]);
         }
         else if (f >= 0.5f)
         {
-            SetBallSprite(id + "_02");
+            SetBallSprite(ids[2]);
             if (!shakeTweener.IsActive && displayTransform is RectTransform display)
             {
                 shakeTweener = display.DoShakeAnchorPos(1f, 5f, 30, 90f, snapping: false, fadeOut: true).SetLoops(-1);
@@ -391,7 +393,7 @@ public class BlastBall : GameObjBase
         }
         else if (f >= 0.25f)
         {
-            SetBallSprite(id + "_01");
+            SetBallSprite(ids[1]);
         }
 
         GravityPhysics?.UpdateBallRadius();
@@ -399,14 +401,26 @@ public class BlastBall : GameObjBase
 
     private bool Escaped => GravityPhysics is { CanMoveOutsideOfScreen: true };
 
-    private static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
+    // Every hit refreshes the sprites, so a ball id's sprite keys (the ball, then its stages
+    // "_01" to "_03") are made once per id, not once per hit.
+    private static string[] SpriteIds(int id)
+    {
+        if (!SpriteIdTexts.TryGetValue(id, out var ids))
+        {
+            var text = id.ToString(CultureInfo.InvariantCulture);
+            ids = [text, text + "_01", text + "_02", text + "_03"];
+            SpriteIdTexts[id] = ids;
+        }
 
-    private static string SkinBallId()
+        return ids;
+    }
+
+    private static int SkinBallId()
     {
         var skin = GameDataMgr.Instance.preference?.curBgSkinId ?? 0;
         return ConfigDataMgr.Instance.SceneConfigs.TryGetValue(skin, out var scene)
-            ? Id(scene.BallId)
-            : Id(ConfigDataMgr.Instance.SceneConfigs.Count > 0 ? ConfigDataMgr.Instance.SceneConfigs.Rows[0].BallId : 0);
+            ? scene.BallId
+            : ConfigDataMgr.Instance.SceneConfigs.Count > 0 ? ConfigDataMgr.Instance.SceneConfigs.Rows[0].BallId : 0;
     }
 
     private static void Guarded(Action step, string what)
@@ -547,7 +561,7 @@ public class BlastBall : GameObjBase
     private void AddDeadBallCount()
     {
         data.currentLevelDeadSmallBallCount += 1;
-        MsgCenter.Instance.SendMsg(GlobalMsgConst.SmallBallDead, CurrentBallInfo.Config.BallType);
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.SmallBallDead, BoxedInt.Of(CurrentBallInfo.Config.BallType));
     }
 
     private void RemoveFromSpawner() => BattleMgr.Instance!.GetSystem<BallSpawnSystem>()!.RemoveBallFromList(this);

@@ -26,6 +26,9 @@ public class BattleWorld : GameObjBase
 
     private Tween _slide;
 
+    // Made once: a shake starts on every large ball's bounce.
+    private Action? _resetPosition;
+
     public override void InitSceneObjectInfo()
     {
         GameObjPath = TemplatePath;
@@ -129,7 +132,7 @@ public class BattleWorld : GameObjBase
     // Shakes add to one another; each one's end puts the world back on its anchor.
     private void Shake(float strength, int vibrato)
     {
-        rectTransform?.DoShakeAnchorPos(ShakeSeconds, strength, vibrato, 90f, snapping: false, fadeOut: true).OnComplete(ResetPosition);
+        rectTransform?.DoShakeAnchorPos(ShakeSeconds, strength, vibrato, 90f, snapping: false, fadeOut: true).OnComplete(_resetPosition ??= ResetPosition);
     }
 
     private void ResetPosition()

@@ -1,0 +1,23 @@
+namespace Vombrel.Game.Tests.Soak;
+
+public class SoakTests
+{
+    [Fact]
+    public void Ten_cycles_of_levels_and_a_match_leave_nothing_behind()
+    {
+        using var soak = new SoakRun();
+        var counts = new List<SoakCounts>();
+        for (var i = 0; i < 10; i++)
+        {
+            soak.Cycle(i);
+            counts.Add(soak.Measure());
+        }
+
+        Assert.Equal(1, soak.Matches);
+        Assert.True(soak.Hits > 100, $"{soak.Hits} hits");
+
+        // The first cycles fill pools and caches; from then on a cycle must end where the last one did.
+        var settled = counts[4].Counts;
+        Assert.All(counts.Skip(5), c => Assert.Equal(settled, c.Counts));
+    }
+}
