@@ -18,6 +18,9 @@ internal sealed class UiWorld : IDisposable
 
     public UiWorld(string? persistent = null, int seed = 12345)
     {
+        // Templates name the game's components; registering them here keeps a test from depending
+        // on which other test happened to register them first.
+        GameComponents.RegisterAll();
         _ownsFolder = persistent is null;
         Persistent = persistent ?? Path.Combine(Path.GetTempPath(), "vombrel-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Persistent);
