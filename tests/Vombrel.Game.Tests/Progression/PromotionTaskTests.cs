@@ -5,11 +5,11 @@ using Vombrel.Game.Tests.Menu;
 
 namespace Vombrel.Game.Tests.Progression;
 
-public sealed class SpecialTaskTests : IDisposable
+public sealed class PromotionTaskTests : IDisposable
 {
     private readonly MenuWorld _w = new(withPlugin: true);
 
-    public SpecialTaskTests()
+    public PromotionTaskTests()
     {
         _w.Data.conf = new Conf
         {
