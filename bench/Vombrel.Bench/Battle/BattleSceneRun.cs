@@ -32,6 +32,9 @@ public static class BattleSceneRun
     /// <summary>The most bullets out at once at the top fire rate with the wide shot and four wings.</summary>
     public const int PeakBullets = 170;
 
+    /// <summary>Wall time stepped before measuring.</summary>
+    public static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(4);
+
     /// <summary>
     /// Which balls share the field: none; balls that let bullets through (the contact search still
     /// meets every pair, but no hit is taken, so the bullets fly their whole way: the most bullets
@@ -118,8 +121,11 @@ public static class BattleSceneRun
         Vector2 At() => new(540f + (420f * MathF.Sin(frame * 0.03f)), 700f);
         finger.Press(At());
 
-        // Warm: pools filled, buffers grown, every code path taken at least once.
-        for (; frame < 900; frame++)
+        // Warm: pools filled, buffers grown, every code path taken at least once, and long enough on
+        // the wall clock for the runtime to finish recompiling the hot code (frames back to back
+        // pass far faster than a player's, so a frame count alone measures half-compiled code).
+        var warm = Stopwatch.StartNew();
+        for (; frame < 900 || warm.Elapsed < WarmUp; frame++)
         {
             finger.MoveTo(At());
         }
@@ -146,6 +152,15 @@ public static class BattleSceneRun
         }
 
         gen0 = GC.CollectionCount(0) - gen0;
+
+        // The split is timed on frames of its own: its clock reads cost a little, and the plain
+        // frames above stay the measure of the whole.
+        var split = new StepSplit(frames);
+        for (var i = 0; i < frames; i++, frame++)
+        {
+            split.Frame(i, () => finger.MoveTo(At()));
+        }
+
         Array.Sort(times);
         var misses = pools.Select((p, i) => $"{p.Name} {p.Misses() - missesBefore[i]}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -154,6 +169,7 @@ public static class BattleSceneRun
             $"  step time median {times[frames / 2]:0} us, p99 {times[(int)(frames * 0.99)]:0} us, max {times[^1]:0} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  allocated per frame: mean {bytes.Average():0} B, max {bytes.Max()} B; gen-0 collections {gen0}; pool misses: {string.Join(", ", misses)}"));
+        split.Print();
         runtime.Quit();
         Directory.Delete(dataDir, recursive: true);
     }

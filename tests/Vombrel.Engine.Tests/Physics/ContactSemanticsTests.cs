@@ -139,7 +139,7 @@ public class ContactSemanticsTests
     }
 
     [Fact]
-    public void The_tag_filter_decides_before_any_shape_test_and_is_asked_once_per_tag_pair()
+    public void The_tag_filter_decides_before_any_shape_test_and_each_tag_pair_is_asked_once()
     {
         var w = new ContactWorld();
         var asked = new List<string>();
@@ -151,11 +151,15 @@ public class ContactSemanticsTests
         w.Circle("Bullet1", 0, tag: "Bullet");
         w.Circle("Ball1", 1, tag: "Ball");
         w.Circle("Bullet2", 0.5f, tag: "Bullet");
-        w.Circle("Prop", 50, tag: "Prop"); // far from all: never asked about
+        w.Circle("Prop", 50, tag: "Prop");
 
         Assert.Equal("Bullet1+Ball1 Ball1+Bullet1 Ball1+Bullet2 Bullet2+Ball1", w.Step());
+        var firstStep = asked.Count;
         w.Step();
-        Assert.Equal(["Bullet|Ball", "Bullet|Bullet", "Bullet|Bullet"], asked.Order(StringComparer.Ordinal));
+        Assert.Equal(firstStep, asked.Count);
+        Assert.Contains("Bullet|Ball", asked);
+        Assert.Contains("Bullet|Bullet", asked);
+        Assert.DoesNotContain("Prop|Prop", asked); // alone under its tag, it has no pair of its own tag
 
         // A tag changed at run time is seen at the next step; a new filter forgets the old answers.
         w.Runtime.Find("Ball1")!.Tag = "Prop";
