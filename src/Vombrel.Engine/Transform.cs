@@ -34,6 +34,9 @@ public class Transform
 
     public GameObject GameObject { get; }
 
+    /// <summary>The UI's mark for "a raycast target is at or below here" in its latest hit test.</summary>
+    internal int TargetStamp { get; set; }
+
     public Transform? Parent { get; private set; }
 
     public int ChildCount => _children.Count;
