@@ -14,6 +14,7 @@ public sealed class StepSplit
     private readonly StepSection[] _sections;
     private readonly double[][] _micros;
     private readonly double[] _whole;
+    private readonly long[] _bytes;
     private readonly StepRecorder _recorder = new();
 
     public StepSplit(int frames)
@@ -25,6 +26,7 @@ public sealed class StepSplit
         _sections = [.. StepSection.AllNames.Select((_, i) => new StepSection(i))];
         _micros = [.. _sections.Select(_ => new double[frames])];
         _whole = new double[frames];
+        _bytes = new long[_sections.Length];
     }
 
     public void Frame(int index, Action step)
@@ -44,6 +46,7 @@ public sealed class StepSplit
         for (var s = 0; s < _sections.Length; s++)
         {
             _micros[s][index] = _recorder.Microseconds(_sections[s]);
+            _bytes[s] += _recorder.AllocatedBytes(_sections[s]);
             _whole[index] += _micros[s][index];
         }
     }
@@ -56,6 +59,13 @@ public sealed class StepSplit
             .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Median:0}/{p.P99:0}"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  split (median/p99 us; profiled frames {Percentile(_whole, 0.5):0}/{Percentile(_whole, 0.99):0}): {string.Join(", ", parts)}"));
+        var allocating = _sections.Select((section, s) => (section.Name, Bytes: _bytes[s] / (double)_whole.Length))
+            .Where(p => p.Bytes > 0)
+            .Select(p => string.Create(CultureInfo.InvariantCulture, $"{p.Name} {p.Bytes:0.#} B"));
+        if (allocating.Any())
+        {
+            Console.WriteLine("  allocated per frame by share: " + string.Join(", ", allocating));
+        }
     }
 
     private static double Percentile(double[] values, double p)

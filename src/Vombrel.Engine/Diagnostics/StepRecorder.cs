@@ -10,8 +10,10 @@ public sealed class StepRecorder
 {
     private readonly Func<long> _now;
     private readonly long[] _ticks = new long[StepSection.MaxSections];
+    private readonly long[] _bytes = new long[StepSection.MaxSections];
     private int _current;
     private long _since;
+    private long _allocatedSince;
 
     public StepRecorder(Func<long>? timestamp = null)
     {
@@ -26,14 +28,19 @@ public sealed class StepRecorder
     public void BeginFrame()
     {
         Array.Clear(_ticks);
+        Array.Clear(_bytes);
         _current = 0;
         _since = _now();
+        _allocatedSince = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Closes the running share; read the frame's shares after this.</summary>
     public void EndFrame() => Switch(_current);
 
     public double Microseconds(StepSection section) => _ticks[section.Id] * 1e6 / TicksPerSecond;
+
+    /// <summary>Bytes this thread allocated inside the section during the frame.</summary>
+    public long AllocatedBytes(StepSection section) => _bytes[section.Id];
 
     internal int Enter(int section)
     {
@@ -47,8 +54,11 @@ public sealed class StepRecorder
     private void Switch(int next)
     {
         var now = _now();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
         _ticks[_current] += now - _since;
+        _bytes[_current] += allocated - _allocatedSince;
         _since = now;
+        _allocatedSince = allocated;
         _current = next;
     }
 }

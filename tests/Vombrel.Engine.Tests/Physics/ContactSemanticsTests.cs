@@ -182,17 +182,27 @@ public class ContactSemanticsTests
         Assert.Equal(2, w.Log.Lines.Count);
     }
 
-    [Fact]
-    public void The_sweep_finds_exactly_the_pairs_a_full_comparison_finds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sweep_finds_exactly_the_pairs_a_full_comparison_finds(bool filtered)
     {
         var w = new ContactWorld();
+        string[] tags = ["Bullet", "Ball", "Prop", "Wall"];
+        static bool Accepted(string a, string b) => (a, b) is ("Bullet", "Ball") or ("Ball", "Ball") or ("Prop", "Wall") or ("Wall", "Prop");
+        if (filtered)
+        {
+            w.Physics.SetPairFilter(Accepted);
+        }
+
         var random = new Random(7);
         var all = new List<Collider2D>();
         for (var i = 0; i < 250; i++)
         {
+            var tag = tags[random.Next(tags.Length)];
             var go = random.Next(3) == 0
-                ? w.Box("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 1 + (random.NextSingle() * 6), 1 + (random.NextSingle() * 6))
-                : w.Circle("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 0.5f + (random.NextSingle() * 3));
+                ? w.Box("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 1 + (random.NextSingle() * 6), 1 + (random.NextSingle() * 6), tag)
+                : w.Circle("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 0.5f + (random.NextSingle() * 3), tag);
             all.Add(go.GetComponent<Collider2D>()!);
         }
 
@@ -203,7 +213,9 @@ public class ContactSemanticsTests
             {
                 for (var j = i + 1; j < all.Count; j++)
                 {
-                    expected += all[i].Overlaps(all[j]) ? 1 : 0;
+                    var (a, b) = (all[i].GameObject.Tag!, all[j].GameObject.Tag!);
+                    var met = !filtered || Accepted(a, b) || Accepted(b, a);
+                    expected += met && all[i].Overlaps(all[j]) ? 1 : 0;
                 }
             }
 
