@@ -13,6 +13,9 @@ public static class Program
             {
                 Battle.BattleSceneRun.Run(frames, field);
             }
+
+            Battle.BossAndMatchRun.Run(frames, match: false);
+            Battle.BossAndMatchRun.Run(frames, match: true);
             return;
         }
 

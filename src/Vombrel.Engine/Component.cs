@@ -140,7 +140,11 @@ public abstract class Component
 
     internal void CallAwake() => Awake();
 
-    internal void CallOnEnable() => OnEnable();
+    internal void CallOnEnable()
+    {
+        EngineEnabled();
+        OnEnable();
+    }
 
     internal void CallStart() => Start();
 
@@ -150,7 +154,20 @@ public abstract class Component
 
     internal void CallLateUpdate() => LateUpdate();
 
-    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDisable()
+    {
+        EngineDisabled();
+        OnDisable();
+    }
+
+    /// <summary>The engine's own book-keeping as the component starts taking part; game code cannot skip it.</summary>
+    private protected virtual void EngineEnabled()
+    {
+    }
+
+    private protected virtual void EngineDisabled()
+    {
+    }
 
     internal void CallOnDestroy() => OnDestroy();
 

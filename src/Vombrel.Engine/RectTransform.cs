@@ -11,21 +11,68 @@ namespace Vombrel.Engine;
 public sealed class RectTransform : Transform
 {
     private float _z;
+    private Vector2 _anchorMin = new(0.5f, 0.5f);
+    private Vector2 _anchorMax = new(0.5f, 0.5f);
+    private Vector2 _pivot = new(0.5f, 0.5f);
+    private Vector2 _anchoredPosition;
+    private Vector2 _sizeDelta = new(100f, 100f);
+    private long _sizeAt = -1;
+    private Vector2 _size;
 
     internal RectTransform(GameObject gameObject)
         : base(gameObject)
     {
     }
 
-    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin
+    {
+        get => _anchorMin;
+        set
+        {
+            _anchorMin = value;
+            Moved();
+        }
+    }
 
-    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax
+    {
+        get => _anchorMax;
+        set
+        {
+            _anchorMax = value;
+            Moved();
+        }
+    }
 
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => _pivot;
+        set
+        {
+            _pivot = value;
+            Moved();
+        }
+    }
 
-    public Vector2 AnchoredPosition { get; set; }
+    public Vector2 AnchoredPosition
+    {
+        get => _anchoredPosition;
+        set
+        {
+            _anchoredPosition = value;
+            Moved();
+        }
+    }
 
-    public Vector2 SizeDelta { get; set; } = new(100f, 100f);
+    public Vector2 SizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            _sizeDelta = value;
+            Moved();
+        }
+    }
 
     public RectTransform? ParentRect => Parent as RectTransform;
 
@@ -43,8 +90,16 @@ public sealed class RectTransform : Transform
     {
         get
         {
-            var parentSize = ParentRect?.Size ?? Vector2.Zero;
-            return ((AnchorMax - AnchorMin) * parentSize) + SizeDelta;
+            // Each size reads its parent's, so without keeping them a deep tree costs the square of its depth.
+            var version = GeometryVersion;
+            if (_sizeAt != version)
+            {
+                var parentSize = ParentRect?.Size ?? Vector2.Zero;
+                _size = ((_anchorMax - _anchorMin) * parentSize) + _sizeDelta;
+                _sizeAt = version;
+            }
+
+            return _size;
         }
     }
 
@@ -73,8 +128,8 @@ public sealed class RectTransform : Transform
         }
         set
         {
-            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
             _z = value.Z;
+            AnchoredPosition = new Vector2(value.X, value.Y) - AnchorReference;
         }
     }
 

@@ -29,6 +29,8 @@ internal sealed class Scene
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
+    public GeometryClock Geometry { get; } = new();
+
     public int ComponentCount => _all.Count;
 
     public void AddRoot(GameObject go) => _roots.Add(go);

@@ -5,21 +5,37 @@ namespace Vombrel.Engine;
 /// <summary>
 /// Placement of a scene object: local position, Euler angles (degrees, kept exactly as given) and
 /// scale, plus the ordered children whose sibling order is draw and hit order. World values are
-/// derived on demand from the parent chain, so nothing goes stale when a parent moves.
+/// derived on demand from the parent chain and kept only until anything in the runtime moves, so
+/// nothing goes stale when a parent moves.
 /// </summary>
 public class Transform
 {
     private readonly List<Transform> _children = [];
+    private readonly GeometryClock _clock;
     private Vector3 _localPosition;
     private Vector3 _localEulerAngles;
     private Vector3 _localScale = Vector3.One;
+    private long _localAt = -1;
+    private Matrix4x4 _local;
+    private long _worldAt = -1;
+    private Matrix4x4 _world;
 
     internal Transform(GameObject gameObject)
     {
         GameObject = gameObject;
+        _clock = gameObject.Runtime.Scene.Geometry;
     }
 
+    /// <summary>The runtime's change count, for geometry a subclass keeps.</summary>
+    private protected long GeometryVersion => _clock.Version;
+
+    /// <summary>Every write that can move anything (this transform or its descendants) calls this.</summary>
+    private protected void Moved() => _clock.Version++;
+
     public GameObject GameObject { get; }
+
+    /// <summary>The UI's mark for "a raycast target is at or below here" in its latest hit test.</summary>
+    internal int TargetStamp { get; set; }
 
     public Transform? Parent { get; private set; }
 
@@ -34,25 +50,37 @@ public class Transform
     public virtual Vector3 LocalPosition
     {
         get => _localPosition;
-        set => _localPosition = value;
+        set
+        {
+            _localPosition = value;
+            Moved();
+        }
     }
 
     public Vector3 LocalEulerAngles
     {
         get => _localEulerAngles;
-        set => _localEulerAngles = value;
+        set
+        {
+            _localEulerAngles = value;
+            Moved();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => EulerToQuaternion(_localEulerAngles);
-        set => _localEulerAngles = QuaternionToEuler(value);
+        set => LocalEulerAngles = QuaternionToEuler(value);
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set => _localScale = value;
+        set
+        {
+            _localScale = value;
+            Moved();
+        }
     }
 
     /// <summary>Maps local coordinates to world coordinates (row-vector convention: v * M).</summary>
@@ -60,13 +88,32 @@ public class Transform
     {
         get
         {
-            var local = LocalMatrix;
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            var version = _clock.Version;
+            if (_worldAt != version)
+            {
+                var local = LocalMatrix;
+                _world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                _worldAt = version;
+            }
+
+            return _world;
         }
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            var version = _clock.Version;
+            if (_localAt != version)
+            {
+                _local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+                _localAt = version;
+            }
+
+            return _local;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix
     {
@@ -137,6 +184,7 @@ public class Transform
         }
 
         Parent = parent;
+        Moved();
         GameObject.Runtime.Scene.OnHierarchyChanged(GameObject, wasActive);
     }
 

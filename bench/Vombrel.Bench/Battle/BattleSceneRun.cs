@@ -32,6 +32,7 @@ public static class BattleSceneRun
     /// <summary>The most bullets out at once at the top fire rate with the wide shot and four wings.</summary>
     public const int PeakBullets = 170;
 
+
     /// <summary>
     /// Which balls share the field: none; balls that let bullets through (the contact search still
     /// meets every pair, but no hit is taken, so the bullets fly their whole way: the most bullets
@@ -118,42 +119,27 @@ public static class BattleSceneRun
         Vector2 At() => new(540f + (420f * MathF.Sin(frame * 0.03f)), 700f);
         finger.Press(At());
 
-        // Warm: pools filled, buffers grown, every code path taken at least once.
-        for (; frame < 900; frame++)
-        {
-            finger.MoveTo(At());
-        }
-
         var pools = new (string Name, Func<int> Misses)[]
         {
             ("bullets", () => ObjPoolMgr.Instance.BulletPool.Misses),
             ("balls", () => ObjPoolMgr.Instance.BallPool.Misses),
         };
-        var missesBefore = pools.Select(p => p.Misses()).ToArray();
-        var times = new double[frames];
-        var bytes = new long[frames];
+        var missesBefore = new int[pools.Length];
         var inFlight = 0L;
-        var gen0 = GC.CollectionCount(0);
-        var ticks = Stopwatch.Frequency / 1e6;
-        for (var i = 0; i < frames; i++, frame++)
-        {
-            var allocated = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            finger.MoveTo(At());
-            times[i] = (Stopwatch.GetTimestamp() - start) / ticks;
-            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
-            inFlight += ObjPoolMgr.Instance.BulletPool.HandedOut - ObjPoolMgr.Instance.BulletPool.HandedBack;
-        }
-
-        gen0 = GC.CollectionCount(0) - gen0;
-        Array.Sort(times);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"battle scene, {field}: {frames} frames, {spawner.CurrentAllBalls.Count} balls, {cannons.batteryList.Count - 1} wings"));
+        FrameMeasure.Run(
+            frames,
+            () =>
+            {
+                frame++;
+                finger.MoveTo(At());
+            },
+            warmed: () => missesBefore = [.. pools.Select(p => p.Misses())],
+            observe: () => inFlight += ObjPoolMgr.Instance.BulletPool.HandedOut - ObjPoolMgr.Instance.BulletPool.HandedBack);
         var misses = pools.Select((p, i) => $"{p.Name} {p.Misses() - missesBefore[i]}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"battle scene, {field}: {frames} frames, {inFlight / (double)frames:0} bullets in flight on average, {spawner.CurrentAllBalls.Count} balls, {cannons.batteryList.Count - 1} wings"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  step time median {times[frames / 2]:0} us, p99 {times[(int)(frames * 0.99)]:0} us, max {times[^1]:0} us"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  allocated per frame: mean {bytes.Average():0} B, max {bytes.Max()} B; gen-0 collections {gen0}; pool misses: {string.Join(", ", misses)}"));
+            $"  {inFlight / (double)frames:0} bullets in flight on average; pool misses while measured: {string.Join(", ", misses)}"));
         runtime.Quit();
         Directory.Delete(dataDir, recursive: true);
     }

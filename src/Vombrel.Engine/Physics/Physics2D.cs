@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Vombrel.Engine.Diagnostics;
 
 namespace Vombrel.Engine.Physics;
 
@@ -23,12 +24,14 @@ public sealed class Physics2D
     private readonly EngineRuntime _runtime;
     private readonly List<Collider2D> _colliders = [];
     private readonly Dictionary<string, int> _tagIds = new(StringComparer.Ordinal);
+    private readonly List<string> _tagNames = [];
     private readonly List<ITriggerHandler2D> _triggerHandlers = [];
     private readonly List<ICollisionHandler2D> _collisionHandlers = [];
     private readonly Stack<Collision2D> _spareCollisions = new();
     private ColliderShape[] _shapes = new ColliderShape[64];
     private float[] _sweepKeys = new float[64];
     private int[] _sweepSlots = new int[64];
+    private int[] _bucketStarts = new int[9];
     private Contact[] _found = new Contact[64];
     private long[] _foundKeys = new long[64];
     private int _foundCount;
@@ -118,12 +121,23 @@ public sealed class Physics2D
 
     private void Step()
     {
-        Find();
-        Compare();
-        Deliver();
+        using (StepProfiler.Enter(EngineSections.Contacts))
+        {
+            Find();
+            Compare();
+        }
+
+        using (StepProfiler.Enter(EngineSections.ContactHandlers))
+        {
+            Deliver();
+        }
     }
 
-    /// <summary>Every overlapping pair as the shapes stand now, sorted by the creation order of both sides.</summary>
+    /// <summary>
+    /// Every overlapping pair as the shapes stand now, sorted by the creation order of both sides.
+    /// With a filter, colliders are swept per tag and only tag pairs the filter accepts meet, so
+    /// crowds that never touch each other (bullets among bullets, balls among balls) cost nothing.
+    /// </summary>
     private void Find()
     {
         var n = _colliders.Count;
@@ -140,39 +154,151 @@ public sealed class Physics2D
             var c = _colliders[i];
             RefreshTag(c);
             _shapes[i] = c.Capture();
-            _sweepKeys[i] = _shapes[i].XMin;
-            _sweepSlots[i] = i;
         }
 
-        Array.Sort(_sweepKeys, _sweepSlots, 0, n);
         _foundCount = 0;
-        for (var p = 0; p < n; p++)
+        if (_pairFilter is null)
         {
-            var s = _sweepSlots[p];
-            var xMax = _shapes[s].XMax;
-            for (var q = p + 1; q < n && _sweepKeys[q] <= xMax; q++)
+            for (var i = 0; i < n; i++)
             {
-                var t = _sweepSlots[q];
-                if (s < t)
-                {
-                    TryPair(s, t);
-                }
-                else
-                {
-                    TryPair(t, s);
-                }
+                _sweepKeys[i] = _shapes[i].XMin;
+                _sweepSlots[i] = i;
             }
+
+            Array.Sort(_sweepKeys, _sweepSlots, 0, n);
+            SweepOne(0, n);
+        }
+        else
+        {
+            SweepByTag(n);
         }
 
         Array.Sort(_foundKeys, _found, 0, _foundCount);
     }
 
-    /// <summary>Slots are in creation order, so the lower one is side A.</summary>
-    private void TryPair(int a, int b)
+    private void SweepByTag(int n)
     {
+        var tags = _tagNames.Count;
+        if (_bucketStarts.Length < tags + 1)
+        {
+            _bucketStarts = new int[(tags * 2) + 1];
+        }
+
+        Array.Clear(_bucketStarts, 0, tags + 1);
+        for (var i = 0; i < n; i++)
+        {
+            _bucketStarts[_colliders[i].TagId + 1]++;
+        }
+
+        for (var t = 0; t < tags; t++)
+        {
+            _bucketStarts[t + 1] += _bucketStarts[t];
+        }
+
+        // Fill each tag's run from its start, using the run ends as cursors, then put them back.
+        for (var i = 0; i < n; i++)
+        {
+            var at = _bucketStarts[_colliders[i].TagId]++;
+            _sweepKeys[at] = _shapes[i].XMin;
+            _sweepSlots[at] = i;
+        }
+
+        for (var t = tags; t > 0; t--)
+        {
+            _bucketStarts[t] = _bucketStarts[t - 1];
+        }
+
+        _bucketStarts[0] = 0;
+        for (var t = 0; t < tags; t++)
+        {
+            Array.Sort(_sweepKeys, _sweepSlots, _bucketStarts[t], _bucketStarts[t + 1] - _bucketStarts[t]);
+        }
+
+        for (var ta = 0; ta < tags; ta++)
+        {
+            if (_bucketStarts[ta] == _bucketStarts[ta + 1])
+            {
+                continue;
+            }
+
+            for (var tb = ta; tb < tags; tb++)
+            {
+                // One collider alone under its tag has nothing of its own tag to meet.
+                var meets = ta == tb ? _bucketStarts[ta + 1] - _bucketStarts[ta] > 1 : _bucketStarts[tb] < _bucketStarts[tb + 1];
+                if (!meets || !Accepts(ta, tb))
+                {
+                    continue;
+                }
+
+                if (ta == tb)
+                {
+                    SweepOne(_bucketStarts[ta], _bucketStarts[ta + 1]);
+                }
+                else
+                {
+                    SweepTwo(_bucketStarts[ta], _bucketStarts[ta + 1], _bucketStarts[tb], _bucketStarts[tb + 1]);
+                }
+            }
+        }
+    }
+
+    /// <summary>Pairs within one run sorted by left edge.</summary>
+    private void SweepOne(int from, int to)
+    {
+        for (var p = from; p < to; p++)
+        {
+            var s = _sweepSlots[p];
+            var xMax = _shapes[s].XMax;
+            for (var q = p + 1; q < to && _sweepKeys[q] <= xMax; q++)
+            {
+                TryPair(s, _sweepSlots[q]);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pairs across two runs sorted by left edge: whichever run's next shape starts first is
+    /// compared with the other run's shapes that start before it ends, so every pair overlapping
+    /// along x is met once.
+    /// </summary>
+    private void SweepTwo(int aFrom, int aTo, int bFrom, int bTo)
+    {
+        int i = aFrom, j = bFrom;
+        while (i < aTo && j < bTo)
+        {
+            if (_sweepKeys[i] <= _sweepKeys[j])
+            {
+                var s = _sweepSlots[i];
+                var xMax = _shapes[s].XMax;
+                for (var k = j; k < bTo && _sweepKeys[k] <= xMax; k++)
+                {
+                    TryPair(s, _sweepSlots[k]);
+                }
+
+                i++;
+            }
+            else
+            {
+                var s = _sweepSlots[j];
+                var xMax = _shapes[s].XMax;
+                for (var k = i; k < aTo && _sweepKeys[k] <= xMax; k++)
+                {
+                    TryPair(s, _sweepSlots[k]);
+                }
+
+                j++;
+            }
+        }
+    }
+
+    /// <summary>Slots are in creation order, so the lower one becomes side A.</summary>
+    private void TryPair(int s, int t)
+    {
+        var a = Math.Min(s, t);
+        var b = Math.Max(s, t);
         var ca = _colliders[a];
         var cb = _colliders[b];
-        if (ca.GameObject == cb.GameObject || !Accepts(ca, cb))
+        if (ca.GameObject == cb.GameObject)
         {
             return;
         }
@@ -212,45 +338,41 @@ public sealed class Physics2D
         {
             id = _tagIds.Count;
             _tagIds.Add(tag, id);
+            _tagNames.Add(tag);
         }
 
         c.SeenTag = tag;
         c.TagId = id;
     }
 
-    private bool Accepts(Collider2D a, Collider2D b)
+    private bool Accepts(int ta, int tb)
     {
-        if (_pairFilter is null)
+        if (_filterStride < _tagNames.Count)
         {
-            return true;
-        }
-
-        if (_filterStride < _tagIds.Count)
-        {
-            _filterStride = Math.Max(8, _tagIds.Count * 2);
+            _filterStride = Math.Max(8, _tagNames.Count * 2);
             _filterTable = new byte[_filterStride * _filterStride];
         }
 
-        var cell = (a.TagId * _filterStride) + b.TagId;
+        var cell = (ta * _filterStride) + tb;
         var verdict = _filterTable[cell];
         if (verdict == FilterUnknown)
         {
-            var ta = a.SeenTag!;
-            var tb = b.SeenTag!;
+            var a = _tagNames[ta];
+            var b = _tagNames[tb];
             bool accepted;
             try
             {
-                accepted = _pairFilter(ta, tb) || _pairFilter(tb, ta);
+                accepted = _pairFilter!(a, b) || _pairFilter(b, a);
             }
             catch (Exception ex)
             {
-                _runtime.ReportException(ex, $"contact filter for '{ta}' and '{tb}'");
+                _runtime.ReportException(ex, $"contact filter for '{a}' and '{b}'");
                 accepted = false;
             }
 
             verdict = accepted ? FilterAccepts : FilterRejects;
             _filterTable[cell] = verdict;
-            _filterTable[(b.TagId * _filterStride) + a.TagId] = verdict;
+            _filterTable[(tb * _filterStride) + ta] = verdict;
         }
 
         return verdict == FilterAccepts;

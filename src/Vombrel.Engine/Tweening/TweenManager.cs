@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vombrel.Engine.Diagnostics;
 
 namespace Vombrel.Engine.Tweening;
 
@@ -231,7 +232,11 @@ public sealed class TweenManager
         }
     }
 
-    internal void OnAnimate() => Update(Runtime.Time.FrameDeltaTime, Runtime.Time.UnscaledDeltaTime);
+    internal void OnAnimate()
+    {
+        using var section = StepProfiler.Enter(EngineSections.Tweens);
+        Update(Runtime.Time.FrameDeltaTime, Runtime.Time.UnscaledDeltaTime);
+    }
 
     internal static bool IsLinkAlive(object link) => link switch
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vombrel.Engine.Diagnostics;
 using Vombrel.Engine.Input;
 
 namespace Vombrel.Engine.Ui;
@@ -67,6 +68,7 @@ public sealed class EventSystem
 
     internal void Process()
     {
+        using var section = StepProfiler.Enter(EngineSections.UiInput);
         var events = _ui.Input.FrameEvents;
         if (events.Count > 0)
         {

@@ -47,9 +47,30 @@ public abstract class Graphic : Component
     }
 
     /// <summary>The drawing style; null draws the default way.</summary>
+    private bool _raycastTarget = true;
+
     public UiMaterial? Material { get; set; }
 
-    public bool RaycastTarget { get; set; } = true;
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set
+        {
+            if (_raycastTarget == value)
+            {
+                return;
+            }
+
+            _raycastTarget = value;
+            if (EnabledCalled)
+            {
+                UiSystem.Of(Runtime).SetTarget(this, value);
+            }
+        }
+    }
+
+    /// <summary>Where this graphic sits in its UI's list of enabled raycast targets, or -1.</summary>
+    internal int TargetSlot { get; set; } = -1;
 
     public RectTransform? RectTransformOrNull => GameObject.RectTransform;
 
@@ -126,6 +147,16 @@ public abstract class Graphic : Component
     }
 
     protected override void OnEnable() => SetVerticesDirty();
+
+    private protected override void EngineEnabled()
+    {
+        if (_raycastTarget)
+        {
+            UiSystem.Of(Runtime).SetTarget(this, true);
+        }
+    }
+
+    private protected override void EngineDisabled() => UiSystem.Of(Runtime).SetTarget(this, false);
 
     protected internal override void LoadFields(JsonElement fields)
     {

@@ -19,6 +19,9 @@ public sealed class UiSystem
     private readonly List<Component> _layoutComponents = [];
     private readonly HashSet<GameObject> _layoutRoots = [];
     private readonly List<ICanvasRaycastFilter> _filters = [];
+    private readonly List<Graphic> _targets = [];
+    private int _targetStamp;
+    private int _walkStamp;
     private SpriteCatalog? _sprites;
 
     private UiSystem(EngineRuntime runtime)
@@ -52,6 +55,47 @@ public sealed class UiSystem
 
     /// <summary>Enabled canvases in the order they were enabled.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>Adds an enabled raycast target to the list hit tests start from, or takes one off.</summary>
+    internal void SetTarget(Graphic graphic, bool listed)
+    {
+        if (listed == graphic.TargetSlot >= 0)
+        {
+            return;
+        }
+
+        if (listed)
+        {
+            graphic.TargetSlot = _targets.Count;
+            _targets.Add(graphic);
+            return;
+        }
+
+        var slot = graphic.TargetSlot;
+        var last = _targets[^1];
+        _targets[slot] = last;
+        last.TargetSlot = slot;
+        _targets.RemoveAt(_targets.Count - 1);
+        graphic.TargetSlot = -1;
+    }
+
+    /// <summary>
+    /// Marks every transform with an enabled raycast target at or below it, so a hit test walks
+    /// only those branches: the battle's thousands of bullets, balls and sparks hold none.
+    /// </summary>
+    private int MarkTargetBranches()
+    {
+        var stamp = ++_targetStamp;
+        for (var i = 0; i < _targets.Count; i++)
+        {
+            for (Transform? t = _targets[i].Transform; t is not null && t.TargetStamp != stamp; t = t.Parent)
+            {
+                t.TargetStamp = stamp;
+            }
+        }
+
+        return stamp;
+    }
 
     internal void Register(Canvas canvas)
     {
@@ -157,10 +201,11 @@ public sealed class UiSystem
         }
 
         _sortingRoots.Sort(CanvasOrder);
+        _walkStamp = visitor.OnlyTargets ? MarkTargetBranches() : 0;
         for (var i = 0; i < _sortingRoots.Count; i++)
         {
             var root = _sortingRoots[i];
-            if (!root.IsAlive)
+            if (!root.IsAlive || (_walkStamp != 0 && root.Transform.TargetStamp != _walkStamp))
             {
                 continue;
             }
@@ -250,7 +295,7 @@ public sealed class UiSystem
         for (var i = 0; i < transform.ChildCount; i++)
         {
             var child = transform.GetChild(i);
-            if (child.GameObject.ActiveSelf)
+            if (child.GameObject.ActiveSelf && (_walkStamp == 0 || child.TargetStamp == _walkStamp))
             {
                 WalkNode(child.GameObject, child.LocalMatrix * world, state, sortingRoot, ref visitor);
             }
@@ -370,6 +415,9 @@ public sealed class UiSystem
 
     internal interface IWalkVisitor
     {
+        /// <summary>Whether only raycast targets matter to this walk, so branches without one are skipped.</summary>
+        bool OnlyTargets { get; }
+
         void Visit(Graphic graphic, in WalkState state);
     }
 
@@ -386,6 +434,8 @@ public sealed class UiSystem
             _point = point;
             _all = all;
         }
+
+        public readonly bool OnlyTargets => true;
 
         public RaycastResult? Top { get; private set; }
 
@@ -431,6 +481,8 @@ public sealed class UiSystem
         {
             _into = into;
         }
+
+        public readonly bool OnlyTargets => false;
 
         public void Visit(Graphic graphic, in WalkState state)
         {

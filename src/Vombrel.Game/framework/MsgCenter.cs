@@ -1,3 +1,4 @@
+using Vombrel.Engine.Diagnostics;
 namespace Vombrel.Game.Framework;
 
 /// <summary>
@@ -31,11 +32,15 @@ public class MsgCenter : Singleton<MsgCenter>
 
     public void SendMsg(string name, object? arg = null)
     {
+        using var bus = StepProfiler.Enter(GameSections.Bus);
         if (DicMsg.TryGetValue(name, out var withArg))
         {
             for (var i = 0; i < withArg.Length; i++)
             {
-                withArg[i](arg);
+                using (StepProfiler.Enter(bus.Interrupted))
+                {
+                    withArg[i](arg);
+                }
             }
         }
 
@@ -44,7 +49,10 @@ public class MsgCenter : Singleton<MsgCenter>
         {
             for (var i = 0; i < noArg.Length; i++)
             {
-                noArg[i]();
+                using (StepProfiler.Enter(bus.Interrupted))
+                {
+                    noArg[i]();
+                }
             }
         }
     }

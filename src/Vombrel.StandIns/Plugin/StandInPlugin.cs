@@ -61,7 +61,13 @@ public sealed class StandInPlugin : IHostActivity
     /// <summary>Real seconds before a video reports its outcome.</summary>
     public double VideoDelaySeconds { get; set; } = 1.0;
 
-    /// <summary>Every call the game made, in order.</summary>
+    /// <summary>
+    /// The most records of calls and analytics keys kept: a long session in the shell makes calls
+    /// for hours, so the oldest go once this many are kept.
+    /// </summary>
+    public const int RecordLimit = 10_000;
+
+    /// <summary>Every call the game made, in order (the latest <see cref="RecordLimit"/>).</summary>
     public IReadOnlyList<StandInPluginCall> Calls
     {
         get
@@ -82,6 +88,16 @@ public sealed class StandInPlugin : IHostActivity
             {
                 return [.. _events];
             }
+        }
+    }
+
+    /// <summary>Forgets the calls and analytics keys recorded so far.</summary>
+    public void ClearRecords()
+    {
+        lock (_gate)
+        {
+            _calls.Clear();
+            _events.Clear();
         }
     }
 
@@ -172,7 +188,7 @@ public sealed class StandInPlugin : IHostActivity
         ArgumentNullException.ThrowIfNull(method);
         lock (_gate)
         {
-            _calls.Add(new StandInPluginCall(method, args is null ? [] : [.. args]));
+            Keep(_calls, new StandInPluginCall(method, args is null ? [] : [.. args]));
         }
 
         var first = args is { Length: > 0 } ? args[0] : default;
@@ -248,7 +264,7 @@ public sealed class StandInPlugin : IHostActivity
             case "onEventParam":
                 lock (_gate)
                 {
-                    _events.Add(first.Text ?? string.Empty);
+                    Keep(_events, first.Text ?? string.Empty);
                 }
 
                 return null;
@@ -367,4 +383,15 @@ public sealed class StandInPlugin : IHostActivity
         email = a.email,
         firebase_token = a.firebase_token,
     };
+
+    private static void Keep<T>(List<T> records, T record)
+    {
+        // Dropped a tenth at a time, so a full record does not shift the whole list on every call.
+        if (records.Count >= RecordLimit)
+        {
+            records.RemoveRange(0, RecordLimit / 10);
+        }
+
+        records.Add(record);
+    }
 }

@@ -109,4 +109,66 @@ public class TransformTests
         Assert.Equal(new Vector2(10, 10), child.AnchoredPosition);
         Assert.Equal(3, child.LocalPosition.Z);
     }
+
+    public static TheoryData<string> Moves => ["position", "euler", "scale", "rotation", "reparent", "anchors", "pivot", "size", "anchored", "stretch"];
+
+    /// <summary>
+    /// World geometry is kept between reads; every kind of write to any ancestor must show in the
+    /// next read, exactly as a hierarchy never read before computes it.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void A_write_anywhere_above_shows_in_the_next_read_below(string move)
+    {
+        var runtime = new EngineRuntime();
+        var (root, middle, leaf) = Chain(runtime);
+        var other = runtime.CreateRectObject("other").RectTransform!;
+        other.SizeDelta = new Vector2(50, 70);
+        other.LocalPosition = new Vector3(-30, 5, 0);
+        _ = (leaf.LocalToWorldMatrix, leaf.Position, leaf.Rect, middle.Size);
+
+        Apply(move, root, middle, other);
+
+        var fresh = new EngineRuntime();
+        var (freshRoot, freshMiddle, freshLeaf) = Chain(fresh);
+        var freshOther = fresh.CreateRectObject("other").RectTransform!;
+        freshOther.SizeDelta = new Vector2(50, 70);
+        freshOther.LocalPosition = new Vector3(-30, 5, 0);
+        Apply(move, freshRoot, freshMiddle, freshOther);
+        Assert.Equal(freshLeaf.LocalToWorldMatrix, leaf.LocalToWorldMatrix);
+        Assert.Equal(freshLeaf.Position, leaf.Position);
+        Assert.Equal(freshLeaf.Rect, leaf.Rect);
+        Assert.NotEqual(Chain(new EngineRuntime()).Leaf.LocalToWorldMatrix, leaf.LocalToWorldMatrix);
+    }
+
+    private static (RectTransform Root, RectTransform Middle, RectTransform Leaf) Chain(EngineRuntime runtime)
+    {
+        var root = runtime.CreateRectObject("root").RectTransform!;
+        root.SizeDelta = new Vector2(400, 300);
+        var middle = runtime.CreateRectObject("middle", root).RectTransform!;
+        middle.AnchorMin = new Vector2(0.25f, 0);
+        middle.AnchorMax = new Vector2(0.75f, 1);
+        middle.SizeDelta = new Vector2(-20, -20);
+        var leaf = runtime.CreateRectObject("leaf", middle).RectTransform!;
+        leaf.AnchorMin = leaf.AnchorMax = new Vector2(1, 1);
+        leaf.SizeDelta = new Vector2(30, 10);
+        return (root, middle, leaf);
+    }
+
+    private static void Apply(string move, RectTransform root, RectTransform middle, RectTransform other)
+    {
+        switch (move)
+        {
+            case "position": root.LocalPosition = new Vector3(7, -3, 0); break;
+            case "euler": root.LocalEulerAngles = new Vector3(0, 0, 30); break;
+            case "scale": root.LocalScale = new Vector3(2, 0.5f, 1); break;
+            case "rotation": middle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f); break;
+            case "reparent": middle.SetParent(other); break;
+            case "anchors": middle.AnchorMax = new Vector2(1, 1); break;
+            case "pivot": middle.Pivot = new Vector2(0, 1); break;
+            case "size": root.SizeDelta = new Vector2(500, 100); break;
+            case "anchored": middle.AnchoredPosition = new Vector2(12, 8); break;
+            default: middle.Stretch(5, 6, 7, 8); break;
+        }
+    }
 }

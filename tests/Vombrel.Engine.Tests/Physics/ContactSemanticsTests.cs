@@ -139,7 +139,7 @@ public class ContactSemanticsTests
     }
 
     [Fact]
-    public void The_tag_filter_decides_before_any_shape_test_and_is_asked_once_per_tag_pair()
+    public void The_tag_filter_decides_before_any_shape_test_and_each_tag_pair_is_asked_once()
     {
         var w = new ContactWorld();
         var asked = new List<string>();
@@ -151,11 +151,15 @@ public class ContactSemanticsTests
         w.Circle("Bullet1", 0, tag: "Bullet");
         w.Circle("Ball1", 1, tag: "Ball");
         w.Circle("Bullet2", 0.5f, tag: "Bullet");
-        w.Circle("Prop", 50, tag: "Prop"); // far from all: never asked about
+        w.Circle("Prop", 50, tag: "Prop");
 
         Assert.Equal("Bullet1+Ball1 Ball1+Bullet1 Ball1+Bullet2 Bullet2+Ball1", w.Step());
+        var firstStep = asked.Count;
         w.Step();
-        Assert.Equal(["Bullet|Ball", "Bullet|Bullet", "Bullet|Bullet"], asked.Order(StringComparer.Ordinal));
+        Assert.Equal(firstStep, asked.Count);
+        Assert.Contains("Bullet|Ball", asked);
+        Assert.Contains("Bullet|Bullet", asked);
+        Assert.DoesNotContain("Prop|Prop", asked); // alone under its tag, it has no pair of its own tag
 
         // A tag changed at run time is seen at the next step; a new filter forgets the old answers.
         w.Runtime.Find("Ball1")!.Tag = "Prop";
@@ -178,17 +182,27 @@ public class ContactSemanticsTests
         Assert.Equal(2, w.Log.Lines.Count);
     }
 
-    [Fact]
-    public void The_sweep_finds_exactly_the_pairs_a_full_comparison_finds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_sweep_finds_exactly_the_pairs_a_full_comparison_finds(bool filtered)
     {
         var w = new ContactWorld();
+        string[] tags = ["Bullet", "Ball", "Prop", "Wall"];
+        static bool Accepted(string a, string b) => (a, b) is ("Bullet", "Ball") or ("Ball", "Ball") or ("Prop", "Wall") or ("Wall", "Prop");
+        if (filtered)
+        {
+            w.Physics.SetPairFilter(Accepted);
+        }
+
         var random = new Random(7);
         var all = new List<Collider2D>();
         for (var i = 0; i < 250; i++)
         {
+            var tag = tags[random.Next(tags.Length)];
             var go = random.Next(3) == 0
-                ? w.Box("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 1 + (random.NextSingle() * 6), 1 + (random.NextSingle() * 6))
-                : w.Circle("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 0.5f + (random.NextSingle() * 3));
+                ? w.Box("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 1 + (random.NextSingle() * 6), 1 + (random.NextSingle() * 6), tag)
+                : w.Circle("o" + i, random.NextSingle() * 100, random.NextSingle() * 100, 0.5f + (random.NextSingle() * 3), tag);
             all.Add(go.GetComponent<Collider2D>()!);
         }
 
@@ -199,7 +213,9 @@ public class ContactSemanticsTests
             {
                 for (var j = i + 1; j < all.Count; j++)
                 {
-                    expected += all[i].Overlaps(all[j]) ? 1 : 0;
+                    var (a, b) = (all[i].GameObject.Tag!, all[j].GameObject.Tag!);
+                    var met = !filtered || Accepted(a, b) || Accepted(b, a);
+                    expected += met && all[i].Overlaps(all[j]) ? 1 : 0;
                 }
             }
 

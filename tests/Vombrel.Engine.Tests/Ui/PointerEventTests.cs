@@ -48,6 +48,35 @@ public class PointerEventTests
         Assert.Equal(["Button", "Panel", "Background"], hits.Select(h => h.GameObject.Name));
     }
 
+    [Fact]
+    public void A_target_is_hit_exactly_while_it_is_enabled_active_and_a_raycast_target()
+    {
+        var s = new UiTestScene();
+        var branch = s.Rect("Branch", s.Canvas.Transform, size: new Vector2(1080, 1920));
+        var deep = s.Rect("Deep", s.Rect("Middle", branch));
+        var image = deep.GameObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        s.Rect("Sparks", branch).GameObject.AddComponent<Image>().RaycastTarget = false;
+        var at = new Vector2(540, 960);
+        string? Top() => s.Ui.Raycast(at, out var hit) ? hit.GameObject.Name : null;
+
+        Assert.Null(Top());
+        image.RaycastTarget = true;
+        Assert.Equal("Deep", Top());
+        branch.GameObject.SetActive(false);
+        Assert.Null(Top());
+        branch.GameObject.SetActive(true);
+        Assert.Equal("Deep", Top());
+        image.Enabled = false;
+        Assert.Null(Top());
+        image.Enabled = true;
+        image.RaycastTarget = false;
+        Assert.Null(Top());
+        image.RaycastTarget = true;
+        image.Destroy();
+        Assert.Null(Top());
+    }
+
     [Theory]
     [InlineData(0, 0, false, "Second")] // same order: the canvas later in the hierarchy is on top
     [InlineData(0, 0, true, "First")] // hierarchy order, not the order they were made

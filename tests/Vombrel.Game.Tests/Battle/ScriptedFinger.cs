@@ -91,6 +91,9 @@ internal sealed class ScriptedFinger
         return finished || done();
     }
 
+    /// <summary>Lets go of the balls counted so far; a ball's record is made per spawn, so one gone from the field never comes back.</summary>
+    public void ForgetGoneBalls() => _seen.IntersectWith(Spawner.CurrentAllBalls.Select(b => b.CurrentBallInfo));
+
     public ulong StateHash()
     {
         var d = Data;

@@ -62,6 +62,21 @@ public class BridgeTests
         Assert.Empty(w.Runtime.Device.OpenedUrls);
     }
 
+    [Fact]
+    public void The_stand_in_keeps_only_its_latest_records_so_a_long_session_does_not_grow_it()
+    {
+        var plugin = new StandInPlugin(new Vombrel.Engine.EngineRuntime());
+        for (var i = 0; i <= StandInPlugin.RecordLimit; i++)
+        {
+            plugin.Call("onEvent", "key" + i);
+        }
+
+        Assert.InRange(plugin.Calls.Count, StandInPlugin.RecordLimit * 9 / 10, StandInPlugin.RecordLimit);
+        Assert.Equal("key" + StandInPlugin.RecordLimit, plugin.AnalyticsEvents[^1]);
+        plugin.ClearRecords();
+        Assert.Empty(plugin.Calls);
+    }
+
     [Theory]
     [InlineData("openWebPage", "https://promo.example/p?a=1", true)]
     [InlineData("openWebPage", "http://127.0.0.1:8006/privacy", true)]

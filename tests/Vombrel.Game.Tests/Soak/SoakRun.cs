@@ -55,8 +55,12 @@ internal sealed class SoakRun : IDisposable
 
     public void Cycle(int index)
     {
-        // The world's message record is the fixture's own and would grow the heap it measures.
+        // The fixtures' own records (messages, log lines, sounds, balls counted) would grow the heap it measures.
         _w.Bus.Clear();
+        _w.Ui.Log.Clear();
+        _w.Ui.Sounds.Clear();
+        _finger.ForgetGoneBalls();
+        _w.Plugin.ClearRecords();
         if ((index + 1) % MatchEvery == 0)
         {
             Match();

@@ -1,4 +1,5 @@
 using Vombrel.Engine;
+using Vombrel.Engine.Diagnostics;
 using Vombrel.Engine.Input;
 using Vombrel.Engine.Tweening;
 using Vombrel.Game.Battle.Frame;
@@ -84,6 +85,7 @@ public class BallMoveSystem : BaseSystem
 
     public override void FixedUpdate()
     {
+        using var section = StepProfiler.Enter(BattleSections.Motion);
         ChangeMoveTimeScaleRate();
         var dt = GameTime.FixedDeltaTime * timeScale * data.moveTimeScaleRate;
         if (balls.Count == 0)

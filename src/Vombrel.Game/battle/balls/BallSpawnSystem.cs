@@ -1,5 +1,6 @@
 using System.Numerics;
 using Vombrel.Engine;
+using Vombrel.Engine.Diagnostics;
 using Vombrel.Engine.Tweening;
 using Vombrel.Game.Battle.Effects;
 using Vombrel.Game.Battle.Frame;
@@ -76,6 +77,7 @@ public class BallSpawnSystem : BaseSystem
 
     public override void FixedUpdate()
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         if (LogicConst.IsAsynBattle)
         {
             if (data.AsycnBattleIsBoss)
@@ -107,6 +109,7 @@ public class BallSpawnSystem : BaseSystem
 
     public override void Update()
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         foreach (var ball in CurrentAllBalls)
         {
             ball.RotateUpdate();
@@ -129,6 +132,7 @@ public class BallSpawnSystem : BaseSystem
     /// <summary>One child of a splitting ball, at half its parent's start HP.</summary>
     public void SpawnSplitBall(Vector3 parentPosition, BallInfo parent, bool movingRight)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         ArgumentNullException.ThrowIfNull(parent);
         var row = ConfigDataMgr.Instance.BallConfigs[parent.Config.SplitNextBallID];
         var half = 0.5f * parent.BallStartHP;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Vombrel.Engine.Diagnostics;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Config;
@@ -32,6 +33,7 @@ public class BossSpawnSystem : BaseSystem
     /// <summary>The level's boss: its HP is so many seconds of the cannon's damage, never less than the level's floor.</summary>
     public void SpawnBossBall(LevelConfig level)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         ArgumentNullException.ThrowIfNull(level);
         if (!int.TryParse(level.Boss_Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)
             || !ConfigDataMgr.Instance.BallConfigs.TryGetValue(id, out var row))

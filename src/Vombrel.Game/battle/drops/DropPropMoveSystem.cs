@@ -1,4 +1,5 @@
 using Vombrel.Engine;
+using Vombrel.Engine.Diagnostics;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Framework;
 
@@ -53,6 +54,7 @@ public class DropPropMoveSystem : BaseSystem
 
     public override void FixedUpdate()
     {
+        using var section = StepProfiler.Enter(BattleSections.Motion);
         if (balls.Count == 0)
         {
             return;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vombrel.Engine.Diagnostics;
 using Vombrel.Engine.Tweening;
 using Vombrel.Game.Battle.Effects;
 using Vombrel.Game.Battle.Frame;
@@ -54,6 +55,7 @@ public class DropPropSpawnSystem : BaseSystem
     /// <summary>The coins a dying ball of <paramref name="config"/> drops at <paramref name="position"/>.</summary>
     public void DropGold(Vector3 position, BallConfig config)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         ArgumentNullException.ThrowIfNull(config);
         if (!config.CanDropGold || data.currentLevelConfig is not { } level)
         {
@@ -70,6 +72,7 @@ public class DropPropSpawnSystem : BaseSystem
     /// <summary>The coins a dead level boss drops.</summary>
     public void DropBossGold(Vector3 position)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         if (data.currentLevelConfig is not { } level)
         {
             return;
@@ -85,6 +88,7 @@ public class DropPropSpawnSystem : BaseSystem
     /// <summary>The diamonds a shot-dead diamond ball pays out; they do not count against the coin allowance.</summary>
     public void GemBallDropGem(Vector3 position)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         if (data.currentLevelConfig is not { } level)
         {
             return;
@@ -100,6 +104,7 @@ public class DropPropSpawnSystem : BaseSystem
     /// <summary>One diamond prop of <paramref name="propId"/>, after <paramref name="delay"/> seconds of real time.</summary>
     public void SpawnGemProp(Vector3 position, int propId, float delay)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         if (Row(propId) is { } row)
         {
             Schedule(position, row, delay);
@@ -109,6 +114,7 @@ public class DropPropSpawnSystem : BaseSystem
     /// <summary>The prop a dying "?" ball drops: drawn from its group, never the one dropped last.</summary>
     public void DropFunctionalProp(Vector3 position, BallConfig config)
     {
+        using var section = StepProfiler.Enter(BattleSections.Spawning);
         ArgumentNullException.ThrowIfNull(config);
         var id = DrawFunctionalPropId(config);
         if (Row(id) is not { } row)
