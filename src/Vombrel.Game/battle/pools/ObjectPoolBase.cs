@@ -11,6 +11,9 @@ public abstract class ObjectPoolBase<T>
     /// <summary>The parked objects.</summary>
     public Stack<T> Pool = new();
 
+    /// <summary>The parked objects again, so a hand-back knows at once whether it is a repeat.</summary>
+    private readonly HashSet<T> _parked = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Run on an object as it is handed out.</summary>
     public Action<T>? onGetDel;
 
@@ -41,6 +44,7 @@ public abstract class ObjectPoolBase<T>
         if (Pool.Count > 0)
         {
             var parked = Pool.Pop();
+            _parked.Remove(parked);
             HandedOut++;
             OnGetFunc(parked);
             return parked;
@@ -70,12 +74,16 @@ public abstract class ObjectPoolBase<T>
     public virtual void Resume(T obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
-        foreach (var parked in Pool)
+        if (_parked.Count != Pool.Count)
         {
-            if (ReferenceEquals(parked, obj))
-            {
-                return;
-            }
+            // The stack is public: whoever pushed or popped it directly is taken as the truth.
+            _parked.Clear();
+            _parked.UnionWith(Pool);
+        }
+
+        if (!_parked.Add(obj))
+        {
+            return;
         }
 
         Pool.Push(obj);
@@ -89,5 +97,6 @@ public abstract class ObjectPoolBase<T>
     {
         onClear?.Invoke(Pool);
         Pool.Clear();
+        _parked.Clear();
     }
 }
