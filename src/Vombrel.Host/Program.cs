@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
@@ -20,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var mainEntered = Stopwatch.GetTimestamp();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("error: " + error);
@@ -41,6 +43,8 @@ public static class Program
             return 1;
         }
 
+        var folderChecked = Stopwatch.GetTimestamp();
+
         // The console keeps to warnings and errors, so the page's address stays in sight.
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         var log = new Logger(new TeeLogSink(file, new ConsoleLogSink(), options.Verbose ? LogLevel.Debug : LogLevel.Warning));
@@ -49,8 +53,11 @@ public static class Program
             Console.WriteLine($"Vombrel log: {file.Path} (--verbose prints all of it here)");
         }
 
+        var trace = options.Verbose ? StartupTrace.SinceProcessStart(log, mainEntered) : StartupTrace.Off;
+        trace.MarkAt("Main entered", mainEntered);
+        trace.MarkAt("data folder checked", folderChecked);
         using var signals = new HostSignals(log);
-        return Run(options, log, signals.Token);
+        return Run(options, log, trace, signals.Token);
     }
 
     /// <summary>
@@ -58,10 +65,11 @@ public static class Program
     /// <paramref name="stop"/>; returns the exit code. In the shell the game starts when the first
     /// page connects, so whoever opens the address sees it from its first frame.
     /// </summary>
-    public static int Run(HostOptions options, Logger log, CancellationToken stop = default)
+    public static int Run(HostOptions options, Logger log, StartupTrace? trace = null, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
+        trace ??= StartupTrace.Off;
         DataFolders folders;
         try
         {
@@ -90,10 +98,12 @@ public static class Program
             return 1;
         }
 
+        trace.Mark("settings read");
         var standIns = HostStandIns.Start(options, settings, folders, log);
+        trace.Mark("stand-ins listening");
         try
         {
-            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
+            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders, StartupTrace = trace });
 
             // This machine has no phone: the stand-in plugin answers the bridge's calls.
             runtime.HostActivity = new StandInPlugin(runtime);
@@ -107,10 +117,12 @@ public static class Program
                 return 1;
             }
 
+            trace.Mark("engine created");
             var publisher = DrawListPublisher.Of(runtime);
             if (options.Headless)
             {
                 runtime.Instantiate(firstScene);
+                trace.Mark("first scene made");
                 RunHeadless(runtime, options.Frames ?? 0, stop);
                 var shotWritten = Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log);
                 runtime.Quit();
