@@ -188,26 +188,23 @@ public static class Program
 
     /// <summary>
     /// Fixed 1/60 s frames. Replies from sockets, files and the resource server come in through the
-    /// main-thread queue, so while the start-up procedure runs each frame waits a little for one to
-    /// land; the total wait is capped, and frames after start-up never wait.
+    /// main-thread queue, so while a step of the start-up procedure is under way each frame waits a
+    /// little for one to land, and goes on as soon as one has; the total wait is capped. The
+    /// procedure's closing delay and the frames after it never wait: they wait on no one.
     /// </summary>
     public static void RunHeadless(EngineRuntime runtime, int frames, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var clock = new ManualClock(runtime);
-        var budget = System.Diagnostics.Stopwatch.StartNew();
+        var budget = Stopwatch.StartNew();
         var quit = false;
         void OnQuit() => quit = true;
         runtime.QuitRequested += OnQuit;
         for (var i = 0; i < frames && !quit && !stop.IsCancellationRequested; i++)
         {
-            if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsRunning && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
+            if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
             {
-                var frameWait = System.Diagnostics.Stopwatch.StartNew();
-                while (runtime.MainThread.Count == 0 && frameWait.ElapsedMilliseconds < HeadlessFrameWaitMilliseconds && !stop.IsCancellationRequested)
-                {
-                    Thread.Sleep(1);
-                }
+                runtime.MainThread.WaitForArrival(TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds), stop);
             }
 
             clock.Step();

@@ -400,6 +400,8 @@ public class VersionCheckMgr : Component
             request = Task.FromException<byte[]>(ex);
         }
 
+        GameHost.Runtime.MainThread.WakeWhenDone(request);
+
         // Always at least one frame: an answer never arrives inside the call that asked for it,
         // so the popup's "retry" counts before the new check can look at the count.
         var time = GameHost.Time;
