@@ -99,8 +99,11 @@ public static class Program
         }
 
         trace.Mark("settings read");
-        var standIns = HostStandIns.Start(options, settings, folders, log);
-        trace.Mark("stand-ins listening");
+
+        // The stand-ins' web apps are a good part of start-up, and nothing of the engine needs
+        // them before the game reads its settings: the two are made side by side.
+        var standInsStarting = Task.Run(() => HostStandIns.Start(options, settings, folders, log));
+        HostStandIns? standIns = null;
         try
         {
             var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders, StartupTrace = trace });
@@ -109,15 +112,17 @@ public static class Program
             runtime.HostActivity = new StandInPlugin(runtime);
             GameComponents.RegisterAll();
             GameHost.Bind(runtime);
-            GameConst.ApplySettings(standIns.Settings);
             var firstScene = runtime.Templates.Load(FirstScene);
+            trace.Mark("engine created");
+            standIns = standInsStarting.GetAwaiter().GetResult();
+            trace.Mark("stand-ins listening");
+            GameConst.ApplySettings(standIns.Settings);
             if (firstScene is null)
             {
                 log.Error($"[Host] the first scene \"{FirstScene}\" could not be loaded");
                 return 1;
             }
 
-            trace.Mark("engine created");
             var publisher = DrawListPublisher.Of(runtime);
             if (options.Headless)
             {
@@ -139,6 +144,7 @@ public static class Program
                 }
 
                 runtime.Instantiate(firstScene);
+                trace.Mark("first scene made");
                 RunRealTime(runtime, loop, options.Frames ?? int.MaxValue, stop);
             }
 
@@ -146,7 +152,7 @@ public static class Program
         }
         finally
         {
-            standIns.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            (standIns ?? standInsStarting.GetAwaiter().GetResult()).DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 

@@ -12,7 +12,7 @@ public class StartupTraceTests
 {
     private static readonly string[] ReturningPlayerMilestones =
     [
-        "settings read", "stand-ins listening", "engine created", "first scene made",
+        "settings read", "engine created", "stand-ins listening", "first scene made",
         "procedure step ShowLoginUI", "procedure step CheckVersion", "first frame", "table files current",
         "procedure step LoadDataTable", "tables loaded", "procedure step InitConst", "procedure step Login",
         "login sent", "login answered", "procedure step InitGamedataMgr", "procedure steps done", "closing messages",
