@@ -30,7 +30,7 @@ public static class Program
 
         if (args is ["startup", ..])
         {
-            Startup.StartupRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5);
+            Startup.StartupRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Length > 2 ? args[2] : null);
             return;
         }
 

@@ -15,15 +15,17 @@ namespace Vombrel.Bench.Startup;
 /// tables and a new player, whose first popup waits for a person; before the later runs the
 /// account is made that of a player who took the box and checked in today, so they run up to
 /// "FirstEnterMain" with the tables already current.
-/// Run: dotnet run -c Release --project bench/Vombrel.Bench -- startup [runs]
+/// Run: dotnet run -c Release --project bench/Vombrel.Bench -- startup [runs] [program.dll]
+/// (the program beside the bench by default; another build, a published one, may be named).
 /// </summary>
 public static class StartupRun
 {
     private const int Frames = 600;
 
-    public static void Run(int runs)
+    public static void Run(int runs, string? program = null)
     {
-        var host = Path.Combine(AppContext.BaseDirectory, "Vombrel.Host.dll");
+        var host = Path.GetFullPath(program ?? Path.Combine(AppContext.BaseDirectory, "Vombrel.Host.dll"));
+        Console.WriteLine($"start-up of {host}, {Math.Max(2, runs)} runs on one data folder");
         var dataDir = Path.Combine(Path.GetTempPath(), "vombrel-startup-" + Guid.NewGuid().ToString("N"));
         try
         {
