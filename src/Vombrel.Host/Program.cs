@@ -19,6 +19,9 @@ public static class Program
     /// <summary>The full log of a run, in the data folder.</summary>
     public const string LogFileName = "vombrel.log";
 
+    /// <summary>The runtime's note of the methods a run compiled, in the data folder, for the next start.</summary>
+    public const string JitProfileFileName = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
         var mainEntered = Stopwatch.GetTimestamp();
@@ -44,6 +47,11 @@ public static class Program
         }
 
         var folderChecked = Stopwatch.GetTimestamp();
+
+        // Most of start-up is the JIT. The runtime notes which methods this run compiles and, in
+        // the next run on this data folder, compiles them ahead of need on the other cores.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
 
         // The console keeps to warnings and errors, so the page's address stays in sight.
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
