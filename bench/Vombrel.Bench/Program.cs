@@ -31,6 +31,12 @@ public static class Program
             return;
         }
 
+        if (args is ["startup", ..])
+        {
+            Startup.StartupRun.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 5, args.Length > 2 ? args[2] : null);
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -22,4 +22,7 @@ public sealed class EngineOptions
     public string Version { get; init; } = "1.0.0";
 
     public string SettingsFileName { get; init; } = "prefs.json";
+
+    /// <summary>Where start-up milestones are written; silent unless the host asks for it.</summary>
+    public StartupTrace StartupTrace { get; init; } = StartupTrace.Off;
 }

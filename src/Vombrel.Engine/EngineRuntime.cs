@@ -72,6 +72,9 @@ public sealed class EngineRuntime
 
     public string Version => Options.Version;
 
+    /// <summary>The start-up milestones of this run (<see cref="StartupTrace.Off"/> unless the host traces).</summary>
+    public StartupTrace StartupTrace => Options.StartupTrace;
+
     public Tweening.TweenManager Tweens { get; }
 
     internal Scene Scene { get; }
@@ -245,6 +248,10 @@ public sealed class EngineRuntime
         Scene.Compact();
         Settings.FlushIfDirty();
         RunPhase(EnginePhase.FrameEnd);
+        if (Time.FrameCount == 1)
+        {
+            StartupTrace.Mark("first frame");
+        }
     }
 
     private void RunPhase(EnginePhase phase)

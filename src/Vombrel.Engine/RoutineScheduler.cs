@@ -132,6 +132,9 @@ public sealed class RoutineScheduler
                 case WaitForSecondsRealtime w:
                     r.ResumeAt = _runtime.Time.UnscaledTimeAsDouble + w.Seconds;
                     break;
+                case Task t:
+                    _runtime.MainThread.WakeWhenDone(t);
+                    break;
             }
 
             r.Waiting = top.Current;

@@ -31,9 +31,11 @@ public sealed class HostStandIns : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(folders);
         ArgumentNullException.ThrowIfNull(log);
         var standIns = new HostStandIns(settings);
-        if (WantsStandIn(options, settings))
-        {
-            standIns.Game = StartOnFreePortIfTaken("game server", settings.ServerPort, log, port => GameStandInServer.StartAsync(new GameStandInOptions
+
+        // The two web apps share nothing, so they start side by side; what they say is logged
+        // afterwards, game server first, as it always was.
+        var game = WantsStandIn(options, settings)
+            ? Task.Run(() => StartOnFreePortIfTaken("game server", settings.ServerPort, log, port => GameStandInServer.StartAsync(new GameStandInOptions
             {
                 Port = port,
                 DataFolder = Path.Combine(folders.PersistentDataPath, "standin"),
@@ -42,34 +44,36 @@ public sealed class HostStandIns : IAsyncDisposable
                 ApplicationId = GameConst.PackageName,
                 TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
                 Log = log,
-            }));
-            if (standIns.Game is { } game)
-            {
-                log.Info("[Host] stand-in game server at " + game.Url);
-                if (game.Port != settings.ServerPort)
-                {
-                    standIns.Settings = standIns.Settings.With("serverPort", game.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
-                }
-            }
-        }
-
-        if (WantsResourceStandIn(options, settings, out var root) && root is not null)
-        {
-            standIns.Resources = StartOnFreePortIfTaken("resource server", root.Port, log, port => ResourceStandInServer.StartAsync(new ResourceStandInOptions
+            })))
+            : Task.FromResult<GameStandInServer?>(null);
+        var resources = WantsResourceStandIn(options, settings, out var root) && root is not null
+            ? Task.Run(() => StartOnFreePortIfTaken("resource server", root.Port, log, port => ResourceStandInServer.StartAsync(new ResourceStandInOptions
             {
                 Port = port,
                 PathPrefix = root.AbsolutePath.TrimEnd('/'),
                 PackagedFolder = folders.StreamingAssetsRoot,
                 AppVersion = new EngineOptions().Version,
                 Log = log,
-            }));
-            if (standIns.Resources is { } resources)
+            })))
+            : Task.FromResult<ResourceStandInServer?>(null);
+        standIns.Game = game.GetAwaiter().GetResult();
+        standIns.Resources = resources.GetAwaiter().GetResult();
+
+        if (standIns.Game is { } gameServer)
+        {
+            log.Info("[Host] stand-in game server at " + gameServer.Url);
+            if (gameServer.Port != settings.ServerPort)
             {
-                log.Info("[Host] stand-in resource server at " + resources.Root);
-                if (resources.Port != root.Port)
-                {
-                    standIns.Settings = standIns.Settings.With("resourceServerRoot", new UriBuilder(root) { Port = resources.Port }.Uri.ToString());
-                }
+                standIns.Settings = standIns.Settings.With("serverPort", gameServer.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+        }
+
+        if (standIns.Resources is { } resourceServer && root is not null)
+        {
+            log.Info("[Host] stand-in resource server at " + resourceServer.Root);
+            if (resourceServer.Port != root.Port)
+            {
+                standIns.Settings = standIns.Settings.With("resourceServerRoot", new UriBuilder(root) { Port = resourceServer.Port }.Uri.ToString());
             }
         }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
@@ -18,8 +19,12 @@ public static class Program
     /// <summary>The full log of a run, in the data folder.</summary>
     public const string LogFileName = "vombrel.log";
 
+    /// <summary>The runtime's note of the methods a run compiled, in the data folder, for the next start.</summary>
+    public const string JitProfileFileName = "startup.jitprofile";
+
     public static int Main(string[] args)
     {
+        var mainEntered = Stopwatch.GetTimestamp();
         if (!HostOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("error: " + error);
@@ -41,6 +46,13 @@ public static class Program
             return 1;
         }
 
+        var folderChecked = Stopwatch.GetTimestamp();
+
+        // Most of start-up is the JIT. The runtime notes which methods this run compiles and, in
+        // the next run on this data folder, compiles them ahead of need on the other cores.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
+
         // The console keeps to warnings and errors, so the page's address stays in sight.
         using var file = new FileLogSink(Path.Combine(dataDir, LogFileName));
         var log = new Logger(new TeeLogSink(file, new ConsoleLogSink(), options.Verbose ? LogLevel.Debug : LogLevel.Warning));
@@ -49,8 +61,11 @@ public static class Program
             Console.WriteLine($"Vombrel log: {file.Path} (--verbose prints all of it here)");
         }
 
+        var trace = options.Verbose ? StartupTrace.SinceProcessStart(log, mainEntered) : StartupTrace.Off;
+        trace.MarkAt("Main entered", mainEntered);
+        trace.MarkAt("data folder checked", folderChecked);
         using var signals = new HostSignals(log);
-        return Run(options, log, signals.Token);
+        return Run(options, log, trace, signals.Token);
     }
 
     /// <summary>
@@ -58,10 +73,11 @@ public static class Program
     /// <paramref name="stop"/>; returns the exit code. In the shell the game starts when the first
     /// page connects, so whoever opens the address sees it from its first frame.
     /// </summary>
-    public static int Run(HostOptions options, Logger log, CancellationToken stop = default)
+    public static int Run(HostOptions options, Logger log, StartupTrace? trace = null, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
+        trace ??= StartupTrace.Off;
         DataFolders folders;
         try
         {
@@ -90,17 +106,25 @@ public static class Program
             return 1;
         }
 
-        var standIns = HostStandIns.Start(options, settings, folders, log);
+        trace.Mark("settings read");
+
+        // The stand-ins' web apps are a good part of start-up, and nothing of the engine needs
+        // them before the game reads its settings: the two are made side by side.
+        var standInsStarting = Task.Run(() => HostStandIns.Start(options, settings, folders, log));
+        HostStandIns? standIns = null;
         try
         {
-            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders });
+            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders, StartupTrace = trace });
 
             // This machine has no phone: the stand-in plugin answers the bridge's calls.
             runtime.HostActivity = new StandInPlugin(runtime);
             GameComponents.RegisterAll();
             GameHost.Bind(runtime);
-            GameConst.ApplySettings(standIns.Settings);
             var firstScene = runtime.Templates.Load(FirstScene);
+            trace.Mark("engine created");
+            standIns = standInsStarting.GetAwaiter().GetResult();
+            trace.Mark("stand-ins listening");
+            GameConst.ApplySettings(standIns.Settings);
             if (firstScene is null)
             {
                 log.Error($"[Host] the first scene \"{FirstScene}\" could not be loaded");
@@ -111,6 +135,7 @@ public static class Program
             if (options.Headless)
             {
                 runtime.Instantiate(firstScene);
+                trace.Mark("first scene made");
                 RunHeadless(runtime, options.Frames ?? 0, stop);
                 var shotWritten = Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log);
                 runtime.Quit();
@@ -127,6 +152,7 @@ public static class Program
                 }
 
                 runtime.Instantiate(firstScene);
+                trace.Mark("first scene made");
                 RunRealTime(runtime, loop, options.Frames ?? int.MaxValue, stop);
             }
 
@@ -134,7 +160,7 @@ public static class Program
         }
         finally
         {
-            standIns.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            (standIns ?? standInsStarting.GetAwaiter().GetResult()).DisposeAsync().AsTask().GetAwaiter().GetResult();
         }
     }
 
@@ -176,26 +202,23 @@ public static class Program
 
     /// <summary>
     /// Fixed 1/60 s frames. Replies from sockets, files and the resource server come in through the
-    /// main-thread queue, so while the start-up procedure runs each frame waits a little for one to
-    /// land; the total wait is capped, and frames after start-up never wait.
+    /// main-thread queue, so while a step of the start-up procedure is under way each frame waits a
+    /// little for one to land, and goes on as soon as one has; the total wait is capped. The
+    /// procedure's closing delay and the frames after it never wait: they wait on no one.
     /// </summary>
     public static void RunHeadless(EngineRuntime runtime, int frames, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var clock = new ManualClock(runtime);
-        var budget = System.Diagnostics.Stopwatch.StartNew();
+        var budget = Stopwatch.StartNew();
         var quit = false;
         void OnQuit() => quit = true;
         runtime.QuitRequested += OnQuit;
         for (var i = 0; i < frames && !quit && !stop.IsCancellationRequested; i++)
         {
-            if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsRunning && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
+            if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
             {
-                var frameWait = System.Diagnostics.Stopwatch.StartNew();
-                while (runtime.MainThread.Count == 0 && frameWait.ElapsedMilliseconds < HeadlessFrameWaitMilliseconds && !stop.IsCancellationRequested)
-                {
-                    Thread.Sleep(1);
-                }
+                runtime.MainThread.WaitForArrival(TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds), stop);
             }
 
             clock.Step();

@@ -20,7 +20,6 @@ public sealed class GameStandInServer : IAsyncDisposable
 {
     public const string SocketPath = "/crypts/";
 
-    private readonly WebApplication _app;
     private readonly FrameCipher _cipher;
     private readonly StandInReplies _replies;
     private readonly StandInAccountStore _store;
@@ -28,10 +27,11 @@ public sealed class GameStandInServer : IAsyncDisposable
     private readonly ConcurrentDictionary<int, StandInSession> _sessions = new();
     private int _nextSession;
 
-    private GameStandInServer(GameStandInOptions options, WebApplication app)
+    private WebApplication _app = null!;
+
+    private GameStandInServer(GameStandInOptions options)
     {
         _options = options;
-        _app = app;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
         _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit);
         _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder)
@@ -80,8 +80,23 @@ public sealed class GameStandInServer : IAsyncDisposable
     public static async Task<GameStandInServer> StartAsync(GameStandInOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+
+        // Opening the account's database and reading the tables take about as long as making the
+        // web host, and neither needs the other: they run side by side.
+        var opening = Task.Run(() => new GameStandInServer(options), cancellationToken);
         var app = LoopbackWebApp.Create(options.Port);
-        var server = new GameStandInServer(options, app);
+        GameStandInServer server;
+        try
+        {
+            server = await opening.ConfigureAwait(false);
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        server._app = app;
         app.UseWebSockets(new WebSocketOptions { KeepAliveInterval = TimeSpan.FromSeconds(30) });
         app.Run(server.HandleAsync);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);

@@ -219,6 +219,7 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
     public void OnDataLoaded()
     {
         IsLoaded = true;
+        GameHost.StartupTrace.Mark("tables loaded");
         _onLoaded?.Invoke();
     }
 

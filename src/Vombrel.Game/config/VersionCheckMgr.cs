@@ -75,6 +75,7 @@ public class VersionCheckMgr : Component
         GameHost.Log.Enabled = GameConst.IsDebug;
         Transform.Find(ReporterName)?.GameObject.SetActive(GameConst.IsDebug);
         GameConst.IsLocalConfig = version.IsTrue(VersionType.IsLocalConfigKey);
+        GameHost.StartupTrace.Mark("table files current");
         task?.InvokeComplete();
     }
 
@@ -398,6 +399,8 @@ public class VersionCheckMgr : Component
         {
             request = Task.FromException<byte[]>(ex);
         }
+
+        GameHost.Runtime.MainThread.WakeWhenDone(request);
 
         // Always at least one frame: an answer never arrives inside the call that asked for it,
         // so the popup's "retry" counts before the new check can look at the count.

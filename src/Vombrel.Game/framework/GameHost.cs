@@ -22,6 +22,9 @@ public static class GameHost
 
     public static GameTime Time => Runtime.Time;
 
+    /// <summary>The start-up milestones of the run; silent unless the host traces them.</summary>
+    public static StartupTrace StartupTrace => Runtime.StartupTrace;
+
     /// <summary>Binds the game to a runtime, forgetting every singleton and static state made before.</summary>
     public static void Bind(EngineRuntime runtime)
     {

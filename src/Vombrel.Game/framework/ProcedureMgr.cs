@@ -40,6 +40,12 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
     /// <summary>The procedure has begun and its closing messages have not been sent yet.</summary>
     public bool IsRunning { get; private set; }
 
+    /// <summary>
+    /// A step is under way, which may be waiting on the outside (the resource server, table files,
+    /// the game server); false again once the last step is done and only the closing delay is left.
+    /// </summary>
+    public bool IsInSteps { get; private set; }
+
     protected override void Init()
     {
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.ProcudureComplete, OnProcedureComplete);
@@ -51,15 +57,22 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
         GameHost.Log.Info("[ProcedureMgr]BeginProcedure");
         InitCrashReport();
         IsRunning = true;
+        IsInSteps = true;
         mainTask = new TaskSequence(OnFinish);
-        mainTask.Add(ShowLoginUI)
-            .Add(CheckVersion)
-            .Add(LoadDataTable)
-            .Add(InitConst)
-            .Add(Login)
-            .Add(InitGamedataMgr);
+        mainTask.Add(Traced(nameof(ShowLoginUI), ShowLoginUI))
+            .Add(Traced(nameof(CheckVersion), CheckVersion))
+            .Add(Traced(nameof(LoadDataTable), LoadDataTable))
+            .Add(Traced(nameof(InitConst), InitConst))
+            .Add(Traced(nameof(Login), Login))
+            .Add(Traced(nameof(InitGamedataMgr), InitGamedataMgr));
         mainTask.Run();
     }
+
+    private static Action<TaskProcedure> Traced(string name, Action<TaskProcedure> step) => procedure =>
+    {
+        GameHost.StartupTrace.Mark("procedure step " + name);
+        step(procedure);
+    };
 
     public void InitCrashReport()
     {
@@ -89,6 +102,8 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
 
     public void OnFinish()
     {
+        IsInSteps = false;
+        GameHost.StartupTrace.Mark("procedure steps done");
         MsgCenter.Instance.SendMsg(UIConst.LoginUI_UpdateProgress, 100);
         taskProcudure = null;
         GameHost.Runtime.Tweens.DelayedCall(FinishDelay, SendClosingMessages, ignoreTimeScale: true);
@@ -97,6 +112,7 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
     private void SendClosingMessages()
     {
         IsRunning = false;
+        GameHost.StartupTrace.Mark("closing messages");
         var bus = MsgCenter.Instance;
         bus.SendMsg(UIConst.LoginUI_Close);
         bus.SendMsg(GlobalMsgConst.GameDataReady);

@@ -31,6 +31,7 @@ public class StartUISequenceMgr : BaseMgr<StartUISequenceMgr>
         {
             GameConst.IsInMain = true;
             GameConst.isFirstEnter = false;
+            GameHost.StartupTrace.End(GlobalMsgConst.FirstEnterMain);
             MsgCenter.Instance.SendMsg(GlobalMsgConst.FirstEnterMain);
             GameHost.Log.Info("firstEnterMain");
             return;
@@ -39,6 +40,11 @@ public class StartUISequenceMgr : BaseMgr<StartUISequenceMgr>
         // A stable sort, so entries of equal priority keep the order they were queued in.
         var next = startUISequence.OrderBy(static e => e.Priority).First();
         startUISequence.Remove(next);
+        if (GameHost.StartupTrace.IsOn && next.OpenAction is { } open)
+        {
+            GameHost.StartupTrace.Mark($"start-up popup {open.Method.DeclaringType?.Name}.{open.Method.Name}");
+        }
+
         next.OpenAction?.Invoke();
     }
 

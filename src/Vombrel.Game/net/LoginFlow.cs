@@ -75,6 +75,7 @@ public class LoginFlow : Singleton<LoginFlow>
         data.server_tag = string.Empty;
         data.relogin = loginTimes > 0;
         GameHost.Log.Info("请求服务器登陆");
+        GameHost.StartupTrace.Mark("login sent");
         request.Send();
         UpdateStep(NetState.requestLogin);
     }
@@ -82,6 +83,7 @@ public class LoginFlow : Singleton<LoginFlow>
     public void On_S2C_reg_login(S2C_reg_login msg)
     {
         ArgumentNullException.ThrowIfNull(msg);
+        GameHost.StartupTrace.Mark("login answered");
         loginTimes++;
         var bus = MsgCenter.Instance;
         bus.SendMsg(UIConst.OfflineReconnectUI_Close);

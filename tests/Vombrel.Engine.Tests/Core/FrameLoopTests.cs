@@ -233,6 +233,37 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_waiting_host_wakes_for_a_post_or_the_end_of_a_task_a_routine_waits_on_but_not_for_what_a_frame_took()
+    {
+        var (runtime, clock, _) = Make();
+        var queue = runtime.MainThread;
+        Assert.False(queue.WaitForArrival(TimeSpan.Zero));
+
+        queue.Post(() => { });
+        Assert.True(queue.WaitForArrival(TimeSpan.Zero));
+        clock.Step();
+        Assert.False(queue.WaitForArrival(TimeSpan.Zero));
+
+        var read = new TaskCompletionSource<int>();
+        var resumed = false;
+        runtime.CreateObject("a").AddComponent(new Probe { Journal = [] }).StartRoutine(WaitFor(read.Task, () => resumed = true));
+        clock.Step();
+        Assert.False(queue.WaitForArrival(TimeSpan.Zero));
+
+        read.SetResult(1);
+        Assert.True(queue.WaitForArrival(TimeSpan.Zero));
+        clock.Step();
+        Assert.True(resumed);
+        Assert.False(queue.WaitForArrival(TimeSpan.Zero));
+
+        static System.Collections.IEnumerator WaitFor(Task task, Action then)
+        {
+            yield return task;
+            then();
+        }
+    }
+
+    [Fact]
     public void Deactivation_disables_and_reactivation_enables_without_a_second_start()
     {
         var (runtime, clock, _) = Make();
