@@ -148,6 +148,18 @@ public class VersionCheckMgr : Component
         return true;
     }
 
+    /// <summary>
+    /// A text answer without its surrounding white space. A leading byte-order mark is dropped too:
+    /// editors on other machines write one, and it would otherwise spoil the JSON of the version
+    /// file and the first table name of the list.
+    /// </summary>
+    public static string ReadText(byte[] body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var text = Encoding.UTF8.GetString(body);
+        return (text.StartsWith('\uFEFF') ? text[1..] : text).Trim();
+    }
+
     /// <summary>Reads a version file; null when it is not the expected record.</summary>
     public static VersionType? ReadVersionFile(string text, out Version? version)
     {
@@ -203,7 +215,7 @@ public class VersionCheckMgr : Component
             }
             else
             {
-                yield return CopyToPersistent(Encoding.UTF8.GetString(packagedList.Body).Trim());
+                yield return CopyToPersistent(ReadText(packagedList.Body));
             }
         }
 
@@ -215,7 +227,7 @@ public class VersionCheckMgr : Component
         var answer = new Answer();
         yield return Request(url, answer, body =>
         {
-            record = ReadVersionFile(Encoding.UTF8.GetString(body).Trim(), out version);
+            record = ReadVersionFile(ReadText(body), out version);
             return record is null ? "the version file is not a version record: " + url : null;
         });
         if (answer.Ended)
@@ -223,7 +235,7 @@ public class VersionCheckMgr : Component
             yield break;
         }
 
-        SetString(Encoding.UTF8.GetString(answer.Body!).Trim());
+        SetString(ReadText(answer.Body!));
         GameConst.versionType = record!;
         SetString(record!.VersionDic[VersionType.VersionKey]);
         onlineVersion = version;
@@ -278,7 +290,7 @@ public class VersionCheckMgr : Component
         var list = new Answer();
         // An answer without a single table line (an error page served as 200) is no list.
         yield return Request(HotUpdateConst.ServerConfigByteTxtPath, list, body =>
-            Encoding.UTF8.GetString(body).Split('\n').Any(static l => TryParseListLine(l, out _, out _, out _))
+            ReadText(body).Split('\n').Any(static l => TryParseListLine(l, out _, out _, out _))
                 ? null
                 : "the table list names no table: " + HotUpdateConst.ServerConfigByteTxtPath);
         if (list.Ended)
@@ -287,7 +299,7 @@ public class VersionCheckMgr : Component
         }
 
         var done = new Answer();
-        yield return DealWithConfigInfo(Encoding.UTF8.GetString(list.Body!).Trim(), done);
+        yield return DealWithConfigInfo(ReadText(list.Body!), done);
         if (!done.Ended)
         {
             OnFinish();

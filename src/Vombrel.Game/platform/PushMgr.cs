@@ -43,7 +43,7 @@ public class PushMgr : BaseMgr<PushMgr>
         {
             var end = midnight + RepeatSpanSeconds;
             message.data!.end = ToWire(end);
-            GameHost.Log.Info("[PushMgr] SendPush() 间隔：" + TimeSpan.FromSeconds(interval).ToString("c", CultureInfo.InvariantCulture) +
+            GameHost.Log.Info("[PushMgr] SendPush() 间隔：" + DateUtils.GetTimeDiffShowAll(interval) +
                 " 推送消息将于：" + FormatLocal(end) + " 停止推送");
         }
 

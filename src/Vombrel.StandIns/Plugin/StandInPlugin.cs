@@ -52,6 +52,12 @@ public sealed class StandInPlugin : IHostActivity
 
     public string FirebaseToken { get; set; } = "standin-firebase-token";
 
+    /// <summary>
+    /// The number the player confirms in the device's own phone check when the game passes none
+    /// (the cash-out forms ask with the empty text and wait for the number).
+    /// </summary>
+    public string VerifiedMobile { get; set; } = "+15550100";
+
     /// <summary>Package ids that count as installed.</summary>
     public ISet<string> InstalledApps { get; } = new HashSet<string>(StringComparer.Ordinal);
 
@@ -242,7 +248,7 @@ public sealed class StandInPlugin : IHostActivity
                 SignIn("google");
                 return null;
             case "accountKitTokenCheck":
-                Later(AnswerDelaySeconds, "onAccountKitMobile", first.Text ?? string.Empty);
+                Later(AnswerDelaySeconds, "onAccountKitMobile", string.IsNullOrEmpty(first.Text) ? VerifiedMobile : first.Text);
                 return null;
             case "share":
                 Later(AnswerDelaySeconds, "shareSuccess", ShareSucceeds ? "true" : "false");

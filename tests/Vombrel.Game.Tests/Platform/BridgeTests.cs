@@ -109,6 +109,70 @@ public class BridgeTests
         Assert.Equal(!passes, w.Link.World.Log.Messages.Any(m => m.Contains(method + "() refused", StringComparison.Ordinal)));
     }
 
+    // What a device side written from the method list alone must receive: every name, and every
+    // argument as the kind it is declared with. A renamed operation would silently rename its call.
+    private static readonly (Action<PlatformOSBase> Call, string Expected)[] DeviceContract =
+    [
+        (static b => b.pg(), "pg()"), (static b => b.aid(), "aid()"), (static b => b.debug(), "debug()"),
+        (static b => b.lang(), "lang()"), (static b => b.ver(), "ver()"), (static b => b.ver_code(), "ver_code()"),
+        (static b => b.dev_fac(), "dev_fac()"), (static b => b.channel(), "channel()"), (static b => b.sdk_int(), "sdk_int()"),
+        (static b => b.dev_model(), "dev_model()"), (static b => b.network(), "network()"), (static b => b.imsi(), "imsi()"),
+        (static b => b.isRoot(), "isRoot()"), (static b => b.isProxy(), "isProxy()"), (static b => b.isVPN(), "isVPN()"),
+        (static b => b.os_ver(), "os_ver()"),
+        (static b => b.openApp("com.chat.app"), "openApp(Text:com.chat.app)"),
+        (static b => b.feedback(string.Empty), "feedback(Text:)"),
+        (static b => b.businessFeedback("biz@example.com"), "businessFeedback(Text:biz@example.com)"),
+        (static b => b.toast("hi"), "toast(Text:hi)"),
+        (static b => b.firebaseIsLogin(), "firebaseIsLogin()"), (static b => b.getAdWords(), "getAdWords()"),
+        (static b => b.firebaseSignOut(), "firebaseSignOut()"),
+        (static b => b.accountKitTokenCheck("5550100"), "accountKitTokenCheck(Text:5550100)"),
+        (static b => b.facebookLogin(), "facebookLogin()"), (static b => b.googleLogin(), "googleLogin()"),
+        (static b => b.directorInitSuccess(), "directorInitSuccess()"),
+        (static b => b.getFirebaseUserInfo(), string.Empty),
+        (static b => b.getFirebaseToken(), "getFirebaseToken()"),
+        (static b => b.sendUID("u1"), "sendUID(Text:u1)"),
+        (static b => b.preLoadInterstitialAd("p"), "preLoadInterstitialAd(Text:p)"),
+        (static b => b.isPreLoadInterstitialAdSuccess("p"), string.Empty),
+        (static b => b.showInterstitialAd("p"), "showInterstitialAd(Text:p)"),
+        (static b => b.preLoadVideoAd("v"), "preLoadVideoAd(Text:v)"),
+        (static b => b.isPreLoadVideoAdSuccess("v"), "isPreLoadVideoAdSuccess(Text:v)"),
+        (static b => b.setIntstitlAdInterval(30), "setIntstitlAdInterval(Int:30)"),
+        (static b => b.setPlayerLevel(7), "setPlayerLevel(Int:7)"),
+        (static b => b.finishLevel("7"), "finishLevel(Text:7)"), (static b => b.failLevel("7"), "failLevel(Text:7)"),
+        (static b => b.onProfileSignIn("INV1"), "onProfileSignIn(Text:INV1)"),
+        (static b => b.setAdLimitConfig("{}"), "setAdLimitConfig(Text:{})"),
+        (static b => b.onEvent("share"), "onEvent(Text:share)"),
+        (static b => b.onEventParam("k", "v"), "onEventParam(Text:k, Text:v)"),
+        (static b => b.openFyber(), "openFyber()"), (static b => b.openIronsource(), "openIronsource()"),
+        (static b => b.openTayjor(), "openTayjor()"),
+        (static b => b.checkAppInstalled("com.other.app"), "checkAppInstalled(Text:com.other.app)"),
+        (static b => b.openAppInGooglePlayByPg("com.other.app"), "openAppInGooglePlayByPg(Text:com.other.app)"),
+        (static b => b.update("x"), string.Empty), (static b => b.onEventTime("k", 1), string.Empty),
+        (static b => b.putBoolean("k", true), string.Empty), (static b => b.getBoolean(), string.Empty),
+        (static b => b.getAppLists(), string.Empty), (static b => b.cancelPushNotification("t"), string.Empty),
+        (static b => b.showBottomBannerAd(), string.Empty), (static b => b.showNativeAdvancedAd("n"), string.Empty),
+    ];
+
+    [Fact]
+    public void Every_device_operation_calls_the_plugin_method_of_its_name_with_its_argument_kinds()
+    {
+        using var w = new PlatformWorld();
+        var bridge = PlatformOS.current;
+        var wrong = new List<string>();
+        foreach (var (call, expected) in DeviceContract)
+        {
+            w.Plugin!.ClearRecords();
+            call(bridge);
+            var made = string.Join(" ", w.Plugin.Calls.Select(static c => c.Method + "(" + string.Join(", ", c.Args.Select(static a => a.Kind + ":" + a)) + ")"));
+            if (made != expected)
+            {
+                wrong.Add($"expected \"{expected}\", made \"{made}\"");
+            }
+        }
+
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void Integer_and_boolean_answers_come_back_unchanged()
     {

@@ -57,14 +57,16 @@ public class PluginCallbackTests
         Assert.Contains(w.Link.World.Log.Messages, m => m.Contains("sign-in failed, type: facebook", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void Phone_binding_answers_with_the_checked_number()
+    [Theory]
+    [InlineData("5550100", "5550100")]
+    [InlineData("", "+15550100")] // the cash-out forms pass nothing and wait for the confirmed number
+    public void Phone_binding_answers_with_the_checked_number(string asked, string answered)
     {
         using var w = new PlatformWorld();
-        PlatformOS.current.accountKitTokenCheck("5550100");
+        PlatformOS.current.accountKitTokenCheck(asked);
         w.Run(w.Plugin!.AnswerDelaySeconds);
 
-        Assert.Equal([(GlobalMsgConst.PlatformOSBandingPhoneBack, (object?)"5550100")], w.Bus);
+        Assert.Equal([(GlobalMsgConst.PlatformOSBandingPhoneBack, (object?)answered)], w.Bus);
     }
 
     [Theory]

@@ -28,6 +28,7 @@ public class PushRequestTests
         Assert.Equal(
             $"{{\"type\":\"CheckInPush\",\"content\":\"You have a reward to receive!\",\"title\":null,\"start\":{Unix(2026, 12, 19, 12)},\"end\":{Unix(2027, 1, 2, 0)},\"interval\":86400}}",
             data.GetRawText());
+        Assert.Contains("[PushMgr] SendPush() 间隔：1天00时00分 推送消息将于：2027-01-02 00-00-00 停止推送", w.Link.World.Log.Messages);
     }
 
     [Theory]

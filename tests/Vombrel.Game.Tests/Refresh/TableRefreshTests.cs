@@ -68,6 +68,26 @@ public class TableRefreshTests
     }
 
     [Fact]
+    public void A_version_file_and_list_saved_with_a_byte_order_mark_and_windows_line_ends_read_the_same()
+    {
+        using var w = new RefreshWorld();
+        Assert.True(w.Run());
+        var first = w.Server.Names[0];
+        File.Delete(w.PersistentTable(first));
+        var list = w.Server.ListText();
+        w.Server.VersionText = "\uFEFF{\"VersionDic\":{\"version\":\"1.0.1\",\"isdebug\":\"false\",\"IsLocalConfig\":\"false\"}}\r\n";
+        w.Server.ListOverride = "\uFEFF" + list.Replace("\n", "\r\n", StringComparison.Ordinal) + "\r\n";
+        w.Server.Requests.Clear();
+
+        Assert.True(w.Run());
+
+        // The mark sits in front of the first table's name: that table is the one to fetch.
+        Assert.Equal([w.Server.VersionUrl, w.Server.ListUrl, w.Server.TableUrl(first)], w.Server.Requests);
+        Assert.Equal("1.0.1", File.ReadAllText(Path.Combine(w.Persistent, "version.txt")));
+        Assert.DoesNotContain(w.Log.Messages, m => m.StartsWith("[VersionCheckMgr] skipped list line", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void List_lines_that_are_not_known_tables_are_skipped_and_never_become_paths()
     {
         using var w = new RefreshWorld();
