@@ -311,7 +311,8 @@ internal sealed partial class StandInReplies
     }
 
     // The day's diamonds are not credited here: the client reports them with their table cell once
-    // this reply confirms the check-in, and that report is what moves the balance.
+    // this reply confirms the check-in, and that report is what moves the balance. The reply's
+    // "credit" names those diamonds, not the balance.
     private (JsonNode?, string?) CheckIn()
     {
         var now = Now;
@@ -326,7 +327,7 @@ internal sealed partial class StandInReplies
             a.CheckInNext = now + 86400;
             return (new JsonObject
             {
-                ["credit"] = a.Credit,
+                ["credit"] = _cells.CheckInReward(a.CheckInDay),
                 ["daily_check_in"] = CheckInState(a),
             }, null);
         });

@@ -32,6 +32,10 @@ internal sealed class RawWireClient : IAsyncDisposable
         _iv = Encoding.UTF8.GetBytes(Loopback.Vector);
     }
 
+    /// <summary>The packaged table files, which the server checks diamond reports against.</summary>
+    public static string TablesFolder { get; } =
+        Path.Combine(Vombrel.Engine.Storage.DataFolders.LocateContentRoot(), "StreamingAssets", "Output", "ConfigBytes");
+
     public GameStandInServer Server { get; }
 
     public static async Task<RawWireClient> ConnectAsync()
@@ -44,6 +48,7 @@ internal sealed class RawWireClient : IAsyncDisposable
             AesKey = Loopback.Key,
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
+            TablesFolder = TablesFolder,
         });
         var client = new RawWireClient(server, folder);
         using var timeout = new CancellationTokenSource(ReplyWait);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.EndToEnd.Tests.Wire;
@@ -99,5 +100,22 @@ public class StandInWireTests
         Assert.Equal(("S2C_reg_login", err), (reply.Type, reply.Err));
         Assert.Equal(2.5, reply.Data.GetProperty("must_delay").GetDouble());
         Assert.True(reply.Data.GetProperty("update").GetProperty("must").GetBoolean());
+    }
+
+    [Fact]
+    public async Task A_check_in_answers_the_days_diamonds_then_the_new_state()
+    {
+        var tables = new ConfigDataMgr();
+        tables.LoadAllFromFolder(RawWireClient.TablesFolder);
+        await using var client = await RawWireClient.ConnectAsync();
+        client.Server.SetCheckIn(2, 0);
+        await client.SendAsync("C2S_daily_check_in", "{}");
+
+        var replies = await client.ReceiveUntilAsync("S2C_info");
+        Assert.Equal(["S2C_daily_check_in", "S2C_info"], replies.Select(static r => r.Type));
+        var checkIn = replies[0].Data;
+        Assert.Equal(tables.CheckInConfigs[3].RewardValue, checkIn.GetProperty("credit").GetInt32());
+        Assert.Equal(3, checkIn.GetProperty("daily_check_in").GetProperty("day").GetInt32());
+        Assert.Equal(3, replies[1].Data.GetProperty("basic").GetProperty("daily_check_in").GetProperty("day").GetInt32());
     }
 }
