@@ -193,7 +193,8 @@ internal sealed class StandInSession
 
                 return true;
             case "C2S_vombrel_update_battle_score":
-                var score = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("score", out var s) && s.TryGetInt64(out var n) ? n : 0;
+                // Read like every other field: a score that is not a number must not end the session.
+                var score = StandInJson.Long(data, "score");
                 StandInMatch? match;
                 bool final;
                 lock (_matchGate)

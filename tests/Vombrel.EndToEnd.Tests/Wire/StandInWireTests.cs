@@ -118,4 +118,28 @@ public class StandInWireTests
         Assert.Equal(3, checkIn.GetProperty("daily_check_in").GetProperty("day").GetInt32());
         Assert.Equal(3, replies[1].Data.GetProperty("basic").GetProperty("daily_check_in").GetProperty("day").GetInt32());
     }
+
+    public static TheoryData<string, string> FieldsOfTheWrongKind => new()
+    {
+        { "C2S_vombrel_update_battle_score", "{\"score\":\"500\"}" },
+        { "C2S_vombrel_update_battle_score", "{\"score\":null}" },
+        { "C2S_redeem_cash", "{\"amount\":\"5\",\"redeem_email\":7,\"mobile\":null,\"USD\":\"yes\",\"country\":null}" },
+        { "C2S_credit2USD", "{\"credit\":1e400}" },
+        { "C2S_update_credit", "{\"change\":\"-5\",\"from\":[],\"conf_pos\":[1,2,3]}" },
+        { "C2S_info", "{\"fields\":\"basic\"}" },
+        { "C2S_broadcast", "{\"msg\":\"hello\"}" },
+        { "C2S_app_promo_task", "[]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FieldsOfTheWrongKind))]
+    public async Task A_field_of_the_wrong_kind_is_answered_and_the_socket_stays(string type, string data)
+    {
+        await using var client = await RawWireClient.ConnectAsync();
+        await client.SendAsync(type, data);
+        await client.SendAsync("C2S_heartbeat", "{}");
+
+        var replies = await client.ReceiveUntilAsync("S2C_heartbeat");
+        Assert.Equal("S2C_" + type[4..], replies[0].Type);
+    }
 }
