@@ -60,6 +60,9 @@ internal sealed class CreditCells
     /// <summary>The <c>Value</c> of a common table row, or null without tables or such a row.</summary>
     public float? CommonValue(int row) => _tables.Value is { } t && t.CommonConfigs.TryGetValue(row, out var r) ? r.Value : null;
 
+    /// <summary>The diamonds of a check-in calendar day; 0 without tables or such a day.</summary>
+    public int CheckInReward(int day) => _tables.Value is { } t && t.CheckInConfigs.TryGetValue(day, out var r) ? r.RewardValue : 0;
+
     private static (long Low, long High)? Cell(ConfigDataMgr t, string table, int row, string field) => (table, field) switch
     {
         ("CommonConfig", "Value") when t.CommonConfigs.TryGetValue(row, out var r) => Exactly((long)r.Value),

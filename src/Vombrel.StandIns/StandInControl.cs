@@ -42,7 +42,7 @@ public sealed class StandInControl
 
     private string? _loginUpdate;
 
-    /// <summary>An update offer (a JSON object) that successful login replies carry as "update"; null for none.</summary>
+    /// <summary>An update offer (a JSON object) that login replies carry as "update", refused ones too; null for none.</summary>
     public string? LoginUpdateJson
     {
         get => Volatile.Read(ref _loginUpdate);

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -39,13 +40,24 @@ internal sealed partial class StandInReplies
         _cells = new CreditCells(tablesFolder);
     }
 
+    /// <summary>
+    /// The client types the server answers, each with the server type of the same name. Saves,
+    /// the referrer and advert events get no answer, and a type outside the catalogue gets none
+    /// either: a reply under an invented name would be one no client knows.
+    /// </summary>
+    public static readonly FrozenSet<string> AnsweredTypes = FrozenSet.ToFrozenSet(
+    [
+        "C2S_app_promo_task", "C2S_broadcast", "C2S_credit2USD", "C2S_daily_check_in", "C2S_echo", "C2S_gift_list",
+        "C2S_heartbeat", "C2S_info", "C2S_invite_wakeup", "C2S_invite_wakeup_collect", "C2S_invited", "C2S_push",
+        "C2S_ranking_v2", "C2S_redeem", "C2S_redeem_cash", "C2S_reg_login", "C2S_set_personal", "C2S_update_credit",
+        "C2S_vombrel_cancel_match_opponent", "C2S_vombrel_match_opponent", "C2S_vombrel_update_battle_score",
+    ], StringComparer.Ordinal);
+
+    /// <summary>The client types the server takes in without answering.</summary>
+    public static readonly FrozenSet<string> UnansweredTypes = FrozenSet.ToFrozenSet(["C2S_preferences", "C2S_adwords", "C2S_ad_event"], StringComparer.Ordinal);
+
     /// <summary>The server type answering a client type; null for the messages that get no answer.</summary>
-    public static string? ReplyType(string clientType) => clientType switch
-    {
-        "C2S_preferences" or "C2S_adwords" or "C2S_ad_event" => null,
-        _ when clientType.StartsWith("C2S_", StringComparison.Ordinal) => "S2C_" + clientType[4..],
-        _ => null,
-    };
+    public static string? ReplyType(string clientType) => AnsweredTypes.Contains(clientType) ? "S2C_" + clientType[4..] : null;
 
     /// <summary>The money requests and gift-card lists; without it they are answered as plain successes.</summary>
     public StandInExchange? Exchange { get; init; }
@@ -121,6 +133,18 @@ internal sealed partial class StandInReplies
             ["need_app_list"] = false,
             ["invite_wakeup"] = InviteWakeup(),
         };
+        return WithUpdateOffer(reply);
+    }
+
+    /// <summary>
+    /// The data of a refused login: how long the client must wait, and the update offer when one
+    /// is set, since a forced update is itself a refusal and the client shows the offer it carries.
+    /// </summary>
+    public JsonObject RefusedLogin() =>
+        WithUpdateOffer(new JsonObject { ["must_delay"] = _control.LoginDelaySeconds });
+
+    private JsonObject WithUpdateOffer(JsonObject reply)
+    {
         if (_control.LoginUpdateJson is { } offer)
         {
             reply["update"] = JsonNode.Parse(offer);
@@ -287,7 +311,8 @@ internal sealed partial class StandInReplies
     }
 
     // The day's diamonds are not credited here: the client reports them with their table cell once
-    // this reply confirms the check-in, and that report is what moves the balance.
+    // this reply confirms the check-in, and that report is what moves the balance. The reply's
+    // "credit" names those diamonds, not the balance.
     private (JsonNode?, string?) CheckIn()
     {
         var now = Now;
@@ -302,7 +327,7 @@ internal sealed partial class StandInReplies
             a.CheckInNext = now + 86400;
             return (new JsonObject
             {
-                ["credit"] = a.Credit,
+                ["credit"] = _cells.CheckInReward(a.CheckInDay),
                 ["daily_check_in"] = CheckInState(a),
             }, null);
         });

@@ -109,6 +109,12 @@ internal sealed class StandInSession
         }
 
         _control.Count(type);
+        if (StandInReplies.ReplyType(type) is null && !StandInReplies.UnansweredTypes.Contains(type))
+        {
+            _log?.Warning("[StandIn] a message of a type outside the catalogue");
+            return;
+        }
+
         if (_control.IsDropped(type))
         {
             return;
@@ -128,8 +134,7 @@ internal sealed class StandInSession
         }
         else if (type == "C2S_reg_login")
         {
-            // A refused login still says how long the client must wait.
-            replyData = new JsonObject { ["must_delay"] = _control.LoginDelaySeconds };
+            replyData = _replies.RefusedLogin();
         }
 
         if (replyType is null)
@@ -188,7 +193,8 @@ internal sealed class StandInSession
 
                 return true;
             case "C2S_vombrel_update_battle_score":
-                var score = data.ValueKind == JsonValueKind.Object && data.TryGetProperty("score", out var s) && s.TryGetInt64(out var n) ? n : 0;
+                // Read like every other field: a score that is not a number must not end the session.
+                var score = StandInJson.Long(data, "score");
                 StandInMatch? match;
                 bool final;
                 lock (_matchGate)
