@@ -293,7 +293,11 @@
 
   let fpsFrames = 0, fpsSince = performance.now();
   function tick(now) {
-    if (latest && latest !== drawn) { draw(latest); drawn = latest; state.framesDrawn++; fpsFrames++; }
+    if (latest && latest !== drawn) {
+      draw(latest); drawn = latest; state.framesDrawn++; fpsFrames++;
+      // For measuring tools: what was just drawn, and when the drawing ended.
+      if (state.onDraw) state.onDraw(latest, performance.now());
+    }
     if (now - fpsSince >= 1000) {
       state.fps = Math.round(fpsFrames * 1000 / (now - fpsSince));
       fpsFrames = 0; fpsSince = now;
