@@ -20,7 +20,8 @@ public sealed class RealTimeRunner
     }
 
     /// <summary>
-    /// Runs <paramref name="command"/> on the loop's thread before the next frame, or at once when
+    /// Runs <paramref name="command"/> on the loop's thread before the next frame, which is stepped
+    /// at once rather than at its tick (the frames after it keep the target rate), or at once when
     /// paused. The main-thread queue cannot do this: it is drained only by a frame.
     /// </summary>
     public void Post(Action command)
@@ -28,6 +29,17 @@ public sealed class RealTimeRunner
         ArgumentNullException.ThrowIfNull(command);
         _commands.Enqueue(command);
         _wake.Set();
+    }
+
+    /// <summary>
+    /// Like <see cref="Post"/>, but the command waits for the next frame's own tick instead of
+    /// stepping that frame at once: for a stream of small changes, such as pointer moves, that would
+    /// otherwise step frames far above the target rate. Commands of both kinds keep one order.
+    /// </summary>
+    public void PostForNextFrame(Action command)
+    {
+        ArgumentNullException.ThrowIfNull(command);
+        _commands.Enqueue(command);
     }
 
     /// <summary>Runs frames until quit, cancellation or the frame limit; returns the frames run.</summary>

@@ -18,6 +18,8 @@ public static class PageBench
 {
     private static readonly TimeSpan StartUp = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan Effect = TimeSpan.FromSeconds(5);
+    private static readonly TimeSpan TapHold = TimeSpan.FromMilliseconds(60);
+    private static readonly Random Phase = new(1);
 
     // A new player's start-up popups and the rewards they hand out, answered by their buttons.
     private static readonly string[] PopupButtons = ["GREAT!", "CHECK IN", "GET", "OK"];
@@ -44,16 +46,16 @@ public static class PageBench
         await screen.AnswerPopupsUntil(host.WaitForLine(l => l.Contains("[DevBattleStart]", StringComparison.Ordinal), StartUp), PopupButtons, StartUp);
 
         var (pause, resume) = await ClickLatencies(page, screen, clicks);
-        var (drawn, received, longestGap, frames, other) = await HoldAndSweep(page, screen, socket, seconds);
+        var (drawn, received, longestGap, drawMs, frames, other) = await HoldAndSweep(page, screen, socket, seconds);
 
         var all = pause.Concat(resume).Order().ToArray();
         Console.WriteLine(Line($"page: {seconds:0.0} s with a battle on screen, the mouse held down and sweeping"));
-        Console.WriteLine(Line($"  frames drawn per second {drawn:0.0} (received {received:0.0}); longest gap between drawn frames {longestGap:0.0} ms"));
+        Console.WriteLine(Line($"  frames drawn per second {drawn:0.0} (received {received:0.0}); longest gap between drawn frames {longestGap:0.0} ms; drawing a frame median {Percentile(drawMs, 0.5):0.0} ms, p90 {Percentile(drawMs, 0.9):0.0} ms"));
         Console.WriteLine(Line($"  bytes per frame on the socket: mean {frames.DefaultIfEmpty().Average():0} B, max {frames.DefaultIfEmpty().Max()} B over {frames.Length} frames; other messages {other} B"));
         Console.WriteLine(Line($"  mouse release to drawn frame ({all.Length} clicks): median {Percentile(all, 0.5):0.0} ms, p90 {Percentile(all, 0.9):0.0} ms; pause median {Percentile([.. pause.Order()], 0.5):0.0} ms, continue median {Percentile([.. resume.Order()], 0.5):0.0} ms"));
     }
 
-    private static async Task<(double Drawn, double Received, double LongestGap, int[] Frames, long Other)> HoldAndSweep(IPage page, PageScreen screen, SocketTally socket, double seconds)
+    private static async Task<(double Drawn, double Received, double LongestGap, double[] DrawMs, int[] Frames, long Other)> HoldAndSweep(IPage page, PageScreen screen, SocketTally socket, double seconds)
     {
         // The cannon keeps away from the ball nearest the ground, swaying as it fires, so the battle lasts.
         var target = 0.5f;
@@ -80,10 +82,11 @@ public static class PageBench
         var (frames, other) = socket.Stop();
         var receivedAfter = await page.EvaluateAsync<int>("() => window.vombrelShell.framesReceived");
         var drawnAt = await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.drawnAt");
+        var drawMs = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.drawMs")).Order().ToArray();
         await page.Mouse.UpAsync();
         var span = (pageEnd - pageStart) / 1000.0;
         var longest = drawnAt.Zip(drawnAt.Skip(1), (a, b) => b - a).DefaultIfEmpty().Max();
-        return (drawnAt.Length / span, (receivedAfter - receivedBefore) / span, longest, frames, other);
+        return (drawnAt.Length / span, (receivedAfter - receivedBefore) / span, longest, drawMs, frames, other);
     }
 
     // Each click is timed from the page's own pointerup to the end of drawing the first frame
@@ -104,7 +107,11 @@ public static class PageBench
     private static async Task<double> TimedClick(IPage page, Vector2 at, string text, bool shown)
     {
         await page.EvaluateAsync("([t, s]) => window.vombrelShell.bench.expect(t, s)", new object[] { text, shown });
-        await page.Mouse.ClickAsync(at.X, at.Y);
+        // Pressed and released as a finger taps, at any moment of the page's frame.
+        await page.Mouse.MoveAsync(at.X, at.Y);
+        await page.Mouse.DownAsync();
+        await Task.Delay(TapHold + TimeSpan.FromMilliseconds(Phase.NextDouble() * 17));
+        await page.Mouse.UpAsync();
         try
         {
             await page.WaitForFunctionAsync("() => window.vombrelShell.bench.wait.latency >= 0", null, new PageWaitForFunctionOptions { Timeout = (float)Effect.TotalMilliseconds });
