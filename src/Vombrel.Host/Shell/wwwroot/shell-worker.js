@@ -88,45 +88,6 @@ function readFrame(dv) {
   const w = dv.getUint16(o, true); o += 2;
   const h = dv.getUint16(o, true); o += 2;
   const count = dv.getUint16(o, true); o += 2;
-  const cmds = [], texts = [];
-  const f32 = () => { const v = dv.getFloat32(o, true); o += 4; return v; };
-  const u8 = () => dv.getUint8(o++);
-  for (let i = 0; i < count; i++) {
-    const kind = u8();
-    if (kind === 2) { cmds.push({ kind, x: f32(), y: f32(), w: f32(), h: f32() }); continue; }
-    if (kind === 3) { cmds.push({ kind }); continue; }
-    if (kind === 4) {
-      const n = dv.getUint32(o, true); o += 4;
-      const v = new Array(n);
-      for (let k = 0; k < n; k++) v[k] = { x: f32(), y: f32(), r: u8(), g: u8(), b: u8(), a: u8() / 255 };
-      cmds.push({ kind, v });
-      continue;
-    }
-    const flags = u8();
-    const c = { kind, flags, cx: f32(), cy: f32(), w: f32(), h: f32(), rot: 0 };
-    if (flags & 1) c.rot = f32();
-    c.r = u8(); c.g = u8(); c.b = u8(); c.a = u8() / 255;
-    if (kind === 0) {
-      if (flags & 2) { c.sprite = dv.getUint16(o, true); o += 2; }
-      if (flags & 4) { c.sx = f32(); c.sy = f32(); }
-      if (flags & 8) { c.method = u8(); const ob = u8(); c.origin = ob & 3; c.clockwise = (ob & 4) !== 0; c.amount = f32(); }
-    } else {
-      c.size = f32(); c.align = u8(); c.spacing = f32();
-      const len = dv.getUint16(o, true); o += 2;
-      c.text = new TextDecoder().decode(new Uint8Array(dv.buffer, dv.byteOffset + o, len)); o += len;
-      texts.push(c.text);
-    }
-    cmds.push(c);
-  }
-  return { frame, w, h, cmds, texts };
-}
-
-function readFrame(dv) {
-  let o = 1;
-  const frame = dv.getUint32(o, true); o += 4;
-  const w = dv.getUint16(o, true); o += 2;
-  const h = dv.getUint16(o, true); o += 2;
-  const count = dv.getUint16(o, true); o += 2;
   const cmds = [], texts = [], spots = [];
   const f32 = () => { const v = dv.getFloat32(o, true); o += 4; return v; };
   const u8 = () => dv.getUint8(o++);
