@@ -26,6 +26,9 @@ internal sealed class ShellSession : IDisposable
     /// <summary>Page to host: u8 5, the P key: pause or resume the application.</summary>
     public const byte InputPause = 5;
 
+    /// <summary>Page to host: u8 6, sent as the page begins each of its display frames; the game's frames follow them.</summary>
+    public const byte InputPace = 6;
+
     /// <summary>Host to page: u8 3, u8 flags (1: paused). Sent when the page connects and on each change.</summary>
     public const byte StatusMessage = 3;
 
@@ -224,6 +227,12 @@ internal sealed class ShellSession : IDisposable
         if (kind == InputPause)
         {
             _togglePause();
+            return;
+        }
+
+        if (kind == InputPace)
+        {
+            _loop.Pace();
             return;
         }
 

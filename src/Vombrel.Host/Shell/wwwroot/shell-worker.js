@@ -287,7 +287,10 @@ function draw(f) {
 }
 
 let fpsFrames = 0, fpsSince = performance.now();
+const pace = new Uint8Array([6]);
 function tick(now) {
+  // The host steps the game's next frame now, so one lands in each of this display's frames.
+  if (ws && ws.readyState === WebSocket.OPEN) ws.send(pace);
   if (latest && latest !== drawn) {
     const f = latest;
     if (f.w !== screenW || f.h !== screenH) {
