@@ -44,11 +44,8 @@ internal static class ShellBrowser
     }
 
     /// <summary>The colour the page drew at a page point, as red, green and blue.</summary>
-    public static Task<int[]> PixelAtAsync(IPage page, Vector2 pagePoint)
-    {
-        var js = FormattableString.Invariant($"(() => {{ const c = document.getElementById('screen'); const r = c.getBoundingClientRect(); const d = c.getContext('2d').getImageData(Math.floor(({pagePoint.X} - r.left) * c.width / r.width), Math.floor(({pagePoint.Y} - r.top) * c.height / r.height), 1, 1).data; return [d[0], d[1], d[2]]; }})()");
-        return page.EvaluateAsync<int[]>(js);
-    }
+    public static Task<int[]> PixelAtAsync(IPage page, Vector2 pagePoint) =>
+        page.EvaluateAsync<int[]>("([x, y]) => window.vombrelShell.pixelAt(x, y)", new[] { (double)pagePoint.X, (double)pagePoint.Y });
 
     /// <summary>Opens the runtime's page as the walk-throughs do and runs the body once it has drawn some frames.</summary>
     public static async Task InPageAsync(EngineRuntime runtime, Func<IPage, Task> body)

@@ -27,9 +27,9 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
 
             // Not blank: the drawn canvas holds many colours, not just the background.
             var colours = await page.EvaluateAsync<int>("""
-                () => {
-                  const c = document.getElementById('screen');
-                  const d = c.getContext('2d').getImageData(0, 0, c.width, c.height).data;
+                async () => {
+                  const [w, h] = window.vombrelShell.canvasPixels();
+                  const d = await window.vombrelShell.pixels(0, 0, w, h);
                   const seen = new Set();
                   for (let i = 0; i < d.length; i += 4 * 97) seen.add((d[i] << 16) | (d[i + 1] << 8) | d[i + 2]);
                   return seen.size;

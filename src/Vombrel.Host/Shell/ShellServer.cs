@@ -119,6 +119,7 @@ public sealed class ShellServer : IDisposable
         _app.UseWebSockets();
         _app.MapGet("/", context => ServeFile(context, "index.html", "text/html; charset=utf-8", needsToken: true));
         _app.MapGet("/shell.js", context => ServeFile(context, "shell.js", "text/javascript; charset=utf-8", needsToken: false));
+        _app.MapGet("/shell-worker.js", context => ServeFile(context, "shell-worker.js", "text/javascript; charset=utf-8", needsToken: false));
         _app.MapGet("/font.ttf", ServeFont);
         _app.MapGet("/favicon.svg", context => ServeFile(context, "favicon.svg", "image/svg+xml", needsToken: false));
         _app.MapGet("/favicon.ico", context => ServeFile(context, "favicon.svg", "image/svg+xml", needsToken: false));
@@ -152,7 +153,7 @@ public sealed class ShellServer : IDisposable
 
         context.Response.ContentType = type;
         context.Response.Headers.CacheControl = "no-store";
-        context.Response.Headers.ContentSecurityPolicy = "default-src 'self'; connect-src 'self' ws://127.0.0.1:*; img-src 'self' blob:; style-src 'self' 'unsafe-inline'";
+        context.Response.Headers.ContentSecurityPolicy = "default-src 'self'; connect-src 'self' ws://127.0.0.1:*; img-src 'self' blob:; style-src 'self' 'unsafe-inline'; worker-src 'self'";
         context.Response.Headers.XContentTypeOptions = "nosniff";
         await context.Response.SendFileAsync(Path.Combine(_webRoot, name));
     }
@@ -186,7 +187,7 @@ public sealed class ShellServer : IDisposable
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var session = new ShellSession(socket, _runtime, _publisher, _looks, _log, TogglePause) { Paused = _paused };
+        var session = new ShellSession(socket, _runtime, _loop, _publisher, _looks, _log, TogglePause) { Paused = _paused };
         lock (_sessionLock)
         {
             _session?.Stop(ShellSession.CloseMovedToAnotherPage);

@@ -12,7 +12,7 @@ namespace Vombrel.Host.Shell;
 /// <summary>
 /// One connected page: sends the newest frame whenever one was published and the socket is free
 /// (a slow page skips frames, it never makes the game wait), and turns the page's pointer and key
-/// messages into engine input on the main thread. The page also hears the pause state and, when the
+/// messages into engine input on the game loop's thread. The page also hears the pause state and, when the
 /// session ends, why (the game ended, or another page took over).
 /// </summary>
 internal sealed class ShellSession : IDisposable
@@ -26,6 +26,9 @@ internal sealed class ShellSession : IDisposable
     /// <summary>Page to host: u8 5, the P key: pause or resume the application.</summary>
     public const byte InputPause = 5;
 
+    /// <summary>Page to host: u8 6, sent as the page begins each of its display frames; the game's frames follow them.</summary>
+    public const byte InputPace = 6;
+
     /// <summary>Host to page: u8 3, u8 flags (1: paused). Sent when the page connects and on each change.</summary>
     public const byte StatusMessage = 3;
 
@@ -37,6 +40,7 @@ internal sealed class ShellSession : IDisposable
 
     private readonly WebSocket _socket;
     private readonly EngineRuntime _runtime;
+    private readonly RealTimeRunner _loop;
     private readonly DrawListPublisher _publisher;
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
@@ -50,9 +54,10 @@ internal sealed class ShellSession : IDisposable
     private volatile int _closeCode = CloseGameEnded;
     private volatile bool _stopping;
 
-    public ShellSession(WebSocket socket, EngineRuntime runtime, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action togglePause)
+    public ShellSession(WebSocket socket, EngineRuntime runtime, RealTimeRunner loop, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action togglePause)
     {
         _socket = socket;
+        _loop = loop;
         _togglePause = togglePause;
         _runtime = runtime;
         _publisher = publisher;
@@ -225,6 +230,12 @@ internal sealed class ShellSession : IDisposable
             return;
         }
 
+        if (kind == InputPace)
+        {
+            _loop.Pace();
+            return;
+        }
+
         if (kind is < InputDown or > InputCancel || message.Length < 12)
         {
             _log.Warning($"[Shell] ignored a page message of kind {kind} and {message.Length} bytes");
@@ -239,7 +250,17 @@ internal sealed class ShellSession : IDisposable
             return;
         }
 
-        _runtime.MainThread.Post(static state => ((PageInput)state!).Apply(), new PageInput(_runtime, kind, finger, x, y));
+        // A press or a release is what a player waits to see answered, so the frame that handles it
+        // is stepped (and sent) at once; moves come at the page's own frame rate and wait for the tick.
+        var input = new PageInput(_runtime, kind, finger, x, y);
+        if (kind == InputMove)
+        {
+            _loop.PostForNextFrame(input.Apply);
+        }
+        else
+        {
+            _loop.Post(input.Apply);
+        }
     }
 
     private sealed record PageInput(EngineRuntime Runtime, byte Kind, int Finger, float X, float Y)

@@ -52,6 +52,42 @@ public class RealTimeRunnerTests
         }
     }
 
+    /// <summary>
+    /// Paused, the loop runs commands only when woken: a command for the next frame does not wake
+    /// it, and the plain command after it (which does) runs after it, in the order both were given.
+    /// </summary>
+    [Fact]
+    public async Task Commands_for_the_next_frame_wait_for_a_wake_and_keep_their_order()
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(new MemoryLogSink()) });
+        runtime.SetApplicationPause(true);
+        var runner = new RealTimeRunner(runtime);
+        using var stop = new CancellationTokenSource();
+        var ran = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var started = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        runner.Post(started.SetResult);
+        var loop = Task.Run(() => runner.Run(stop.Token));
+        try
+        {
+            await started.Task.WaitAsync(TimeSpan.FromSeconds(10));
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            runner.PostForNextFrame(() => ran.Enqueue("move"));
+            runner.Post(() =>
+            {
+                ran.Enqueue("up");
+                done.SetResult();
+            });
+            await done.Task.WaitAsync(TimeSpan.FromSeconds(10));
+
+            Assert.Equal(["move", "up"], ran);
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await loop.WaitAsync(TimeSpan.FromSeconds(10));
+        }
+    }
+
     [Fact]
     public async Task Cancelling_ends_a_paused_loop()
     {

@@ -1,0 +1,314 @@
+// Draws the game off the page's main thread: the socket, the sprites and the canvas live here, so
+// nothing the main thread is busy with (the pointer, the page's layout, a script of a tool) holds
+// a frame back, and a frame that follows a click is drawn as soon as it comes. Message layouts are
+// those of ShellFrameEncoder (frames, sprites) and ShellSession (input, status).
+"use strict";
+let ws = null, ctx = null, canvas = null;
+const sprites = [];          // id -> { img, pw, ph, border: [l, b, r, t] }
+const tinted = new Map();    // "id:rgb" -> canvas
+let screenW = 1080, screenH = 1920;
+let latest = null, drawn = null;
+let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
+const seen = new Set();
+let newlySeen = [];
+
+// Times go to the page as wall-clock milliseconds: the two threads' clocks start apart.
+const epoch = (t) => performance.timeOrigin + t;
+const nextFrame = self.requestAnimationFrame
+  ? (f) => self.requestAnimationFrame(f)
+  : (f) => setTimeout(() => f(performance.now()), 16);
+
+self.onmessage = (e) => {
+  const m = e.data;
+  if (m.t === "start") {
+    canvas = m.canvas;
+    ctx = canvas.getContext("2d");
+    resize(m.width, m.height);
+    const font = new FontFace("GameFont", "url(/font.ttf)");
+    self.fonts.add(font);
+    font.load().catch(() => {});
+    connect(m.url);
+    nextFrame(tick);
+  } else if (m.t === "size") {
+    resize(m.width, m.height);
+  } else if (m.t === "send") {
+    if (ws && ws.readyState === WebSocket.OPEN) ws.send(m.data);
+  } else if (m.t === "pixels") {
+    // Every ask is answered, so a reader never waits for ever.
+    try {
+      const d = ctx.getImageData(m.x, m.y, m.w, m.h).data;
+      postMessage({ t: "pixels", id: m.id, data: d }, [d.buffer]);
+    } catch (err) {
+      postMessage({ t: "pixels", id: m.id, error: String(err) });
+    }
+  }
+};
+
+function resize(w, h) {
+  canvas.width = w;
+  canvas.height = h;
+  drawn = null;
+}
+
+function connect(url) {
+  ws = new WebSocket(url);
+  ws.binaryType = "arraybuffer";
+  ws.onopen = () => postMessage({ t: "open" });
+  ws.onclose = (e) => postMessage({ t: "closed", code: e.code });
+  ws.onmessage = (e) => {
+    const dv = new DataView(e.data);
+    const type = dv.getUint8(0);
+    if (type === 2) { readSprite(dv, e.data); return; }
+    if (type === 3) { postMessage({ t: "status", paused: (dv.getUint8(1) & 1) !== 0 }); return; }
+    if (type === 1) {
+      const now = performance.now();
+      latest = readFrame(dv);
+      latest.receivedAt = now;
+      framesReceived++;
+      if (!firstFrame) firstFrame = latest.frame;
+      lastFrame = latest.frame;
+      for (const t of latest.texts) { if (!seen.has(t)) { seen.add(t); newlySeen.push([t, epoch(now)]); } }
+    }
+  };
+}
+
+function readSprite(dv, buffer) {
+  const id = dv.getUint16(1, true);
+  const pw = dv.getFloat32(3, true), ph = dv.getFloat32(7, true);
+  const border = [dv.getFloat32(11, true), dv.getFloat32(15, true), dv.getFloat32(19, true), dv.getFloat32(23, true)];
+  const len = dv.getInt32(27, true);
+  const blob = new Blob([new Uint8Array(buffer, 31, len)], { type: "image/png" });
+  sprites[id] = null;
+  createImageBitmap(blob).then((img) => { sprites[id] = { img, pw, ph, border }; });
+}
+
+function readFrame(dv) {
+  let o = 1;
+  const frame = dv.getUint32(o, true); o += 4;
+  const w = dv.getUint16(o, true); o += 2;
+  const h = dv.getUint16(o, true); o += 2;
+  const count = dv.getUint16(o, true); o += 2;
+  const cmds = [], texts = [], spots = [];
+  const f32 = () => { const v = dv.getFloat32(o, true); o += 4; return v; };
+  const u8 = () => dv.getUint8(o++);
+  for (let i = 0; i < count; i++) {
+    const kind = u8();
+    if (kind === 2) { cmds.push({ kind, x: f32(), y: f32(), w: f32(), h: f32() }); continue; }
+    if (kind === 3) { cmds.push({ kind }); continue; }
+    if (kind === 4) {
+      const n = dv.getUint32(o, true); o += 4;
+      const v = new Array(n);
+      for (let k = 0; k < n; k++) v[k] = { x: f32(), y: f32(), r: u8(), g: u8(), b: u8(), a: u8() / 255 };
+      cmds.push({ kind, v });
+      continue;
+    }
+    const flags = u8();
+    const c = { kind, flags, cx: f32(), cy: f32(), w: f32(), h: f32(), rot: 0 };
+    if (flags & 1) c.rot = f32();
+    c.r = u8(); c.g = u8(); c.b = u8(); c.a = u8() / 255;
+    if (kind === 0) {
+      if (flags & 2) { c.sprite = dv.getUint16(o, true); o += 2; }
+      if (flags & 4) { c.sx = f32(); c.sy = f32(); }
+      if (flags & 8) { c.method = u8(); const ob = u8(); c.origin = ob & 3; c.clockwise = (ob & 4) !== 0; c.amount = f32(); }
+    } else {
+      c.size = f32(); c.align = u8(); c.spacing = f32();
+      const len = dv.getUint16(o, true); o += 2;
+      c.text = decoder.decode(new Uint8Array(dv.buffer, dv.byteOffset + o, len)); o += len;
+      texts.push(c.text);
+      spots.push([c.text, c.cx, c.cy]);
+    }
+    cmds.push(c);
+  }
+  return { frame, w, h, cmds, texts, spots };
+}
+const decoder = new TextDecoder();
+
+function tint(id, s, c) {
+  if (c.r === 255 && c.g === 255 && c.b === 255) return s.img;
+  const key = `${id}:${c.r},${c.g},${c.b}`;
+  let t = tinted.get(key);
+  if (!t) {
+    if (tinted.size > 512) tinted.clear();
+    t = new OffscreenCanvas(s.img.width, s.img.height);
+    const x = t.getContext("2d");
+    x.drawImage(s.img, 0, 0);
+    x.globalCompositeOperation = "multiply";
+    x.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
+    x.fillRect(0, 0, t.width, t.height);
+    x.globalCompositeOperation = "destination-in";
+    x.drawImage(s.img, 0, 0);
+    tinted.set(key, t);
+  }
+  return t;
+}
+
+// Radial fills: centre, clockwise start angle (0 right, 90 down) and range; as FillRegion on the host.
+function pie(method, origin, w, h) {
+  const hw = w / 2, hh = h / 2;
+  if (method === 2) return [[-hw, hh, 270], [-hw, -hh, 0], [hw, -hh, 90], [hw, hh, 180]][origin].concat(90);
+  if (method === 3) return [[0, hh, 180], [-hw, 0, 270], [0, -hh, 0], [hw, 0, 90]][origin].concat(180);
+  return [[0, 0, 90], [0, 0, 0], [0, 0, 270], [0, 0, 180]][origin].concat(360);
+}
+
+function clipFill(c) {
+  const w = c.w, h = c.h, l = -w / 2, t = -h / 2, a = Math.max(0, Math.min(1, c.amount));
+  ctx.beginPath();
+  ctx.rect(l, t, w, h);
+  ctx.clip();
+  ctx.beginPath();
+  if (c.method === 0) {
+    if (c.origin === 1) ctx.rect(l + w * (1 - a), t, w * a, h); else ctx.rect(l, t, w * a, h);
+  } else if (c.method === 1) {
+    if (c.origin === 1) ctx.rect(l, t, w, h * a); else ctx.rect(l, t + h * (1 - a), w, h * a);
+  } else {
+    const [cx, cy, start, range] = pie(c.method, c.origin, w, h);
+    const s = (c.clockwise ? start : start + range) * Math.PI / 180;
+    const sweep = (c.clockwise ? 1 : -1) * range * a * Math.PI / 180;
+    const r = 2 * Math.hypot(w, h);
+    ctx.moveTo(cx, cy);
+    ctx.arc(cx, cy, r, s, s + sweep, sweep < 0);
+    ctx.closePath();
+  }
+  ctx.clip();
+}
+
+function drawSliced(img, s, c, l, t) {
+  // Borders keep their size at the element's scale; the middle stretches.
+  const kx = img.width / Math.max(1, s.pw), ky = img.height / Math.max(1, s.ph);
+  const [bl, bb, br, bt] = s.border;
+  const dl = bl * c.sx, dr = br * c.sx, dt = bt * c.sy, db = bb * c.sy;
+  if (dl + dr > c.w || dt + db > c.h) { ctx.drawImage(img, l, t, c.w, c.h); return; }
+  const sxs = [0, bl * kx, img.width - br * kx, img.width];
+  const sys = [0, bt * ky, img.height - bb * ky, img.height];
+  const dxs = [l, l + dl, l + c.w - dr, l + c.w];
+  const dys = [t, t + dt, t + c.h - db, t + c.h];
+  for (let j = 0; j < 3; j++) {
+    for (let i = 0; i < 3; i++) {
+      const sw = sxs[i + 1] - sxs[i], sh = sys[j + 1] - sys[j], dw = dxs[i + 1] - dxs[i], dh = dys[j + 1] - dys[j];
+      if (sw > 0 && sh > 0 && dw > 0 && dh > 0) ctx.drawImage(img, sxs[i], sys[j], sw, sh, dxs[i], dys[j], dw, dh);
+    }
+  }
+}
+
+function drawImageCmd(c) {
+  if (c.w <= 0 || c.h <= 0) return;
+  ctx.save();
+  ctx.translate(c.cx, c.cy);
+  if (c.rot) ctx.rotate(c.rot * Math.PI / 180);
+  if (c.flags & 8) clipFill(c);
+  ctx.globalAlpha = c.a;
+  if (c.flags & 16) ctx.filter = "grayscale(1)";
+  const l = -c.w / 2, t = -c.h / 2;
+  if (c.flags & 2) {
+    const s = sprites[c.sprite];
+    if (s) {
+      const img = tint(c.sprite, s, c);
+      if (c.flags & 4) drawSliced(img, s, c, l, t); else ctx.drawImage(img, l, t, c.w, c.h);
+    }
+  } else {
+    ctx.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
+    ctx.fillRect(l, t, c.w, c.h);
+  }
+  ctx.restore();
+}
+
+// Lines that fit the box: at "\n" always, else before the word that would overflow; a word
+// wider than the box is cut between characters. The host's renderer breaks the same way.
+function wrapLines(text, width) {
+  const out = [];
+  for (const raw of text.split("\n")) {
+    const para = raw.replace(/\r$/, "");
+    if (width <= 0 || ctx.measureText(para).width <= width) { out.push(para); continue; }
+    let line = "";
+    for (const word of para.split(" ")) {
+      const candidate = line.length === 0 ? word : line + " " + word;
+      if (ctx.measureText(candidate).width <= width) { line = candidate; continue; }
+      if (line.length > 0) out.push(line);
+      line = word;
+      while (line.length > 1 && ctx.measureText(line).width > width) {
+        let cut = line.length - 1;
+        while (cut > 1 && ctx.measureText(line.slice(0, cut)).width > width) cut--;
+        out.push(line.slice(0, cut));
+        line = line.slice(cut);
+      }
+    }
+    out.push(line);
+  }
+  return out;
+}
+
+function drawTextCmd(c) {
+  if (c.size <= 0) return;
+  ctx.save();
+  ctx.translate(c.cx, c.cy);
+  if (c.rot) ctx.rotate(c.rot * Math.PI / 180);
+  ctx.globalAlpha = c.a;
+  if (c.flags & 16) ctx.filter = "grayscale(1)";
+  ctx.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
+  ctx.font = `${c.size}px GameFont, sans-serif`;
+  ctx.textBaseline = "middle";
+  const col = c.align % 3, row = Math.floor(c.align / 3);
+  ctx.textAlign = ["left", "center", "right"][col];
+  const x = [-c.w / 2, 0, c.w / 2][col];
+  const lines = wrapLines(c.text, c.w);
+  const lh = c.size * 1.2 * (c.spacing > 0 ? c.spacing : 1);
+  const block = lines.length * lh;
+  const y0 = row === 0 ? -c.h / 2 : row === 1 ? -block / 2 : c.h / 2 - block;
+  lines.forEach((line, i) => ctx.fillText(line, x, y0 + i * lh + lh / 2));
+  ctx.restore();
+}
+
+// The canvas has no per-corner colours: each triangle takes the mean of its three.
+function drawMeshCmd(c) {
+  const v = c.v;
+  for (let i = 0; i + 2 < v.length; i += 3) {
+    const a = v[i], b = v[i + 1], d = v[i + 2];
+    const alpha = (a.a + b.a + d.a) / 3;
+    if (alpha <= 0) continue;
+    ctx.fillStyle = `rgba(${(a.r + b.r + d.r) / 3 | 0},${(a.g + b.g + d.g) / 3 | 0},${(a.b + b.b + d.b) / 3 | 0},${alpha})`;
+    ctx.beginPath(); ctx.moveTo(a.x, a.y); ctx.lineTo(b.x, b.y); ctx.lineTo(d.x, d.y); ctx.closePath(); ctx.fill();
+  }
+}
+
+function draw(f) {
+  ctx.setTransform(1, 0, 0, 1, 0, 0);
+  ctx.fillStyle = "#10121c";
+  ctx.fillRect(0, 0, canvas.width, canvas.height);
+  ctx.setTransform(canvas.width / screenW, 0, 0, canvas.height / screenH, 0, 0);
+  let depth = 0;
+  for (const c of f.cmds) {
+    if (c.kind === 0) drawImageCmd(c);
+    else if (c.kind === 1) drawTextCmd(c);
+    else if (c.kind === 2) { ctx.save(); depth++; ctx.beginPath(); ctx.rect(c.x, c.y, c.w, c.h); ctx.clip(); }
+    else if (c.kind === 3 && depth > 0) { ctx.restore(); depth--; }
+    else if (c.kind === 4) drawMeshCmd(c);
+  }
+  while (depth-- > 0) ctx.restore();
+}
+
+let fpsFrames = 0, fpsSince = performance.now();
+const pace = new Uint8Array([6]);
+function tick(now) {
+  // The host steps the game's next frame now, so one lands in each of this display's frames.
+  if (ws && ws.readyState === WebSocket.OPEN) ws.send(pace);
+  if (latest && latest !== drawn) {
+    const f = latest;
+    if (f.w !== screenW || f.h !== screenH) {
+      screenW = f.w || 1080; screenH = f.h || 1920;
+      postMessage({ t: "screen", w: screenW, h: screenH });
+    }
+    draw(f); drawn = f; framesDrawn++; fpsFrames++;
+    // What was drawn, for the page's readers: its texts and where they are, and when.
+    postMessage({
+      t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: f.texts, spots: f.spots, seen: newlySeen,
+      drawnAt: epoch(performance.now()), began: epoch(now), receivedAt: epoch(f.receivedAt),
+      framesReceived, framesDrawn, firstFrame, lastFrame,
+    });
+    newlySeen = [];
+  }
+  if (now - fpsSince >= 1000) {
+    postMessage({ t: "fps", fps: Math.round(fpsFrames * 1000 / (now - fpsSince)), lastFrame });
+    fpsFrames = 0; fpsSince = now;
+  }
+  nextFrame(tick);
+}
