@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using SkiaSharp;
 using Svg.Skia;
 using Vombrel.Engine;
@@ -19,6 +20,7 @@ public sealed class SpriteLooks : IDisposable
     public const int MaxSide = 512;
 
     private readonly Dictionary<Sprite, SKImage> _images = new(ReferenceEqualityComparer.Instance);
+    private readonly ConcurrentDictionary<Sprite, byte[]> _pngs = new(ReferenceEqualityComparer.Instance);
     private readonly Lock _lock = new();
     private readonly string? _resourcesRoot;
     private readonly SKTypeface? _typeface;
@@ -44,11 +46,38 @@ public sealed class SpriteLooks : IDisposable
         }
     }
 
-    /// <summary>The picture as PNG bytes (for the browser page, which caches it).</summary>
+    /// <summary>The picture as PNG bytes (for the browser page, which caches it), made once.</summary>
     public byte[] EncodePng(Sprite sprite)
     {
-        using var data = Get(sprite).Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
+        ArgumentNullException.ThrowIfNull(sprite);
+        return _pngs.GetOrAdd(sprite, s =>
+        {
+            using var data = Get(s).Encode(SKEncodedImageFormat.Png, 100);
+            return data.ToArray();
+        });
+    }
+
+    /// <summary>
+    /// Makes the PNGs of the given sprites ahead of need, one after another on a pool thread, so a
+    /// screen full of new sprites (a battle's first frame) is not held up while they are drawn.
+    /// </summary>
+    public Task PrepareAsync(IReadOnlyList<Sprite> sprites, CancellationToken stop)
+    {
+        ArgumentNullException.ThrowIfNull(sprites);
+        return Task.Run(
+            () =>
+            {
+                foreach (var sprite in sprites)
+                {
+                    if (stop.IsCancellationRequested)
+                    {
+                        return;
+                    }
+
+                    EncodePng(sprite);
+                }
+            },
+            stop);
     }
 
     public void Dispose()

@@ -13,6 +13,7 @@ using Microsoft.Extensions.Logging;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
+using Vombrel.Engine.Ui;
 using Vombrel.Render;
 using Vombrel.StandIns;
 
@@ -41,6 +42,8 @@ public sealed class ShellServer : IDisposable
     private readonly TaskCompletionSource _firstPage = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ShellSession? _session;
     private volatile bool _paused;
+    private readonly CancellationTokenSource _stopPreparing = new();
+    private Task _preparing = Task.CompletedTask;
 
     private ShellServer(WebApplication app, EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, string token)
     {
@@ -84,6 +87,7 @@ public sealed class ShellServer : IDisposable
         var app = builder.Build();
         var server = new ShellServer(app, runtime, loop, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
         server.Map();
+        server.PrepareSprites();
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.Origin = address.Replace("localhost", "127.0.0.1", StringComparison.Ordinal).TrimEnd('/');
@@ -92,9 +96,23 @@ public sealed class ShellServer : IDisposable
         return server;
     }
 
+    /// <summary>Every catalogue sprite's PNG made in the background while the game starts; a failure costs only the head start.</summary>
+    private void PrepareSprites()
+    {
+        var catalogue = UiSystem.Of(_runtime).Sprites;
+        var sprites = catalogue.Paths.Select(catalogue.Get).OfType<Sprite>().ToList();
+        _preparing = _looks.PrepareAsync(sprites, _stopPreparing.Token);
+        _preparing.ContinueWith(
+            t => _log.Warning("[Shell] preparing the sprites' pictures failed: " + t.Exception!.GetBaseException().Message),
+            CancellationToken.None,
+            TaskContinuationOptions.OnlyOnFaulted,
+            TaskScheduler.Default);
+    }
+
     /// <summary>Tells the page the game has ended, then stops serving.</summary>
     public void Dispose()
     {
+        _stopPreparing.Cancel();
         lock (_sessionLock)
         {
             _session?.Stop(ShellSession.CloseGameEnded);
@@ -107,6 +125,9 @@ public sealed class ShellServer : IDisposable
         }
 
         ((IDisposable)_app).Dispose();
+        // Waited for without its outcome: a cancelled or failed head start changes nothing here.
+        ((IAsyncResult)_preparing).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(1));
+        _stopPreparing.Dispose();
         _looks.Dispose();
     }
 
