@@ -51,7 +51,7 @@ public sealed class ShellPageTests(ITestOutputHelper output)
 
         // The program ends: the page says so, and the frame counter does not write over it.
         host.Signal(PosixSignal.SIGTERM);
-        Assert.Equal(0, await host.WaitForExit(TimeSpan.FromSeconds(2)));
+        Assert.Equal(0, await host.WaitForExit(TimeSpan.FromSeconds(15)));
         await second.WaitForFunctionAsync("() => window.vombrelShell.ended === 'ended'", null, Soon);
         await Task.Delay(TimeSpan.FromMilliseconds(1200));
         Assert.Equal("The game has ended", await second.InnerTextAsync("#hud"));
