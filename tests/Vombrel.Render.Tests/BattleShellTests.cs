@@ -12,7 +12,7 @@ public sealed class BattleShellTests
 {
     private static readonly string[] LayerPictures =
     [
-        "Atlas/BattleWorld/world_sky", "Atlas/BattleWorld/ball_shadow", "Atlas/Ball/30001", "Atlas/Bullet/1",
+        "Atlas/BattleWorld/world_sky", "Atlas/BattleWorld/ball_shadow", "Atlas/Ball/30001", "Sprite/Bullet/1",
         "Atlas/Cannon/cannon_1", "Atlas/Common/icon_coin",
     ];
 

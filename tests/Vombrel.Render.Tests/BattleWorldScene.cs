@@ -81,7 +81,7 @@ internal sealed class BattleWorldScene : IDisposable
 
         for (var i = 0; i < 4; i++)
         {
-            Picture(ComponentConst.BulletLayer!, "Atlas/Bullet/1", new Vector2(0f, BattleField.CannonLineY + 140f + (i * 110f)), new Vector2(24f, 48f));
+            Picture(ComponentConst.BulletLayer!, "Sprite/Bullet/1", new Vector2(0f, BattleField.CannonLineY + 140f + (i * 110f)), new Vector2(24f, 48f));
         }
 
         Picture(ComponentConst.BatteryLayer!, "Atlas/Cannon/cannon_1", new Vector2(0f, BattleField.CannonLineY), new Vector2(128f, 192f));

@@ -26,7 +26,7 @@ public sealed class BulletTests : IDisposable
         _s.Progress.curBgSkinId = 40001;
         var plain = CannonScene.BulletPool.GetObject()!;
         Assert.Equal(Color.White, plain.bulletImg!.Color);
-        Assert.Equal("Atlas/Bullet/1", plain.bulletImg.SpritePath);
+        Assert.Equal("Sprite/Bullet/1", plain.bulletImg.SpritePath);
     }
 
     [Fact]
@@ -38,7 +38,7 @@ public sealed class BulletTests : IDisposable
 
         var again = CannonScene.BulletPool.GetObject()!;
         Assert.Same(bullet, again);
-        Assert.Equal("Atlas/Bullet/" + ConfigDataMgr.Instance.SceneConfigs[40003].BulletId, again.bulletImg!.SpritePath);
+        Assert.Equal("Sprite/Bullet/" + ConfigDataMgr.Instance.SceneConfigs[40003].BulletId, again.bulletImg!.SpritePath);
         Assert.Same(again, _s.Balls.Mgr.dicGameObj[again.sceneObject!]);
 
         again.transform!.LocalPosition = new Vector3(0f, 100f, 0f);

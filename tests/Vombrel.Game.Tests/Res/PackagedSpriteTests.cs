@@ -46,7 +46,7 @@ public sealed class PackagedSpriteTests : IDisposable
         {
             Assert.NotNull(Helper.GetBallSprite(r.BallId));
             Assert.NotNull(Helper.GetSkinIcon(r.ID.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-            Assert.NotNull(Helper.GetBulletSprite(r.BulletId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.NotNull(Helper.GetSprite(Vombrel.Game.Battle.Cannons.Bullet.SpriteFolder + r.BulletId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
             Assert.NotNull(Helper.GetBackgroundSprite(r.SceneId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
         });
         Assert.All(tables.LevelConfigs.Rows.Where(r => r.IsBoss), r => Assert.NotNull(Helper.GetBossSprite(r.Boss_Id)));

@@ -21,6 +21,9 @@ namespace Vombrel.Game.Battle.Cannons;
 /// </summary>
 public class Bullet : GameObjBase
 {
+    /// <summary>Where the scene skins' bullet pictures are, by the skin's bullet id.</summary>
+    public const string SpriteFolder = "Sprite/Bullet/";
+
     /// <summary>The colour counter, shared by every bullet and never reset, so a volley cycles through the rows.</summary>
     public static int Index;
 
@@ -153,7 +156,7 @@ public class Bullet : GameObjBase
         if (_spriteId != row.BulletId || bulletImg.Sprite is null)
         {
             _spriteId = row.BulletId;
-            bulletImg.Sprite = SpriteHelper.Instance.GetBulletSprite(row.BulletId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            bulletImg.Sprite = SpriteHelper.Instance.GetSprite(SpriteFolder + row.BulletId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             bulletImg.SetNativeSize();
         }
     }
