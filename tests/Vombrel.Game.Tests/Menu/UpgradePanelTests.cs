@@ -68,6 +68,27 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(DevelopRules.PriceLabel(2), panel.levelCostTxt!.Content);
     }
 
+    // The thousands rows whose float mantissa is a shade off in double: the price is the label's.
+    [Theory]
+    [InlineData(17, "1.1K", 1100)]
+    [InlineData(18, "1.3K", 1300)]
+    [InlineData(27, "9.9K", 9900)]
+    public void A_price_in_thousands_is_bought_with_exactly_the_coins_its_label_shows(int level, string label, int coins)
+    {
+        _w.Player.lv_BatteryEmitRate = level;
+        _w.StartMenus();
+        var panel = _w.View<DevelopUI>();
+        panel.developToAd = DevelopType.Null;
+        _w.Data.coin = coins;
+        _w.Send(GlobalMsgConst.OnGoldChange);
+        Assert.Equal(label, panel.levelCostTxt!.Content);
+        Assert.NotEqual(DevelopUI.GrayButton, panel.levelUpImg!.Sprite!.Path);
+        _w.Click(panel.levelUpBtn!);
+        Assert.Equal(level + 1, panel.Level(DevelopType.FireRate));
+        Assert.Contains("CollectGold:" + (-coins), _w.Bus);
+        Assert.Equal(0, _w.Data.coin);
+    }
+
     [Fact]
     public void The_free_line_levels_up_for_a_rewarded_video_without_paying_and_the_offer_ends_with_the_tap()
     {

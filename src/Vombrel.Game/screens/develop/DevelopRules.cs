@@ -10,8 +10,10 @@ namespace Vombrel.Game.Screens.Develop;
 /// <summary>
 /// Prices of the upgrade levels and the stats they give. Every line pays the same price at a
 /// level: the mantissa of the level's cost row times a thousand to the power of its unit. The
-/// price is worked out in double precision, so large units cannot overflow into a negative
-/// amount; the payment is held in the 32-bit range.
+/// price is a single-precision product, as the label promises: 1.1 thousand must cost 1100 coins
+/// and be affordable with 1100, where the double product of the float mantissa is a shade over
+/// or under. A float cannot wrap to a negative amount (it grows to infinity), and the payment is
+/// held in the 32-bit range.
 /// </summary>
 public static class DevelopRules
 {
@@ -21,7 +23,7 @@ public static class DevelopRules
     public static double Price(int level)
     {
         var row = ConfigDataMgr.Instance.GoldConsumeConfigs[level];
-        return row.Frequency * Math.Pow(10d, 3d * row.Company);
+        return row.Frequency * (float)Math.Pow(10d, 3d * row.Company);
     }
 
     /// <summary>The mantissa with up to seven significant digits, then the unit letter ("1.5K"); a unit named "null" shows none.</summary>
@@ -33,7 +35,7 @@ public static class DevelopRules
         return row.Frequency.ToString("G7", CultureInfo.InvariantCulture) + suffix;
     }
 
-    public static bool Affordable(int level) => Price(level) <= GameDataMgr.Instance.coin;
+    public static bool Affordable(int level) => (float)Price(level) <= (float)GameDataMgr.Instance.coin;
 
     /// <summary>The level's growth row with the skin's bonus levels, capped at the table's size.</summary>
     public static GrowthConfig Growth(int level, int bonus)
