@@ -74,6 +74,9 @@ public sealed class CoinExchangeTests : IDisposable
         _w.Click(tile.diamondBtn!);
         _w.Click(tile.diamondBtn!);
         var report = Assert.Single(_w.SentOf("C2S_update_credit"));
+        var types = _w.Sent.Select(static t => System.Text.Json.JsonDocument.Parse(t).RootElement.GetProperty("type").GetString()).ToList();
+        var saves = _w.Sent.FindLastIndex(static t => t.Contains("goldExchangeUnlessTimes", StringComparison.Ordinal));
+        Assert.InRange(saves, 0, types.IndexOf("C2S_update_credit"));
         Assert.Equal(-price, report.GetProperty("change").GetInt32());
         Assert.Equal("[\"GoldExchangeConfigs\",\"1\",\"Consumption\"]", report.GetProperty("conf_pos").GetRawText());
         Assert.Equal(["CollectGold:" + coins], _w.Bus.Where(m => m.StartsWith("CollectGold:", StringComparison.Ordinal)));

@@ -45,6 +45,20 @@ public sealed class ExchangeHubTests : IDisposable
         Assert.Null(_w.OpenView<RedeemRewardsUI>());
     }
 
+    [Fact]
+    public void Opening_the_hub_while_it_is_up_keeps_one_set_of_handlers_so_an_exchange_takes_its_batch_once()
+    {
+        _w.Send(GlobalMsgConst.OnOpenExchangeUI);
+        _w.Send(GlobalMsgConst.OnOpenExchangeUI);
+        _w.Send(UIConst.ChangeToRedeemTgl);
+        _w.Reply("S2C_info", "{\"basic\":{\"credit\":3000}}");
+        _w.View<RedeemRewardsUI>().OK_C2S_credit2USD();
+        _w.Reply("S2C_credit2USD", "{\"USD\":1.0}");
+
+        Assert.Equal(2000, _w.Data.credit);
+        Assert.Equal(11.0, _w.Data.basic.USD, 5);
+    }
+
     [Theory]
     [InlineData("BR", "Sprite/NationalFlag/national_br")]
     [InlineData("us", "Sprite/NationalFlag/national_us")]

@@ -80,6 +80,7 @@ public sealed class GiftCardAndRecordTests : IDisposable
     [InlineData("America/New_York", 0, "12.31")]
     [InlineData("Asia/Tokyo", 1709769600, "3.7")]
     [InlineData("UTC", 1735084800, "12.25")]
+    [InlineData("Europe/Berlin", 1720996200, "7.15")]
     public void A_record_date_is_the_local_month_and_day(string zone, long time, string shown)
     {
         DateUtils.Zone = TimeZoneInfo.FindSystemTimeZoneById(zone);

@@ -173,9 +173,11 @@ public class ExchangeGoldUI : UIBase
             UmengMgr.Instance.SendUmengEvent("exchange_gold_diamond_" + item.index.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_click");
         }
 
+        // The lowered chance and the coins are saved before the report, so the server never
+        // takes a purchase whose counter it does not hold yet.
         var coins = Payout(data.coins);
-        ctrl.Report(new PendingGoldPurchase(item.index, data.cost, coins));
         Pay(item, coins);
+        ctrl.Report(new PendingGoldPurchase(item.index, data.cost, coins));
     }
 
     /// <summary>A refused purchase gives its chance back to the open tile.</summary>
