@@ -91,7 +91,7 @@ public sealed class ScreenFrameworkTests : IDisposable
     }
 
     [Fact]
-    public void Hiding_takes_off_every_registered_listener_and_showing_puts_them_back()
+    public void Hiding_takes_off_every_registered_listener_and_showing_puts_them_back_once()
     {
         var ctrl = new ProbeUICtrl<ProbeUI>(c => new ProbeUI(c));
         ctrl.OpenUI(null);
@@ -114,6 +114,12 @@ public sealed class ScreenFrameworkTests : IDisposable
         view.Show(null);
         bus.SendMsg("Ping");
         Assert.Equal(14, view.Pings);
+
+        // Shown again while it is live, it still hears each message as often as it registered it.
+        view.Show(null);
+        bus.SendMsg("Ping");
+        bus.SendMsg("PingArg", 0);
+        Assert.Equal(26, view.Pings);
     }
 
     [Theory]

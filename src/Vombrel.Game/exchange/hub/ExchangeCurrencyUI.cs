@@ -88,9 +88,6 @@ public class ExchangeCurrencyUI : UIBase
 
     public override void AddListener()
     {
-        // Showing the live hub again runs this once more; a second set of handlers would take a
-        // batch of diamonds twice for one exchange.
-        RemoveListener();
         RegisterWithParam(GlobalMsgConst.RefreshRedeemUSD, OnRefreshRedeemUSD);
         RegisterWithParam(GlobalMsgConst.RefreshRedeemDiamond, OnRefreshRedeemDiamond);
         RegisterWithParam(GlobalMsgConst.RefreshDiamond, OnRefreshDiamond);

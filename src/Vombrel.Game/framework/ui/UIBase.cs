@@ -95,6 +95,8 @@ public class UIBase
 
     public void Show(object? param)
     {
+        // A view shown again while it is live would hear each of its messages twice.
+        ForgetRegistrations();
         AddListener();
         UpdateInfo(param);
         OnShow();
@@ -204,7 +206,9 @@ public class UIBase
     }
 
     /// <summary>Takes off every recorded registration, one removal per registration, and forgets them.</summary>
-    public virtual void RemoveListener()
+    public virtual void RemoveListener() => ForgetRegistrations();
+
+    private void ForgetRegistrations()
     {
         var bus = MsgCenter.Instance;
         foreach (var (msg, listeners) in msgDic)
