@@ -133,6 +133,9 @@ public class LoginFlow : Singleton<LoginFlow>
                 update = data?.update;
                 if (update is not null)
                 {
+                    // The state follows the popup, as for an offer in a successful reply: the
+                    // offline dialog reads it, and only a shown popup means the player must update.
+                    UpdateStep(NetState.mustUpdate);
                     GameHelp.ShowMustUpdate(update);
                 }
 

@@ -31,6 +31,28 @@ public sealed class LoginFlowTests
         Assert.Equal([.. Enumerable.Repeat(true, ticks.Length - 1), false], flagAtTick);
     }
 
+    // An update popup and the state the offline dialog reads go together: a forced update named by
+    // the error text is as much a forced update as one offered in a successful reply.
+    [Theory]
+    [InlineData(null, false, true, NetState.needUpdate, "Need Update")]
+    [InlineData(null, true, true, NetState.mustUpdate, "Must Update")]
+    [InlineData(LoginConst.MustUpdate, true, true, NetState.mustUpdate, "Must Update")]
+    [InlineData(LoginConst.MustUpdate, true, false, NetState.requestLogin, null)]
+    public void An_update_popup_comes_with_its_update_state(string? err, bool must, bool offered, NetState state, string? title)
+    {
+        _ = new GameWorld();
+        var popups = new List<CommonPopupUIInfo>();
+        MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonPopupUI_Open, arg => popups.Add((CommonPopupUIInfo)arg!));
+        LoginFlow.Instance.UpdateStep(NetState.requestLogin);
+
+        var offer = offered ? new Update { must = must, log = "new cannons" } : null;
+        LoginFlow.Instance.On_S2C_reg_login(new S2C_reg_login { err = err, data = new S2C_reg_login_data { uid = "u1", update = offer } });
+
+        Assert.Equal(state, LoginFlow.Instance.step);
+        Assert.Equal(title is null ? [] : [title], popups.Select(p => p.title));
+        Assert.False(LoginFlow.Instance.hasSucceedLogin);
+    }
+
     [Fact]
     public void A_reply_the_login_cannot_go_on_from_is_logged_and_offers_a_retry()
     {
