@@ -1,4 +1,6 @@
 using System.Numerics;
+using Vombrel.Engine;
+using Vombrel.Engine.Templates;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Framework;
@@ -92,6 +94,32 @@ public sealed class EntityAndPoolTests : IDisposable
         Assert.Equal(0, pool.Count);
     }
 
+    [Fact]
+    public void A_template_pool_hands_out_copies_parks_them_inactive_and_without_a_template_makes_nothing()
+    {
+        var pool = new MonoObjectPool<Marker>(new TemplateNode { Name = "Dot" });
+        var first = pool.GetObject()!;
+        Assert.Equal("Dot", first.GameObject.Name);
+        Assert.True(first.GameObject.ActiveSelf);
+
+        pool.Resume(first);
+        pool.Resume(first);
+        Assert.False(first.GameObject.ActiveSelf);
+        Assert.Equal(1, pool.Count);
+        Assert.Same(first, pool.GetObject());
+
+        pool.Resume(first);
+        pool.Clear();
+        Assert.False(first.GameObject.IsAlive);
+        Assert.Null(pool.GetObject());
+        Assert.Contains("预制体未赋值，无法克隆", _s.Ui.Log.Messages[^1], StringComparison.Ordinal);
+
+        var empty = new MonoObjectPool<Marker>(null);
+        Assert.Contains("Marker MonoObject对象池预制体为空", _s.Ui.Log.Messages);
+        Assert.Null(empty.GetObject());
+        Assert.Equal(0, empty.Misses);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(0, 5, 5)]
@@ -117,6 +145,10 @@ public sealed class EntityAndPoolTests : IDisposable
     }
 
     private sealed class Token
+    {
+    }
+
+    private sealed class Marker : Component
     {
     }
 
