@@ -82,11 +82,12 @@ public sealed class MatchBattleScreenTests : IDisposable
         KillCannon();
         var popup = Revive!;
         Assert.Equal("12", popup.costTxt!.Content);
-        _m.Seconds(0.5);
+        _m.Seconds(0.95);
         Assert.Equal("5", popup.countDownTxt!.Content);
         Assert.Equal(new Vombrel.Engine.Color(0f, 0f, 0f, 1f), popup.edgeImg!.Color);
-        _m.Seconds(1.6);
+        _m.Seconds(1.15);
         Assert.Equal(1f, popup.edgeImg.Color.R);
+        Assert.Equal("3", popup.countDownTxt.Content);
         _m.Seconds(2.5);
         Assert.Equal("1", popup.countDownTxt.Content);
         Assert.DoesNotContain(GlobalMsgConst.RenewLife, _m.Bus);
