@@ -72,6 +72,12 @@ public sealed class MatchBattleScreenTests : IDisposable
         _m.ScoreReply(500);
         _m.Seconds(1.05);
         Assert.Equal("500", hud.otherScoreTxt.Content);
+
+        // A refused reply has no score to show: the last one stands, on screen and for the result.
+        _m.ScoreRefused("busy");
+        _m.Seconds(1.05);
+        Assert.Equal("500", hud.otherScoreTxt.Content);
+        Assert.Equal(500, _m.Model.opponentScore);
     }
 
     /// <summary>With the usual 5 s: 5 through the first second down to 1, pulses from 2 s, the free revive at 5 s.</summary>
