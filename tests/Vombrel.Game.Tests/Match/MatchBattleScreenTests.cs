@@ -72,6 +72,12 @@ public sealed class MatchBattleScreenTests : IDisposable
         _m.ScoreReply(500);
         _m.Seconds(1.05);
         Assert.Equal("500", hud.otherScoreTxt.Content);
+
+        // A refused reply has no score to show: the last one stands, on screen and for the result.
+        _m.ScoreRefused("busy");
+        _m.Seconds(1.05);
+        Assert.Equal("500", hud.otherScoreTxt.Content);
+        Assert.Equal(500, _m.Model.opponentScore);
     }
 
     /// <summary>With the usual 5 s: 5 through the first second down to 1, pulses from 2 s, the free revive at 5 s.</summary>
@@ -82,11 +88,12 @@ public sealed class MatchBattleScreenTests : IDisposable
         KillCannon();
         var popup = Revive!;
         Assert.Equal("12", popup.costTxt!.Content);
-        _m.Seconds(0.5);
+        _m.Seconds(0.95);
         Assert.Equal("5", popup.countDownTxt!.Content);
         Assert.Equal(new Vombrel.Engine.Color(0f, 0f, 0f, 1f), popup.edgeImg!.Color);
-        _m.Seconds(1.6);
+        _m.Seconds(1.15);
         Assert.Equal(1f, popup.edgeImg.Color.R);
+        Assert.Equal("3", popup.countDownTxt.Content);
         _m.Seconds(2.5);
         Assert.Equal("1", popup.countDownTxt.Content);
         Assert.DoesNotContain(GlobalMsgConst.RenewLife, _m.Bus);

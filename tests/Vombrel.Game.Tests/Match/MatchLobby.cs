@@ -51,6 +51,8 @@ internal sealed class MatchLobby : IDisposable
 
     public void ScoreReply(int opponent) => World.Receive(Envelope("S2C_vombrel_update_battle_score", $"{{\"time\":0,\"opponent_score\":{opponent.ToString(CultureInfo.InvariantCulture)}}}"));
 
+    public void ScoreRefused(string err) => World.Receive(Envelope("S2C_vombrel_update_battle_score", "null", err));
+
     public void BattleOver() => World.Receive(Envelope("S2C_vombrel_battle_over", "{}"));
 
     public void Result(long score, long opponent) => World.Receive(Envelope("S2C_vombrel_battle_result", FormattableString.Invariant($"{{\"score\":{score},\"opponent_score\":{opponent}}}")));

@@ -133,16 +133,22 @@ public class AsynBattleUI : UIBase
     public void OnS2C_vombrel_update_battle_score(S2C_vombrel_update_battle_score msg)
     {
         ArgumentNullException.ThrowIfNull(msg);
+        var robot = Model.opponent is { is_robot: true };
+        if (!robot && msg.data is null)
+        {
+            // A refused reply carries no score: the opponent's stays as the controller kept it,
+            // rather than falling to 0 and deciding a fall-back result on that.
+            GameHost.Log.Warning("[AsynBattleUI] an opponent score reply without data; the score stays");
+            return;
+        }
+
         lastScore = curScore;
-        if (Model.opponent is { is_robot: true })
+        if (!robot)
         {
-            curScore = Model.opponentScore;
+            Model.opponentScore = msg.data!.opponent_score;
         }
-        else
-        {
-            Model.opponentScore = msg.data?.opponent_score ?? 0;
-            curScore = Model.opponentScore;
-        }
+
+        curScore = Model.opponentScore;
 
         countScoreTimer?.Cancel();
         var from = lastScore;

@@ -63,7 +63,9 @@ public class AsyncRebirthUI : UIBase
         ShineRed();
         var seconds = CommonConst.ResurrectionTime;
         countDownTween.Kill();
+        // Linear: the number must fall one a second, in step with the pulses of the last 3 s.
         countDownTween = GameHost.Runtime.Tweens.Value(seconds, 0f, seconds, v => countDownTxt!.Content = ((int)MathF.Ceiling(v)).ToString(CultureInfo.InvariantCulture))
+            .SetEase(Ease.Linear)
             .SetLink(sceneObject!)
             .OnComplete(FreeRevive);
     }
