@@ -1,5 +1,4 @@
 using System.Globalization;
-using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
@@ -56,7 +55,7 @@ public static class BossAndMatchRun
             frames,
             () =>
             {
-                s.Finger.MoveTo(CannonScene.ScreenAt(TargetX(mgr)));
+                s.Finger.MoveTo(CannonScene.ScreenAt(ScriptedFinger.TargetX(mgr)));
                 if (s.Data.isBatteryDead && ++dead >= 60)
                 {
                     dead = 0;
@@ -73,25 +72,5 @@ public static class BossAndMatchRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  boss on the field in {bosses * 100.0 / frames:0} % of the measured frames; {s.Balls.Spawner.CurrentAllBalls.Count} balls at the end; match stage {s.Data.CurrentAsyncBattleStage}"));
         s.Finger.Release();
-    }
-
-    /// <summary>The boss once it can be shot, else the lowest live ball, else the middle.</summary>
-    private static float TargetX(BattleMgr mgr)
-    {
-        if (mgr.GetSystem<BossSpawnSystem>()!.bossBall is { IsShown: true, canGetShot: true } boss)
-        {
-            return boss.LocalPosition.X;
-        }
-
-        BlastBall? lowest = null;
-        foreach (var ball in mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls)
-        {
-            if (!ball.isBallDead && (lowest is null || ball.LocalPosition.Y < lowest.LocalPosition.Y))
-            {
-                lowest = ball;
-            }
-        }
-
-        return lowest?.LocalPosition.X ?? 0f;
     }
 }

@@ -77,7 +77,7 @@ internal sealed class ScriptedFinger
             Frames++;
             var hadCover = Main.hasCover;
             var wings = Wings.Count;
-            _finger.MoveTo(CannonScene.ScreenAt(TargetX()));
+            _finger.MoveTo(CannonScene.ScreenAt(TargetX(_mgr)));
             Observe(hadCover, wings);
             if (RevivesItself && Data.isBatteryDead && (_deadFor += frameSeconds) >= 1.0)
             {
@@ -116,16 +116,17 @@ internal sealed class ScriptedFinger
 
     private BallSpawnSystem Spawner => _mgr.GetSystem<BallSpawnSystem>()!;
 
-    private float TargetX()
+    /// <summary>Under the boss once it can be shot, else under the lowest live ball, else the middle.</summary>
+    public static float TargetX(BattleMgr mgr)
     {
-        var boss = _mgr.GetSystem<BossSpawnSystem>()!.bossBall;
+        var boss = mgr.GetSystem<BossSpawnSystem>()!.bossBall;
         if (boss is { IsShown: true, canGetShot: true })
         {
             return boss.LocalPosition.X;
         }
 
         BlastBall? lowest = null;
-        foreach (var ball in Spawner.CurrentAllBalls)
+        foreach (var ball in mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls)
         {
             if (!ball.isBallDead && (lowest is null || ball.LocalPosition.Y < lowest.LocalPosition.Y))
             {
