@@ -68,6 +68,46 @@ public sealed class UpgradePanelTests : IDisposable
         Assert.Equal(DevelopRules.PriceLabel(2), panel.levelCostTxt!.Content);
     }
 
+    // Each line's own members share one step per kind; a member handed another line's type
+    // would move the wrong level, label or badge.
+    [Theory]
+    [InlineData(DevelopType.FireRate)]
+    [InlineData(DevelopType.Fire)]
+    [InlineData(DevelopType.CoinRate)]
+    [InlineData(DevelopType.OfflineRate)]
+    public void Each_lines_own_members_display_buy_raise_and_reward_that_line_alone(DevelopType type)
+    {
+        _w.StartMenus();
+        var panel = _w.View<DevelopUI>();
+        panel.developToAd = DevelopType.Null;
+        (Action<bool> display, Action buy, Action add, Action<bool> videoBack, Func<string> label, Func<object?> badge) line = type switch
+        {
+            DevelopType.FireRate => (panel.RateChangevalue, panel.OnFireRate, panel.AddFireRateLevel, panel.OnFireRateWatchVideoBack, () => panel.strFireRate, () => panel.firstRed),
+            DevelopType.Fire => (panel.FireChangevalue, panel.OnFire, panel.AddFireLevel, panel.OnFireWatchVideoBack, () => panel.strFire, () => panel.secondRed),
+            DevelopType.CoinRate => (panel.MoneyChangevalue, panel.OnCoinRate, panel.AddCoinRateLevel, panel.OnCoinRateWatchVideoBack, () => panel.strCoinRate, () => panel.thirdRed),
+            _ => (panel.OfflineChangevalue, panel.OnOfflineRate, panel.AddOfflineRateLevel, panel.OnOfflineRateWatchVideoBack, () => panel.strOfflineRate, () => panel.forthRed),
+        };
+
+        line.display(false);
+        Assert.Equal(DevelopType.FireRate, panel.developType);
+        line.display(true);
+        Assert.Equal(type, panel.developType);
+
+        _w.Data.coin = (int)DevelopRules.Price(1);
+        line.buy();
+        line.add();
+        line.videoBack(false);
+        line.videoBack(true);
+        foreach (var other in Enum.GetValues<DevelopType>().Where(t => t != DevelopType.Null))
+        {
+            Assert.Equal(other == type ? 4 : 1, panel.Level(other));
+        }
+
+        Assert.Equal(0, _w.Data.coin);
+        Assert.Equal(DevelopRules.PriceLabel(4), line.label());
+        Assert.Same(panel.badges[(int)type], line.badge());
+    }
+
     // The thousands rows whose float mantissa is a shade off in double: the price is the label's.
     [Theory]
     [InlineData(17, "1.1K", 1100)]

@@ -60,6 +60,24 @@ public partial class DevelopUI : UIBase
 
     public int curOfflineRateLevel => _levels[3];
 
+    /// <summary>The price label of each line at its current level.</summary>
+    public string strFireRate => _labels[0];
+
+    public string strFire => _labels[1];
+
+    public string strCoinRate => _labels[2];
+
+    public string strOfflineRate => _labels[3];
+
+    /// <summary>The four tab badges, in line order; made when the view is built.</summary>
+    public RedPointData? firstRed => badges.ElementAtOrDefault(0);
+
+    public RedPointData? secondRed => badges.ElementAtOrDefault(1);
+
+    public RedPointData? thirdRed => badges.ElementAtOrDefault(2);
+
+    public RedPointData? forthRed => badges.ElementAtOrDefault(3);
+
     public int Level(DevelopType type) => _levels[(int)type];
 
     /// <summary>The price label of a line at its current level.</summary>
@@ -178,6 +196,14 @@ public partial class DevelopUI : UIBase
         }
     }
 
+    public void RateChangevalue(bool on) => Display(DevelopType.FireRate, on);
+
+    public void FireChangevalue(bool on) => Display(DevelopType.Fire, on);
+
+    public void MoneyChangevalue(bool on) => Display(DevelopType.CoinRate, on);
+
+    public void OfflineChangevalue(bool on) => Display(DevelopType.OfflineRate, on);
+
     /// <summary>Shows one line: its colours, name, value and the price or the video offer.</summary>
     public void Display(DevelopType type, bool on)
     {
@@ -233,6 +259,14 @@ public partial class DevelopUI : UIBase
         UpdateRedpointData();
     }
 
+    public void OnFireRate() => Purchase(DevelopType.FireRate);
+
+    public void OnFire() => Purchase(DevelopType.Fire);
+
+    public void OnCoinRate() => Purchase(DevelopType.CoinRate);
+
+    public void OnOfflineRate() => Purchase(DevelopType.OfflineRate);
+
     /// <summary>
     /// Pays a line's next level. The payment is the price truncated to whole coins; a price that
     /// is not positive is refused, as paying it would give the player coins.
@@ -279,6 +313,14 @@ public partial class DevelopUI : UIBase
         }
     }
 
+    public void AddFireRateLevel() => AddLevel(DevelopType.FireRate);
+
+    public void AddFireLevel() => AddLevel(DevelopType.Fire);
+
+    public void AddCoinRateLevel() => AddLevel(DevelopType.CoinRate);
+
+    public void AddOfflineRateLevel() => AddLevel(DevelopType.OfflineRate);
+
     /// <summary>One level up: the stat, the value text, the saved field and the next price.</summary>
     public void AddLevel(DevelopType type)
     {
@@ -322,14 +364,32 @@ public partial class DevelopUI : UIBase
     {
         // The offer ends with the tap, whatever the video's outcome.
         developToAd = DevelopType.Null;
-        GameHelp.WatchVideo(rewarded =>
+        GameHelp.WatchVideo(type switch
         {
-            if (rewarded && IsObjectAlive)
-            {
-                AddLevel(type);
-            }
+            DevelopType.FireRate => OnFireRateWatchVideoBack,
+            DevelopType.Fire => OnFireWatchVideoBack,
+            DevelopType.CoinRate => OnCoinRateWatchVideoBack,
+            _ => OnOfflineRateWatchVideoBack,
         });
         UmengMgr.Instance.SendUmengEvent("develop_ui_random_ad_btn_click");
+    }
+
+    // The free level's video answers: the level rises only for a video watched to its reward,
+    // and only while the panel still exists.
+    public void OnFireRateWatchVideoBack(bool rewarded) => OnWatchVideoBack(DevelopType.FireRate, rewarded);
+
+    public void OnFireWatchVideoBack(bool rewarded) => OnWatchVideoBack(DevelopType.Fire, rewarded);
+
+    public void OnCoinRateWatchVideoBack(bool rewarded) => OnWatchVideoBack(DevelopType.CoinRate, rewarded);
+
+    public void OnOfflineRateWatchVideoBack(bool rewarded) => OnWatchVideoBack(DevelopType.OfflineRate, rewarded);
+
+    private void OnWatchVideoBack(DevelopType type, bool rewarded)
+    {
+        if (rewarded && IsObjectAlive)
+        {
+            AddLevel(type);
+        }
     }
 
     private void OnGoldChange()
