@@ -41,6 +41,9 @@ public class BallSpawnSystem : BaseSystem
 
     public Queue<BallInfo> LevelBallsQueue = new();
 
+    /// <summary>Kept with the spawner's fields; no spawn reads or fills it.</summary>
+    public List<GameObject> ballGOPool = [];
+
     /// <summary>Seconds since the last spawn; negative values are a grace time.</summary>
     public float timer;
 
@@ -222,7 +225,7 @@ public class BallSpawnSystem : BaseSystem
 
         if (LevelBallsQueue.Peek().Config.BallType != BlastBall.DiamondBallType)
         {
-            SetEdgeBallStartPosition(LevelBallsQueue.Dequeue(), isPropBall: false);
+            DequeueBallAndSpawn();
             _propBallCheck = GameHost.Runtime.Tweens.DelayedCall(PropBallCheckDelay, _checkPropBall, ignoreTimeScale: true);
             return;
         }
@@ -242,9 +245,12 @@ public class BallSpawnSystem : BaseSystem
     {
         if (LevelBallsQueue.Count > 0)
         {
-            SetEdgeBallStartPosition(LevelBallsQueue.Dequeue(), isPropBall: false);
+            DequeueBallAndSpawn();
         }
     }
+
+    /// <summary>The queue's next ball enters through a side wall.</summary>
+    private void DequeueBallAndSpawn() => SetEdgeBallStartPosition(LevelBallsQueue.Dequeue(), isPropBall: false);
 
     // Through a side wall: level balls slide in and then fall, match balls hop in at once.
     private void SetEdgeBallStartPosition(BallInfo info, bool isPropBall)
@@ -439,9 +445,12 @@ public class BallSpawnSystem : BaseSystem
     private static BallInfo GetAsyncRandomBallInfo(AsyncBattleConfig stage)
     {
         var hp = Rng.Range(stage.BallMin, stage.BallMax) * Dps;
-        var id = WeightedPick.Pick(stage.RandomBall, Rng.Value, AsyncFallbackBallId);
+        var id = GetAsyncRandomBallID(stage);
         return new BallInfo { Config = ConfigDataMgr.Instance.BallConfigs[id], BallStartHP = hp, BallHP = hp };
     }
+
+    /// <summary>The stage's weighted draw of a ball row, or the fallback ball when the draw picks none.</summary>
+    private static int GetAsyncRandomBallID(AsyncBattleConfig stage) => WeightedPick.Pick(stage.RandomBall, Rng.Value, AsyncFallbackBallId);
 
     private void OnEnterBattle()
     {

@@ -95,9 +95,13 @@ public class BossSpawnSystem : BaseSystem
             return;
         }
 
-        var id = WeightedPick.Pick(stage.BossID, BattleMgr.Instance!.random.Value, AsyncFallbackBossId);
+        var id = GetAsyncRandomBossID(stage);
         Spawn(ConfigDataMgr.Instance.BallConfigs[id], stage.BossNumber * Dps);
     }
+
+    /// <summary>The stage's weighted draw of a boss, or the fallback boss when the draw picks none.</summary>
+    private static int GetAsyncRandomBossID(AsyncBattleConfig stage) =>
+        WeightedPick.Pick(stage.BossID, BattleMgr.Instance!.random.Value, AsyncFallbackBossId);
 
     private void OnEnterMain() => ClearBoss();
 

@@ -47,7 +47,7 @@ public class DropPropGravityPhysics
 
     public PropConfig config = null!;
 
-    public DropPropMoveSystem moveSystem = null!;
+    public DropPropMoveSystem dropPropMoveSystem = null!;
 
     private readonly Action<float> _slowDownVt;
     private readonly Action<float> _slowDownMoveSpeedX;
@@ -75,7 +75,7 @@ public class DropPropGravityPhysics
     public void InitBasicPhysicsInfo()
     {
         var random = BattleMgr.Instance!.random;
-        moveSystem = BattleMgr.Instance.GetSystem<DropPropMoveSystem>()!;
+        dropPropMoveSystem = BattleMgr.Instance.GetSystem<DropPropMoveSystem>()!;
         UpdateBallRadius();
         XMoveSpeed = random.Range(0.8f, 1.8f) * DriftScale;
         var a = ComponentConst.MaxHeight * 0.5f;
@@ -88,7 +88,7 @@ public class DropPropGravityPhysics
     public void InitBallStartSpeed()
     {
         InitNormalStartSpeed();
-        moveSystem.RegisterMoveBall(this);
+        dropPropMoveSystem.RegisterMoveBall(this);
         KillTweens();
         vtTween = GameHost.Runtime.Tweens.Value(Vt, 0f, BounceFadeSeconds, _slowDownVt).SetEase(Ease.OutCubic);
         XSpeedTween = GameHost.Runtime.Tweens.Value(XMoveSpeed, 0f, DriftFadeSeconds, _slowDownMoveSpeedX).SetEase(Ease.OutCubic);
@@ -113,6 +113,16 @@ public class DropPropGravityPhysics
         BallRadius = (collider?.Radius ?? 0f) * transform.LocalScale.X;
     }
 
+    // Turns and landings come from the walls and the floor inside Step; these stay for callers
+    // that would steer a prop by hand, and nothing calls them.
+    public void MoveLeft() => IsMovingRight = false;
+
+    public void MoveRight() => IsMovingRight = true;
+
+    public void TouchGround()
+    {
+    }
+
     public void SlowDownVt(float value) => Vt = value;
 
     public void SlowDownMoveSpeedX(float value) => XMoveSpeed = value;
@@ -123,7 +133,7 @@ public class DropPropGravityPhysics
     public void UnRegisterMove()
     {
         KillTweens();
-        moveSystem?.UnRegisterMoveBall(this);
+        dropPropMoveSystem?.UnRegisterMoveBall(this);
     }
 
     /// <summary>One physics step of prop time <paramref name="k"/>: wall turns, the hop, a new hop from the floor.</summary>

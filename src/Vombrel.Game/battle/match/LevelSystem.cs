@@ -187,6 +187,22 @@ public class LevelSystem : BaseSystem
         return string.IsNullOrEmpty(date) ? DateTimeMgr.Instance?.GetDateTimeStr() ?? string.Empty : date;
     }
 
+    /// <summary>
+    /// The diamond balls queued on the current day, kept on the device under the day's key, so a
+    /// new day starts from 0; without a known day it reads 0 and keeps nothing.
+    /// </summary>
+    public static int DiamondBallDayCount
+    {
+        get => DiamondBallDayKey() is { Length: > 0 } key ? GameHost.Runtime.Settings.GetInt(key, 0) : 0;
+        set
+        {
+            if (DiamondBallDayKey() is { Length: > 0 } key)
+            {
+                GameHost.Runtime.Settings.SetInt(key, value);
+            }
+        }
+    }
+
     private static BallInfo NewBall(BallConfig row, float hp) => new() { Config = row, BallStartHP = hp, BallHP = hp };
 
     // The weighted walk over the level's extra balls, drawn again while the pick would overshoot
@@ -235,8 +251,7 @@ public class LevelSystem : BaseSystem
             return;
         }
 
-        var settings = GameHost.Runtime.Settings;
-        var count = settings.GetInt(key, 0);
+        var count = DiamondBallDayCount;
         if (count >= (int)CommonConst.diamondDayLimit || Rng.Value >= config.DiamondBallProbability)
         {
             return;
@@ -246,7 +261,7 @@ public class LevelSystem : BaseSystem
         queue.Enqueue(NewBall(row, hp));
         data.IsCurrentLevelHasGemBall = true;
         data.currentLevelPassCondition += 1;
-        settings.SetInt(key, count + 1);
+        DiamondBallDayCount = count + 1;
     }
 
     private void OnGameStart()
