@@ -55,11 +55,14 @@ public partial class MatchingUI
 
     private void RunRewards()
     {
-        rewardSequence = new TaskSequence(InitScorePoint)
+        rewardSequence = new TaskSequence(OnRewardFinish)
             .Add(MatchingUICtrl.IsWin(model), ShowWinReward)
             .Add(GameHelp.HasScoreReward(), ShowScoreReward);
         rewardSequence.Run();
     }
+
+    /// <summary>The end of the reward steps: the strip shows what they have just received.</summary>
+    public void OnRewardFinish() => InitScorePoint();
 
     private void ShowWinReward(TaskProcedure step)
     {
@@ -101,7 +104,7 @@ public partial class MatchingUI
     // reward is reported once.
     private void OfferReward(TaskProcedure step, int count, string title, Action report)
     {
-        var claimed = false;
+        var isrecieve = false;
         SendMsg(UIConst.MatchGetRewardUI_Open, new MatchGetRewardData
         {
             count = count,
@@ -109,19 +112,19 @@ public partial class MatchingUI
             OnClick = () => GameHelp.WatchVideo(watched =>
             {
                 // A second tap while the first video plays must not pay twice.
-                if (!watched || claimed)
+                if (!watched || isrecieve)
                 {
                     return;
                 }
 
-                claimed = true;
+                isrecieve = true;
                 GameHelp.ShowDiamondReward(count, step.InvokeComplete);
                 report();
                 SendMsg(UIConst.MatchGetRewardUI_Close);
             }),
             OnClose = () =>
             {
-                if (claimed)
+                if (isrecieve)
                 {
                     return;
                 }

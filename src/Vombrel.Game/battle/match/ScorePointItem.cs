@@ -40,9 +40,15 @@ public class ScorePointItem : BaseItem<ScorePointData>
         base.SetValue(newValue);
         rewardTxt!.Content = "x " + newValue.reward.ToString(CultureInfo.InvariantCulture);
         scoreTxt!.Content = newValue.score.ToString(CultureInfo.InvariantCulture);
-        starImg!.Sprite = ResMgr.Instance.LoadAtlasSprite(StarPrefix + (newValue.IsRecieve ? "2" : "1"));
-        var alpha = newValue.IsRecieve ? 0.5f : 1f;
-        foreach (var graphic in new Graphic[] { scoreTxt, flagImg!, rewardTxt })
+        SetIsRecieve(newValue.IsRecieve);
+    }
+
+    /// <summary>A received milestone shows the lit star and is dimmed to half.</summary>
+    public void SetIsRecieve(bool isRecieve)
+    {
+        starImg!.Sprite = ResMgr.Instance.LoadAtlasSprite(StarPrefix + (isRecieve ? "2" : "1"));
+        var alpha = isRecieve ? 0.5f : 1f;
+        foreach (var graphic in new Graphic[] { scoreTxt!, flagImg!, rewardTxt! })
         {
             graphic.Color = graphic.Color.WithAlpha(alpha);
         }
