@@ -18,6 +18,13 @@ public class RateUSUI : UIBase
     public RateUSUICtrl? Ctrl;
 
     public GameObject? closeRateUSBtn;
+    public GameObject? starDark1Btn;
+    public GameObject? starDark2Btn;
+    public GameObject? starDark3Btn;
+    public GameObject? starDark4Btn;
+    public GameObject? starDark5Btn;
+
+    /// <summary>The five star buttons from one star to five, so they can be wired alike.</summary>
     public GameObject[] starDarkBtns = [];
     public GameObject? rateUSFeedBackBtn;
     public GameObject? rateUSGoodBtn;
@@ -49,7 +56,12 @@ public class RateUSUI : UIBase
     public override void BindUICom()
     {
         closeRateUSBtn = Child("CloseRateUS_Btn");
-        starDarkBtns = [.. Enumerable.Range(1, Stars).Select(n => Child($"RateUSStar_Rect/StarDarkRect/StarDark{n}_Btn"))];
+        starDark1Btn = Child("RateUSStar_Rect/StarDarkRect/StarDark1_Btn");
+        starDark2Btn = Child("RateUSStar_Rect/StarDarkRect/StarDark2_Btn");
+        starDark3Btn = Child("RateUSStar_Rect/StarDarkRect/StarDark3_Btn");
+        starDark4Btn = Child("RateUSStar_Rect/StarDarkRect/StarDark4_Btn");
+        starDark5Btn = Child("RateUSStar_Rect/StarDarkRect/StarDark5_Btn");
+        starDarkBtns = [starDark1Btn, starDark2Btn, starDark3Btn, starDark4Btn, starDark5Btn];
         rateUSFeedBackBtn = Child("RateUSFeedBack_Rect/RateUSFeedBack_Btn");
         rateUSGoodBtn = Child("RateUSGood_Rect/RateUSGood_Btn");
         starLightImg = Child<Image>("RateUSStar_Rect/StarLight_Rect/StarLight_Img");

@@ -399,8 +399,20 @@ public class SkinUI : UIBase
             bgDataList.Add(new SceneBgData { skinId = row.ID, isUnlock = scenes.Contains(row.ID), unlockCondition = row.conditionStr });
         }
 
-        bgDataList.Sort(static (a, b) => a.isUnlock != b.isUnlock ? (a.isUnlock ? -1 : 1) : a.skinId.CompareTo(b.skinId));
+        bgDataList.Sort(BgDataSort);
     }
+
+    /// <summary>Unlocked scenes first, then by id.</summary>
+    public static int BgDataSort(SceneBgData a, SceneBgData b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return a.isUnlock != b.isUnlock ? (a.isUnlock ? -1 : 1) : a.skinId.CompareTo(b.skinId);
+    }
+
+    public void OnBatteryItemClick(BaseItem<BatterySkinData> item) => CurBateryItem.Value = (BatterySkinItem)item;
+
+    public void OnBgSkinItemClick(BaseItem<SceneBgData> item) => CurBgItem.Value = (SceneBgSkinItem)item;
 
     public void OnBatteryTglOn(bool on)
     {
@@ -411,7 +423,7 @@ public class SkinUI : UIBase
 
         InitBatteryData();
         SetIsBattery(true);
-        Fill(batteryItemList, batteryDataList, batteryContent!, static () => new BatterySkinItem(), item => CurBateryItem.Value = (BatterySkinItem)item);
+        Fill(batteryItemList, batteryDataList, batteryContent!, static () => new BatterySkinItem(), OnBatteryItemClick);
         if (batteryItemList.Count > 0)
         {
             CurBateryItem.Value = batteryItemList.Find(i => i.value?.skinId == CurBatterySkinId) ?? batteryItemList[0];
@@ -435,7 +447,7 @@ public class SkinUI : UIBase
 
         SetIsBattery(false);
         InitBgData();
-        Fill(bgItemList, bgDataList, bgContent!, static () => new SceneBgSkinItem(), item => CurBgItem.Value = (SceneBgSkinItem)item);
+        Fill(bgItemList, bgDataList, bgContent!, static () => new SceneBgSkinItem(), OnBgSkinItemClick);
         if (bgItemList.Count > 0)
         {
             CurBgItem.Value = bgItemList.Find(i => i.value?.skinId == CurBgSkinId) ?? bgItemList[0];
@@ -579,7 +591,7 @@ public class SkinUI : UIBase
     public void OnUpdateSceneSkin()
     {
         InitBgData();
-        Fill(bgItemList, bgDataList, bgContent!, static () => new SceneBgSkinItem(), item => CurBgItem.Value = (SceneBgSkinItem)item);
+        Fill(bgItemList, bgDataList, bgContent!, static () => new SceneBgSkinItem(), OnBgSkinItemClick);
         UpdateProgress();
     }
 

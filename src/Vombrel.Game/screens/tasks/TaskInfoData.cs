@@ -1,5 +1,4 @@
 using Vombrel.Game.Account;
-using Vombrel.Game.Config;
 
 namespace Vombrel.Game.Screens.Tasks;
 
@@ -19,23 +18,6 @@ public class TaskInfoData
     public int display;
     public int joinID;
     public int rewardType;
-
-    public static TaskInfoData From(TaskConfig row)
-    {
-        ArgumentNullException.ThrowIfNull(row);
-        return new TaskInfoData
-        {
-            id = row.ID,
-            parameter = row.Text,
-            type = row.Type,
-            daimondNum = row.RewardValue,
-            taskDec = row.Describe,
-            degreeSum = row.Value,
-            display = row.Display,
-            joinID = row.JoinId,
-            rewardType = row.RewardType,
-        };
-    }
 
     /// <summary>The kind's record: daily rows count in <c>daily</c>, every other type in <c>life</c>.</summary>
     public int GetRecord()

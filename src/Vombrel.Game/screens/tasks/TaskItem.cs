@@ -49,20 +49,11 @@ public class TaskItem : BaseItem<TaskInfoData>
         }
 
         RefreshTaskDesc(row);
-        daimondNumTxt!.Content = "x" + row.daimondNum.ToString(CultureInfo.InvariantCulture);
+        RefreshTaskDaimond(row);
         var record = row.GetRecord();
         var done = record >= row.degreeSum;
         RefreshaskDegree(row, record, done);
-        if (done)
-        {
-            if (row.type == TaskInfoData.DailyType)
-            {
-                UmengMgr.Instance.SendUmengEvent(FinishEvent);
-            }
-
-            GetDiamondBtn!.SetActive(true);
-            UIClickListener.Get(GetDiamondBtn).onClick = _ => OnGetDaimond();
-        }
+        RefreshGetBtn(row, done);
     }
 
     public void OnGetDaimond()
@@ -105,6 +96,26 @@ public class TaskItem : BaseItem<TaskInfoData>
         {
             sceneObject?.Destroy();
         }
+    }
+
+    private void RefreshTaskDaimond(TaskInfoData row) =>
+        daimondNumTxt!.Content = "x" + row.daimondNum.ToString(CultureInfo.InvariantCulture);
+
+    // An unfinished row leaves the button as it is: hidden in a new item.
+    private void RefreshGetBtn(TaskInfoData row, bool done)
+    {
+        if (!done)
+        {
+            return;
+        }
+
+        if (row.type == TaskInfoData.DailyType)
+        {
+            UmengMgr.Instance.SendUmengEvent(FinishEvent);
+        }
+
+        GetDiamondBtn!.SetActive(true);
+        UIClickListener.Get(GetDiamondBtn).onClick = _ => OnGetDaimond();
     }
 
     private void RefreshTaskDesc(TaskInfoData row)

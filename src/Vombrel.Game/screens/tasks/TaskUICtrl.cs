@@ -67,6 +67,24 @@ public class TaskUICtrl : UICtrlBase
 
     public override void CloseUI() => CloseAndForget(ref ui);
 
+    /// <summary>One task row as the screens use it, from its table row.</summary>
+    public static TaskInfoData InitTaskData(TaskConfig row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return new TaskInfoData
+        {
+            id = row.ID,
+            parameter = row.Text,
+            type = row.Type,
+            daimondNum = row.RewardValue,
+            taskDec = row.Describe,
+            degreeSum = row.Value,
+            display = row.Display,
+            joinID = row.JoinId,
+            rewardType = row.RewardType,
+        };
+    }
+
     /// <summary>The catalogue of every daily and achievement row, once per run.</summary>
     public void InitTaskAndAchievementData()
     {
@@ -75,7 +93,7 @@ public class TaskUICtrl : UICtrlBase
             _catalogueBuilt = true;
             foreach (var row in ConfigDataMgr.Instance.TaskConfigs.Rows)
             {
-                var info = TaskInfoData.From(row);
+                var info = InitTaskData(row);
                 var key = info.id.ToString(CultureInfo.InvariantCulture);
                 switch (info.type)
                 {
