@@ -24,14 +24,14 @@ public static partial class CommonHelp
     /// <summary>Longer texts are no address anyone types into a form; capping them bounds the match time too.</summary>
     public const int MaxEmailLength = 254;
 
-    private static UiMaterial? _singleGreyMat;
-    private static UiMaterial? _atlasGreyMat;
+    private static UiMaterial? singleGreyMat;
+    private static UiMaterial? atlasGreyMat;
 
-    static CommonHelp() => GameHost.ResetOnEveryBind(static () => _singleGreyMat = _atlasGreyMat = null);
+    static CommonHelp() => GameHost.ResetOnEveryBind(static () => singleGreyMat = atlasGreyMat = null);
 
-    public static UiMaterial? SingleGreyMat => _singleGreyMat ??= ResMgr.Instance.LoadMaterial(ResMgr.SingleGrayMaterialPath);
+    public static UiMaterial? SingleGreyMat => singleGreyMat ??= ResMgr.Instance.LoadMaterial(ResMgr.SingleGrayMaterialPath);
 
-    public static UiMaterial? AtlasGreyMat => _atlasGreyMat ??= ResMgr.Instance.LoadMaterial(ResMgr.AtlasGrayMaterialPath);
+    public static UiMaterial? AtlasGreyMat => atlasGreyMat ??= ResMgr.Instance.LoadMaterial(ResMgr.AtlasGrayMaterialPath);
 
     /// <summary>Runs an action once after that many seconds of game time (at once for 0 or less); null while the timer service is gone (quitting).</summary>
     public static TimerInfo? DelayCall(float seconds, Action action)

@@ -123,6 +123,22 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_spare_component_singletons_make_their_named_object_or_keep_the_last_woken()
+    {
+        var world = new GameWorld();
+        var probe = Probe.Instance;
+        Assert.Same(probe, Probe.Instance);
+        Assert.Same(probe.GameObject, world.Runtime.Find("[MonoSingleton] [Probe]"));
+        probe.GameObject.Destroy();
+        Assert.NotSame(probe, Probe.Instance);
+
+        Assert.Null(Woken.Instance);
+        world.Runtime.CreateObject("first").AddComponent<Woken>();
+        var last = world.Runtime.CreateObject("last").AddComponent<Woken>();
+        Assert.Same(last, Woken.Instance);
+    }
+
+    [Fact]
     public void After_quit_component_singletons_yield_nothing_and_are_not_made_again()
     {
         var world = new GameWorld();
@@ -211,5 +227,13 @@ public class StartUpTests
         Assert.NotNull(world.Runtime.Find("LocalEntrance")!.GetComponent<LocalEntrance>());
         Assert.NotNull(world.Runtime.Find("PlatformOS")!.GetComponent<PlatformOS>());
         Assert.Equal(1, world.Count("[GlobalMgr]StartUp End"));
+    }
+
+    private sealed class Probe : MonoSingleton<Probe>
+    {
+    }
+
+    private sealed class Woken : SingletonMonoSimple<Woken>
+    {
     }
 }
