@@ -53,6 +53,9 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
 
     public CommonObjectPool<BallShadow> BallShadowPool { get; } = CreateEntityPool<BallShadow>();
 
+    /// <summary>The pool of the older all-in-one effect; nothing makes it, so it stays empty.</summary>
+    public CommonObjectPool<BallEffect>? BallEffectPool { get; private set; }
+
     public CommonObjectPool<FlyNumber> FlyNumberPool { get; } = CreateEntityPool<FlyNumber>();
 
     public CommonObjectPool<BallDustEffect> BallDustEffectPool { get; } = CreateEntityPool<BallDustEffect>();
@@ -69,6 +72,26 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
         // before anyone else hears "StartShowUI".
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.StartShowUI, PreloadPools);
     }
+
+    /// <summary>
+    /// Makes <see cref="BallEffectPool"/>: handing out activates and registers the effect, handing
+    /// back unregisters and deactivates it where it is, clearing destroys the parked objects. No
+    /// effect of the game asks for that pool, so nothing calls this.
+    /// </summary>
+    public void CreateBallEffectPool() => BallEffectPool = new()
+    {
+        onGetDel = static e =>
+        {
+            e.sceneObject?.SetActive(true);
+            e.InitEvent();
+        },
+        onResumeDel = static e =>
+        {
+            e.Dispose();
+            e.sceneObject?.SetActive(false);
+        },
+        onClear = DestroyParked,
+    };
 
     /// <summary>
     /// A pool of battle entities with the usual hooks: handing out activates and registers the
