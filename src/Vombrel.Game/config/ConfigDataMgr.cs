@@ -52,6 +52,9 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
     /// <summary>Set when loading starts.</summary>
     public bool isInited { get; private set; }
 
+    /// <summary>The start-up step the current load completes when its last table is in; none for a load started with a plain action.</summary>
+    public TaskProcedure? taskProcedure { get; private set; }
+
     /// <summary>Whether the last load finished with every table filled.</summary>
     public bool IsLoaded { get; private set; }
 
@@ -117,6 +120,20 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
     public void StartLoadConfigdata(Action onLoaded, Action<ConfigLoadException>? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(onLoaded);
+        taskProcedure = null;
+        StartLoad(onLoaded, onFailed);
+    }
+
+    /// <summary>The same for a start-up step, which completes when the last table is in.</summary>
+    public void StartLoadConfigdata(TaskProcedure procedure, Action<ConfigLoadException>? onFailed = null)
+    {
+        ArgumentNullException.ThrowIfNull(procedure);
+        taskProcedure = procedure;
+        StartLoad(procedure.InvokeComplete, onFailed);
+    }
+
+    private void StartLoad(Action onLoaded, Action<ConfigLoadException>? onFailed)
+    {
         _onLoaded = onLoaded;
         _onFailed = onFailed;
         isInited = true;

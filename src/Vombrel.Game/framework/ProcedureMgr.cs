@@ -153,7 +153,7 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
     private void LoadDataTable(TaskProcedure step)
     {
         UpdateLoginProgress();
-        ConfigDataMgr.Instance.StartLoadConfigdata(step.InvokeComplete, e => OnTablesFailed(step, e));
+        ConfigDataMgr.Instance.StartLoadConfigdata(step, e => OnTablesFailed(step, e));
     }
 
     private void OnTablesFailed(TaskProcedure step, ConfigLoadException error)
@@ -165,7 +165,7 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
             _tablesFellBack = true;
             GameConst.IsLocalConfig = true;
             GameHost.Log.Warning("[ProcedureMgr] loading the packaged tables instead");
-            ConfigDataMgr.Instance.StartLoadConfigdata(step.InvokeComplete, e => OnTablesFailed(step, e));
+            ConfigDataMgr.Instance.StartLoadConfigdata(step, e => OnTablesFailed(step, e));
             return;
         }
 
@@ -177,7 +177,7 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
             onRightBtnClick = popup =>
             {
                 popup.Close();
-                ConfigDataMgr.Instance.StartLoadConfigdata(step.InvokeComplete, e => OnTablesFailed(step, e));
+                ConfigDataMgr.Instance.StartLoadConfigdata(step, e => OnTablesFailed(step, e));
             },
         });
     }
