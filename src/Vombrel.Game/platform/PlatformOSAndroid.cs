@@ -24,6 +24,17 @@ public class PlatformOSAndroid : PlatformOSBase
 
     public IHostActivity Activity => _activity;
 
+    /// <summary>
+    /// Calls a method with no arguments on a static object of a device-side class. The only such
+    /// object this device side offers is its host activity, so every call reaches that, whatever
+    /// class and object it names; nothing in the game calls it.
+    /// </summary>
+    public void CallAndroid(string className, string objectName, string methodName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(methodName);
+        _activity.Call(methodName);
+    }
+
     /// <summary>Writes a line from the plugin's side to the log.</summary>
     public static void CallPluginLog(string text) => GameHost.Log.Info(text);
 

@@ -23,6 +23,7 @@ public class BridgeTests
         { "openWebPage", "openWebPage", "https://promo.example/p" },
         { "copy", "copy", "CODE1, copy code succeed!" },
         { "ShowClosePanelInterstitialAd", string.Empty, string.Empty },
+        { "CallAndroid", "flushLogs", string.Empty },
     };
 
     [Theory]
@@ -44,6 +45,7 @@ public class BridgeTests
             "updateApp" => () => bridge.updateApp("{\"v\":2}"),
             "openWebPage" => () => bridge.openWebPage("https://promo.example/p"),
             "copy" => () => bridge.copy("CODE1", "copy code succeed!"),
+            "CallAndroid" => () => ((PlatformOSAndroid)bridge).CallAndroid("com.example.LogTool", "INSTANCE", "flushLogs"),
             _ => () => AndroinCBMgr.Instance.ShowClosePanelInterstitialAd(),
         };
 
