@@ -1,11 +1,11 @@
 using System.Numerics;
+using VantorCorePlugin;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
-using Vombrel.Game.Framework.Ui.Widgets;
 using Vombrel.Host;
 
 namespace Vombrel.Render.Tests;

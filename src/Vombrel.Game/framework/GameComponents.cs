@@ -1,3 +1,4 @@
+using VantorCorePlugin;
 using Vombrel.Engine.Templates;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.World;

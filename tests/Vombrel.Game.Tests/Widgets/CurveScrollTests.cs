@@ -1,7 +1,7 @@
 using System.Numerics;
+using VantorCorePlugin;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
-using Vombrel.Game.Framework.Ui.Widgets;
 
 namespace Vombrel.Game.Tests.Widgets;
 

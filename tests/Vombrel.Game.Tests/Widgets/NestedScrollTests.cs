@@ -1,4 +1,5 @@
 using System.Numerics;
+using VantorCorePlugin;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework.Ui.Widgets;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>A scroll view used as a joystick: the knob (its content) follows the finger but stays within half the control's width of the centre.</summary>
 public sealed class CircleJoystick : ScrollRect

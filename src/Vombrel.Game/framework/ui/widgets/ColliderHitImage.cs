@@ -2,15 +2,14 @@ using System.Numerics;
 using Vombrel.Engine.Physics;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>An invisible image whose clickable area is a 2D collider on its object (found on first use), not its rectangle.</summary>
 public abstract class ColliderHitImage<T> : Image, ICanvasRaycastFilter, IMeshLook
     where T : Collider2D
 {
-    private T? _collider;
-
-    protected T? HitCollider => _collider ??= GameObject.GetComponent<T>();
+    /// <summary>The collider the hit test asks; each image keeps its own, found on first use.</summary>
+    protected abstract T? HitCollider { get; }
 
     public bool IsRaycastLocationValid(Vector2 screenPoint)
     {

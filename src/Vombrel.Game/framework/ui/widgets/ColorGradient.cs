@@ -2,7 +2,7 @@ using System.Text.Json;
 using Vombrel.Engine.Ui;
 using Color = Vombrel.Engine.Color;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>
 /// Recolours each quad of a graphic (each glyph of a text) from <see cref="topColor"/> along its top

@@ -1,6 +1,6 @@
 using Vombrel.Engine;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>
 /// The three wrapper nodes the carousel puts around one caller object, so it can place, offset and

@@ -4,8 +4,9 @@ using Vombrel.Engine;
 using Vombrel.Engine.Input;
 using Vombrel.Engine.Tweening;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Framework.Ui.Widgets;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>
 /// Turns a horizontal scroll view into a carousel: items ride on a circular arc across the view,

@@ -1,6 +1,6 @@
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>Catches pointer hits over its rectangle and draws nothing: a cheaper stand-in for a transparent image.</summary>
 public sealed class Empty4Raycast : MeshGraphic

@@ -1,9 +1,13 @@
 using Vombrel.Engine.Physics;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>A hit area shaped by whichever 2D collider its object carries.</summary>
 public sealed class UIColliderImage : ColliderHitImage<Collider2D>
 {
-    public Collider2D? ColliderImage => HitCollider;
+    private Collider2D? _colliderImage;
+
+    public Collider2D? ColliderImage => _colliderImage ??= GameObject.GetComponent<Collider2D>();
+
+    protected override Collider2D? HitCollider => ColliderImage;
 }

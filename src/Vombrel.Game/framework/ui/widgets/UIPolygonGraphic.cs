@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Framework.Ui.Widgets;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>
 /// A regular polygon with a distance per corner (a fraction of the radius), filled or as an outline

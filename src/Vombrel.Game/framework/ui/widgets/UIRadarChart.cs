@@ -2,9 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Framework.Ui.Widgets;
 using Color = Vombrel.Engine.Color;
 
-namespace Vombrel.Game.Framework.Ui.Widgets;
+namespace VantorCorePlugin;
 
 /// <summary>
 /// A radar chart: one wedge per value around the centre (or a band from <see cref="fillPercent"/> of
