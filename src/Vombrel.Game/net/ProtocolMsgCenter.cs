@@ -8,6 +8,9 @@ namespace Vombrel.Game.Net;
 /// </summary>
 public class ProtocolMsgCenter : Singleton<ProtocolMsgCenter>
 {
+    /// <summary>Made with the class and taken by nothing: every caller is on the main thread.</summary>
+    private static readonly object mLock = new();
+
     public Dictionary<string, List<Action<string>>> eventDic = null!;
     public Dictionary<string, List<Action<string>>> onceEventDic = null!;
 

@@ -79,21 +79,37 @@ public sealed class SocketClientHandler
         switch (kind)
         {
             case SocketEventKind.Open:
-                OnOpen?.Invoke(text ?? "Open");
+                OnWebsocketOpen(text);
                 break;
             case SocketEventKind.Data:
-                OnRecieveData?.Invoke(data ?? []);
+                OnWebsocketBinary(data ?? []);
                 break;
             case SocketEventKind.Error:
-                webSocket = null;
-                LogFirstStack(cause);
-                OnError?.Invoke(text ?? string.Empty);
+                OnWebsocketError(text, cause);
                 break;
             case SocketEventKind.Close:
-                webSocket = null;
-                OnClose?.Invoke(text ?? string.Empty);
+                OnWebsocketClose(text);
                 break;
         }
+    }
+
+    // The current connection's four events, each passed on to its callback when one is set; an
+    // error or a close also ends the connection's turn as the current one.
+    private void OnWebsocketOpen(string? text) => OnOpen?.Invoke(text ?? "Open");
+
+    private void OnWebsocketBinary(byte[] data) => OnRecieveData?.Invoke(data);
+
+    private void OnWebsocketError(string? text, Exception? cause)
+    {
+        webSocket = null;
+        LogFirstStack(cause);
+        OnError?.Invoke(text ?? string.Empty);
+    }
+
+    private void OnWebsocketClose(string? text)
+    {
+        webSocket = null;
+        OnClose?.Invoke(text ?? string.Empty);
     }
 
     // Every failure is reported in one line; the stack of the first one is kept for whoever has
