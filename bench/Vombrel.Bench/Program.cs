@@ -9,6 +9,22 @@ public static class Program
         if (args is ["battle", ..])
         {
             var frames = args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600;
+
+            // The boss and match scenes read the tables through the test scenes, which look only
+            // above their own build folder: built elsewhere, they are told where the program found it.
+            string content;
+            try
+            {
+                content = Vombrel.Engine.Storage.DataFolders.LocateContentRoot();
+            }
+            catch (DirectoryNotFoundException ex)
+            {
+                Console.Error.WriteLine("[Bench] " + ex.Message);
+                Environment.ExitCode = 1;
+                return;
+            }
+
+            Vombrel.Game.Tests.Config.TestContent.UseRoot(content);
             foreach (var field in Enum.GetValues<Battle.BattleSceneRun.Field>())
             {
                 Battle.BattleSceneRun.Run(frames, field);

@@ -26,6 +26,9 @@ public sealed class HostOptions
     /// <summary>Write the last frame as a PNG here when the run ends.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Take the screenshot once this screen (a view type name) has been up for a second, and end the run there.</summary>
+    public string? ScreenshotWhen { get; init; }
+
     /// <summary>Every log line on the console, not only warnings and errors (the log file always has them all).</summary>
     public bool Verbose { get; init; }
 
@@ -33,10 +36,14 @@ public sealed class HostOptions
     public IReadOnlyList<string> SettingOverrides { get; init; } = [];
 
     public static string Usage =>
-        "Usage: Vombrel.Host [--shell | --headless --frames N] [--screenshot FILE] [--data-dir DIR] [--no-standin] [--verbose] [--set key=value]...\n" +
+        "Usage: Vombrel.Host [--shell | --headless --frames N] [--screenshot FILE [--screenshot-when SCREEN]] [--data-dir DIR] [--no-standin] [--verbose] [--set key=value]...\n" +
         "  --shell         serve the game on a page at 127.0.0.1 and play it in the browser (the default)\n" +
         "  --headless      run without the wall clock, as fast as possible, in fixed 1/60 s frames\n" +
         "  --screenshot F  write the last frame to the PNG file F when the run ends\n" +
+        "  --screenshot-when SCREEN\n" +
+        "                  headless: take the screenshot, and end, once the screen SCREEN (a view's type name,\n" +
+        "                  such as LoginUI, MainMenuUI or OpenDiamondBoxUI) has been up for 1 s of game time;\n" +
+        "                  --frames N is then the most frames to wait (exit 1 if it never comes)\n" +
         "  --frames N      stop after N frames (required with --headless)\n" +
         "  --data-dir DIR  the persistent data folder (default: Vombrel in the user's local data folder)\n" +
         "  --no-standin    start no stand-in (game server, resource server); they start when the settings point at 127.0.0.1\n" +
@@ -60,6 +67,7 @@ public sealed class HostOptions
         var shell = false;
         var verbose = false;
         string? screenshot = null;
+        string? screenshotWhen = null;
         var overrides = new List<string>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
@@ -148,6 +156,20 @@ public sealed class HostOptions
 
                     screenshot = Path.GetFullPath(shot);
                     break;
+                case "--screenshot-when":
+                    if (!TryValue(args, ref i, arg, out var screen, out error))
+                    {
+                        return false;
+                    }
+
+                    if (string.IsNullOrWhiteSpace(screen))
+                    {
+                        error = "--screenshot-when needs a screen's name, such as MainMenuUI";
+                        return false;
+                    }
+
+                    screenshotWhen = screen.Trim();
+                    break;
                 case "--help":
                 case "-h":
                     help = true;
@@ -164,13 +186,19 @@ public sealed class HostOptions
             return false;
         }
 
+        if (screenshotWhen is not null && !help && (!headless || screenshot is null))
+        {
+            error = "--screenshot-when needs --headless and --screenshot FILE";
+            return false;
+        }
+
         if (headless && shell)
         {
             error = "--shell and --headless exclude each other";
             return false;
         }
 
-        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, NoStandIn = noStandIn, SettingOverrides = overrides, Shell = !headless, Screenshot = screenshot, Verbose = verbose };
+        options = new HostOptions { Headless = headless, Frames = frames, DataDir = dataDir, ShowHelp = help, NoStandIn = noStandIn, SettingOverrides = overrides, Shell = !headless, Screenshot = screenshot, ScreenshotWhen = screenshotWhen, Verbose = verbose };
         return true;
     }
 

@@ -8,10 +8,11 @@ using Vombrel.StandIns.Resources;
 namespace Vombrel.Host;
 
 /// <summary>
-/// The stand-ins the host starts for settings that point at this machine. A taken port (most
-/// often a second copy of the program) makes a stand-in take a free one, and the settings are
-/// pointed at it: otherwise this copy would log in to the other copy's server, whose account lives
-/// in the other copy's data folder.
+/// The stand-ins the host starts for settings that point at this machine. A taken port that only
+/// the settings file names (most often held by a second copy of the program) makes a stand-in take
+/// a free one, and the settings are pointed at it: otherwise this copy would log in to the other
+/// copy's server, whose account lives in the other copy's data folder. A port the user gave for
+/// this run is where the user wants the game to go: taken, it is used as it is, without a stand-in.
 /// </summary>
 public sealed class HostStandIns : IAsyncDisposable
 {
@@ -35,7 +36,7 @@ public sealed class HostStandIns : IAsyncDisposable
         // The two web apps share nothing, so they start side by side; what they say is logged
         // afterwards, game server first, as it always was.
         var game = WantsStandIn(options, settings)
-            ? Task.Run(() => StartOnFreePortIfTaken("game server", settings.ServerPort, log, port => GameStandInServer.StartAsync(new GameStandInOptions
+            ? Task.Run(() => StartStandIn("game server", settings.ServerPort, settings.IsGiven("serverPort") ? "serverPort" : null, log, port => GameStandInServer.StartAsync(new GameStandInOptions
             {
                 Port = port,
                 DataFolder = Path.Combine(folders.PersistentDataPath, "standin"),
@@ -47,7 +48,7 @@ public sealed class HostStandIns : IAsyncDisposable
             })))
             : Task.FromResult<GameStandInServer?>(null);
         var resources = WantsResourceStandIn(options, settings, out var root) && root is not null
-            ? Task.Run(() => StartOnFreePortIfTaken("resource server", root.Port, log, port => ResourceStandInServer.StartAsync(new ResourceStandInOptions
+            ? Task.Run(() => StartStandIn("resource server", root.Port, settings.IsGiven("resourceServerRoot") ? "resourceServerRoot" : null, log, port => ResourceStandInServer.StartAsync(new ResourceStandInOptions
             {
                 Port = port,
                 PathPrefix = root.AbsolutePath.TrimEnd('/'),
@@ -117,13 +118,18 @@ public sealed class HostStandIns : IAsyncDisposable
     }
 
     // A stand-in that cannot start even on a free port is logged and the game goes on without it,
-    // as it would without a server.
-    private static T? StartOnFreePortIfTaken<T>(string what, int port, Logger log, Func<int, Task<T>> start)
+    // as it would without a server. givenKey names the setting when the user gave the port.
+    private static T? StartStandIn<T>(string what, int port, string? givenKey, Logger log, Func<int, Task<T>> start)
         where T : class
     {
         try
         {
             return start(port).GetAwaiter().GetResult();
+        }
+        catch (IOException taken) when (givenKey is not null)
+        {
+            log.Warning($"[Host] port {port} of {givenKey}, as given for this run, is taken ({taken.Message}); the game uses what listens there and no stand-in {what} starts");
+            return null;
         }
         catch (IOException taken)
         {

@@ -136,7 +136,16 @@ public static class Program
             {
                 runtime.Instantiate(firstScene);
                 trace.Mark("first scene made");
-                RunHeadless(runtime, options.Frames ?? 0, stop);
+                var wait = options.ScreenshotWhen is { } screen ? new ScreenWait(screen) : null;
+                var reached = RunHeadless(runtime, options.Frames ?? 0, wait is null ? null : wait.Step, stop);
+                if (wait is not null && !reached)
+                {
+                    var open = ScreenWait.Open();
+                    log.Error($"[Host] {wait.Screen} was not up for {ScreenWait.SettleFrames} frames within {options.Frames} frames (up at the end: {(open.Count == 0 ? "none" : string.Join(", ", open))}); no screenshot written");
+                    runtime.Quit();
+                    return 1;
+                }
+
                 var shotWritten = Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log);
                 runtime.Quit();
                 return shotWritten ? 0 : 1;
@@ -206,7 +215,8 @@ public static class Program
     /// little for one to land, and goes on as soon as one has; the total wait is capped. The
     /// procedure's closing delay and the frames after it never wait: they wait on no one.
     /// </summary>
-    public static void RunHeadless(EngineRuntime runtime, int frames, CancellationToken stop = default)
+    /// <returns>Whether <paramref name="done"/> (asked after every frame) ended the run.</returns>
+    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done = null, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var clock = new ManualClock(runtime);
@@ -222,9 +232,15 @@ public static class Program
             }
 
             clock.Step();
+            if (done?.Invoke() == true)
+            {
+                runtime.QuitRequested -= OnQuit;
+                return true;
+            }
         }
 
         runtime.QuitRequested -= OnQuit;
+        return false;
     }
 
     // Signals and game code only stop the loop; the quit itself runs here, on the main thread.

@@ -29,4 +29,45 @@ public class HeadlessScreenshotTests
             }
         }
     }
+
+    /// <summary>
+    /// Named, a screen is waited for rather than a frame count: a new player's welcome gift is in
+    /// the picture whenever start-up happens to end; a screen that never comes writes nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("OpenDiamondBoxUI", 3000, 0)]
+    [InlineData("NoSuchUI", 30, 1)]
+    public void A_named_screen_is_shot_once_it_is_up(string screen, int frames, int exitCode)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vombrel-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var file = Path.Combine(folder, "out.png");
+            var sink = new MemoryLogSink();
+            var code = Program.Run(new HostOptions { Headless = true, Frames = frames, DataDir = Path.Combine(folder, "data"), Screenshot = file, ScreenshotWhen = screen }, new Logger(sink));
+
+            Assert.Equal(exitCode, code);
+            var messages = sink.Messages.ToList();
+            if (exitCode == 0)
+            {
+                var opened = messages.FindIndex(m => m.StartsWith("[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()", StringComparison.Ordinal));
+                var wrote = messages.FindIndex(m => m.StartsWith("[Host] wrote frame", StringComparison.Ordinal));
+                Assert.InRange(opened, 0, wrote);
+                Assert.True(File.Exists(file));
+                Assert.True(frames > int.Parse(messages[wrote].Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture), "the run went to its last frame");
+            }
+            else
+            {
+                Assert.Single(sink.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"{screen} was not up", StringComparison.Ordinal));
+                Assert.False(File.Exists(file));
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
 }

@@ -10,18 +10,23 @@ public sealed class HostProcessTests(ITestOutputHelper output)
 {
     private static readonly TimeSpan StartUp = TimeSpan.FromSeconds(30);
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public Task SIGTERM_ends_a_running_game_through_the_quit(bool page) => EndsThroughTheQuit(page, PosixSignal.SIGTERM);
+
+    [SigIntTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public Task SIGINT_ends_a_running_game_through_the_quit(bool page) => EndsThroughTheQuit(page, PosixSignal.SIGINT);
+
     /// <summary>
     /// Both signals end both modes through the one quit: the game's socket is closed and the
     /// settings are written (the file is removed just before the signal, so only the quit can
     /// have made it again). In page mode a page is connected, so the game is really running, and
     /// it is told the game has ended.
     /// </summary>
-    [Theory]
-    [InlineData(false, PosixSignal.SIGINT)]
-    [InlineData(false, PosixSignal.SIGTERM)]
-    [InlineData(true, PosixSignal.SIGINT)]
-    [InlineData(true, PosixSignal.SIGTERM)]
-    public async Task A_signal_ends_a_running_game_through_the_quit(bool page, PosixSignal signal)
+    private async Task EndsThroughTheQuit(bool page, PosixSignal signal)
     {
         using var host = HostProcess.Start(page ? ["--verbose"] : ["--verbose", "--headless", "--frames", "100000000"]);
         using var socket = new ClientWebSocket();

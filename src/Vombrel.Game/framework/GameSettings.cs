@@ -40,12 +40,16 @@ public sealed partial class GameSettings
 
     private readonly Dictionary<string, string> _values;
 
+    // Keys given by an environment variable or "--set": the user chose them for this run.
+    private readonly HashSet<string> _given;
+
     /// <summary>The keys "--set" and the settings file take, spelt as they must be written.</summary>
     public static IReadOnlyList<string> KeyNames { get; } = Keys.Select(k => k.Key).ToArray();
 
-    private GameSettings(Dictionary<string, string> values)
+    private GameSettings(Dictionary<string, string> values, HashSet<string> given)
     {
         _values = values;
+        _given = given;
         ServerHost = Require("serverHost");
         ServerPort = RequirePort("serverPort");
         ServerPath = Require("serverPath");
@@ -128,6 +132,7 @@ public sealed partial class GameSettings
         ArgumentNullException.ThrowIfNull(environment);
         ArgumentNullException.ThrowIfNull(args);
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var given = new HashSet<string>(StringComparer.Ordinal);
         if (settingsFile is not null && File.Exists(settingsFile))
         {
             ReadFile(settingsFile, values);
@@ -138,6 +143,7 @@ public sealed partial class GameSettings
             if (environment.TryGetValue(EnvironmentName(key), out var value))
             {
                 values[key] = value;
+                given.Add(key);
             }
         }
 
@@ -162,9 +168,10 @@ public sealed partial class GameSettings
             }
 
             values[key] = pair[(eq + 1)..];
+            given.Add(key);
         }
 
-        return new GameSettings(values);
+        return new GameSettings(values, given);
     }
 
     /// <summary>Names the keys, as a mistyped one is the usual reason for a refused "--set".</summary>
@@ -181,8 +188,11 @@ public sealed partial class GameSettings
             throw new ArgumentException(UnknownKeyMessage(key), nameof(key));
         }
 
-        return new GameSettings(new Dictionary<string, string>(_values, StringComparer.Ordinal) { [key] = value });
+        return new GameSettings(new Dictionary<string, string>(_values, StringComparer.Ordinal) { [key] = value }, _given);
     }
+
+    /// <summary>Whether the user gave this key for this run (an environment variable or "--set"), not only the file.</summary>
+    public bool IsGiven(string key) => _given.Contains(key);
 
     /// <summary>The environment variable of a key: "serverHost" is VOMBREL_SERVER_HOST.</summary>
     public static string EnvironmentName(string key) => EnvironmentPrefix + UpperSnake().Replace(key, "$1_$2").ToUpperInvariant();

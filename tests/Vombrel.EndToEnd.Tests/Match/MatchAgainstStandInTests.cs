@@ -148,8 +148,13 @@ public class MatchAgainstStandInTests
         Assert.True(run.World.StepUntil(() => run.World.Server.Credit > credit));
     }
 
+    /// <summary>
+    /// A silent server is given up on without a word. A reply that comes after the wait gave up is
+    /// still played while the lobby is open, to its result; one that comes after the lobby was left
+    /// is cancelled and ignored.
+    /// </summary>
     [Fact]
-    public async Task A_silent_server_is_given_up_on_and_its_late_reply_cancelled_and_ignored()
+    public async Task A_late_reply_is_played_in_the_open_lobby_and_cancelled_once_it_was_left()
     {
         await using var run = await MatchRun.StartAsync(c => c.MatchNoOpponent = true);
         run.AskForOpponent();
@@ -160,12 +165,28 @@ public class MatchAgainstStandInTests
         run.Server.MatchNoOpponent = false;
         run.Server.MatchReplyDelay = TimeSpan.FromSeconds(7);
         run.AskForOpponent();
-        Assert.True(run.World.StepUntil(() => run.Server.Received("C2S_vombrel_cancel_match_opponent") == 1, 12), "the late reply was not cancelled");
+        run.World.StepSeconds(5.3);
+        Assert.Equal(MatchingState.Play, run.Model.state);
+        Assert.True(run.World.StepUntil(() => run.Model.state == MatchingState.Matched, 4), "the late reply was not taken");
+        Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.EnterAsynBattle) == 1, 7), "the late match did not start");
+        run.Score(500);
+        run.WaitForResultPanel();
+        Assert.Equal(0, run.Server.Received("C2S_vombrel_cancel_match_opponent"));
+        Assert.True(run.World.StepUntil(() => run.SavedHistory().Count == 1));
+        run.CloseRewardPopups();
+        run.World.StepSeconds(1);
+
+        run.AskForOpponent();
+        run.World.StepSeconds(1);
+        run.Pointer.Click(MatchRun.Lobby()!.closeBtn!);
+        Assert.True(run.World.StepUntil(() => MatchRun.Lobby() is null, 2), "the lobby did not close");
+        Assert.True(run.World.StepUntil(() => run.Server.Received("C2S_vombrel_cancel_match_opponent") == 1, 2), "leaving the lobby did not cancel");
+        Assert.True(run.World.StepUntil(() => run.Server.Received("C2S_vombrel_cancel_match_opponent") == 2, 12), "the reply after the lobby was left was not cancelled");
         run.World.StepSeconds(8);
         Assert.Equal(MatchingState.Play, run.Model.state);
         Assert.False(run.Model.IsInAsyn);
-        Assert.Equal(0, run.Count(GlobalMsgConst.EnterAsynBattle));
-        Assert.Empty(GameDataMgr.Instance.preference!.asynHistory!);
+        Assert.Equal(1, run.Count(GlobalMsgConst.EnterAsynBattle));
+        Assert.Single(GameDataMgr.Instance.preference!.asynHistory!);
     }
 
     // What the main cannon does when a ball reaches it.

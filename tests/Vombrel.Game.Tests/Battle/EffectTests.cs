@@ -161,6 +161,27 @@ public sealed class EffectTests : IDisposable
     }
 
     [Fact]
+    public void The_freeze_edge_is_opaque_black_and_its_blink_moves_only_the_alpha()
+    {
+        var effect = _s.FullScreen;
+        var edge = effect.freezeEdgeEffectImage!;
+        edge.Color = new Color(0.3f, 0.6f, 0.9f, 0.2f);
+        effect.PlayFreezeEffect(Vector3.Zero, 5f);
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), edge.Color);
+
+        // Through the freeze: the edge blinks in its last 3 s, black throughout.
+        var alphas = new List<float>();
+        for (var i = 0; i < 5 * 60; i++)
+        {
+            _s.Ui.Clock.Step();
+            Assert.Equal((0f, 0f, 0f), (edge.Color.R, edge.Color.G, edge.Color.B));
+            alphas.Add(edge.Color.A);
+        }
+
+        Assert.True(alphas.Min() < 0.5f && alphas.Max() > 0.5f, "the edge did not blink");
+    }
+
+    [Fact]
     public void A_freeze_shorter_than_the_blink_blinks_at_once_and_a_second_one_restarts_it_all_from_its_own_place()
     {
         var effect = _s.FullScreen;

@@ -24,6 +24,12 @@ public class GameSettingsTests
         Assert.Equal("AAAABBBBCCCCDDDD", settings.AesKey);
         Assert.Equal("ws://10.0.0.5:9200/crypts/", settings.GameServerUrl);
         Assert.Equal("VOMBREL_CRASH_REPORT_APP_ID", GameSettings.EnvironmentName("crashReportAppId"));
+
+        // What the user gave for this run, as against what only the file says, outlives a replaced value.
+        var moved = settings.With("resourceServerRoot", "http://127.0.0.1:1/r");
+        Assert.Equal(
+            [true, true, true, false, false],
+            new[] { "serverHost", "serverPort", "aesKey", "serverPath", "resourceServerRoot" }.Select(moved.IsGiven));
     }
 
     [Fact]

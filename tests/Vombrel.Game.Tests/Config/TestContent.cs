@@ -6,7 +6,10 @@ namespace Vombrel.Game.Tests.Config;
 /// <summary>The repository's content folder and the design tables in it.</summary>
 internal static class TestContent
 {
-    public static readonly string Root = Find();
+    private static string? _root;
+
+    /// <summary>Found above the build folder unless a program that builds elsewhere named it first.</summary>
+    public static string Root => _root ??= Find();
 
     public static string Tables => Path.Combine(Root, "tables");
 
@@ -51,6 +54,9 @@ internal static class TestContent
 
     public static string RemoveRow(string csv, string key) =>
         string.Join('\n', csv.TrimEnd('\n').Split('\n').Where(l => l.Split(',')[0] != key)) + "\n";
+
+    /// <summary>Names the content folder for everything that reads it from now on.</summary>
+    public static void UseRoot(string root) => _root = root;
 
     private static string Find()
     {

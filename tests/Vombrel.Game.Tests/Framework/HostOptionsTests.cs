@@ -21,6 +21,9 @@ public class HostOptionsTests
     [InlineData("--no-standin", "--no-standin")]
     [InlineData("--screenshot")]
     [InlineData("--shell", "--headless", "--frames", "2")]
+    [InlineData("--headless", "--frames", "2", "--screenshot-when", "MainMenuUI")]
+    [InlineData("--screenshot", "a.png", "--screenshot-when", "MainMenuUI")]
+    [InlineData("--headless", "--frames", "2", "--screenshot", "a.png", "--screenshot-when")]
     public void Bad_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.False(HostOptions.TryParse(args, out _, out var error));

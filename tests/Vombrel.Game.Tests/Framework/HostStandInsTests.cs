@@ -1,55 +1,120 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text.Json.Nodes;
+using Vombrel.Engine;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Tests.Config;
 using Vombrel.Host;
+using Vombrel.StandIns;
+using Vombrel.StandIns.Resources;
 
 namespace Vombrel.Game.Tests.Framework;
 
-public class HostStandInsTests
+public sealed class HostStandInsTests : IDisposable
 {
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "vombrel-standin-ports-" + Guid.NewGuid().ToString("N"));
+
+    public HostStandInsTests() => Directory.CreateDirectory(_dir);
+
     /// <summary>
-    /// A second copy of the program finds both stand-in ports held (here by bare listeners that
-    /// would never answer the game): its stand-ins take free ports and the game logs in to its own.
+    /// A second copy of the program finds both ports of its settings file held (here by bare
+    /// listeners that would never answer the game): its stand-ins take free ports and the settings
+    /// the game applies follow them.
     /// </summary>
     [Fact]
-    public void Taken_stand_in_ports_move_the_stand_ins_and_the_game_follows_them()
+    public async Task Taken_ports_of_the_settings_file_move_the_stand_ins_and_the_game_follows_them()
     {
-        using var gameHeld = new TcpListener(IPAddress.Loopback, 0);
-        using var resourcesHeld = new TcpListener(IPAddress.Loopback, 0);
-        gameHeld.Start();
-        resourcesHeld.Start();
-        var gamePort = ((IPEndPoint)gameHeld.LocalEndpoint).Port;
-        var resourcePort = ((IPEndPoint)resourcesHeld.LocalEndpoint).Port;
+        using var gameHeld = Listen(out var gamePort);
+        using var resourcesHeld = Listen(out var resourcePort);
+        var file = JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Root, GameSettings.FileName)))!;
+        file["serverPort"] = gamePort;
+        file["resourceServerRoot"] = $"http://127.0.0.1:{resourcePort}/resources/vombrel";
+        var settingsFile = Path.Combine(_dir, GameSettings.FileName);
+        File.WriteAllText(settingsFile, file.ToJsonString());
         var sink = new MemoryLogSink();
-        var dataDir = Path.Combine(Path.GetTempPath(), "vombrel-second-copy-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var code = Program.Run(
-                new HostOptions
-                {
-                    Headless = true,
-                    Frames = 120,
-                    DataDir = dataDir,
-                    SettingOverrides = ["serverPort=" + gamePort, $"resourceServerRoot=http://127.0.0.1:{resourcePort}/resources/vombrel"],
-                },
-                new Logger(sink));
 
-            Assert.Equal(0, code);
-            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {gamePort} is taken", StringComparison.Ordinal));
-            Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {resourcePort} is taken", StringComparison.Ordinal));
-            Assert.DoesNotContain(sink.Messages, m => m.Contains("stand-in game server at ws://127.0.0.1:" + gamePort + "/", StringComparison.Ordinal));
-            Assert.Contains(sink.Messages, m => m.EndsWith("/resources/vombrel/version.txt", StringComparison.Ordinal) && !m.Contains($":{resourcePort}/", StringComparison.Ordinal));
+        await using var standIns = HostStandIns.Start(
+            new HostOptions(),
+            GameSettings.Load(settingsFile, new Dictionary<string, string>(), []),
+            DataFolders.Create(Path.Combine(_dir, "data"), TestContent.Root),
+            new Logger(sink));
 
-            // Logged in to its own stand-in: a new account's start-up popups begin with the new-player box.
-            Assert.Contains(sink.Messages, m => m.StartsWith("[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()", StringComparison.Ordinal));
-            Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error);
-        }
-        finally
+        Assert.NotEqual(gamePort, standIns.Game!.Port);
+        Assert.Equal(standIns.Game.Port, standIns.Settings.ServerPort);
+        Assert.NotEqual(resourcePort, standIns.Resources!.Port);
+        Assert.Equal($"http://127.0.0.1:{standIns.Resources.Port}/resources/vombrel", standIns.Settings.ResourceServerRoot);
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {gamePort} is taken", StringComparison.Ordinal));
+        Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {resourcePort} is taken", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The user points the game, with "--set", at servers of their own on this machine: those ports
+    /// are taken, so no stand-in starts, each is said once, and the game logs in to the user's
+    /// game server and reads the user's resource server.
+    /// </summary>
+    [Fact]
+    public async Task Taken_ports_the_user_gave_are_used_as_they_are()
+    {
+        await using var ownGame = await GameStandInServer.StartAsync(new GameStandInOptions
         {
-            if (Directory.Exists(dataDir))
+            Port = 0,
+            DataFolder = Path.Combine(_dir, "own-server"),
+            AesKey = GameSettingsFile("aesKey"),
+            AesVector = GameSettingsFile("aesVector"),
+            ApplicationId = GameConst.PackageName,
+            TablesFolder = TestContent.PackagedTableFolder,
+        });
+        await using var ownResources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
+        {
+            Port = 0,
+            PackagedFolder = TestContent.Packaged,
+            AppVersion = new EngineOptions().Version,
+        });
+        var sink = new MemoryLogSink();
+
+        var code = Program.Run(
+            new HostOptions
             {
-                Directory.Delete(dataDir, recursive: true);
-            }
+                Headless = true,
+                Frames = 120,
+                DataDir = Path.Combine(_dir, "data"),
+                SettingOverrides = ["serverPort=" + ownGame.Port, $"resourceServerRoot=http://127.0.0.1:{ownResources.Port}/resources/vombrel"],
+            },
+            new Logger(sink));
+
+        Assert.Equal(0, code);
+        foreach (var (key, port) in new[] { ("serverPort", ownGame.Port), ("resourceServerRoot", ownResources.Port) })
+        {
+            Assert.Single(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {port} of {key}, as given for this run, is taken", StringComparison.Ordinal));
+        }
+
+        Assert.DoesNotContain(sink.Messages, m => m.StartsWith("[Host] stand-in ", StringComparison.Ordinal));
+        Assert.Contains(sink.Messages, m => m.EndsWith($":{ownResources.Port}/resources/vombrel/version.txt", StringComparison.Ordinal));
+
+        // Logged in to the user's server: a new account's start-up popups begin with the new-player box.
+        Assert.Contains(sink.Messages, m => m.StartsWith("[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()", StringComparison.Ordinal));
+        Assert.Equal(1, ownGame.Control.Received("C2S_reg_login"));
+        Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
         }
     }
+
+    private static TcpListener Listen(out int port)
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        return listener;
+    }
+
+    private static string GameSettingsFile(string key) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Root, GameSettings.FileName)))![key]!.GetValue<string>();
 }

@@ -47,6 +47,9 @@ internal sealed class MatchLobby : IDisposable
         World.Receive(Envelope("S2C_vombrel_match_opponent", FormattableString.Invariant(
             $"{{\"opponent\":{{\"country\":\"{country}\",\"dps\":{dps},\"name\":\"{name}\",\"icon\":\"\",\"is_robot\":{(robot ? "true" : "false")}}},\"time\":{ServerNow + secondsToEnd}}}"), err));
 
+    public void MatchReplyWithoutOpponent() =>
+        World.Receive(Envelope("S2C_vombrel_match_opponent", FormattableString.Invariant($"{{\"opponent\":null,\"time\":{ServerNow + 30}}}")));
+
     public void CancelReply(string err = "") => World.Receive(Envelope("S2C_vombrel_cancel_match_opponent", "{}", err));
 
     public void ScoreReply(int opponent) => World.Receive(Envelope("S2C_vombrel_update_battle_score", $"{{\"time\":0,\"opponent_score\":{opponent.ToString(CultureInfo.InvariantCulture)}}}"));

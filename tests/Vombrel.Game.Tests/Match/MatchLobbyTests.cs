@@ -220,8 +220,13 @@ public sealed class MatchLobbyTests : IDisposable
         Assert.Contains(_m.World.Log.Messages, m => m.Contains(MatchingUICtrl.CantDo, StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The wait gives up silently, but the lobby is still open: a later reply is played, countdown
+    /// and battle. A reply without an opponent, or one that comes after the lobby was left, is
+    /// cancelled and ignored, and the answer to that cancel moves nothing.
+    /// </summary>
     [Fact]
-    public void A_wait_without_a_reply_gives_up_silently_and_a_late_reply_is_cancelled_and_ignored()
+    public void A_reply_after_the_wait_gave_up_is_played_while_the_lobby_is_open()
     {
         var lobby = _m.Open();
         lobby.OnMatchClick();
@@ -229,21 +234,92 @@ public sealed class MatchLobbyTests : IDisposable
         Assert.Equal("wait...2", lobby.downTxt!.Content);
         _m.Seconds(3.1);
         Assert.Equal(MatchingState.Play, _m.Model.state);
+        Assert.False(lobby.downRect!.ActiveSelf);
         Assert.Equal(0, _m.Count("C2S_vombrel_cancel_match_opponent"));
 
-        _m.MatchReply();
+        _m.MatchReplyWithoutOpponent();
         Assert.Equal(MatchingState.Play, _m.Model.state);
         Assert.False(_m.Model.IsInAsyn);
         Assert.Equal(1, _m.Count("C2S_vombrel_cancel_match_opponent"));
-
-        // The answer to that cancel moves nothing: no tip, the lobby stays as it is.
         var tips = _m.World.Tips.Count;
-        lobby.OnMatchClick();
         _m.CancelReply();
-        Assert.Equal(MatchingState.CancelMatching, _m.Model.state);
         Assert.Equal(tips, _m.World.Tips.Count);
+
+        _m.MatchReply(name: "Late");
+        Assert.Equal(MatchingState.Matched, _m.Model.state);
+        Assert.True(_m.Model.IsInAsyn);
+        Assert.Equal("Late", lobby.RightItem!.playerNameTxt!.Content);
+        Assert.True(lobby.downRect.ActiveSelf);
+        Assert.Equal(("Matching success!!!", "About to start...5"), (lobby.upTxt!.Content, lobby.downTxt.Content));
+        Assert.False(lobby.matchBtn!.ActiveSelf || lobby.cancelBtn!.ActiveSelf);
+        lobby.OnCloseClick();
+        Assert.Same(lobby, _m.Lobby);
+        _m.Seconds(5.6);
+        Assert.Single(_m.Bus, GlobalMsgConst.EnterAsynBattle);
+        Assert.Equal("Late", _m.World.View<AsynBattleUI>().otherPlayerNameTxt!.Content);
+        Assert.Equal(1, _m.Count("C2S_vombrel_cancel_match_opponent"));
+    }
+
+    [Fact]
+    public void A_reply_after_the_lobby_was_left_is_cancelled_and_ignored()
+    {
+        var lobby = _m.Open();
+        lobby.OnMatchClick();
+        lobby.OnCloseClick();
+        Assert.Equal(1, _m.Count("C2S_vombrel_cancel_match_opponent"));
+
+        // The reply crossed the lobby's cancel; then both cancels are answered.
+        _m.MatchReply();
+        Assert.Equal(2, _m.Count("C2S_vombrel_cancel_match_opponent"));
+        Assert.Equal(MatchingState.Play, _m.Model.state);
+        Assert.False(_m.Model.IsInAsyn);
+        _m.CancelReply();
+        _m.CancelReply();
         _m.Seconds(6);
         Assert.DoesNotContain(GlobalMsgConst.EnterAsynBattle, _m.Bus);
+        Assert.Equal(MatchingState.Play, _m.Model.state);
+    }
+
+    /// <summary>
+    /// A second reply while matched starts the countdown again with its opponent and its end; so
+    /// does one on the result panel. One during the battle (the lobby gone) is cancelled.
+    /// </summary>
+    [Fact]
+    public void A_second_reply_in_the_open_lobby_restarts_the_countdown_with_its_opponent()
+    {
+        var lobby = _m.Open();
+        lobby.OnMatchClick();
+        _m.MatchReply(secondsToEnd: 30, name: "First");
+        _m.Seconds(3);
+        _m.MatchReply(secondsToEnd: 60, name: "Second");
+        Assert.Equal("About to start...5", lobby.downTxt!.Content);
+        Assert.Equal("Second", lobby.RightItem!.playerNameTxt!.Content);
+        Assert.Equal(("Second", _m.ServerNow + 60), (_m.Model.opponent!.name, (long)_m.Model.time));
+        _m.Seconds(3);
+        Assert.DoesNotContain(GlobalMsgConst.EnterAsynBattle, _m.Bus);
+        _m.Seconds(2.6);
+        Assert.Single(_m.Bus, GlobalMsgConst.EnterAsynBattle);
+        Assert.Null(_m.Lobby);
+
+        _m.MatchReply(name: "Third");
+        Assert.Equal(1, _m.Count("C2S_vombrel_cancel_match_opponent"));
+        Assert.Equal(("Second", MatchingState.Matched), (_m.Model.opponent!.name, _m.Model.state));
+        _m.CancelReply();
+
+        _m.BattleOver();
+        _m.Result(3, 1);
+        _m.Seconds(1.1);
+        var result = _m.World.View<MatchingUI>();
+        Assert.Equal(MatchingState.Balance, _m.Model.state);
+        _m.MatchReply(name: "Fourth");
+        Assert.Equal(MatchingState.Matched, _m.Model.state);
+        Assert.True(_m.Model.IsInAsyn);
+        Assert.False(result.blanceRect!.ActiveSelf);
+        Assert.True(result.rightPlayerRect!.GameObject.ActiveSelf);
+        Assert.Equal("About to start...5", result.downTxt!.Content);
+        _m.Seconds(5.6);
+        Assert.Equal(2, _m.Bus.Count(m => m == GlobalMsgConst.EnterAsynBattle));
+        Assert.Equal("Fourth", _m.World.View<AsynBattleUI>().otherPlayerNameTxt!.Content);
     }
 
     [Fact]

@@ -187,6 +187,7 @@ internal sealed class SoakRun : IDisposable
         var model = Global.matchingModel!;
 
         // What the lobby's match button and the server's reply leave behind.
+        ctrl.OpenUI(null);
         model.state = MatchingState.CancelMatching;
         var now = (int)DateTimeMgr.Instance!.GetSeverTimeStamp();
         ctrl.OnS2C_vombrel_match_opponent(new S2C_vombrel_match_opponent

@@ -269,8 +269,8 @@ public class FullScreenEffect : GameObjBase
             return;
         }
 
-        // Opaque in the frame's own ice colours: a black tint would turn the frost into a dark border.
-        freezeEdgeEffectImage.Color = Color.White;
+        // Opaque black: the blink below moves only the alpha, so the edge darkens the field's rim.
+        freezeEdgeEffectImage.Color = Color.Black;
         shineEdgeSequence.Kill();
         var edge = freezeEdgeEffectImage;
 

@@ -287,6 +287,8 @@ public partial class MatchingUI : UIBase
                 downTxt!.Content = "wait...";
                 break;
             case MatchingState.Matched:
+                // A reply after the wait gave up (or on the result panel) finds the panel hidden.
+                downRect!.SetActive(true);
                 upTxt!.Content = "Matching success!!!";
                 downTxt!.Content = "About to start...";
                 cancelBtn!.SetActive(false);

@@ -65,6 +65,9 @@ public class MatchingUICtrl : UICtrlBase
         }
     }
 
+    /// <summary>Whether the lobby is on screen, so a match reply can run its countdown there.</summary>
+    public bool IsLobbyOpen => ui is { IsObjectAlive: true };
+
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new MatchingUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);
@@ -87,11 +90,18 @@ public class MatchingUICtrl : UICtrlBase
             return;
         }
 
-        if (model.state != MatchingState.CancelMatching || reply.opponent is null)
+        // An open lobby takes every reply with an opponent, also one that comes after its wait gave
+        // up or a second one: the player is still there to play it. With the lobby gone (or leaving
+        // for the battle already begun) nobody would see a countdown, so the server is told and the
+        // match it began is not entered.
+        var opponent = reply.opponent;
+        var why = opponent is null ? "without an opponent"
+            : !IsLobbyOpen ? "with the lobby closed"
+            : LogicConst.IsAsynBattle ? "while the battle starts"
+            : null;
+        if (why is not null || opponent is null)
         {
-            // Nobody waits for this one (the wait gave up, the lobby was left, or it came twice):
-            // the server is told so, and the match it began is not entered.
-            GameHost.Log.Warning($"[MatchingUICtrl] a match reply while {model.state}; cancelled and ignored");
+            GameHost.Log.Warning($"[MatchingUICtrl] a match reply {why} ({model.state}); cancelled and ignored");
             CancelStrayMatch();
             return;
         }
@@ -100,12 +110,12 @@ public class MatchingUICtrl : UICtrlBase
         model.IsInAsyn = true;
         GameHelp.ShowTips("match suceed!!");
         model.state = MatchingState.Matched;
-        model.opponent = reply.opponent;
+        model.opponent = opponent;
         model.time = reply.time;
         UmengMgr.Instance.SendUmengEvent("asynbattle_match_succeed");
-        if (reply.opponent.is_robot)
+        if (opponent.is_robot)
         {
-            reply.opponent.dps = data.fire * data.fireRate;
+            opponent.dps = data.fire * data.fireRate;
             UmengMgr.Instance.SendUmengEvent("asynbattle_match_robot");
         }
     }
