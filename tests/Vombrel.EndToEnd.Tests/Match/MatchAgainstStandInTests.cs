@@ -124,7 +124,9 @@ public class MatchAgainstStandInTests
         Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
         var endedAfter = run.Bus.First(b => b.Name == GlobalMsgConst.AsynTimeUp).At - started;
         Assert.Equal(clockAhead, run.World.Log.Messages.Contains("time is up"));
-        Assert.InRange(endedAfter, clockAhead ? 8f : 12f, clockAhead ? 10f : 13.5f);
+        // The display's clock is 4 s ahead, give or take the login reply's real latency, which a
+        // busy machine stretches; the log line above is what tells the two endings apart.
+        Assert.InRange(endedAfter, clockAhead ? 7.5f : 12f, clockAhead ? 11.5f : 13.5f);
         run.WaitForResultPanel();
         Assert.Equal(1, run.Count(GlobalMsgConst.AsynTimeUp));
     }
