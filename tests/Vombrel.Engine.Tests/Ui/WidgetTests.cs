@@ -186,6 +186,18 @@ public class WidgetTests
         s.Driver.Step();
         Assert.Equal("ab", field.Content);
 
+        // One frame's text and keys in the order they came, as a keyboard that rewrites a word sends them.
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.TypeText("xy");
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.TypeText("b");
+        s.Driver.Step();
+        Assert.Equal("axb", field.Content);
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.TypeText("b");
+        s.Driver.Step();
+
         s.Driver.Click(new Vector2(100, 100));
         Assert.Equal(["ab"], ends);
         s.Ui.Input.TypeText("zzz");
