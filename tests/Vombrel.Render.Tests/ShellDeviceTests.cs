@@ -115,4 +115,130 @@ public sealed class ShellDeviceTests : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// A pre-battle prop waits for a two-finger touch: a plain click leaves it, a right-button
+    /// press fires it, and so does Shift held with the left button.
+    /// </summary>
+    [ChromiumFact]
+    public async Task A_right_click_or_shift_click_is_the_two_finger_touch_that_fires_a_pre_battle_prop()
+    {
+        using var scene = new InBattleScene();
+        var runtime = scene.Runtime;
+        new ManualClock(runtime).Step(40);
+        var eaten = 0;
+        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.EatProp, _ => eaten++);
+
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.texts.includes('VOMBREL')");
+        await shell.TapAsync(new Vector2(540f, 900f));
+        await shell.ShowsAsync("SLIDE TO SHOOT", shown: false);
+        var field = shell.ToPage(new Vector2(540f, 700f));
+        var mouse = shell.Page.Mouse;
+
+        foreach (var (press, fires) in new (Func<Task> Press, bool Fires)[]
+        {
+            (() => mouse.ClickAsync(field.X, field.Y, new MouseClickOptions { Delay = 150 }), false),
+            (() => mouse.ClickAsync(field.X, field.Y, new MouseClickOptions { Button = MouseButton.Right, Delay = 150 }), true),
+            (async () =>
+            {
+                await shell.Page.Keyboard.DownAsync("Shift");
+                await mouse.ClickAsync(field.X, field.Y, new MouseClickOptions { Delay = 150 });
+                await shell.Page.Keyboard.UpAsync("Shift");
+            }, true),
+        })
+        {
+            var before = await ShellBrowser.OnEngine(runtime, () => eaten);
+            await ShellBrowser.OnEngine(runtime, () => scene.Mgr.data.FightPropId = 50001);
+            await press();
+            for (var i = 0; i < 40 && await ShellBrowser.OnEngine(runtime, () => eaten) == before; i++)
+            {
+                await Task.Delay(25);
+            }
+
+            Assert.Equal(fires ? before + 1 : before, await ShellBrowser.OnEngine(runtime, () => eaten));
+            Assert.Equal(fires ? 0 : 50001, await ShellBrowser.OnEngine(runtime, () => scene.Mgr.data.FightPropId));
+            Assert.Equal(0, await ShellBrowser.OnEngine(runtime, () => Vombrel.Engine.Input.TouchInput.Of(runtime).TouchCount));
+        }
+    }
+
+    /// <summary>The device's web page opens a tab, a copy reaches the browser's clipboard, and a share shows its text.</summary>
+    [ChromiumFact]
+    public async Task Links_open_in_a_new_tab_copies_reach_the_clipboard_and_shares_show_their_text()
+    {
+        var scene = new RenderTestScene();
+        var runtime = scene.Runtime;
+        var plugin = new StandInPlugin(runtime) { AnswerDelaySeconds = 0 };
+        runtime.HostActivity = plugin;
+        new ManualClock(runtime).Step(1);
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 2");
+        var page = shell.Page;
+        await page.Context.GrantPermissionsAsync(["clipboard-read", "clipboard-write"]);
+        await page.Context.RouteAsync("https://promo.example/**", route => route.FulfillAsync(new RouteFulfillOptions { Body = "<title>promo</title>", ContentType = "text/html" }));
+        Task Device(string method, params Vombrel.Engine.Device.PluginArg[] args) => ShellBrowser.OnEngine(runtime, () =>
+        {
+            plugin.Call(method, args);
+            return true;
+        });
+
+        var tab = page.Context.WaitForPageAsync();
+        await Device("openWebPage", "https://promo.example/offer?id=7");
+        var opened = await tab;
+        await opened.WaitForURLAsync("https://promo.example/offer?id=7");
+        Assert.Null(await opened.EvaluateAsync<object?>("() => window.opener"));
+
+        // An address the device would never open does not reach the page either.
+        await Device("openWebPage", "javascript:alert(1)");
+        await Device("copy", "VMB7Q2K", "copy code succeed!");
+        await page.WaitForFunctionAsync("() => window.vombrelShell.copied.includes('VMB7Q2K')", null, Soon);
+        Assert.Equal("VMB7Q2K", await page.EvaluateAsync<string>("() => navigator.clipboard.readText()"));
+        Assert.Equal(["https://promo.example/offer?id=7"], await page.EvaluateAsync<string[]>("() => window.vombrelShell.opened"));
+
+        await Device("share", "{\"whatsapp\":\"for chat\",\"more\":\"Input My Referral Code: VMB7Q2K\"}");
+        await page.WaitForSelectorAsync("#share", new PageWaitForSelectorOptions { State = WaitForSelectorState.Visible, Timeout = 5000 });
+        Assert.Equal("Input My Referral Code: VMB7Q2K", await page.InnerTextAsync("#share-text"));
+        await page.ClickAsync("#share-close");
+        await page.WaitForSelectorAsync("#share", new PageWaitForSelectorOptions { State = WaitForSelectorState.Hidden, Timeout = 5000 });
+    }
+
+    /// <summary>
+    /// Sounds start with the player's first click: the music loop that already runs starts then,
+    /// a one-shot plays over it, and a volume of 0 (the Sound switch off) silences the loop without
+    /// stopping it.
+    /// </summary>
+    [ChromiumFact]
+    public async Task Sounds_play_after_the_first_click_and_follow_the_volume()
+    {
+        var scene = new RenderTestScene();
+        var runtime = scene.Runtime;
+        new ManualClock(runtime).Step(1);
+        var speaker = runtime.CreateObject("Speaker");
+        var music = speaker.AddComponent<AudioSource>();
+        var sound = speaker.AddComponent<AudioSource>();
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 2");
+        var page = shell.Page;
+        await ShellBrowser.OnEngine(runtime, () =>
+        {
+            music.Clip = new AudioClip("Audio/Music/MainMenuMusic", 2.4f);
+            music.Loop = true;
+            music.Play();
+            sound.PlayOneShot(new AudioClip("Audio/Sound/ButtonClick", 0.08f));
+            return true;
+        });
+        await Task.Delay(300);
+        Assert.Equal("none", await page.EvaluateAsync<string>("() => window.vombrelShell.audio"));
+        Assert.Equal(0, await page.EvaluateAsync<int>("() => window.vombrelShell.sounds.length"));
+
+        await shell.TapAsync(new Vector2(100f, 100f));
+        await page.WaitForFunctionAsync("() => window.vombrelShell.sounds.some(s => s.clip === 'Audio/Music/MainMenuMusic' && s.loop)", null, Soon);
+        await ShellBrowser.OnEngine(runtime, () =>
+        {
+            sound.PlayOneShot(new AudioClip("Audio/Sound/PickCoin", 0.25f));
+            music.Volume = 0f;
+            return true;
+        });
+        await page.WaitForFunctionAsync("() => window.vombrelShell.sounds.some(s => s.clip === 'Audio/Sound/PickCoin' && !s.loop)", null, Soon);
+        await page.WaitForFunctionAsync("() => window.vombrelShell.players().some(p => p.clip === 'Audio/Music/MainMenuMusic' && p.sounding && p.gain === 0)", null, Soon);
+        Assert.Equal("running", await page.EvaluateAsync<string>("() => window.vombrelShell.audio"));
+        Assert.DoesNotContain("Audio/Sound/ButtonClick", await page.EvaluateAsync<string[]>("() => window.vombrelShell.sounds.map(s => s.clip)"));
+    }
 }

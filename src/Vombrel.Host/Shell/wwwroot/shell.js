@@ -415,19 +415,20 @@
   let audio = null;
   const clips = new Map();
   const players = new Map();
+  state.players = () => [...players.values()].map((p) => ({ clip: p.clip, loop: p.loop, sounding: !!p.source, gain: p.gain ? p.gain.gain.value : p.volume }));
   function unlockAudio() {
     if (!AudioCtx || state.ended) return;
     if (!audio) {
       audio = new AudioCtx();
       for (const p of players.values()) gainOf(p);
     }
-    if (audio.state === "suspended" && !state.paused) {
-      audio.resume().then(() => {
-        state.audio = audio.state;
-        for (const p of players.values()) if (p.loop && p.clip && !p.source) start(p, p.clip, false);
-      }, () => {});
-    }
-    state.audio = audio.state;
+    // Some browsers start the context running at once, others only when asked to resume.
+    const ready = () => {
+      state.audio = audio.state;
+      if (audio.state !== "running") return;
+      for (const p of players.values()) if (p.loop && p.clip && !p.source && p.loading !== p.turn) start(p, p.clip, false);
+    };
+    if (audio.state === "suspended" && !state.paused) audio.resume().then(ready, () => {}); else ready();
   }
   function followPause() {
     if (!audio || state.ended) return;
@@ -447,7 +448,7 @@
   }
   function player(id) {
     let p = players.get(id);
-    if (!p) { p = { clip: "", loop: false, volume: 1, source: null, shots: new Set(), gain: null, turn: 0 }; players.set(id, p); }
+    if (!p) { p = { clip: "", loop: false, volume: 1, source: null, shots: new Set(), gain: null, turn: 0, loading: -1 }; players.set(id, p); }
     return p;
   }
   function load(clip) {
@@ -471,6 +472,7 @@
   async function start(p, clip, oneShot) {
     if (!audio || audio.state !== "running") return;
     const turn = p.turn;
+    if (!oneShot) p.loading = turn;
     const buffer = await load(clip);
     // A stop or another clip while it loaded wins over it.
     if (!buffer || turn !== p.turn || audio.state !== "running") return;
