@@ -54,6 +54,16 @@ internal sealed class ShellPage : IAsyncDisposable
         }
     }
 
+    /// <summary>A second page, on a touch screen of the same size, that takes the game over; it is ready once it has drawn.</summary>
+    public async Task<IPage> OpenTouchPageAsync()
+    {
+        var context = await _browser!.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 }, HasTouch = true, IsMobile = true });
+        var page = await context.NewPageAsync();
+        await page.GotoAsync(_shell.PageUrl);
+        await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 2", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        return page;
+    }
+
     /// <summary>The page point over a screen point (screen y runs up, the page's down).</summary>
     public Vector2 ToPage(Vector2 screen) => new(
         _box[0].GetSingle() + (screen.X * _box[2].GetSingle() / _runtime.ScreenSize.X),

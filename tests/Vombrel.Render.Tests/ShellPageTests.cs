@@ -42,11 +42,12 @@ public sealed class ShellPageTests(ITestOutputHelper output)
         await page.WaitForFunctionAsync($"() => !window.vombrelShell.paused && window.vombrelShell.lastFrame > {pausedAt}", null, Soon);
         Assert.False(await page.IsVisibleAsync("#paused"));
 
-        // A second tab takes over; the first says where the game went.
+        // A second tab takes over; the first says where the game went, and Reconnect can bring it back while the program runs.
         var second = await context.NewPageAsync();
         await second.GotoAsync(url);
-        await page.WaitForFunctionAsync("() => window.vombrelShell.ended === 'moved'", null, Soon);
+        await page.WaitForFunctionAsync("() => window.vombrelShell.ended === 'moved' && window.vombrelShell.canReconnect", null, Soon);
         Assert.Contains("another tab", await page.InnerTextAsync("#ended"), StringComparison.Ordinal);
+        Assert.True(await page.IsVisibleAsync("#reconnect"));
         await second.WaitForFunctionAsync("() => window.vombrelShell.framesReceived > 0", null, Soon);
 
         // The program ends: the page says so, and the frame counter does not write over it.
@@ -56,6 +57,14 @@ public sealed class ShellPageTests(ITestOutputHelper output)
         await Task.Delay(TimeSpan.FromMilliseconds(1200));
         Assert.Equal("The game has ended", await second.InnerTextAsync("#hud"));
         Assert.True(await second.IsVisibleAsync("#ended"));
+
+        // Its address died with the program: no page offers a button that could only fail, and each says how to start again.
+        await page.WaitForFunctionAsync("() => !window.vombrelShell.canReconnect", null, Soon);
+        foreach (var tab in new[] { page, second })
+        {
+            Assert.False(await tab.IsVisibleAsync("#reconnect"));
+            Assert.Contains("dotnet run --project src/Vombrel.Host", await tab.InnerTextAsync("#ended"), StringComparison.Ordinal);
+        }
         await second.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-shell-ended.png") });
 
         // The console kept to its two lines (and any warning), so the address stayed in sight; the file has the rest.

@@ -3,24 +3,45 @@ namespace Vombrel.Engine.Audio;
 /// <summary>
 /// One audio player as a state model: which clip it holds, whether it plays and loops, its
 /// volume and mute, and the one-shots layered over it. Playback follows real time, as sound does
-/// not slow down with the game's time scale. A clip of length 0 plays until stopped.
+/// not slow down with the game's time scale. A clip of length 0 plays until stopped. What it
+/// starts, stops and how loud it is also reach the runtime's <see cref="AudioOutput"/>, for a host
+/// with a speaker.
 /// </summary>
 public sealed class AudioSource : Component
 {
     private readonly List<float> _oneShotsLeft = [];
     private float _volume = 1f;
+    private bool _mute;
+    private int _player;
 
     public AudioClip? Clip { get; set; }
 
     public bool Loop { get; set; }
 
-    public bool Mute { get; set; }
+    public bool Mute
+    {
+        get => _mute;
+        set
+        {
+            var was = Heard;
+            _mute = value;
+            ReportVolume(was);
+        }
+    }
 
     public float Volume
     {
         get => _volume;
-        set => _volume = Math.Clamp(value, 0f, 1f);
+        set
+        {
+            var was = Heard;
+            _volume = Math.Clamp(value, 0f, 1f);
+            ReportVolume(was);
+        }
     }
+
+    /// <summary>The loudness a listener gets, mute included.</summary>
+    private float Heard => _mute ? 0f : _volume;
 
     /// <summary>Seconds into the current clip.</summary>
     public float Position { get; private set; }
@@ -50,13 +71,19 @@ public sealed class AudioSource : Component
         Position = 0f;
         IsClipPlaying = true;
         PlayCount++;
+        Report(AudioCommandKind.Play, Clip.Path, Loop);
     }
 
     public void Stop()
     {
+        var was = IsPlaying;
         IsClipPlaying = false;
         Position = 0f;
         _oneShotsLeft.Clear();
+        if (was)
+        {
+            Report(AudioCommandKind.Stop, null, false);
+        }
     }
 
     /// <summary>Plays a clip once over whatever plays here, without changing <see cref="Clip"/>.</summary>
@@ -73,6 +100,40 @@ public sealed class AudioSource : Component
         {
             _oneShotsLeft.Add(clip.Length);
         }
+
+        Report(AudioCommandKind.OneShot, clip.Path, false);
+    }
+
+    // A player that goes away with its object must not leave a loop sounding.
+    protected override void OnDisable() => Stop();
+
+    private void ReportVolume(float was)
+    {
+        if (Heard != was)
+        {
+            Report(AudioCommandKind.Volume, null, false);
+        }
+    }
+
+    private void Report(AudioCommandKind kind, string? clip, bool loop)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        var output = AudioOutput.Of(Runtime);
+        if (!output.Enabled)
+        {
+            return;
+        }
+
+        if (_player == 0)
+        {
+            _player = output.NewPlayerId();
+        }
+
+        output.Add(new AudioCommand(kind, _player, clip, loop, Heard));
     }
 
     protected override void Update()

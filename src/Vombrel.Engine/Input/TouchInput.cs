@@ -36,6 +36,8 @@ public sealed class TouchInput
     private readonly List<(InputKey Key, bool Down)> _queuedKeys = [];
     private readonly List<InputKey> _frameKeys = [];
     private readonly System.Text.StringBuilder _queuedText = new();
+    private List<(InputKey Key, string? Text)> _queuedTyping = [];
+    private List<(InputKey Key, string? Text)> _frameTyping = [];
     private Vector2 _queuedScroll;
     private readonly List<int> _waitingFingers = [];
     private bool _stepSinceAdvance;
@@ -71,6 +73,13 @@ public sealed class TouchInput
     public IReadOnlyList<InputKey> FrameKeys => _frameKeys;
 
     internal List<PointerInput> FrameEvents => _frame;
+
+    /// <summary>
+    /// The frame's typed text and key presses in the order they came (a text, or a key with no
+    /// text): a keyboard that replaces a word sends Backspaces and then the new letters, and a text
+    /// field must take them in that order.
+    /// </summary>
+    internal IReadOnlyList<(InputKey Key, string? Text)> FrameTyping => _frameTyping;
 
     public Touch GetTouch(int index)
     {
@@ -183,7 +192,11 @@ public sealed class TouchInput
         _queued.Add(new PointerInput(PointerInputKind.Scroll, MousePointerId, MousePosition, delta));
     }
 
-    public void KeyDown(InputKey key) => _queuedKeys.Add((key, true));
+    public void KeyDown(InputKey key)
+    {
+        _queuedKeys.Add((key, true));
+        _queuedTyping.Add((key, null));
+    }
 
     public void KeyUp(InputKey key) => _queuedKeys.Add((key, false));
 
@@ -193,6 +206,7 @@ public sealed class TouchInput
         if (!string.IsNullOrEmpty(text))
         {
             _queuedText.Append(text);
+            _queuedTyping.Add((default, text));
         }
     }
 
@@ -232,6 +246,8 @@ public sealed class TouchInput
         }
 
         _queuedKeys.Clear();
+        (_frameTyping, _queuedTyping) = (_queuedTyping, _frameTyping);
+        _queuedTyping.Clear();
         if (_queuedText.Length > 0)
         {
             FrameText = _queuedText.ToString();

@@ -380,16 +380,17 @@ public sealed class EventSystem
 
     private void DeliverKeyboard(InputField field)
     {
-        var input = _ui.Input;
-        if (input.FrameText.Length > 0)
+        var typing = _ui.Input.FrameTyping;
+        for (var i = 0; i < typing.Count && FocusedInput == field; i++)
         {
-            field.AppendTyped(input.FrameText);
-        }
+            var (key, text) = typing[i];
+            if (text is not null)
+            {
+                field.AppendTyped(text);
+                continue;
+            }
 
-        var keys = input.FrameKeys;
-        for (var i = 0; i < keys.Count && FocusedInput == field; i++)
-        {
-            switch (keys[i])
+            switch (key)
             {
                 case InputKey.Backspace:
                     field.DeleteBackward();

@@ -8,11 +8,15 @@ namespace Vombrel.Engine.Ui;
 /// typed text and backspace arrive through the runtime's <see cref="Input.TouchInput"/>; Enter,
 /// Escape, a press elsewhere or disabling it end the edit and fire <see cref="OnEndEdit"/>. Every
 /// change, typed or set in code, is filtered by the content type and cut at the character limit
-/// (0: none), so the text never holds what the field would refuse to take.
+/// (0: none), so the text never holds what the field would refuse to take. While it has the
+/// keyboard it shows a caret after its text, in place of the placeholder.
 /// </summary>
 public class InputField : Component
 {
     private const string EmailSpecials = "!#$%&'*+-/=?^_`{|}~";
+
+    /// <summary>Drawn after the text while the field has the keyboard; never part of <see cref="Content"/>.</summary>
+    public const string Caret = "|";
 
     private readonly StringBuilder _scratch = new();
     private string _text = string.Empty;
@@ -79,7 +83,11 @@ public class InputField : Component
         }
     }
 
-    internal void BeginEdit() => IsFocused = true;
+    internal void BeginEdit()
+    {
+        IsFocused = true;
+        UpdateDisplay();
+    }
 
     internal void FinishEdit()
     {
@@ -89,6 +97,7 @@ public class InputField : Component
         }
 
         IsFocused = false;
+        UpdateDisplay();
         OnEndEdit.Invoke(_text, Runtime, $"end-edit listener of {this}");
     }
 
@@ -194,14 +203,15 @@ public class InputField : Component
 
     private void UpdateDisplay()
     {
+        var editing = IsFocused && !ReadOnly;
         if (TextComponent is { IsAlive: true } text)
         {
-            text.Content = _text;
+            text.Content = editing ? _text + Caret : _text;
         }
 
         if (Placeholder is { IsAlive: true } placeholder)
         {
-            placeholder.Enabled = _text.Length == 0;
+            placeholder.Enabled = _text.Length == 0 && !editing;
         }
     }
 

@@ -192,7 +192,17 @@ public class PlatformOS : SingletonMono<PlatformOS>
             return;
         }
 
-        GameHost.Log.Warning("PlatformOS shareSuccess() isSuccess : " + (isSuccess ? "True" : "False"));
+        // A share that went through is no problem, and a console that warns of it hides the real warnings.
+        var line = "PlatformOS shareSuccess() isSuccess : " + (isSuccess ? "True" : "False");
+        if (isSuccess)
+        {
+            GameHost.Log.Info(line);
+        }
+        else
+        {
+            GameHost.Log.Warning(line);
+        }
+
         MsgCenter.Instance.SendMsg(GlobalMsgConst.Have_a_share_today, isSuccess);
     }
 

@@ -11,6 +11,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Vombrel.Engine;
+using Vombrel.Engine.Audio;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Ui;
@@ -24,7 +25,10 @@ namespace Vombrel.Host.Shell;
 /// pointer back. The page and its socket need the per-run token printed at start, and the socket
 /// also needs the page's own origin, so another site open in the same browser cannot drive the
 /// game. One page plays at a time; a newer one (a reload) takes over from the older, which is told
-/// so, as every page is told when the game ends.
+/// so, as every page is told when the game ends. The page is also the phone's speaker, keyboard,
+/// browser, clipboard and share sheet: at the end of each frame the server passes on what the
+/// audio players changed and which text field has the keyboard, and as they happen the addresses,
+/// copies and shares the device was asked for.
 /// </summary>
 public sealed class ShellServer : IDisposable
 {
@@ -37,6 +41,13 @@ public sealed class ShellServer : IDisposable
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
     private readonly string _webRoot;
+    private readonly string _resourcesRoot;
+    private readonly List<AudioCommand> _audio = [];
+
+    // What each audio player plays on, so a page that connects later hears the music that runs.
+    private readonly Dictionary<int, AudioCommand> _sounding = [];
+    private KeyboardState _keyboard;
+    private int _keyboardEdits;
     private readonly string? _fontFile;
     private readonly Lock _sessionLock = new();
     private readonly TaskCompletionSource _firstPage = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -57,6 +68,7 @@ public sealed class ShellServer : IDisposable
         var typeface = FontFiles.Load(contentRoot);
         _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface);
         _webRoot = Path.Combine(AppContext.BaseDirectory, "Shell", "wwwroot");
+        _resourcesRoot = Path.Combine(contentRoot, "Resources");
     }
 
     /// <summary>The per-run secret the page's address carries.</summary>
@@ -87,6 +99,7 @@ public sealed class ShellServer : IDisposable
         var app = builder.Build();
         var server = new ShellServer(app, runtime, loop, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
         server.Map();
+        server.ListenToDevice();
         server.PrepareSprites();
         app.StartAsync().GetAwaiter().GetResult();
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
@@ -113,6 +126,11 @@ public sealed class ShellServer : IDisposable
     public void Dispose()
     {
         _stopPreparing.Cancel();
+        _publisher.Published -= OnFrameEnd;
+        _runtime.Device.UrlOpened -= OnUrlOpened;
+        _runtime.Device.Copied -= OnCopied;
+        _runtime.Device.ShareRequested -= OnShareRequested;
+        AudioOutput.Of(_runtime).Enabled = false;
         lock (_sessionLock)
         {
             _session?.Stop(ShellSession.CloseGameEnded);
@@ -144,6 +162,13 @@ public sealed class ShellServer : IDisposable
         _app.MapGet("/font.ttf", ServeFont);
         _app.MapGet("/favicon.svg", context => ServeFile(context, "favicon.svg", "image/svg+xml", needsToken: false));
         _app.MapGet("/favicon.ico", context => ServeFile(context, "favicon.svg", "image/svg+xml", needsToken: false));
+        _app.MapGet("/alive", context =>
+        {
+            context.Response.StatusCode = HasToken(context) ? StatusCodes.Status204NoContent : StatusCodes.Status403Forbidden;
+            context.Response.Headers.CacheControl = "no-store";
+            return Task.CompletedTask;
+        });
+        _app.MapGet("/audio/{**clip}", ServeSound);
         _app.Map(SocketPath, AcceptSocket);
     }
 
@@ -179,6 +204,147 @@ public sealed class ShellServer : IDisposable
         await context.Response.SendFileAsync(Path.Combine(_webRoot, name));
     }
 
+    // Sounds are no secret: like the icon they need no token. Only files under the audio folder
+    // are served, by a clip path that stays inside it.
+    private async Task ServeSound(HttpContext context)
+    {
+        var clip = context.Request.RouteValues["clip"] as string;
+        if (clip is null || !clip.StartsWith("Audio/", StringComparison.Ordinal) || !clip.EndsWith(".wav", StringComparison.Ordinal)
+            || !Engine.Storage.SafePath.TryResolve(_resourcesRoot, clip, out var file) || !File.Exists(file))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        context.Response.ContentType = "audio/wav";
+        context.Response.Headers.CacheControl = "max-age=3600";
+        context.Response.Headers.XContentTypeOptions = "nosniff";
+        await context.Response.SendFileAsync(file);
+    }
+
+    private void ListenToDevice()
+    {
+        AudioOutput.Of(_runtime).Enabled = true;
+        _publisher.Published += OnFrameEnd;
+        _runtime.Device.UrlOpened += OnUrlOpened;
+        _runtime.Device.Copied += OnCopied;
+        _runtime.Device.ShareRequested += OnShareRequested;
+    }
+
+    private void OnUrlOpened(string url) => ToPage(ShellSession.DeviceOpen, url, "an address to open");
+
+    private void OnCopied(string text) => ToPage(ShellSession.DeviceCopy, text, "a copy");
+
+    private void OnShareRequested(string text) => ToPage(ShellSession.DeviceShare, text, "a share");
+
+    private void ToPage(byte what, string text, string thing)
+    {
+        lock (_sessionLock)
+        {
+            if (_session is { } session)
+            {
+                session.Enqueue(ShellSession.TextMessage([ShellSession.DeviceMessage, what], text));
+                return;
+            }
+        }
+
+        _log.Info($"[Shell] no page for {thing}");
+    }
+
+    // On the game loop's thread at the end of each frame, after the frame has taken its input.
+    private void OnFrameEnd()
+    {
+        _audio.Clear();
+        AudioOutput.Of(_runtime).TakeInto(_audio);
+        foreach (var command in _audio)
+        {
+            Remember(command);
+        }
+
+        var keyboard = KeyboardState.Of(UiSystem.Of(_runtime).Events.FocusedInput);
+        ShellSession? session;
+        lock (_sessionLock)
+        {
+            session = _session;
+        }
+
+        if (session is null)
+        {
+            _keyboard = keyboard;
+            return;
+        }
+
+        var edits = session.KeyboardEdits;
+        if (!session.StateSent)
+        {
+            // A new page: the loops that sound now and the keyboard, before any change after them.
+            session.StateSent = true;
+            foreach (var playing in _sounding.Values)
+            {
+                session.Enqueue(AudioMessage(playing));
+            }
+
+            _audio.Clear();
+            session.Enqueue(keyboard.Message(edits));
+        }
+        else if (keyboard != _keyboard || edits != _keyboardEdits)
+        {
+            session.Enqueue(keyboard.Message(edits));
+        }
+
+        _keyboard = keyboard;
+        _keyboardEdits = edits;
+        foreach (var command in _audio)
+        {
+            session.Enqueue(AudioMessage(command));
+        }
+    }
+
+    private void Remember(AudioCommand command)
+    {
+        switch (command.Kind)
+        {
+            case AudioCommandKind.Play when command.Loop:
+                _sounding[command.Player] = command;
+                break;
+            case AudioCommandKind.Play:
+            case AudioCommandKind.Stop:
+                _sounding.Remove(command.Player);
+                break;
+            case AudioCommandKind.Volume when _sounding.TryGetValue(command.Player, out var playing):
+                _sounding[command.Player] = playing with { Volume = command.Volume };
+                break;
+        }
+    }
+
+    private static byte[] AudioMessage(AudioCommand command)
+    {
+        Span<byte> head = stackalloc byte[9];
+        head[0] = ShellSession.AudioMessage;
+        head[1] = (byte)command.Kind;
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt16LittleEndian(head[2..], (ushort)command.Player);
+        System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(head[4..], command.Volume);
+        head[8] = (byte)(command.Loop ? 1 : 0);
+        return ShellSession.TextMessage(head, command.Clip ?? string.Empty);
+    }
+
+    /// <summary>Which field has the keyboard, as the page needs it: open or not, what it takes, what it holds.</summary>
+    private readonly record struct KeyboardState(bool Open, InputContentType Type, string Text)
+    {
+        public static KeyboardState Of(InputField? field) =>
+            field is null ? default : new KeyboardState(true, field.ContentType, field.Content);
+
+        public byte[] Message(int edits)
+        {
+            Span<byte> head = stackalloc byte[7];
+            head[0] = ShellSession.KeyboardMessage;
+            head[1] = (byte)(Open ? 1 : 0);
+            head[2] = (byte)Type;
+            System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(head[3..], edits);
+            return ShellSession.TextMessage(head, Text ?? string.Empty);
+        }
+    }
+
     // The page draws texts with the same font file as the screenshots.
     private async Task ServeFont(HttpContext context)
     {
@@ -209,6 +375,7 @@ public sealed class ShellServer : IDisposable
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
         var session = new ShellSession(socket, _runtime, _loop, _publisher, _looks, _log, TogglePause) { Paused = _paused };
+        // A page that comes while the game is paused hears the sounds and the keyboard when it resumes.
         lock (_sessionLock)
         {
             _session?.Stop(ShellSession.CloseMovedToAnotherPage);

@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.Net.WebSockets;
 using System.Numerics;
+using System.Text;
 using Vombrel.Engine;
 using Vombrel.Engine.Input;
 using Vombrel.Engine.Logging;
@@ -13,7 +15,8 @@ namespace Vombrel.Host.Shell;
 /// One connected page: sends the newest frame whenever one was published and the socket is free
 /// (a slow page skips frames, it never makes the game wait), and turns the page's pointer and key
 /// messages into engine input on the game loop's thread. The page also hears the pause state and, when the
-/// session ends, why (the game ended, or another page took over).
+/// session ends, why (the game ended, or another page took over); and, through <see cref="Enqueue"/>,
+/// what the device would do: the keyboard, links, the clipboard, shares and sounds.
 /// </summary>
 internal sealed class ShellSession : IDisposable
 {
@@ -29,8 +32,32 @@ internal sealed class ShellSession : IDisposable
     /// <summary>Page to host: u8 6, sent as the page begins each of its display frames; the game's frames follow them.</summary>
     public const byte InputPace = 6;
 
+    /// <summary>Page to host: u8 7, u8 key (an <see cref="InputKey"/>), u8 1 for down or 0 for up.</summary>
+    public const byte InputKeyMessage = 7;
+
+    /// <summary>Page to host: u8 8, then typed or pasted text as UTF-8.</summary>
+    public const byte InputText = 8;
+
     /// <summary>Host to page: u8 3, u8 flags (1: paused). Sent when the page connects and on each change.</summary>
     public const byte StatusMessage = 3;
+
+    /// <summary>
+    /// Host to page: u8 4, u8 1 while a text field has the keyboard (else 0), u8 its content type,
+    /// u32 the page's key and text messages handled so far, then the field's text as UTF-8.
+    /// </summary>
+    public const byte KeyboardMessage = 4;
+
+    /// <summary>Host to page: u8 5, u8 what (<see cref="DeviceOpen"/>, <see cref="DeviceCopy"/>, <see cref="DeviceShare"/>), then the text as UTF-8.</summary>
+    public const byte DeviceMessage = 5;
+
+    public const byte DeviceOpen = 1;
+    public const byte DeviceCopy = 2;
+    public const byte DeviceShare = 3;
+
+    /// <summary>Host to page: u8 6, u8 an <see cref="Engine.Audio.AudioCommandKind"/>, u16 player, f32 volume, u8 1 to loop, then the clip path as UTF-8.</summary>
+    public const byte AudioMessage = 6;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
     /// <summary>Close codes the page explains to the player (private range 4000-4999).</summary>
     public const int CloseGameEnded = 4000;
@@ -48,6 +75,8 @@ internal sealed class ShellSession : IDisposable
     private readonly SemaphoreSlim _published = new(0, 1);
     private readonly Action _togglePause;
     private readonly byte[] _status = new byte[2];
+    private readonly ConcurrentQueue<byte[]> _outbox = new();
+    private int _keyboardEdits;
     private long _lastSequence;
     private volatile bool _paused;
     private volatile bool _statusToSend = true;
@@ -105,6 +134,20 @@ internal sealed class ShellSession : IDisposable
         }
     }
 
+    /// <summary>The page's key and text messages that have reached the engine's input; read on the game loop's thread.</summary>
+    public int KeyboardEdits => Volatile.Read(ref _keyboardEdits);
+
+    /// <summary>Whether the page has been brought up to date with the sounds and the keyboard (the server's business, on the game loop's thread).</summary>
+    public bool StateSent { get; set; }
+
+    /// <summary>Sends a message to the page ahead of the next frame; any thread.</summary>
+    public void Enqueue(byte[] message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        _outbox.Enqueue(message);
+        OnPublished();
+    }
+
     /// <summary>Ends the session, telling the page why with one of the close codes.</summary>
     public void Stop(int closeCode)
     {
@@ -160,6 +203,11 @@ internal sealed class ShellSession : IDisposable
                 _status[0] = StatusMessage;
                 _status[1] = (byte)(_paused ? 1 : 0);
                 await _socket.SendAsync(_status, WebSocketMessageType.Binary, true, token);
+            }
+
+            while (_outbox.TryDequeue(out var message))
+            {
+                await _socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
             }
 
             ReadOnlyMemory<byte> frame;
@@ -236,6 +284,37 @@ internal sealed class ShellSession : IDisposable
             return;
         }
 
+        if (kind == InputKeyMessage && message.Length >= 3 && Enum.IsDefined((InputKey)message[1]))
+        {
+            var key = (InputKey)message[1];
+            var down = message[2] != 0;
+            _loop.Post(() =>
+            {
+                var input = TouchInput.Of(_runtime);
+                if (down)
+                {
+                    input.KeyDown(key);
+                }
+                else
+                {
+                    input.KeyUp(key);
+                }
+
+                Interlocked.Increment(ref _keyboardEdits);
+            });
+            return;
+        }
+
+        if (kind == InputText && message.Length > 1 && TryText(message[1..], out var text))
+        {
+            _loop.Post(() =>
+            {
+                TouchInput.Of(_runtime).TypeText(text);
+                Interlocked.Increment(ref _keyboardEdits);
+            });
+            return;
+        }
+
         if (kind is < InputDown or > InputCancel || message.Length < 12)
         {
             _log.Warning($"[Shell] ignored a page message of kind {kind} and {message.Length} bytes");
@@ -261,6 +340,30 @@ internal sealed class ShellSession : IDisposable
         {
             _loop.Post(input.Apply);
         }
+    }
+
+    private static bool TryText(ReadOnlySpan<byte> bytes, out string text)
+    {
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+            return true;
+        }
+        catch (DecoderFallbackException)
+        {
+            text = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>A message of a kind byte followed by a UTF-8 text.</summary>
+    public static byte[] TextMessage(ReadOnlySpan<byte> head, string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var message = new byte[head.Length + Encoding.UTF8.GetByteCount(text)];
+        head.CopyTo(message);
+        Encoding.UTF8.GetBytes(text, message.AsSpan(head.Length));
+        return message;
     }
 
     private sealed record PageInput(EngineRuntime Runtime, byte Kind, int Finger, float X, float Y)

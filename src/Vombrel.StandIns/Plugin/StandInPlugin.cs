@@ -10,8 +10,9 @@ namespace Vombrel.StandIns.Plugin;
 /// <summary>
 /// The device plugin on this machine, behind the same host activity a phone offers. It answers
 /// the device record, signs in with a configured record, plays scripted rewarded videos, shares,
-/// copies and records everything else. Pages, stores and other apps are only recorded, never
-/// opened. Answers that a phone gives later arrive after a delay of real seconds, always through
+/// copies and records everything else. Web pages, copies and shares go on to the runtime's device
+/// services, which keep them and let a shell act on them (a tab, the browser's clipboard, a share
+/// box); store pages and other apps are only recorded, never opened. Answers that a phone gives later arrive after a delay of real seconds, always through
 /// the main-thread queue between frames.
 /// </summary>
 public sealed class StandInPlugin : IHostActivity
@@ -251,10 +252,20 @@ public sealed class StandInPlugin : IHostActivity
                 Later(AnswerDelaySeconds, "onAccountKitMobile", string.IsNullOrEmpty(first.Text) ? VerifiedMobile : first.Text);
                 return null;
             case "share":
+                _runtime.Device.Share(SharedText(first.Text));
                 Later(AnswerDelaySeconds, "shareSuccess", ShareSucceeds ? "true" : "false");
                 return null;
             case "copy":
                 Clipboard = first.Text;
+                _runtime.Device.Copy(first.Text ?? string.Empty);
+                return null;
+            case "openWebPage":
+                // The bridge checked the address already; the device is the last line before a browser.
+                if (PlatformLinks.IsWebAddress(first.Text))
+                {
+                    _runtime.Device.OpenUrl(first.Text!);
+                }
+
                 return null;
             case "showVideoAd":
                 PlayVideo();
@@ -375,6 +386,35 @@ public sealed class StandInPlugin : IHostActivity
         {
             Callback(item.Method, item.Argument);
         }
+    }
+
+    /// <summary>What a share sheet shows: the text for every other target, or the chat app's, or what came.</summary>
+    private static string SharedText(string? json)
+    {
+        if (string.IsNullOrEmpty(json))
+        {
+            return string.Empty;
+        }
+
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            foreach (var key in new[] { "more", "whatsapp" })
+            {
+                if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                    && doc.RootElement.TryGetProperty(key, out var text)
+                    && text.ValueKind == System.Text.Json.JsonValueKind.String
+                    && text.GetString() is { Length: > 0 } found)
+                {
+                    return found;
+                }
+            }
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+
+        return json;
     }
 
     private static FirebaseUserInfo Copy(FirebaseUserInfo a) => new()

@@ -152,7 +152,7 @@ public class WidgetTests
         s.Ui.Input.TypeText(typed);
         s.Driver.Step();
         Assert.Equal(expected, field.Content);
-        Assert.Equal(expected, field.TextComponent!.Content);
+        Assert.Equal(expected + InputField.Caret, field.TextComponent!.Content);
         Assert.Equal([expected], changes);
 
         // Text set by code passes the same filter: here, twice the typed text.
@@ -163,6 +163,7 @@ public class WidgetTests
         s.Driver.Step();
         Assert.False(field.IsFocused);
         Assert.Equal([field.Content], ends);
+        Assert.Equal(field.Content, field.TextComponent.Content);
     }
 
     [Fact]
@@ -176,13 +177,26 @@ public class WidgetTests
         Assert.True(placeholder.Enabled);
 
         s.Driver.Click(field.GameObject);
+        Assert.False(placeholder.Enabled);
+        Assert.Equal(InputField.Caret, field.TextComponent!.Content);
         s.Ui.Input.TypeText("abc");
         s.Driver.Step();
-        Assert.False(placeholder.Enabled);
         s.Ui.Input.KeyDown(InputKey.Backspace);
         s.Ui.Input.KeyUp(InputKey.Backspace);
         s.Driver.Step();
         Assert.Equal("ab", field.Content);
+
+        // One frame's text and keys in the order they came, as a keyboard that rewrites a word sends them.
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.TypeText("xy");
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.TypeText("b");
+        s.Driver.Step();
+        Assert.Equal("axb", field.Content);
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.KeyDown(InputKey.Backspace);
+        s.Ui.Input.TypeText("b");
+        s.Driver.Step();
 
         s.Driver.Click(new Vector2(100, 100));
         Assert.Equal(["ab"], ends);

@@ -61,7 +61,10 @@ public class BridgeTests
         var made = Assert.Single(calls);
         Assert.Equal(method, made.Method);
         Assert.Equal(args, string.Join(", ", made.Args));
-        Assert.Empty(w.Runtime.Device.OpenedUrls);
+
+        // The stand-in device hands web pages and copies on to the device services, where a shell opens the tab and fills the clipboard.
+        Assert.Equal(method == "openWebPage" ? [args] : [], w.Runtime.Device.OpenedUrls);
+        Assert.Equal(method == "copy" ? "CODE1" : null, w.Runtime.Device.Clipboard);
     }
 
     [Fact]
@@ -108,6 +111,7 @@ public class BridgeTests
         call();
 
         Assert.Equal(passes ? [method + "(" + target + ")"] : [], w.Plugin!.OpenedLinks.Select(c => c.ToString()));
+        Assert.Equal(passes && method == "openWebPage" ? [target] : [], w.Runtime.Device.OpenedUrls);
         Assert.Equal(!passes, w.Link.World.Log.Messages.Any(m => m.Contains(method + "() refused", StringComparison.Ordinal)));
     }
 

@@ -88,6 +88,11 @@ public class PluginCallbackTests
         Assert.Equal(text + "https://more.example/i/AB12", payload.RootElement.GetProperty("more").GetString());
         Assert.Equal([key], w.Plugin.AnalyticsEvents);
         Assert.Equal([(GlobalMsgConst.Have_a_share_today, (object?)succeeds)], w.Bus);
+
+        // The share sheet shows the text for every other target; a share that went through is no warning.
+        Assert.Equal([text + "https://more.example/i/AB12"], w.Runtime.Device.Shared);
+        var line = Assert.Single(w.Link.World.Log.Lines, l => l.Message.Contains("shareSuccess()", StringComparison.Ordinal));
+        Assert.Equal(succeeds ? Vombrel.Engine.Logging.LogLevel.Info : Vombrel.Engine.Logging.LogLevel.Warning, line.Level);
     }
 
     [Fact]

@@ -60,6 +60,8 @@ function connect(url) {
     const type = dv.getUint8(0);
     if (type === 2) { readSprite(dv, e.data); return; }
     if (type === 3) { postMessage({ t: "status", paused: (dv.getUint8(1) & 1) !== 0 }); return; }
+    // The keyboard, the device's links, clipboard and share, and sounds belong to the page.
+    if (type >= 4 && type <= 6) { postMessage({ t: "host", data: e.data }, [e.data]); return; }
     if (type === 1) {
       const now = performance.now();
       latest = readFrame(dv);

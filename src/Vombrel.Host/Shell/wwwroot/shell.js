@@ -1,4 +1,5 @@
-// The game's page: the pointer, the keys, the layout and what the player is told. The frames are
+// The game's page: the pointer, the keys, the layout and what the player is told, and what a phone
+// would do for the game: its keyboard, browser, clipboard, share sheet and speaker. The frames are
 // received and drawn by shell-worker.js, off this thread, on the canvas handed to it.
 "use strict";
 (() => {
@@ -7,6 +8,9 @@
   const pausedLabel = document.getElementById("paused");
   const endedBox = document.getElementById("ended");
   const reconnect = document.getElementById("reconnect");
+  const kb = document.getElementById("keyboard");
+  const shareBox = document.getElementById("share");
+  const toast = document.getElementById("toast");
   const token = new URLSearchParams(location.search).get("token") || "";
   const worker = new Worker("/shell-worker.js");
   let screenW = 1080, screenH = 1920;
@@ -22,6 +26,10 @@
   const state = window.vombrelShell = {
     connected: false, framesReceived: 0, framesDrawn: 0, fps: 0, firstFrame: 0, lastFrame: 0,
     texts: [], textSeenAt: {}, lastUpAt: 0, paused: false, ended: "", onDraw: null,
+    // Whether Reconnect can work (the program still answers); what the device was asked to do; the
+    // keyboard as the host last said; the sounds started, newest last.
+    canReconnect: false, opened: [], copied: [], shared: [], keyboard: { open: false, mode: "", text: "" },
+    sounds: [], audio: "none",
     // Canvas pixels under a rectangle of canvas pixels, as RGBA bytes.
     pixels: (x, y, w, h) => new Promise((resolve, reject) => {
       const id = ++pixelAsks;
@@ -39,23 +47,57 @@
   let pixelAsks = 0;
   const pixelWaits = new Map();
 
-  // Close codes of ShellSession; anything else means the program went away without a word.
+  // Close codes of ShellSession; anything else means the program went away without a word. This
+  // address dies with its program, so Reconnect is offered only while the program still answers
+  // here (another tab took over, a lost connection): after the end it could only fail.
+  const startAgain = "Start the program again (dotnet run --project src/Vombrel.Host) and open the new address it prints; this address worked for that run only.";
+  const gone = ["The game has ended", "The program was closed. " + startAgain];
   const endings = {
-    4000: ["The game has ended", "The program was closed. Start it again and open the new address it prints (this address worked for that run only).", "ended"],
-    4001: ["The game moved to another tab", "It is playing in another tab or window now. Press Reconnect to play it here again.", "moved"],
+    4000: [...gone, "ended", false],
+    4001: ["The game moved to another tab", "It is playing in another tab or window now. Press Reconnect to play it here again.", "moved", true],
   };
-  const lost = ["The connection to the game was lost", "The program has probably ended. Start it again and open the new address it prints; if it is still running, press Reconnect.", "lost"];
+  const lost = ["The connection to the game was lost", "The program still runs: press Reconnect to play on.", "lost", true];
 
   function showEnd(code) {
-    const [title, text, kind] = endings[code] || lost;
+    const [title, text, kind, mayReturn] = endings[code] || lost;
     state.ended = kind;
-    document.getElementById("ended-title").textContent = title;
-    document.getElementById("ended-text").textContent = text;
     endedBox.style.display = "flex";
     pausedLabel.style.display = "none";
+    closeKeyboard();
+    stopAudio();
+    if (mayReturn) {
+      // Until the first answer the page claims neither that the program runs nor that it ended.
+      tell("The connection to the game was lost", "Looking for the program…", false);
+      watchProgram(kind, title, text);
+    } else {
+      tell(title, text, false);
+    }
+  }
+  function tell(title, text, canReconnect) {
+    document.getElementById("ended-title").textContent = title;
+    document.getElementById("ended-text").textContent = text;
+    reconnect.hidden = !canReconnect;
+    state.canReconnect = canReconnect;
     hud.textContent = title;
   }
-  reconnect.addEventListener("click", () => location.reload());
+  async function programAnswers() {
+    try {
+      const r = await fetch(`/alive?token=${encodeURIComponent(token)}`, { cache: "no-store" });
+      return r.status === 204;
+    } catch {
+      return false;
+    }
+  }
+  // Checked again every few seconds: the program may end while the page waits, or the connection come back.
+  async function watchProgram(kind, title, text) {
+    const up = await programAnswers();
+    if (state.ended !== kind) return;
+    if (up) tell(title, text, true); else tell(...gone, false);
+    setTimeout(() => watchProgram(kind, title, text), 2000);
+  }
+  reconnect.addEventListener("click", async () => {
+    if (await programAnswers()) location.reload(); else tell(...gone, false);
+  });
 
   worker.onmessage = (e) => {
     const m = e.data;
@@ -76,6 +118,9 @@
     } else if (m.t === "status") {
       state.paused = m.paused;
       pausedLabel.style.display = state.paused && !state.ended ? "block" : "none";
+      followPause();
+    } else if (m.t === "host") {
+      fromHost(new DataView(m.data), new Uint8Array(m.data));
     } else if (m.t === "screen") {
       screenW = m.w; screenH = m.h; fit();
     } else if (m.t === "pixels") {
@@ -110,10 +155,11 @@
     worker.postMessage({ t: "send", data: bytes }, [bytes]);
   }
 
-  // Pointer: the mouse is finger 0; touches get the lowest free finger number.
+  // Pointer: touches get the lowest free finger number. The mouse is finger 0, and two fingers
+  // (0 and 1, at the pointer) while the right button is held or Shift is held with the left: the
+  // game's two-finger touch, for as long as the press lasts.
   const fingers = new Map();
   function fingerOf(e, create) {
-    if (e.pointerType === "mouse") return 0;
     if (!fingers.has(e.pointerId) && create) {
       const used = new Set(fingers.values());
       let n = 0; while (used.has(n)) n++;
@@ -133,29 +179,350 @@
     toHost(b.buffer);
   }
   const held = new Set();
+  let mouseFingers = 0, mouseAt = null, shiftHeld = false;
+  // Releases before presses, so a press never shows three fingers for a moment.
+  function mouseTo(buttons, e, moved) {
+    let want = 0;
+    if (buttons & 1) want |= shiftHeld ? 3 : 1;
+    if (buttons & 2) want |= 3;
+    const was = mouseFingers;
+    if ((was & 2) && !(want & 2)) send(3, 1, e);
+    if ((was & 1) && !(want & 1)) send(3, 0, e);
+    if (moved) { if (was & want & 1) send(2, 0, e); if (was & want & 2) send(2, 1, e); }
+    if (!(was & 1) && (want & 1)) send(1, 0, e);
+    if (!(was & 2) && (want & 2)) send(1, 1, e);
+    mouseFingers = want;
+    mouseAt = want ? { clientX: e.clientX, clientY: e.clientY, buttons } : null;
+  }
+  canvas.addEventListener("contextmenu", (e) => e.preventDefault());
   canvas.addEventListener("pointerdown", (e) => {
     e.preventDefault();
+    unlockAudio();
     if (state.paused) return;
     canvas.setPointerCapture(e.pointerId);
     held.add(e.pointerId);
-    send(1, fingerOf(e, true), e);
+    if (e.pointerType === "mouse") mouseTo(e.buttons, e, false); else send(1, fingerOf(e, true), e);
   });
-  canvas.addEventListener("pointermove", (e) => { if (held.has(e.pointerId)) send(2, fingerOf(e, false), e); });
+  // A second mouse button pressed or let go during a press comes as a move.
+  canvas.addEventListener("pointermove", (e) => {
+    if (!held.has(e.pointerId)) return;
+    if (e.pointerType === "mouse") mouseTo(e.buttons, e, true); else send(2, fingerOf(e, false), e);
+  });
   canvas.addEventListener("pointerup", (e) => {
     if (!held.delete(e.pointerId)) return;
     state.lastUpAt = performance.now();
-    send(3, fingerOf(e, false), e);
+    if (e.pointerType === "mouse") mouseTo(0, e, false); else send(3, fingerOf(e, false), e);
     fingers.delete(e.pointerId);
+    // A tap while a field has the keyboard gives it back to the page's input (and a phone its on-screen keyboard).
+    if (kbOpen && document.activeElement !== kb) focusKeyboard();
   });
   canvas.addEventListener("pointercancel", (e) => {
     if (!held.delete(e.pointerId)) return;
-    send(4, fingerOf(e, false), e);
+    if (e.pointerType === "mouse") {
+      if (mouseFingers & 2) send(4, 1, e);
+      if (mouseFingers & 1) send(4, 0, e);
+      mouseFingers = 0; mouseAt = null;
+    } else {
+      send(4, fingerOf(e, false), e);
+    }
     fingers.delete(e.pointerId);
   });
-  // The label follows the host's answer (a status message), not the key press.
+
+  // Keys the game listens to when no field has the keyboard, as InputKey numbers them.
+  const gameKeys = { Backspace: 0, Enter: 1, Escape: 2, Tab: 3, Delete: 4, a: 5, A: 5, t: 6, T: 6 };
+  function sendKey(code, down) {
+    if (!open) return;
+    toHost(new Uint8Array([7, code, down ? 1 : 0]).buffer);
+    kbSent++;
+  }
+  function keyUpdate(e, down) {
+    if (e.key !== "Shift" || shiftHeld === down) return false;
+    shiftHeld = down;
+    if (mouseAt) mouseTo(mouseAt.buttons, mouseAt, false);
+    return true;
+  }
+  // The pause label follows the host's answer (a status message), not the key press.
   window.addEventListener("keydown", (e) => {
-    if ((e.key === "p" || e.key === "P") && !e.repeat && open) {
+    unlockAudio();
+    if (keyUpdate(e, true) || !open || e.ctrlKey || e.metaKey || e.altKey) return;
+    if (kbOpen) {
+      // The field has the keyboard but the page's input lost the focus: it takes this key.
+      focusKeyboard();
+      return;
+    }
+    if ((e.key === "p" || e.key === "P") && !e.repeat) {
       toHost(new Uint8Array([5]).buffer);
+      return;
+    }
+    const code = gameKeys[e.key];
+    if (code === undefined) return;
+    if (code === 3) e.preventDefault();
+    sendKey(code, true);
+  });
+  window.addEventListener("keyup", (e) => {
+    if (keyUpdate(e, false) || kbOpen) return;
+    const code = gameKeys[e.key];
+    if (code !== undefined && !e.ctrlKey && !e.metaKey && !e.altKey) sendKey(code, false);
+  });
+  window.addEventListener("blur", () => { shiftHeld = false; });
+
+  // The keyboard. While a game field has it, a hidden input of the page has the focus, so typing,
+  // pasting, the browser's own editing and a phone's on-screen keyboard all work as in any page;
+  // each change of its value goes to the game as the Backspaces and text that make it. The host
+  // echoes the field's text with the number of key messages it has handled, and once it has
+  // handled all of ours the input takes that text, so what the field refused leaves the input too.
+  let kbOpen = false, kbLast = "", kbSent = 0, composing = false;
+  const inputModes = ["text", "numeric", "decimal", "email", "text"];
+  const encoder = new TextEncoder();
+  function focusKeyboard() {
+    kb.focus({ preventScroll: true });
+    const end = kb.value.length;
+    kb.setSelectionRange(end, end);
+  }
+  function closeKeyboard() {
+    kbOpen = false;
+    kb.blur();
+    kb.value = ""; kbLast = "";
+    state.keyboard = { open: false, mode: "", text: "" };
+  }
+  function sendText(text) {
+    // Small messages: the host reads a page message of up to 256 bytes.
+    let chunk = "";
+    for (const ch of text) {
+      if (encoder.encode(chunk + ch).length > 200) { sendChunk(chunk); chunk = ""; }
+      chunk += ch;
+    }
+    if (chunk) sendChunk(chunk);
+  }
+  function sendChunk(chunk) {
+    if (!open) return;
+    const bytes = encoder.encode(chunk);
+    const m = new Uint8Array(bytes.length + 1);
+    m[0] = 8; m.set(bytes, 1);
+    toHost(m.buffer);
+    kbSent++;
+  }
+  function sendEdit() {
+    const now = kb.value;
+    const before = Array.from(kbLast), after = Array.from(now);
+    let same = 0;
+    while (same < before.length && same < after.length && before[same] === after[same]) same++;
+    for (let i = same; i < before.length; i++) { sendKey(0, true); sendKey(0, false); }
+    if (after.length > same) sendText(after.slice(same).join(""));
+    kbLast = now;
+  }
+  kb.addEventListener("input", sendEdit);
+  kb.addEventListener("compositionstart", () => { composing = true; });
+  kb.addEventListener("compositionend", () => { composing = false; sendEdit(); });
+  kb.addEventListener("keydown", (e) => {
+    // Nothing here reaches the page's own keys: a P typed into a field is a letter.
+    e.stopPropagation();
+    unlockAudio();
+    if (e.key === "Enter" || e.key === "Escape") {
+      e.preventDefault();
+      sendEdit();
+      const code = e.key === "Enter" ? 1 : 2;
+      sendKey(code, true); sendKey(code, false);
+    } else if (e.key === "Backspace" && kb.value.length === 0) {
+      // An empty input fires no input event; the field may still hold text.
+      sendKey(0, true); sendKey(0, false);
     }
   });
+  kb.addEventListener("keyup", (e) => e.stopPropagation());
+  function onKeyboard(dv, bytes) {
+    const isOpen = dv.getUint8(1) === 1, type = dv.getUint8(2), handled = dv.getUint32(3, true);
+    const text = decoder.decode(bytes.subarray(7));
+    if (!isOpen) {
+      if (kbOpen) closeKeyboard();
+      return;
+    }
+    if (!kbOpen) {
+      kbOpen = true;
+      kb.inputMode = inputModes[type] || "text";
+      kb.value = text; kbLast = text;
+      focusKeyboard();
+    } else if (handled === kbSent && !composing && text !== kb.value) {
+      kb.value = text; kbLast = text;
+      if (document.activeElement === kb) focusKeyboard();
+    }
+    state.keyboard = { open: true, mode: kb.inputMode, text };
+  }
+
+  // What the device was asked for. Only web addresses open, each in a new tab that cannot reach
+  // back into this one; a tab the browser blocked leaves a link to click instead.
+  let toastTimer = 0;
+  function showToast(build) {
+    toast.replaceChildren();
+    build(toast);
+    toast.style.display = "block";
+    clearTimeout(toastTimer);
+    toastTimer = setTimeout(() => { toast.style.display = "none"; }, 6000);
+  }
+  function openLink(url) {
+    let address;
+    try { address = new URL(url); } catch { return; }
+    if (address.protocol !== "https:" && address.protocol !== "http:") return;
+    state.opened.push(address.href);
+    const tab = window.open("", "_blank");
+    if (tab) {
+      tab.opener = null;
+      tab.location.href = address.href;
+      return;
+    }
+    showToast((t) => {
+      t.append("The game opens ");
+      const a = document.createElement("a");
+      a.href = address.href; a.target = "_blank"; a.rel = "noopener noreferrer"; a.textContent = address.href;
+      t.append(a);
+    });
+  }
+  async function copyText(text, quiet) {
+    let done = false;
+    try {
+      await navigator.clipboard.writeText(text);
+      done = true;
+    } catch {
+      // Without the clipboard API (or its permission), the older way.
+      const area = document.createElement("textarea");
+      area.value = text;
+      document.body.append(area);
+      area.select();
+      try { done = document.execCommand("copy"); } catch { done = false; }
+      area.remove();
+      if (kbOpen) focusKeyboard();
+    }
+    if (done) state.copied.push(text);
+    if (!quiet) showToast((t) => t.append(done ? `Copied: ${text}` : `Could not copy: ${text}`));
+    return done;
+  }
+  let shareText = "";
+  function showShare(text) {
+    shareText = text;
+    state.shared.push(text);
+    document.getElementById("share-text").textContent = text;
+    shareBox.style.display = "flex";
+  }
+  document.getElementById("share-copy").addEventListener("click", async () => {
+    if (await copyText(shareText, true)) shareBox.style.display = "none";
+  });
+  document.getElementById("share-close").addEventListener("click", () => { shareBox.style.display = "none"; });
+
+  // The speaker. Browsers let a page sound only after the player's first click or key, so the
+  // audio starts then: loops that already play on the host start with it, and one-shots from
+  // before it are dropped rather than played late. Each host player is a gain node; a muted or
+  // switched-off player is a gain of 0, so its music runs on unheard, as on the host.
+  const AudioCtx = window.AudioContext || window.webkitAudioContext;
+  let audio = null;
+  const clips = new Map();
+  const players = new Map();
+  state.players = () => [...players.values()].map((p) => ({ clip: p.clip, loop: p.loop, sounding: !!p.source, gain: p.gain ? p.gain.gain.value : p.volume }));
+  function unlockAudio() {
+    if (!AudioCtx || state.ended) return;
+    if (!audio) {
+      audio = new AudioCtx();
+      for (const p of players.values()) gainOf(p);
+    }
+    // Some browsers start the context running at once, others only when asked to resume.
+    const ready = () => {
+      state.audio = audio.state;
+      if (audio.state !== "running") return;
+      for (const p of players.values()) if (p.loop && p.clip && !p.source && p.loading !== p.turn) start(p, p.clip, false);
+    };
+    if (audio.state === "suspended" && !state.paused) audio.resume().then(ready, () => {}); else ready();
+  }
+  function followPause() {
+    if (!audio || state.ended) return;
+    (state.paused ? audio.suspend() : audio.resume()).then(() => { state.audio = audio.state; }, () => {});
+  }
+  function stopAudio() {
+    for (const p of players.values()) silence(p);
+    if (audio) audio.suspend().then(() => { state.audio = audio.state; }, () => {});
+  }
+  function gainOf(p) {
+    if (!p.gain && audio) {
+      p.gain = audio.createGain();
+      p.gain.gain.value = p.volume;
+      p.gain.connect(audio.destination);
+    }
+    return p.gain;
+  }
+  function player(id) {
+    let p = players.get(id);
+    if (!p) { p = { clip: "", loop: false, volume: 1, source: null, shots: new Set(), gain: null, turn: 0, loading: -1 }; players.set(id, p); }
+    return p;
+  }
+  function load(clip) {
+    let c = clips.get(clip);
+    if (!c) {
+      const url = "/audio/" + clip.split("/").map(encodeURIComponent).join("/") + ".wav";
+      c = fetch(url)
+        .then((r) => (r.ok ? r.arrayBuffer() : Promise.reject(new Error(`${r.status}`))))
+        .then((b) => audio.decodeAudioData(b))
+        .catch((err) => { console.warn(`no sound for ${clip}: ${err.message}`); return null; });
+      clips.set(clip, c);
+    }
+    return c;
+  }
+  function silence(p) {
+    p.turn++;
+    if (p.source) { try { p.source.stop(); } catch {} p.source = null; }
+    for (const s of p.shots) { try { s.stop(); } catch {} }
+    p.shots.clear();
+  }
+  async function start(p, clip, oneShot) {
+    if (!audio || audio.state !== "running") return;
+    const turn = p.turn;
+    if (!oneShot) p.loading = turn;
+    const buffer = await load(clip);
+    // A stop or another clip while it loaded wins over it.
+    if (!buffer || turn !== p.turn || audio.state !== "running") return;
+    const source = audio.createBufferSource();
+    source.buffer = buffer;
+    source.loop = !oneShot && p.loop;
+    source.connect(gainOf(p));
+    source.start();
+    if (oneShot) {
+      p.shots.add(source);
+      source.onended = () => p.shots.delete(source);
+    } else {
+      p.source = source;
+      source.onended = () => { if (p.source === source) p.source = null; };
+    }
+    state.sounds.push({ clip, loop: source.loop, volume: p.volume, at: performance.now() });
+    if (state.sounds.length > 100) state.sounds.splice(0, 50);
+  }
+  function onAudio(dv, bytes) {
+    const kind = dv.getUint8(1), id = dv.getUint16(2, true), volume = dv.getFloat32(4, true), loop = dv.getUint8(8) === 1;
+    const clip = decoder.decode(bytes.subarray(9));
+    const p = player(id);
+    if (kind === 0) {
+      silence(p);
+      p.clip = clip; p.loop = loop; p.volume = volume;
+      if (p.gain) p.gain.gain.value = volume;
+      start(p, clip, false);
+    } else if (kind === 1) {
+      p.volume = volume;
+      if (p.gain) p.gain.gain.value = volume;
+      start(p, clip, true);
+    } else if (kind === 2) {
+      silence(p);
+      p.clip = ""; p.loop = false;
+    } else if (kind === 3) {
+      p.volume = volume;
+      if (p.gain) p.gain.gain.value = volume;
+    }
+  }
+
+  const decoder = new TextDecoder();
+  function fromHost(dv, bytes) {
+    const type = dv.getUint8(0);
+    if (type === 4) { onKeyboard(dv, bytes); return; }
+    if (type === 6) { onAudio(dv, bytes); return; }
+    if (type !== 5) return;
+    const text = decoder.decode(bytes.subarray(2));
+    const what = dv.getUint8(1);
+    if (what === 1) openLink(text);
+    else if (what === 2) copyText(text, false);
+    else if (what === 3) showShare(text);
+  }
 })();
