@@ -38,6 +38,22 @@ public sealed class WalletAndRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_new_balance_from_the_server_is_shown_by_both_diamond_counters_during_a_battle()
+    {
+        _w.Data.credit = 331;
+        _w.Send(GlobalMsgConst.CollectDiamond, 0);
+        _w.Send(GlobalMsgConst.EnterBattle);
+        LogicConst.IsInBattle = true;
+
+        _w.Data.credit = 281;
+        _w.Send(GlobalMsgConst.CheckAssets);
+
+        var bar = _w.View<BelongingsUI>();
+        Assert.Equal("281", bar.diamonItem!.valueTxt!.Content);
+        Assert.Equal("281", bar.battlediamonItem!.valueTxt!.Content);
+    }
+
+    [Fact]
     public void Only_battle_drops_join_the_diamond_tally_and_a_tally_above_the_cap_is_logged_not_reported()
     {
         _w.Data.credit = 100;
