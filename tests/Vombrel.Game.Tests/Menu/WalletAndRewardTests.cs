@@ -78,6 +78,23 @@ public sealed class WalletAndRewardTests : IDisposable
         Assert.Equal(0, ModuleCtrl<BelongingsUICtrl>().DiamondCount);
     }
 
+    /// <summary>A scene won while a reward popup is up (a check-in's streak) gets its popup once the reward's has gone.</summary>
+    [Fact]
+    public void A_new_scene_popup_waits_for_the_reward_popup_on_screen()
+    {
+        GameConst.IsInMain = true;
+        GameHelp.ShowDiamondReward(5, null);
+        var reward = _w.View<GetRewardUI>();
+        _w.Send(GlobalMsgConst.SceneSkinUnlock, 40003);
+        Assert.Null(_w.OpenView<Vombrel.Game.Framework.Ui.CommonPopupUI>());
+
+        _w.Click(reward.getBtn!);
+        _w.Seconds(1.5);
+        Assert.False(reward.IsObjectAlive);
+        var scene = _w.OpenView<Vombrel.Game.Framework.Ui.CommonPopupUI>()!;
+        Assert.Contains("NEW SCENE", scene.contentTxt!.Content, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Rewards_credit_at_once_and_one_arriving_during_a_popup_waits_for_its_own_popup_and_claim()
     {

@@ -1,8 +1,9 @@
 namespace Vombrel.Game.Framework.Ui;
 
 /// <summary>
-/// Keeps the popups that come at the end of a level (the rate-us prompt, the lucky box, the level
-/// banner and the fight-buff offer beside it) from lying on each other: while one of them is on
+/// Keeps the popups the game brings by itself (at the end of a level the rate-us prompt, the lucky
+/// box, the level banner and the fight-buff offer beside it; the diamond reward popup; a new
+/// scene's popup) from lying on each other: while one of them is on
 /// screen the next waits, and it opens when the one before has closed or hidden, in the order they
 /// were asked for. Views take part by <see cref="UIBase.WaitsForOtherPopups"/>; a view with a
 /// <see cref="UIBase.ShowsOnlyWith"/> partner may share the screen with that partner only, and
@@ -33,7 +34,7 @@ public static class PopupQueue
     /// <summary>Whether the view may show now; otherwise its open or show is kept for later.</summary>
     internal static bool Admit(UIBase view, object? param, bool fresh)
     {
-        if (!view.WaitsForOtherPopups)
+        if (!view.WaitsForOtherPopupsWith(param))
         {
             return true;
         }
@@ -41,8 +42,9 @@ public static class PopupQueue
         Prune();
         if (!MayShow(view))
         {
-            // A controller asked twice keeps one place, with its latest argument.
-            Waiting.RemoveAll(e => e.View == view || (view.UICtrl is not null && e.View.UICtrl == view.UICtrl));
+            // A single-view controller asked twice keeps one place, with its latest argument;
+            // views that may stand several at once each keep their own.
+            Waiting.RemoveAll(e => e.View == view || (!view.canMulti && view.UICtrl is not null && e.View.UICtrl == view.UICtrl));
             Waiting.Add(new Entry(view, param, fresh));
             GameHost.Log.Info($"[PopupQueue] {view.GetType().Name} waits for its turn");
             return false;

@@ -75,6 +75,9 @@ public class UIBase
     /// </summary>
     public virtual bool WaitsForOtherPopups => false;
 
+    /// <summary>Whether this open or show waits its turn; a view whose argument decides overrides it.</summary>
+    protected internal virtual bool WaitsForOtherPopupsWith(object? param) => WaitsForOtherPopups;
+
     /// <summary>A waiting popup that belongs beside another one: it shares the screen with that one only, and lets other popups come first.</summary>
     public virtual Type? ShowsOnlyWith => null;
 
