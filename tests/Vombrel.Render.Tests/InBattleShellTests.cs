@@ -35,12 +35,11 @@ public sealed class InBattleShellTests
             await shell.Page.ScreenshotAsync(new Microsoft.Playwright.PageScreenshotOptions { Path = Path.Combine(folder, "page-paused.png") });
         }
 
-        foreach (var part in panel)
-        {
-            var a = shell.ToPage(new Vector2(part.XMin, part.YMax));
-            var b = shell.ToPage(new Vector2(part.XMax, part.YMin));
-            Assert.False(a.X < line[2] && line[0] < b.X && a.Y < line[3] && line[1] < b.Y, $"the page's pause line {string.Join(",", line)} lies on the panel's {a}..{b}");
-        }
+        // The panel is read as one block, from its icon to its button: a line in a gap between
+        // its parts still lies on it.
+        var a = shell.ToPage(new Vector2(panel.Min(r => r.XMin), panel.Max(r => r.YMax)));
+        var b = shell.ToPage(new Vector2(panel.Max(r => r.XMax), panel.Min(r => r.YMin)));
+        Assert.False(a.X < line[2] && line[0] < b.X && a.Y < line[3] && line[1] < b.Y, $"the page's pause line {string.Join(",", line)} lies on the panel's {a}..{b}");
 
         await shell.Page.Keyboard.PressAsync("p");
     }
