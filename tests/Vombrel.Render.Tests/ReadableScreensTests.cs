@@ -50,6 +50,7 @@ public sealed class ReadableScreensTests : IDisposable
         Global.fightBuffModel.buffType = FightBuffModel.PowerBuff;
         Global.fightBuffModel.buffTime = (int)now + 600;
         clock.Step(40);
+        TextLayoutCheck.AssertReadable(Frame(scene.Publisher, "main-menu"), "main menu");
         scene.View<MainMenuUI>().OnMaskClick();
         clock.Step(60);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.CollectGold, 25);
