@@ -37,12 +37,13 @@ public sealed class BattleShellTests
 
         Task<int[]> PixelAt(Vector2 screen) => ShellBrowser.PixelAtAsync(page, ToPage(screen));
 
-        // Sky above, ground below the floor, and the ball drawn over the sky behind it.
+        // Sky above, the floor line over it, and the ball drawn over the sky behind it (the
+        // ground itself is the scene skin's picture, which this world has none of).
         var sky = await PixelAt(new Vector2(900f, 1600f));
-        var ground = await PixelAt(new Vector2(900f, 200f));
+        var floor = await PixelAt(new Vector2(900f, 480f));
         var ball = await PixelAt(BattleWorldScene.BallAt + new Vector2(0f, 70f));
         Assert.True(sky[2] > sky[0] + 40, $"sky is {string.Join(",", sky)}");
-        Assert.True(ground[1] > ground[2] + 20, $"ground is {string.Join(",", ground)}");
+        Assert.True(floor[0] > floor[2] + 40, $"the floor line is {string.Join(",", floor)}");
         Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
 
         var from = ToPage(new Vector2(300f, 700f));

@@ -25,6 +25,8 @@ public class SocialFlowTests
         var start = data.credit;
         Assert.Equal(new[] { 6, 2, 240 }, new[] { Global.summary!.count, Global.summary.active, Global.summary.pending });
 
+        // The reward popup waits for a popup already up, as the scene the login streak unlocked.
+        w.DismissScenePopup(new Vombrel.Engine.Ui.PointerDriver(w.Runtime));
         MsgCenter.Instance.SendMsg(UIConst.InviteUI_Open, true);
         var ui = View<InviteUI>();
         ui.OnBeInvitedClick();

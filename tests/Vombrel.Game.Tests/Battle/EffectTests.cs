@@ -249,6 +249,7 @@ public sealed class EffectTests : IDisposable
         BallScene.Send(GlobalMsgConst.SceneSkinChange);
 
         Assert.Equal(["BG_40007"], ComponentConst.Background!.Children.Select(c => c.Name).Where(n => n.StartsWith("BG_", StringComparison.Ordinal)));
+        Assert.Equal(0, bg.sceneObject!.Transform.GetSiblingIndex());
         Assert.False(first.IsAlive);
     }
 

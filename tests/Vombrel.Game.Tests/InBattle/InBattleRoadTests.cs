@@ -18,6 +18,7 @@ public class InBattleRoadTests
 
         // The level is passed: the display goes, the banner slides in and a tap starts the next level.
         w.FinishLevel();
+        w.DeclineLevelEndOffers();
         Assert.Null(w.Shown<BattleProgressUI>());
         w.Seconds(0.3);
         var banner = w.Shown<LevelVictoryUI>()!;

@@ -124,6 +124,18 @@ internal sealed class InBattleWorld : IDisposable
         MsgCenter.Instance.SendMsg(GlobalMsgConst.SmallBallDead, 1);
     }
 
+    /// <summary>
+    /// Declines the offers a pass brings before its banner (the lucky box, the rate-us prompt):
+    /// the banner waits for them, one popup at a time.
+    /// </summary>
+    public void DeclineLevelEndOffers()
+    {
+        foreach (var offer in UIMgr.Instance.UIList.Where(v => v is Vombrel.Game.Screens.Box.BoxUI or Vombrel.Game.Screens.RateUs.RateUSUI).ToList())
+        {
+            offer.Close();
+        }
+    }
+
     /// <summary>The pause button stops game time (a ball stands still) until the pause screen's continue.</summary>
     public void PauseAndContinue(Vombrel.Game.Battle.Screens.BattleProgressUI progress)
     {

@@ -29,6 +29,7 @@ public class LevelEndScreenTests
         else
         {
             w.FinishLevel();
+            w.DeclineLevelEndOffers();
         }
 
         w.Seconds(0.3);
@@ -39,6 +40,38 @@ public class LevelEndScreenTests
         Assert.Equal((rightSkull, !rightSkull), (banner.rightSkullImg!.GameObject.ActiveSelf, banner.nextLevelTxt.GameObject.ActiveSelf));
     }
 
+    /// <summary>
+    /// A pass that brings the rate-us prompt, the lucky box, the fight-buff offer and the banner
+    /// shows them one at a time in that order; only the offer stays beside the banner, whose
+    /// continue takes both away.
+    /// </summary>
+    [Fact]
+    public void The_popups_of_a_pass_come_one_after_another_and_the_banner_last()
+    {
+        using var w = new InBattleWorld(level: 6);
+        w.StartFromMenu();
+        w.Seconds(0.5);
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenRateUSUI);
+        w.FinishLevel();
+        w.Seconds(0.3);
+        Assert.Equal(["RateUSUI"], Up());
+
+        w.Shown<Vombrel.Game.Screens.RateUs.RateUSUI>()!.Close();
+        Assert.Equal(["BoxUI"], Up());
+
+        w.Shown<Vombrel.Game.Screens.Box.BoxUI>()!.Close();
+        w.Seconds(1.1);
+        Assert.Equal(["FightBuffUI", "LevelVictoryUI"], Up().Order(StringComparer.Ordinal));
+
+        w.TapMask(w.Shown<LevelVictoryUI>()!);
+        Assert.Empty(Up());
+        Assert.True(Vombrel.Game.Framework.LogicConst.IsInBattle);
+
+        static List<string> Up() => Vombrel.Game.Framework.Ui.UIMgr.Instance.UIList
+            .Where(v => v.WaitsForOtherPopups && v.IsObjectAlive && v.sceneObject!.ActiveSelf)
+            .Select(v => v.GetType().Name).ToList();
+    }
+
     [Fact]
     public void The_banner_opens_after_a_fifth_of_a_second_of_real_time_and_a_tap_counts_only_once_it_has_landed()
     {
@@ -47,6 +80,7 @@ public class LevelEndScreenTests
         w.Seconds(0.5);
         w.Runtime.Time.TimeScale = 0f;
         w.FinishLevel();
+        w.DeclineLevelEndOffers();
         w.Seconds(0.15);
         Assert.Null(w.Shown<LevelVictoryUI>());
         w.Seconds(0.1);
@@ -66,6 +100,7 @@ public class LevelEndScreenTests
         // The same banner is refilled for the next level's end.
         w.Seconds(0.5);
         w.FinishLevel();
+        w.DeclineLevelEndOffers();
         w.Seconds(0.3);
         Assert.Same(banner, w.Shown<LevelVictoryUI>());
         Assert.Equal("Level 3 Cleared!", banner.passLvTxt!.Content);

@@ -38,6 +38,22 @@ public sealed class WalletAndRewardTests : IDisposable
     }
 
     [Fact]
+    public void A_new_balance_from_the_server_is_shown_by_both_diamond_counters_during_a_battle()
+    {
+        _w.Data.credit = 331;
+        _w.Send(GlobalMsgConst.CollectDiamond, 0);
+        _w.Send(GlobalMsgConst.EnterBattle);
+        LogicConst.IsInBattle = true;
+
+        _w.Data.credit = 281;
+        _w.Send(GlobalMsgConst.CheckAssets);
+
+        var bar = _w.View<BelongingsUI>();
+        Assert.Equal("281", bar.diamonItem!.valueTxt!.Content);
+        Assert.Equal("281", bar.battlediamonItem!.valueTxt!.Content);
+    }
+
+    [Fact]
     public void Only_battle_drops_join_the_diamond_tally_and_a_tally_above_the_cap_is_logged_not_reported()
     {
         _w.Data.credit = 100;
@@ -60,6 +76,23 @@ public sealed class WalletAndRewardTests : IDisposable
         Assert.Single(_w.SentOf("C2S_update_credit"));
         Assert.Contains(_w.Log.Messages, m => m.Contains("above the drop cap", StringComparison.Ordinal));
         Assert.Equal(0, ModuleCtrl<BelongingsUICtrl>().DiamondCount);
+    }
+
+    /// <summary>A scene won while a reward popup is up (a check-in's streak) gets its popup once the reward's has gone.</summary>
+    [Fact]
+    public void A_new_scene_popup_waits_for_the_reward_popup_on_screen()
+    {
+        GameConst.IsInMain = true;
+        GameHelp.ShowDiamondReward(5, null);
+        var reward = _w.View<GetRewardUI>();
+        _w.Send(GlobalMsgConst.SceneSkinUnlock, 40003);
+        Assert.Null(_w.OpenView<Vombrel.Game.Framework.Ui.CommonPopupUI>());
+
+        _w.Click(reward.getBtn!);
+        _w.Seconds(1.5);
+        Assert.False(reward.IsObjectAlive);
+        var scene = _w.OpenView<Vombrel.Game.Framework.Ui.CommonPopupUI>()!;
+        Assert.Contains("NEW SCENE", scene.contentTxt!.Content, StringComparison.Ordinal);
     }
 
     [Fact]

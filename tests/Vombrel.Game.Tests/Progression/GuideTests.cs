@@ -112,6 +112,30 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(DevelopUI.OpenAddCoinGuide, Overlay(w)!.shownStep!.guideKey);
     }
 
+    /// <summary>
+    /// The fight-buff offer lies over the upgrade panel: a step sent meanwhile waits unstored and
+    /// shows once the offer has gone, unless the battle has started again by then.
+    /// </summary>
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_step_sent_under_a_level_end_popup_waits_for_it_to_close(bool battleStarted, bool shown)
+    {
+        var w = World(2);
+        w.Send(GlobalMsgConst.LevelPassSuccess);
+        var offer = w.OpenView<Vombrel.Game.Screens.FightBuff.FightBuffUI>()!;
+        ShowPanel(w);
+        Assert.Null(Overlay(w));
+        Assert.False(w.Runtime.Settings.HasKey(DevelopUI.AddFireRateGuide));
+
+        LogicConst.IsInBattle = battleStarted;
+        w.Send(UIConst.FightBuffUI_Close);
+        Assert.False(offer.IsObjectAlive);
+        w.Seconds(0.05);
+        Assert.Equal(shown, Overlay(w)?.shownStep?.guideKey == DevelopUI.AddFireRateGuide);
+        Assert.Equal(shown, w.Runtime.Settings.HasKey(DevelopUI.AddFireRateGuide));
+    }
+
     [Fact]
     public void A_step_that_comes_during_the_match_result_waits_for_the_matching_screen_to_close()
     {

@@ -123,6 +123,9 @@ internal sealed class SoakRun : IDisposable
             Passes++;
             _w.Seconds(1.4);
             DismissPopups();
+
+            // The banner comes once the popups before it have gone, and slides in.
+            _w.Seconds(1.4);
             _w.TapMask(_w.Shown<LevelVictoryUI>()!);
         }
 

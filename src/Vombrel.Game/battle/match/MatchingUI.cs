@@ -55,6 +55,9 @@ public partial class MatchingUI : UIBase
     public RectTransform? leftPlayerRect;
     public RectTransform? rightPlayerRect;
     public GameObject? blanceRect;
+
+    /// <summary>The lobby's big "VS" between the two cards; the result has its own line.</summary>
+    public GameObject? versusImg;
     public Text? leftScoreTxt;
     public Text? rightScoreTxt;
     public Image? resultImg;
@@ -102,6 +105,7 @@ public partial class MatchingUI : UIBase
         leftPlayerRect = Child("Top/LeftPlayer_Rect").RectTransform;
         rightPlayerRect = Child("Top/RightPlayer_Rect").RectTransform;
         blanceRect = Child("Top/Blance_Rect");
+        versusImg = Child("Top/Versus_Img");
         leftScoreTxt = Child<Text>("Top/Blance_Rect/LeftScore_Txt");
         rightScoreTxt = Child<Text>("Top/Blance_Rect/RightScore_Txt");
         resultImg = Child<Image>("Top/Blance_Rect/result_Img");
@@ -268,6 +272,7 @@ public partial class MatchingUI : UIBase
         centerRect!.SetActive(true);
         leftPlayerRect!.GameObject.SetActive(true);
         rightPlayerRect!.GameObject.SetActive(true);
+        versusImg?.SetActive(true);
         matchBtn!.SetActive(false);
         switch (state)
         {
@@ -337,16 +342,21 @@ public partial class MatchingUI : UIBase
     {
         blanceRect!.SetActive(true);
         centerRect!.SetActive(false);
+
+        // Every layout pass shows the lobby's cards again, so the result hides them each time, or
+        // the players' names would stand twice beside the result's own avatars.
+        leftPlayerRect!.GameObject.SetActive(false);
+        rightPlayerRect!.GameObject.SetActive(false);
+        versusImg?.SetActive(false);
+        downRect!.SetActive(false);
         if (leftIconItem is null)
         {
             leftIconItem = MakeIcon(LeftData, leftIconRect!);
             rightIconItem = MakeIcon(RightData, rightIconRect!);
             centerIconItem = MakeIcon(LeftData, centerIconRect!);
-            leftPlayerRect!.GameObject.SetActive(false);
-            rightPlayerRect!.GameObject.SetActive(false);
-            downRect!.SetActive(false);
-            ShowMatchButton("PLAY AGAIN");
         }
+
+        ShowMatchButton("PLAY AGAIN");
 
         leftScoreTxt!.Content = NumberUtils.ConvertUnit(model.score);
         rightScoreTxt!.Content = NumberUtils.ConvertUnit(model.opponentScore);

@@ -43,6 +43,8 @@ public class LevelVictoryUI : UIBase
         _armTap = OpenMaskClickHide;
     }
 
+    public override bool WaitsForOtherPopups => true;
+
     public override void InitUIInfo()
     {
         uiPath = PrefabPathConst.LevelVictoryUI;

@@ -64,6 +64,10 @@ public class Background : GameObjBase
         sceneObject = go;
         transform = go.Transform;
         rectTransform = go.RectTransform;
+
+        // A new picture is made last under the field; it goes back to the bottom, so a scene
+        // picked in play looks the same as after a restart.
+        transform.SetAsFirstSibling();
         old.Destroy();
     }
 

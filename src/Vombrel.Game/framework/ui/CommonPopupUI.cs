@@ -36,6 +36,8 @@ public class CommonPopupUI : UIBase
     public CommonPopupUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as CommonPopupUICtrl;
 
+    protected internal override bool WaitsForOtherPopupsWith(object? param) => param is CommonPopupUIInfo { waitsForOtherPopups: true };
+
     public override void InitUIInfo()
     {
         uiPath = Path;

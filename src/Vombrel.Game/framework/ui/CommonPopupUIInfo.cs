@@ -20,4 +20,7 @@ public class CommonPopupUIInfo
     public bool needClose;
 
     public string centerImgPath = string.Empty;
+
+    /// <summary>A popup the game brings by itself (a new scene): it waits while another such popup is up.</summary>
+    public bool waitsForOtherPopups;
 }

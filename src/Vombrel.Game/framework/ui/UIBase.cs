@@ -69,8 +69,25 @@ public class UIBase
     /// <summary>Whether the view's object exists now (made and not destroyed).</summary>
     public bool IsObjectAlive => sceneObject is { IsAlive: true };
 
+    /// <summary>
+    /// One of the popups that end a level: it waits while another of them is on screen, and opens
+    /// when that one has gone (<see cref="PopupQueue"/>).
+    /// </summary>
+    public virtual bool WaitsForOtherPopups => false;
+
+    /// <summary>Whether this open or show waits its turn; a view whose argument decides overrides it.</summary>
+    protected internal virtual bool WaitsForOtherPopupsWith(object? param) => WaitsForOtherPopups;
+
+    /// <summary>A waiting popup that belongs beside another one: it shares the screen with that one only, and lets other popups come first.</summary>
+    public virtual Type? ShowsOnlyWith => null;
+
     public void Open(object? param)
     {
+        if (!PopupQueue.Admit(this, param, fresh: true))
+        {
+            return;
+        }
+
         if (!UIMgr.Instance.CreateGO(this))
         {
             // Nothing can be bound or shown without the object: the open ends here and the view
@@ -95,6 +112,11 @@ public class UIBase
 
     public void Show(object? param)
     {
+        if (!PopupQueue.Admit(this, param, fresh: false))
+        {
+            return;
+        }
+
         // A view shown again while it is live would hear each of its messages twice.
         ForgetRegistrations();
         AddListener();
@@ -106,15 +128,24 @@ public class UIBase
     {
         RemoveListener();
         OnHide();
+        PopupQueue.Release(this);
     }
 
     public void Close()
     {
+        // A popup still waiting for its turn was never made: there is nothing to take down.
+        if (PopupQueue.Withdraw(this))
+        {
+            UICtrl?.DisposeUI();
+            return;
+        }
+
         UISound.Play(UISound.UIClose);
         UIMgr.Instance.CloseUI(this);
         OnClose();
         RemoveListener();
         UICtrl?.DisposeUI();
+        PopupQueue.Release(this);
     }
 
     /// <summary>The same as <see cref="Close()"/>, in the shape of a click callback.</summary>

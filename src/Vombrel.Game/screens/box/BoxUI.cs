@@ -42,6 +42,8 @@ public class BoxUI : UIBase
 
     private static TweenManager Tweens => GameHost.Runtime.Tweens;
 
+    public override bool WaitsForOtherPopups => true;
+
     public override void InitUIInfo()
     {
         uiPath = PrefabPathConst.BoxUI;

@@ -34,6 +34,12 @@ public class FightBuffUI : UIBase
     public FightBuffUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as FightBuffUICtrl;
 
+    public override bool WaitsForOtherPopups => true;
+
+    // The offer has no button of its own to go away: the banner's continue closes it, so it
+    // shares the screen with the banner only, after the popups that come before the banner.
+    public override Type? ShowsOnlyWith => typeof(Vombrel.Game.Battle.Screens.LevelVictoryUI);
+
     public override void InitUIInfo()
     {
         uiPath = PrefabPathConst.FightBuffUI;

@@ -24,16 +24,21 @@ public class GuideUICtrl : UICtrlBase
     /// <summary>A step held back while the match result showed.</summary>
     public GuideInfo? tmpParam;
 
+    /// <summary>A step held back while a popup lay over the upgrade panel, unstored.</summary>
+    public GuideInfo? coveredStep;
+
     public override void AddListener()
     {
         RegisterWithParam(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
         Register(UIConst.OnMatchingClose, OnMatchingClose);
+        PopupQueue.Released += OnPopupReleased;
     }
 
     public override void RemoveListener()
     {
         UnRegister(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
         UnRegister(UIConst.OnMatchingClose, OnMatchingClose);
+        PopupQueue.Released -= OnPopupReleased;
     }
 
     public void OnShowGuideMask(object? arg)
@@ -49,6 +54,14 @@ public class GuideUICtrl : UICtrlBase
         // sends it again at its next trigger.
         if (StartUISequenceMgr.Instance.startUISequence.Count > 0)
         {
+            return;
+        }
+
+        // A popup over the panel would hide the control the spotlight points at, and the
+        // overlay takes every tap: the step waits, unstored, until those popups have gone.
+        if (step is not null && PopupQueue.Covers(CoveringLayer))
+        {
+            coveredStep = step;
             return;
         }
 
@@ -79,6 +92,35 @@ public class GuideUICtrl : UICtrlBase
         if (ui is { IsObjectAlive: false })
         {
             ui = null;
+        }
+    }
+
+    /// <summary>The upgrade panel's layer: popups drawn over it cover the steps' controls.</summary>
+    public const E_UILayer CoveringLayer = E_UILayer.High;
+
+    // The held step is the panel's: once the battle has started again the panel is gone, and
+    // the step comes back unstored at the panel's next show.
+    // Decided a frame later: a popup's close may be the first half of the banner's continue,
+    // which starts the battle right after it.
+    private void OnPopupReleased()
+    {
+        if (coveredStep is not null)
+        {
+            GameHost.Runtime.Tweens.DelayedCall(0f, ShowUncoveredStep, ignoreTimeScale: true);
+        }
+    }
+
+    private void ShowUncoveredStep()
+    {
+        if (coveredStep is not { } held || PopupQueue.Covers(CoveringLayer))
+        {
+            return;
+        }
+
+        coveredStep = null;
+        if (!LogicConst.IsInBattle)
+        {
+            OnShowGuideMask(held);
         }
     }
 

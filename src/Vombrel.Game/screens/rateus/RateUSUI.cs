@@ -45,6 +45,8 @@ public class RateUSUI : UIBase
     public RateUSUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as RateUSUICtrl;
 
+    public override bool WaitsForOtherPopups => true;
+
     public override void InitUIInfo()
     {
         uiPath = PrefabPathConst.RateUSUI;

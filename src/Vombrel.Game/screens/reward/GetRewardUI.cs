@@ -40,6 +40,8 @@ public class GetRewardUI : UIBase
     public GetRewardUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as GetRewardUICtrl;
 
+    public override bool WaitsForOtherPopups => true;
+
     public override void InitUIInfo()
     {
         uiPath = PrefabPathConst.GetRewardUI;

@@ -53,7 +53,8 @@ public class GetRewardUICtrl : UICtrlBase
 
         var start = GameDataMgr.Instance.credit;
         Send(GlobalMsgConst.CollectDiamond, info.RewardValue);
-        if (ui is { IsObjectAlive: true })
+        // A popup up or still waiting for its turn behind another one.
+        if (ui is not null)
         {
             _waiting.Enqueue((info, start));
             return;

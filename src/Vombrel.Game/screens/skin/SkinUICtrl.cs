@@ -291,6 +291,7 @@ public class SkinUICtrl : UICtrlBase
             centerImgPath = "Atlas/Icon/" + Key(sceneId),
             iconBgImgPath = "Atlas/Skin/skin_rect_unlock",
             leftBtnTxt = "OK",
+            waitsForOtherPopups = true,
             onleftBtnClick = popup =>
             {
                 popup.Close();

@@ -188,12 +188,13 @@ public class BelongingsUICtrl : UICtrlBase
         }
     }
 
+    // The server's balance is the true one: both counters take it, the battle's too, or the
+    // battle would go on showing what the player no longer holds. No pulse: nothing was won.
     private void OnCheckAssets()
     {
-        if (ui is { IsObjectAlive: true } && ui.diamonItem?.value is { } diamonds)
+        if (ui is { IsObjectAlive: true })
         {
-            diamonds.num = GameDataMgr.Instance.credit;
-            ui.diamonItem.RefreshValue();
+            ui.RefreshdiamonAllData(GameDataMgr.Instance.credit);
         }
     }
 
