@@ -119,9 +119,10 @@ public class CatalogueFuzzTests
 
             var type = Catalogue[rng.Next(Catalogue.Length)];
             var text = Mutate(rng, type.Name);
-            if (IsReadable(type, text))
+            // Counted under the type it reads as: a cut can turn one type name into another.
+            if (ReadableAs(text) is { } readAs)
             {
-                readable[type.Name]++;
+                readable[readAs]++;
             }
 
             var world = lobby.World;
@@ -340,10 +341,13 @@ public class CatalogueFuzzTests
         }
     }
 
-    private static bool IsReadable(Type type, string text) =>
-        DataUtlis.TryDeserialize<MsgBase>(text, out var envelope, out _) && envelope.type == type.Name && (bool)typeof(CatalogueFuzzTests)
-            .GetMethod(nameof(Reads), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
-            .MakeGenericMethod(type).Invoke(null, [text])!;
+    private static string? ReadableAs(string text) =>
+        DataUtlis.TryDeserialize<MsgBase>(text, out var envelope, out _)
+        && Catalogue.FirstOrDefault(t => t.Name == envelope.type) is { } type
+        && (bool)typeof(CatalogueFuzzTests).GetMethod(nameof(Reads), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!
+            .MakeGenericMethod(type).Invoke(null, [text])!
+            ? type.Name
+            : null;
 
     private static bool Reads<T>(string text)
         where T : MsgBase => DataUtlis.TryDeserialize<T>(text, out _, out _);
