@@ -53,6 +53,14 @@ public static class Program
             return;
         }
 
+        if (args is ["flood", ..])
+        {
+            Net.FloodRun.Run(
+                args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 46_946,
+                args.Length > 2 ? double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 45);
+            return;
+        }
+
         if (args is ["page", ..])
         {
             Page.PageBench.Run(

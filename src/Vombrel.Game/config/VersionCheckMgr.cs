@@ -13,7 +13,8 @@ namespace Vombrel.Game.Config;
 /// Brings the table files of the persistent folder up to date before the tables load: copies the
 /// packaged tables on the first run, reads the resource server's version file and table list, and
 /// downloads each table whose MD5 differs. Failed requests follow one retry rule, with a popup after
-/// five failures in a row and, after four "retry" choices, the fall-back to the packaged tables.
+/// five failures in a row and, after four "retry" choices, the fall-back to the packaged tables,
+/// whichever step keeps failing.
 /// A component of the first scene, because its steps wait across frames on its routines.
 /// </summary>
 public class VersionCheckMgr : Component
@@ -83,6 +84,10 @@ public class VersionCheckMgr : Component
     public void SetLocalUpdate()
     {
         HotUpdateConst.IsLocalUpdate = true;
+
+        // The packaged check starts its own count: carried over, the first failed packaged read
+        // would fall back again at once, and again, without the popup ever offering a way out.
+        retryCount = 0;
         InitConst();
         GameHost.Log.Error("登陆失败，使用本地配置表");
         StartCheckVersion(task);
@@ -285,7 +290,9 @@ public class VersionCheckMgr : Component
             HotUpdateConst.ServerByteDataDirPath = HotUpdateConst.ServerRoot + "/" + appVersion + "/" + HotUpdateConst.LocalConfigDatas;
         }
 
-        retryCount = 0;
+        // The retry count is kept: a server that serves one broken table (or list) must reach the
+        // fall-back like one whose version file fails, or the player taps "retry" for ever while
+        // good tables sit in the package.
         errorCount = 0;
         var list = new Answer();
         // An answer without a single table line (an error page served as 200) is no list.

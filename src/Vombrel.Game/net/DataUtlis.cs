@@ -10,7 +10,8 @@ namespace Vombrel.Game.Net;
 /// JSON in both directions. Client text goes through <see cref="WireJsonWriter"/>; replies are read
 /// strictly: keys match field names exactly, unknown keys are skipped, missing keys keep the
 /// record's constructor defaults, and any value of the wrong kind makes the whole text unreadable,
-/// except inside the stored preferences, which are read field by field.
+/// except inside the stored preferences, which are read field by field. Null items of lists are
+/// left out (<see cref="NullItemListReader"/>).
 /// </summary>
 public static class DataUtlis
 {
@@ -23,7 +24,7 @@ public static class DataUtlis
         ReadCommentHandling = JsonCommentHandling.Disallow,
         AllowTrailingCommas = false,
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
-        Converters = { new PreferencesReader() },
+        Converters = { new PreferencesReader(), new NullItemListReader() },
     };
 
     public static string JsonSerilize<T>(T value) =>

@@ -30,6 +30,9 @@ public sealed class SocketClientHandler
     /// <summary>Whether a connection is current (opening or open); it stops being so when it ends.</summary>
     public bool HasSocket => webSocket is not null;
 
+    /// <summary>Messages the current connection received that the game has not handled yet.</summary>
+    internal int QueuedMessages => webSocket?.QueuedMessages ?? 0;
+
     /// <summary>Opens a new connection and makes it the current one; the previous one is closed.</summary>
     public void Connect(string url)
     {

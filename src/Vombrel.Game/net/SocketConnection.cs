@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Threading;
 using System.Threading.Channels;
@@ -8,13 +10,31 @@ namespace Vombrel.Game.Net;
 
 /// <summary>
 /// One WebSocket connection: connects, reads whole binary messages and writes queued frames on
-/// the thread pool, and posts what happens to the main thread. It reports at most one ending,
-/// an error or a close, and nothing at all once its owner has closed it.
+/// the thread pool, and hands what happens to the main thread in arrival order. It reports at
+/// most one ending, an error or a close, and nothing at all once its owner has closed it.
+/// The main thread takes the received messages a frame's share at a time, so a server that sends
+/// faster than the game reads cannot stall frames, heartbeats or input; one that keeps it up
+/// until the inbox is full is a broken connection.
 /// </summary>
 internal sealed class SocketConnection
 {
     /// <summary>Larger replies are refused: nothing the game expects comes near it.</summary>
     public const int MaxMessageBytes = 4 * 1024 * 1024;
+
+    /// <summary>Received messages that may wait for the main thread; a real burst (a login) is a few dozen.</summary>
+    public const int MaxQueuedMessages = 10_000;
+
+    /// <summary>Their bytes together; eight of the largest replies, far above any real burst.</summary>
+    public const long MaxQueuedBytes = 8L * MaxMessageBytes;
+
+    /// <summary>Messages handed to the game in one frame at most.</summary>
+    public const int MaxMessagesPerFrame = 200;
+
+    /// <summary>
+    /// Main-thread time one frame may spend on them; a frame stops at whichever limit comes first
+    /// and always takes at least one, so slow handlers cost frames, never a frozen game.
+    /// </summary>
+    public static readonly TimeSpan FrameSlice = TimeSpan.FromMilliseconds(4);
 
     private readonly ClientWebSocket _socket = new();
     private readonly CancellationTokenSource _stop = new();
@@ -22,7 +42,14 @@ internal sealed class SocketConnection
     private readonly Uri _uri;
     private readonly MainThreadQueue _mainThread;
     private readonly SocketClientHandler _owner;
+    private readonly ConcurrentQueue<Inbound> _inbox = new();
     private int _ended;
+    private int _queuedMessages;
+    private long _queuedBytes;
+    private int _pumpPosted;
+
+    // Set when what is still queued is of no use: the owner closed the connection, or it overran.
+    private volatile bool _discardData;
 
     public SocketConnection(SocketClientHandler owner, Uri uri, MainThreadQueue mainThread)
     {
@@ -36,9 +63,13 @@ internal sealed class SocketConnection
     /// <summary>Queues one binary frame; frames go out in order once the socket is open.</summary>
     public void Send(byte[] frame) => _outgoing.Writer.TryWrite(frame);
 
+    /// <summary>Messages received and not yet handed to the game.</summary>
+    public int QueuedMessages => Volatile.Read(ref _queuedMessages);
+
     /// <summary>Closes the connection without reporting anything more.</summary>
     public void Close()
     {
+        _discardData = true;
         if (Interlocked.Exchange(ref _ended, 1) != 0)
         {
             return;
@@ -62,6 +93,15 @@ internal sealed class SocketConnection
         catch (OperationCanceledException) when (_stop.IsCancellationRequested)
         {
             // Closed by the owner: it wants no more events.
+        }
+        catch (InboxOverrunException overrun)
+        {
+            // Nothing it sent is worth reading now; the game hears of the broken connection at
+            // its next frame rather than after the backlog, and the server is cut off.
+            _discardData = true;
+            End(SocketEventKind.Error, overrun);
+            _socket.Abort();
+            _socket.Dispose();
         }
         catch (Exception exception)
         {
@@ -107,7 +147,17 @@ internal sealed class SocketConnection
             // Text frames carry nothing the game reads.
             if (!isText)
             {
-                Post(SocketEventKind.Data, null, message.WrittenSpan.ToArray());
+                var data = message.WrittenSpan.ToArray();
+                var queued = Interlocked.Increment(ref _queuedMessages);
+                var bytes = Interlocked.Add(ref _queuedBytes, data.Length);
+                if (queued > MaxQueuedMessages || bytes > MaxQueuedBytes)
+                {
+                    Interlocked.Decrement(ref _queuedMessages);
+                    Interlocked.Add(ref _queuedBytes, -data.Length);
+                    throw new InboxOverrunException(queued, bytes);
+                }
+
+                Post(SocketEventKind.Data, null, data);
             }
 
             message.ResetWrittenCount();
@@ -154,8 +204,60 @@ internal sealed class SocketConnection
             return;
         }
 
-        var owner = _owner;
-        _mainThread.Post(() => owner.Deliver(this, kind, text, data, cause));
+        _inbox.Enqueue(new Inbound(kind, text, data, cause));
+        if (Interlocked.Exchange(ref _pumpPosted, 1) == 0)
+        {
+            _mainThread.Post(static state => ((SocketConnection)state!).Pump(), this);
+        }
+    }
+
+    // Main thread, once per frame while anything waits: hands over what arrived, in order, until
+    // the frame's share is used up, and comes back next frame for the rest. A handler that throws
+    // ends this frame's share (the queue reports it); the rest still comes next frame.
+    private void Pump()
+    {
+        var started = Stopwatch.GetTimestamp();
+        var handed = 0;
+        try
+        {
+            while (handed < MaxMessagesPerFrame && _inbox.TryDequeue(out var item))
+            {
+                if (item.Kind == SocketEventKind.Data)
+                {
+                    Interlocked.Decrement(ref _queuedMessages);
+                    Interlocked.Add(ref _queuedBytes, -item.Data!.Length);
+                    if (_discardData)
+                    {
+                        continue;
+                    }
+                }
+
+                handed++;
+                _owner.Deliver(this, item.Kind, item.Text, item.Data, item.Cause);
+                if (Stopwatch.GetElapsedTime(started) >= FrameSlice)
+                {
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            if (_inbox.IsEmpty)
+            {
+                Volatile.Write(ref _pumpPosted, 0);
+
+                // A message may have landed between the last look and the flag going down.
+                if (!_inbox.IsEmpty && Interlocked.Exchange(ref _pumpPosted, 1) == 0)
+                {
+                    _mainThread.Post(static state => ((SocketConnection)state!).Pump(), this);
+                }
+            }
+            else
+            {
+                // Posted during the drain, so it runs in the next frame.
+                _mainThread.Post(static state => ((SocketConnection)state!).Pump(), this);
+            }
+        }
     }
 
     // A refused connection fails the same way on every attempt; its stack says nothing new, so
@@ -213,4 +315,9 @@ internal sealed class SocketConnection
         {
         }
     }
+
+    private readonly record struct Inbound(SocketEventKind Kind, string? Text, byte[]? Data, Exception? Cause);
+
+    private sealed class InboxOverrunException(int messages, long bytes)
+        : Exception($"the server sent faster than the game reads: {messages} messages ({bytes} bytes) waiting, more than {MaxQueuedMessages} messages or {MaxQueuedBytes} bytes");
 }

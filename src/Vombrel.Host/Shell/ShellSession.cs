@@ -77,6 +77,7 @@ internal sealed class ShellSession : IDisposable
     private readonly byte[] _status = new byte[2];
     private readonly ConcurrentQueue<byte[]> _outbox = new();
     private int _keyboardEdits;
+    private readonly ThrottledWarning _ignored;
     private long _lastSequence;
     private volatile bool _paused;
     private volatile bool _statusToSend = true;
@@ -92,6 +93,9 @@ internal sealed class ShellSession : IDisposable
         _publisher = publisher;
         _looks = looks;
         _log = log;
+
+        // A page (or anything that opens its socket) decides how many of these come.
+        _ignored = new ThrottledWarning(log, TimeProvider.System, "page messages");
     }
 
     public async Task RunAsync(CancellationToken aborted)
@@ -119,6 +123,7 @@ internal sealed class ShellSession : IDisposable
         finally
         {
             _publisher.Published -= OnPublished;
+            _ignored.Flush();
         }
     }
 
@@ -317,7 +322,7 @@ internal sealed class ShellSession : IDisposable
 
         if (kind is < InputDown or > InputCancel || message.Length < 12)
         {
-            _log.Warning($"[Shell] ignored a page message of kind {kind} and {message.Length} bytes");
+            _ignored.Report($"[Shell] ignored a page message of kind {kind} and {message.Length} bytes");
             return;
         }
 

@@ -59,6 +59,62 @@ public class ResourceRefreshTests
         Assert.Contains(w.Log.Messages, m => m.EndsWith(" 次数:5", StringComparison.Ordinal));
     }
 
+    // Over real HTTP with the game's own client, so the size limit is the one the game applies.
+    [Theory]
+    [InlineData("version file")]
+    [InlineData("list")]
+    [InlineData("table md5")]
+    [InlineData("table over the size limit")]
+    public async Task A_step_that_keeps_failing_falls_back_to_the_packaged_tables_after_the_fourth_retry(string failure)
+    {
+        await using var w = await ResourceWorld.StartAsync();
+        var name = w.Control.TableNames[4];
+
+        // No first-run copy: every table is fetched, so the broken one is met.
+        Directory.CreateDirectory(Path.Combine(w.Persistent, "Output", "ConfigBytes"));
+        string failing;
+        switch (failure)
+        {
+            case "version file":
+                failing = "version.txt";
+                w.Control.NotFoundMatching = failing;
+                break;
+            case "list":
+                failing = "1.0.0/Output/ConfigInfoTxt.txt";
+                w.Control.NotFoundMatching = "ConfigInfoTxt";
+                break;
+            case "table md5":
+                failing = "1.0.0/Output/ConfigBytes/" + name;
+                w.Control.ServeWrongBytes(name);
+                break;
+            default:
+                failing = "1.0.0/Output/ConfigBytes/" + name;
+                w.Control.ChangeTable(name, new byte[ResourceRequest.MaxBodyBytes + 1]);
+                break;
+        }
+
+        Assert.False(w.Run());
+        while (w.Completed == 0)
+        {
+            Assert.True(w.Popups.Count <= 4, "a fifth popup instead of the fall-back");
+            var popups = w.Popups.Count;
+            w.Popups[^1].onRightBtnClick!(null!);
+            w.StepUntil(() => w.Completed > 0 || w.Popups.Count > popups);
+        }
+
+        Assert.Equal(4, w.Popups.Count);
+        Assert.Equal(26, w.Control.Requests.Count(r => r == failing));
+        Assert.True(HotUpdateConst.IsLocalUpdate);
+        foreach (var table in w.Control.TableNames)
+        {
+            Assert.Equal(File.ReadAllBytes(w.PackagedTable(table)), File.ReadAllBytes(w.PersistentTable(table)));
+        }
+
+        // The packaged tables are what the loader then reads.
+        ConfigDataMgr.Instance.LoadAllFromFolder(Path.Combine(w.Persistent, "Output", "ConfigBytes"));
+        Assert.NotEmpty(ConfigDataMgr.Instance.CommonConfigs.Rows);
+    }
+
     [Fact]
     public async Task A_silent_version_file_times_out_into_the_retry_rule()
     {

@@ -49,6 +49,38 @@ public class ReplyReadingTests
     }
 
     [Fact]
+    public void Null_items_of_any_list_are_left_out_with_a_line_per_list_while_a_wrong_kind_still_refuses_the_reply()
+    {
+        var world = new Vombrel.Game.Tests.Framework.GameWorld();
+        var list = DataUtlis.DeserializeObject<S2C_gift_list>(
+            """{"type":"S2C_gift_list","err":"","data":{"gift_list":[null,{"provider":"A","gifts":[null,{"id":1},null]},null]}}""")!;
+        var info = DataUtlis.DeserializeObject<S2C_info>(
+            """
+            {"type":"S2C_info","err":"","data":{"gifts":[null,{"id":"g1"}],"redeem_cashes":[null],
+             "invite":{"history":[null,{"uid":"u2"}],"tasks":{"tasks":[null]}},"basic":{"app_promo_tasks":[{"name":"a"},null]}}}
+            """)!;
+        var ranking = DataUtlis.DeserializeObject<S2C_ranking_v2>("""{"type":"S2C_ranking_v2","err":"","data":{"cur_season":{"ranking":[null,null]}}}""")!;
+
+        var group = Assert.Single(list.data!.gift_list!);
+        Assert.Equal("A", group.provider);
+        Assert.Equal(1, Assert.Single(group.gifts!).id);
+        Assert.Equal("g1", Assert.Single(info.data!.gifts!).id);
+        Assert.Empty(info.data.redeem_cashes!);
+        Assert.Equal("u2", Assert.Single(info.data.invite!.history!).uid);
+        Assert.Empty(info.data.invite.tasks!.tasks!);
+        Assert.Equal("a", Assert.Single(info.data.basic!.app_promo_tasks!).name);
+        Assert.Empty(ranking.data!.cur_season!.ranking!);
+        Assert.Equal(8, world.Log.Messages.Count(m => m.StartsWith("[DataUtlis] skipped ", StringComparison.Ordinal)));
+        Assert.Contains("[DataUtlis] skipped 2 null item(s) in a list of Gifts", world.Log.Messages);
+
+        // Only null is left out: an item of the wrong kind, or a bad value inside one, is no reply.
+        Assert.Null(DataUtlis.DeserializeObject<S2C_gift_list>("""{"type":"S2C_gift_list","err":"","data":{"gift_list":[5]}}"""));
+        Assert.Null(DataUtlis.DeserializeObject<S2C_gift_list>("""{"type":"S2C_gift_list","err":"","data":{"gift_list":[{"gifts":[{"id":"x"}]}]}}"""));
+        Assert.Null(DataUtlis.DeserializeObject<S2C_gift_list>("""{"type":"S2C_gift_list","err":"","data":{"gift_list":{}}}"""));
+        Assert.Null(DataUtlis.DeserializeObject<S2C_gift_list>("""{"type":"S2C_gift_list","err":"","data":{"gift_list":null}}""")!.data!.gift_list);
+    }
+
+    [Fact]
     public void Empty_records_yield_their_defaults()
     {
         PreferenceDefaults.BatterySkinId = 1;

@@ -13,9 +13,13 @@ namespace Vombrel.Game.Tests.Refresh;
 /// </summary>
 internal sealed class RefreshWorld : IDisposable
 {
-    public RefreshWorld()
+    private readonly bool _keepFolder;
+
+    /// <summary>A fresh persistent folder, or <paramref name="persistent"/> for a later start on the same one (kept when <paramref name="keepFolder"/>).</summary>
+    public RefreshWorld(string? persistent = null, bool keepFolder = true)
     {
-        Persistent = Path.Combine(Path.GetTempPath(), "vombrel-refresh-" + Guid.NewGuid().ToString("N"));
+        _keepFolder = persistent is not null && keepFolder;
+        Persistent = persistent ?? Path.Combine(Path.GetTempPath(), "vombrel-refresh-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Persistent);
         Folders = new DataFolders(DataFolders.LocateContentRoot(), Persistent, Path.Combine(Persistent, "appdata"));
         Log = new MemoryLogSink();
@@ -74,6 +78,11 @@ internal sealed class RefreshWorld : IDisposable
 
     public void Dispose()
     {
+        if (_keepFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(Persistent, recursive: true);

@@ -209,32 +209,107 @@ public class TableRefreshTests
         Assert.False(GameConst.IsLocalConfig);
     }
 
+    [Theory]
+    [InlineData("version file")]
+    [InlineData("binary list")]
+    [InlineData("table not found")]
+    [InlineData("table md5")]
+    public void A_step_that_keeps_failing_falls_back_after_the_fourth_retry_and_a_later_run_refreshes_again(string failure)
+    {
+        var persistent = Path.Combine(Path.GetTempPath(), "vombrel-refresh-" + Guid.NewGuid().ToString("N"));
+        string failing;
+        string name;
+        using (var w = new RefreshWorld(persistent))
+        {
+            Assert.True(w.Run());
+            name = w.Server.Names[7];
+            File.WriteAllBytes(w.PersistentTable(name), [1, 2, 3]);
+            w.Server.Requests.Clear();
+            failing = failure switch
+            {
+                "version file" => w.Server.VersionUrl,
+                "binary list" => w.Server.ListUrl,
+                _ => w.Server.TableUrl(name),
+            };
+            switch (failure)
+            {
+                case "version file":
+                    w.Server.FailMatching = "version.txt";
+                    break;
+                case "binary list":
+                    w.Server.ListOverride = "\u0000\u0001\u00ff\u0089PNG\r\n\u001a";
+                    break;
+                case "table not found":
+                    w.Server.FailMatching = name;
+                    break;
+                default:
+                    w.Server.WrongBytes.Add(name);
+                    break;
+            }
+
+            Assert.False(w.Run());
+            for (var retry = 1; retry <= 3; retry++)
+            {
+                w.Retry();
+                Assert.Equal(retry + 1, w.Popups.Count);
+                Assert.Equal(1, w.Completed);
+            }
+
+            w.Retry();
+
+            // Four popups of six failures each, then one failure and its repetition.
+            Assert.Equal(4, w.Popups.Count);
+            Assert.Equal(26, w.Server.Requests.Count(r => r == failing));
+            Assert.Equal(2, w.Completed);
+            Assert.True(HotUpdateConst.IsLocalUpdate);
+            Assert.Contains("登陆失败，使用本地配置表", w.Log.Messages);
+            Assert.Equal(File.ReadAllBytes(w.PackagedTable(name)), File.ReadAllBytes(w.PersistentTable(name)));
+        }
+
+        // The next start, against a server that serves a changed table again, downloads it as usual.
+        using (var w = new RefreshWorld(persistent, keepFolder: false))
+        {
+            var changed = File.ReadAllBytes(w.PackagedTable(name))[..^1];
+            w.Server.SetTable(name, changed);
+
+            Assert.True(w.Run());
+
+            Assert.Empty(w.Popups);
+            Assert.False(HotUpdateConst.IsLocalUpdate);
+            Assert.Equal([w.Server.VersionUrl, w.Server.ListUrl, w.Server.TableUrl(name)], w.Server.Requests);
+            Assert.Equal(changed, File.ReadAllBytes(w.PersistentTable(name)));
+        }
+    }
+
     [Fact]
-    public void A_failing_table_download_retries_that_address_and_brings_the_popup_back_after_every_retry()
+    public void A_package_that_cannot_be_read_after_the_fall_back_brings_the_popup_instead_of_falling_back_for_ever()
     {
         using var w = new RefreshWorld();
-        Assert.True(w.Run());
-        var name = w.Server.Names[7];
-        File.Delete(w.PersistentTable(name));
-        w.Server.Requests.Clear();
-        w.Server.FailMatching = name;
-
+        w.Server.FailMatching = "version.txt";
         Assert.False(w.Run());
-        for (var i = 0; i < 5; i++)
+        for (var retry = 0; retry < 3; retry++)
         {
             w.Retry();
         }
 
-        // The list step resets the retry count, so table failures never reach the fall-back.
-        Assert.Equal(6, w.Popups.Count);
-        Assert.False(HotUpdateConst.IsLocalUpdate);
-        Assert.Equal(36, w.Server.Requests.Count(r => r == w.Server.TableUrl(name)));
-        Assert.Equal(1, w.Completed);
+        // From the fall-back on the version file is read from the package: make that read fail.
+        var packagedReads = 0;
+        w.Mgr.Fetch = (address, token) =>
+        {
+            if (address.StartsWith("http", StringComparison.Ordinal))
+            {
+                return w.Server.Fetch(address, token);
+            }
 
-        w.Server.FailMatching = null;
+            packagedReads++;
+            return Task.FromException<byte[]>(new IOException("unreadable: " + address));
+        };
         w.Retry();
-        Assert.Equal(2, w.Completed);
-        Assert.Equal(File.ReadAllBytes(w.PackagedTable(name)), File.ReadAllBytes(w.PersistentTable(name)));
+
+        Assert.Equal(5, w.Popups.Count);
+        Assert.Equal(0, w.Completed);
+        Assert.Equal(1, w.Log.Messages.Count(m => m == "登陆失败，使用本地配置表"));
+        Assert.Equal(5, packagedReads); // the failure that led to the fall-back still counts
     }
 
     [Fact]

@@ -1,0 +1,71 @@
+using Vombrel.Engine.Logging;
+
+namespace Vombrel.Host.Shell;
+
+/// <summary>
+/// A warning that a page can cause as often as it likes: the first one is written as it is,
+/// later ones are only counted and summed up in one line at most once a second, and what is
+/// still counted when the page goes is written then. Only one thread reports (a session's reader).
+/// </summary>
+public sealed class ThrottledWarning
+{
+    private static readonly TimeSpan Interval = TimeSpan.FromSeconds(1);
+
+    private readonly Logger _log;
+    private readonly TimeProvider _clock;
+    private readonly string _what;
+    private long _lastLine;
+    private bool _anyLine;
+    private int _counted;
+    private string _last = string.Empty;
+
+    /// <param name="what">What is counted, in the plural ("page messages"), for the summary lines.</param>
+    public ThrottledWarning(Logger log, TimeProvider clock, string what)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(clock);
+        _log = log;
+        _clock = clock;
+        _what = what;
+    }
+
+    /// <summary>One occurrence; <paramref name="line"/> is written only when it is the first or a second has passed without a line.</summary>
+    public void Report(string line)
+    {
+        var now = _clock.GetTimestamp();
+        if (!_anyLine || (_counted == 0 && _clock.GetElapsedTime(_lastLine, now) >= Interval))
+        {
+            Write(line, now);
+            return;
+        }
+
+        _counted++;
+        _last = line;
+        if (_clock.GetElapsedTime(_lastLine, now) >= Interval)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>Writes the count of what was held back, if anything was.</summary>
+    public void Flush()
+    {
+        if (_counted == 0)
+        {
+            return;
+        }
+
+        var now = _clock.GetTimestamp();
+        var seconds = _clock.GetElapsedTime(_lastLine, now).TotalSeconds;
+        var summary = FormattableString.Invariant($"{_last}; {_counted} {_what} ignored in the {seconds:0.0} s since the previous line");
+        _counted = 0;
+        Write(summary, now);
+    }
+
+    private void Write(string line, long now)
+    {
+        _anyLine = true;
+        _lastLine = now;
+        _log.Warning(line);
+    }
+}
