@@ -33,8 +33,8 @@ public sealed class GameStandInServer : IAsyncDisposable
     {
         _options = options;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit);
-        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder)
+        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull);
+        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder, options.Log)
         {
             Exchange = new StandInExchange(_store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),
         };
