@@ -63,6 +63,16 @@ public sealed class GameStandInServer : IAsyncDisposable
     /// <summary>The account's diamond balance as the server holds it.</summary>
     public int Credit => _store.Load().Credit;
 
+    /// <summary>The account's cash balance in US dollars as the server holds it.</summary>
+    public double Usd => _store.Load().Usd;
+
+    /// <summary>Credits diamonds from outside the game (a friend's reward, a support grant), for a test's account.</summary>
+    public void GrantCredit(int diamonds) => _store.Update(a =>
+    {
+        a.Credit += diamonds;
+        return a;
+    });
+
     /// <summary>A stored preference as its JSON text; null when the client never saved it.</summary>
     public string? Preference(string key)
     {

@@ -65,8 +65,8 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // first login.
     private int? _settledCredit;
 
-    // Preference keys saved since the last login, with their last saved values. A save has no
-    // answer, so after a reconnection each is saved again with its current value; saves carry
+    // Preference keys saved since the last login. A save has no answer, so after a reconnection
+    // each one the login reply does not show is saved again with its current value; saves carry
     // absolute values, so a repeat does no harm.
     private readonly Dictionary<string, object?> _savedSinceLogin = new(StringComparer.Ordinal);
 
@@ -79,9 +79,10 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     private int _agreedCoin;
     private int? _unconfirmedCoin;
 
-    // What a reconnection's login found saved since the login before it, saved again once the
-    // player counts as logged in.
-    private List<KeyValuePair<string, object?>> _saveAgain = [];
+    // The keys a reconnection's login did not show, saved again once the player counts as logged
+    // in; and the value each key was last saved with.
+    private List<string> _saveAgain = [];
+    private readonly Dictionary<string, object?> _lastSaved = new(StringComparer.Ordinal);
 
     public GameDataMgr()
     {
@@ -223,7 +224,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             preference = data.preferences ?? new Preferences();
         }
 
-        TakeLoginCoin(first, data.preferences?.coin);
+        TakeLoginSaves(first, data.preferences?.coin);
         if (data.basic is { } replyBasic)
         {
             SettleOutstanding(replyBasic.credit);
@@ -535,21 +536,33 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         : "no report waiting";
 
     /// <summary>
-    /// The gold of a login reply. The device is where gold changes, and a save has no answer, so
-    /// a reconnection takes the server's figure only when the device has not changed its gold
-    /// since they last agreed; a reply that shows the last save confirms it. A first login takes
-    /// the server's figure.
+    /// The gold of a login reply, and the saves it does not show. The device is where gold
+    /// changes, and a save has no answer, so a reconnection takes the server's figure only when
+    /// the device has not changed its gold since they last agreed; a reply that shows the last
+    /// save confirms it. Every key saved since the previous login whose value the reply does not
+    /// show goes again. A first login takes the server's figure and its record whole.
     /// </summary>
-    private void TakeLoginCoin(bool first, int? replyCoin)
+    private void TakeLoginSaves(bool first, int? replyCoin)
     {
-        _saveAgain = first ? [] : [.. _savedSinceLogin];
+        var saved = _savedSinceLogin.ToList();
         _savedSinceLogin.Clear();
+        _saveAgain = [];
         if (first)
         {
             coin = replyCoin ?? coin;
             _agreedCoin = coin;
             _unconfirmedCoin = null;
             return;
+        }
+
+        var stored = StoredPreferenceTexts(loginDataJson ?? tmpJson);
+        var current = CurrentFields();
+        foreach (var (key, last) in saved)
+        {
+            if (!stored.TryGetValue(key, out var text) || text != DataUtlis.JsonSerilize(CurrentValue(key, last, current)))
+            {
+                _saveAgain.Add(key);
+            }
         }
 
         if (replyCoin is null)
@@ -573,13 +586,13 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
         GameHost.Log.Info(string.Format(CultureInfo.InvariantCulture,
             "[GameDataMgr] the login's gold {0} does not show the device's {1}; the device's stands and is saved again", replyCoin.Value, coin));
-        if (!_saveAgain.Exists(static p => p.Key == DataFieldConst.coin))
+        if (!_saveAgain.Contains(DataFieldConst.coin))
         {
-            _saveAgain.Add(new KeyValuePair<string, object?>(DataFieldConst.coin, coin));
+            _saveAgain.Add(DataFieldConst.coin);
         }
     }
 
-    // Keys saved since the previous login go again with the values they hold now.
+    // Once the player counts as logged in again, the keys the login did not show go with the values they hold now.
     private void SaveAgain()
     {
         if (_saveAgain.Count == 0)
@@ -587,21 +600,68 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             return;
         }
 
-        var saved = _saveAgain;
+        var keys = _saveAgain;
         _saveAgain = [];
-        var current = preference is null ? null : DataFieldConst.AllFields(preference).ToDictionary(static f => f.Key, static f => f.Value, StringComparer.Ordinal);
-        foreach (var (key, last) in saved)
+        var current = CurrentFields();
+        foreach (var key in keys)
         {
-            object? value = key == DataFieldConst.coin ? coin
-                : current is not null && current.TryGetValue(key, out var now) ? now
-                : last;
-            SaveValue(key, value);
+            SaveValue(key, CurrentValue(key, _lastSaved.GetValueOrDefault(key), current));
         }
+    }
+
+    private Dictionary<string, object?>? CurrentFields() =>
+        preference is null ? null : DataFieldConst.AllFields(preference).ToDictionary(static f => f.Key, static f => f.Value, StringComparer.Ordinal);
+
+    // Gold is saved from the live balance, every other key from the record; a key outside the
+    // record keeps the value it was last saved with.
+    private object? CurrentValue(string key, object? last, Dictionary<string, object?>? fields) =>
+        key == DataFieldConst.coin ? coin
+        : fields is not null && fields.TryGetValue(key, out var now) ? now
+        : last;
+
+    /// <summary>The values of the reply's "preferences" object as JSON texts, by key; empty when there is none.</summary>
+    internal static Dictionary<string, string> StoredPreferenceTexts(string? json)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (string.IsNullOrEmpty(json))
+        {
+            return texts;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("data", out var data)
+                && data.ValueKind == JsonValueKind.Object
+                && data.TryGetProperty("preferences", out var preferences)
+                && preferences.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var property in preferences.EnumerateObject())
+                {
+                    try
+                    {
+                        texts[property.Name] = property.Value.GetRawText();
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        // A key that is no text matches no save; the save goes again.
+                    }
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            // The reply was read before this; without a copy every save goes again, which is harmless.
+        }
+
+        return texts;
     }
 
     private bool SaveValue(string key, object? value)
     {
         _savedSinceLogin[key] = value;
+        _lastSaved[key] = value;
         if (key == DataFieldConst.coin && value is int gold)
         {
             _unconfirmedCoin = gold;
