@@ -406,9 +406,17 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     internal static HashSet<string> BasicKeys(string? json)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
+        ReadDataObject(json, "basic", property => AddName(keys, property));
+        return keys;
+    }
+
+    // Each property of one object inside the reply's "data". The reply was read before this; an
+    // unreadable copy only means the object counts as absent.
+    private static void ReadDataObject(string? json, string name, Action<JsonProperty> read)
+    {
         if (string.IsNullOrEmpty(json))
         {
-            return keys;
+            return;
         }
 
         try
@@ -417,21 +425,18 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("data", out var data)
                 && data.ValueKind == JsonValueKind.Object
-                && data.TryGetProperty("basic", out var basicObject)
-                && basicObject.ValueKind == JsonValueKind.Object)
+                && data.TryGetProperty(name, out var inner)
+                && inner.ValueKind == JsonValueKind.Object)
             {
-                foreach (var property in basicObject.EnumerateObject())
+                foreach (var property in inner.EnumerateObject())
                 {
-                    AddName(keys, property);
+                    read(property);
                 }
             }
         }
         catch (JsonException)
         {
-            // The reply was read before this; an unreadable copy only means no key counts as present.
         }
-
-        return keys;
     }
 
     // A key the decoder cannot turn into a text (an unpaired surrogate escape) is none of the
@@ -623,38 +628,17 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     internal static Dictionary<string, string> StoredPreferenceTexts(string? json)
     {
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        if (string.IsNullOrEmpty(json))
+        ReadDataObject(json, "preferences", property =>
         {
-            return texts;
-        }
-
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object
-                && doc.RootElement.TryGetProperty("data", out var data)
-                && data.ValueKind == JsonValueKind.Object
-                && data.TryGetProperty("preferences", out var preferences)
-                && preferences.ValueKind == JsonValueKind.Object)
+            // A key that is no text matches no save; that save goes again, which is harmless.
+            try
             {
-                foreach (var property in preferences.EnumerateObject())
-                {
-                    try
-                    {
-                        texts[property.Name] = property.Value.GetRawText();
-                    }
-                    catch (InvalidOperationException)
-                    {
-                        // A key that is no text matches no save; the save goes again.
-                    }
-                }
+                texts[property.Name] = property.Value.GetRawText();
             }
-        }
-        catch (JsonException)
-        {
-            // The reply was read before this; without a copy every save goes again, which is harmless.
-        }
-
+            catch (InvalidOperationException)
+            {
+            }
+        });
         return texts;
     }
 
