@@ -68,7 +68,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // Preference keys saved since the last login. A save has no answer, so after a reconnection
     // each one the login reply does not show is saved again with its current value; saves carry
     // absolute values, so a repeat does no harm.
-    private readonly Dictionary<string, object?> _savedSinceLogin = new(StringComparer.Ordinal);
+    private readonly List<string> _savedSinceLogin = [];
 
     // Counts the saves of each key, so that an older frame of a key (held by the offline dialog)
     // never reaches the server after a newer one.
@@ -549,7 +549,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     /// </summary>
     private void TakeLoginSaves(bool first, int? replyCoin)
     {
-        var saved = _savedSinceLogin.ToList();
+        var saved = _savedSinceLogin.ToArray();
         _savedSinceLogin.Clear();
         _saveAgain = [];
         if (first)
@@ -562,9 +562,9 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
         var stored = StoredPreferenceTexts(loginDataJson ?? tmpJson);
         var current = CurrentFields();
-        foreach (var (key, last) in saved)
+        foreach (var key in saved)
         {
-            if (!stored.TryGetValue(key, out var text) || text != DataUtlis.JsonSerilize(CurrentValue(key, last, current)))
+            if (!stored.TryGetValue(key, out var text) || text != DataUtlis.JsonSerilize(CurrentValue(key, _lastSaved.GetValueOrDefault(key), current)))
             {
                 _saveAgain.Add(key);
             }
@@ -644,7 +644,11 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
     private bool SaveValue(string key, object? value)
     {
-        _savedSinceLogin[key] = value;
+        if (!_savedSinceLogin.Contains(key))
+        {
+            _savedSinceLogin.Add(key);
+        }
+
         _lastSaved[key] = value;
         if (key == DataFieldConst.coin && value is int gold)
         {
