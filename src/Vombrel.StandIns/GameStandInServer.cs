@@ -33,8 +33,8 @@ public sealed class GameStandInServer : IAsyncDisposable
     {
         _options = options;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit);
-        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder)
+        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull);
+        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder, options.Log)
         {
             Exchange = new StandInExchange(_store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),
         };
@@ -62,6 +62,16 @@ public sealed class GameStandInServer : IAsyncDisposable
 
     /// <summary>The account's diamond balance as the server holds it.</summary>
     public int Credit => _store.Load().Credit;
+
+    /// <summary>The account's cash balance in US dollars as the server holds it.</summary>
+    public double Usd => _store.Load().Usd;
+
+    /// <summary>Credits diamonds from outside the game (a friend's reward, a support grant), for a test's account.</summary>
+    public void GrantCredit(int diamonds) => _store.Update(a =>
+    {
+        a.Credit += diamonds;
+        return a;
+    });
 
     /// <summary>A stored preference as its JSON text; null when the client never saved it.</summary>
     public string? Preference(string key)

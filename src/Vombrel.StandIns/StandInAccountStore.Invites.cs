@@ -13,7 +13,15 @@ internal sealed partial class StandInAccountStore
             using var connection = Open();
             using var transaction = connection.BeginTransaction();
             var invites = ReadInvites(connection, transaction);
+            var before = (invites.Count, invites.Active, invites.Total, invites.Pending, invites.WakeNext);
             var result = change(invites);
+            if ((invites.Count, invites.Active, invites.Total, invites.Pending, invites.WakeNext) == before)
+            {
+                transaction.Commit();
+                return result;
+            }
+
+            ThrowIfFull();
             using var update = connection.CreateCommand();
             update.Transaction = transaction;
             update.CommandText = "UPDATE invites SET count = $count, active = $active, total = $total, pending = $pending, wake_next = $wake_next WHERE id = 1";

@@ -15,11 +15,16 @@ internal sealed partial class StandInAccountStore
     private const string Columns =
         "uid, invite_code, credit, usd, check_in_day, check_in_next, invited, login_cnt, reg_time, nick, mobile, email, icon, sex, gifts_switch, idp";
 
+    /// <summary>SQLite's result code for a write that found the disk full.</summary>
+    public const int SqliteFull = 13;
+
     private readonly string _connectionString;
     private readonly Lock _gate = new();
+    private readonly Func<bool> _diskFull;
 
-    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100)
+    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null)
     {
+        _diskFull = diskFull ?? (static () => false);
         Directory.CreateDirectory(dataFolder);
         _connectionString = new SqliteConnectionStringBuilder
         {
@@ -59,19 +64,34 @@ internal sealed partial class StandInAccountStore
     }
 
     /// <summary>Reads the account, lets <paramref name="change"/> alter it, and writes it back in one transaction.</summary>
-    public T Update<T>(Func<StandInAccount, T> change)
+    public T Update<T>(Func<StandInAccount, T> change) => Update(change, null);
+
+    /// <summary>
+    /// As <see cref="Update{T}(Func{StandInAccount, T})"/>; when the account changed, <paramref name="beside"/>
+    /// then writes on the same transaction, so what it records and the account's change are kept
+    /// together or not at all.
+    /// </summary>
+    public T Update<T>(Func<StandInAccount, T> change, Action<SqliteConnection, SqliteTransaction, T>? beside)
     {
         lock (_gate)
         {
             using var connection = Open();
             using var transaction = connection.BeginTransaction();
             var account = Read(connection, transaction);
+            var before = Fingerprint(account);
             var result = change(account);
+            if (Fingerprint(account) == before)
+            {
+                return result;
+            }
+
+            ThrowIfFull();
             using var update = connection.CreateCommand();
             update.Transaction = transaction;
             update.CommandText = "UPDATE account SET uid = $uid, invite_code = $invite_code, credit = $credit, usd = $usd, check_in_day = $check_in_day, check_in_next = $check_in_next, invited = $invited, login_cnt = $login_cnt, reg_time = $reg_time, nick = $nick, mobile = $mobile, email = $email, icon = $icon, sex = $sex, gifts_switch = $gifts_switch, idp = $idp WHERE id = 1";
             Bind(update, account);
             update.ExecuteNonQuery();
+            beside?.Invoke(connection, transaction, result);
             transaction.Commit();
             return result;
         }
@@ -87,16 +107,27 @@ internal sealed partial class StandInAccountStore
     }
 
     /// <summary>Keeps one preference value as the raw JSON text it was sent as.</summary>
-    public void SavePreference(string key, string rawJson)
+    public void SavePreference(string key, string rawJson) => SavePreferences([(key, rawJson)]);
+
+    /// <summary>Keeps the values of one save together: all of them or, when a write fails, none.</summary>
+    public void SavePreferences(IReadOnlyList<(string Key, string RawJson)> values)
     {
         lock (_gate)
         {
+            ThrowIfFull();
             using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "INSERT INTO preference (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
-            command.Parameters.AddWithValue("$key", key);
-            command.Parameters.AddWithValue("$value", rawJson);
-            command.ExecuteNonQuery();
+            using var transaction = connection.BeginTransaction();
+            foreach (var (key, rawJson) in values)
+            {
+                using var command = connection.CreateCommand();
+                command.Transaction = transaction;
+                command.CommandText = "INSERT INTO preference (key, value) VALUES ($key, $value) ON CONFLICT(key) DO UPDATE SET value = excluded.value";
+                command.Parameters.AddWithValue("$key", key);
+                command.Parameters.AddWithValue("$value", rawJson);
+                command.ExecuteNonQuery();
+            }
+
+            transaction.Commit();
         }
     }
 
@@ -122,13 +153,23 @@ internal sealed partial class StandInAccountStore
     {
         lock (_gate)
         {
+            ThrowIfFull();
             using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = "INSERT INTO promo_task (name, state) VALUES ($name, $state) ON CONFLICT(name) DO UPDATE SET state = excluded.state";
-            command.Parameters.AddWithValue("$name", name);
-            command.Parameters.AddWithValue("$state", state);
-            command.ExecuteNonQuery();
+            using var transaction = connection.BeginTransaction();
+            SavePromoState(connection, transaction, name, state);
+            transaction.Commit();
         }
+    }
+
+    /// <summary>Keeps a promotion task's state on the caller's transaction (the one that pays its reward).</summary>
+    public static void SavePromoState(SqliteConnection connection, SqliteTransaction transaction, string name, int state)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO promo_task (name, state) VALUES ($name, $state) ON CONFLICT(name) DO UPDATE SET state = excluded.state";
+        command.Parameters.AddWithValue("$name", name);
+        command.Parameters.AddWithValue("$state", state);
+        command.ExecuteNonQuery();
     }
 
     public IReadOnlyList<(string Name, int State)> PromoStates()
@@ -148,6 +189,24 @@ internal sealed partial class StandInAccountStore
             return list;
         }
     }
+
+    /// <summary>Fails a write the way SQLite does when the data folder's disk is full, before anything is written.</summary>
+    internal void ThrowIfFull()
+    {
+        if (_diskFull())
+        {
+            throw new SqliteException("SQLite Error 13: 'database or disk is full'.", SqliteFull);
+        }
+    }
+
+    // An unchanged record needs no write, so a read through Update still works on a full disk.
+    private static string Fingerprint(StandInAccount a) => string.Join(
+        '\u001f',
+        a.Uid, a.InviteCode, a.Credit.ToString(CultureInfo.InvariantCulture), a.Usd.ToString("R", CultureInfo.InvariantCulture),
+        a.CheckInDay.ToString(CultureInfo.InvariantCulture), a.CheckInNext.ToString(CultureInfo.InvariantCulture),
+        a.Invited.ToString(CultureInfo.InvariantCulture), a.LoginCount.ToString(CultureInfo.InvariantCulture),
+        a.RegTime.ToString(CultureInfo.InvariantCulture), a.Nick, a.Mobile, a.Email, a.Icon, a.Sex,
+        a.GiftsSwitch ? "1" : "0", a.Idp.ToString("R", CultureInfo.InvariantCulture));
 
     private SqliteConnection Open()
     {

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Text.Json.Nodes;
 using System.Threading;
 
 namespace Vombrel.StandIns;
@@ -22,6 +23,10 @@ public sealed class StandInControl
     private int _matchNoResult;
     private int _matchRobot;
     private int _newRedeemStatus;
+    private int _diskFull;
+    private readonly ConcurrentDictionary<string, ConcurrentQueue<StandInFault>> _faults = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<(string Type, JsonNode? Data, string? Err)> _late = new();
+    private readonly ConcurrentQueue<StandInLedgerEntry> _ledger = new();
 
     /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
     internal event Action? CloseRequested;
@@ -107,6 +112,40 @@ public sealed class StandInControl
         get => Volatile.Read(ref _newRedeemStatus);
         set => Volatile.Write(ref _newRedeemStatus, value);
     }
+
+    /// <summary>
+    /// The data folder's disk is full: every write of the store fails as SQLite fails on a full
+    /// disk, and reads still work.
+    /// </summary>
+    public bool DiskFull
+    {
+        get => Volatile.Read(ref _diskFull) != 0;
+        set => Volatile.Write(ref _diskFull, value ? 1 : 0);
+    }
+
+    /// <summary>The next <paramref name="times"/> messages of this type fail the way <paramref name="fault"/> says, one each.</summary>
+    public void Fail(string clientType, StandInFault fault, int times = 1)
+    {
+        var queue = _faults.GetOrAdd(clientType, static _ => new ConcurrentQueue<StandInFault>());
+        for (var i = 0; i < times; i++)
+        {
+            queue.Enqueue(fault);
+        }
+    }
+
+    /// <summary>The fault waiting for the next message of this type, taken off its list; null for none.</summary>
+    internal StandInFault? TakeFault(string clientType) =>
+        _faults.TryGetValue(clientType, out var queue) && queue.TryDequeue(out var fault) ? fault : null;
+
+    /// <summary>Answers held for the next socket, oldest first.</summary>
+    internal void HoldLate(string replyType, JsonNode? data, string? err) => _late.Enqueue((replyType, data, err));
+
+    internal bool TakeLate(out (string Type, JsonNode? Data, string? Err) reply) => _late.TryDequeue(out reply);
+
+    /// <summary>Every money change applied, in the order applied.</summary>
+    public IReadOnlyList<StandInLedgerEntry> Ledger => [.. _ledger];
+
+    internal void Record(StandInLedgerEntry entry) => _ledger.Enqueue(entry);
 
     /// <summary>Messages of this type are read and counted but have no effect and no answer.</summary>
     public void Drop(string clientType) => _dropped[clientType] = 0;

@@ -115,23 +115,20 @@ internal sealed class StandInExchange
             return (null, "no e-mail address");
         }
 
-        var err = _accounts.Update<string?>(a =>
-        {
-            if (!(amount > 0) || amount > a.Usd)
+        var now = Now;
+        var status = _control.NewRedeemStatus;
+        var err = _accounts.Update<string?>(
+            a =>
             {
-                return "not enough cash";
-            }
+                if (!(amount > 0) || amount > a.Usd)
+                {
+                    return "not enough cash";
+                }
 
-            a.Usd = Math.Round(a.Usd - amount, 2);
-            return null;
-        });
-
-        // Recorded once the account's own transaction is over: SQLite lets one writer in at a time.
-        if (err is null)
-        {
-            _records.AddCash(Now, _control.NewRedeemStatus, amount, amount, "$", email);
-        }
-
+                a.Usd = Math.Round(a.Usd - amount, 2);
+                return null;
+            },
+            (connection, transaction, _) => StandInRedeemStore.AddCash(connection, transaction, now, status, amount, amount, "$", email));
         return (null, err);
     }
 
@@ -149,39 +146,46 @@ internal sealed class StandInExchange
             return (null, "no e-mail address");
         }
 
-        var err = _accounts.Update<string?>(a =>
-        {
-            if (a.Credit < gift.Credit)
+        var now = Now;
+        var status = _control.NewRedeemStatus;
+        var err = _accounts.Update<string?>(
+            a =>
             {
-                return "not enough credit";
-            }
+                if (a.Credit < gift.Credit)
+                {
+                    return "not enough credit";
+                }
 
-            a.Credit -= gift.Credit;
-            return null;
-        });
-        if (err is null)
-        {
-            _records.AddGift(Now, _control.NewRedeemStatus, gift, email);
-        }
-
+                a.Credit -= gift.Credit;
+                return null;
+            },
+            (connection, transaction, _) => StandInRedeemStore.AddGift(connection, transaction, now, status, gift, email));
         return (null, err);
     }
 
     private (JsonNode?, string?) CreditToUsd(JsonElement data)
     {
         var credits = Int(data, "credit");
-        return _accounts.Update<(JsonNode?, string?)>(a =>
+        var (usd, after, err) = _accounts.Update<(double, StandInAccount?, string?)>(a =>
         {
             if (credits <= 0 || credits > a.Credit)
             {
-                return (null, "not enough credit");
+                return (0, null, "not enough credit");
             }
 
             var usd = Math.Round(credits / StandInReplies.CreditsPerDollar, 2);
             a.Credit -= credits;
             a.Usd = Math.Round(a.Usd + usd, 2);
-            return (new JsonObject { ["USD"] = usd }, null);
+            return (usd, a, null);
         });
+        if (err is not null)
+        {
+            return (null, err);
+        }
+
+        // Noted only once the change is stored: a write that failed applied nothing.
+        _control.Record(new StandInLedgerEntry("C2S_credit2USD", credits.ToString(System.Globalization.CultureInfo.InvariantCulture), -credits, usd, after!.Credit, after.Usd));
+        return (new JsonObject { ["USD"] = usd }, null);
     }
 
     private static string? Text(JsonElement data, string key) => StandInJson.Text(data, key);

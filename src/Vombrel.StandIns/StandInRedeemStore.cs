@@ -33,11 +33,17 @@ internal sealed class StandInRedeemStore
         command.ExecuteNonQuery();
     }
 
-    public void AddCash(long time, int status, double usd, double amount, string currency, string email) => Execute(
+    /// <summary>Records a cash-out on the caller's transaction (the one that takes the cash off the account).</summary>
+    public static void AddCash(SqliteConnection connection, SqliteTransaction transaction, long time, int status, double usd, double amount, string currency, string email) => Execute(
+        connection,
+        transaction,
         "INSERT INTO redeem_cash (time, status, usd, amount, currency, email) VALUES ($time, $status, $usd, $amount, $currency, $email)",
         ("$time", time), ("$status", status), ("$usd", usd), ("$amount", amount), ("$currency", currency), ("$email", email));
 
-    public void AddGift(long time, int status, StandInGift gift, string email) => Execute(
+    /// <summary>Records a gift-card redemption on the caller's transaction (the one that takes the diamonds).</summary>
+    public static void AddGift(SqliteConnection connection, SqliteTransaction transaction, long time, int status, StandInGift gift, string email) => Execute(
+        connection,
+        transaction,
         "INSERT INTO redeem_gift (time, status, gift, provider, type, currency, amount, credit, email) VALUES ($time, $status, $gift, $provider, $type, $currency, $amount, $credit, $email)",
         ("$time", time), ("$status", status), ("$gift", gift.Id), ("$provider", gift.Provider), ("$type", gift.Type), ("$currency", gift.Currency), ("$amount", gift.Amount), ("$credit", gift.Credit), ("$email", email));
 
@@ -67,20 +73,17 @@ internal sealed class StandInRedeemStore
         ["credit"] = r.GetInt32(7),
     });
 
-    private void Execute(string sql, params (string Name, object Value)[] values)
+    private static void Execute(SqliteConnection connection, SqliteTransaction transaction, string sql, params (string Name, object Value)[] values)
     {
-        lock (_gate)
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in values)
         {
-            using var connection = Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            foreach (var (name, value) in values)
-            {
-                command.Parameters.AddWithValue(name, value);
-            }
-
-            command.ExecuteNonQuery();
+            command.Parameters.AddWithValue(name, value);
         }
+
+        command.ExecuteNonQuery();
     }
 
     private JsonArray Query(string sql, Func<SqliteDataReader, JsonNode> row)

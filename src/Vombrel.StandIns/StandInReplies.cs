@@ -2,6 +2,8 @@ using System.Collections.Frozen;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Microsoft.Data.Sqlite;
+using Vombrel.Engine.Logging;
 using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.StandIns;
@@ -31,9 +33,11 @@ internal sealed partial class StandInReplies
     private readonly StandInControl _control;
     private readonly TimeProvider _clock;
     private readonly CreditCells _cells;
+    private readonly Logger? _log;
 
-    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null)
+    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null, Logger? log = null)
     {
+        _log = log;
         _store = store;
         _control = control;
         _clock = clock;
@@ -97,11 +101,21 @@ internal sealed partial class StandInReplies
 
     private JsonObject Login()
     {
-        var account = _store.Update(a =>
+        StandInAccount account;
+        try
         {
-            a.LoginCount++;
-            return a;
-        });
+            account = _store.Update(a =>
+            {
+                a.LoginCount++;
+                return a;
+            });
+        }
+        catch (SqliteException exception)
+        {
+            // A player may still log in while nothing can be stored; only the count is lost.
+            _log?.Warning("[StandIn] the login count could not be stored (" + exception.Message + ")");
+            account = _store.Load();
+        }
         var preferences = new JsonObject();
         foreach (var (key, raw) in _store.Preferences())
         {
@@ -230,13 +244,19 @@ internal sealed partial class StandInReplies
             return (null, "no preferences");
         }
 
+        var values = new List<(string, string)>();
         foreach (var property in data.EnumerateObject())
         {
             var raw = property.Value.GetRawText();
             if (PreferenceKey().IsMatch(property.Name) && raw.Length <= MaxPreferenceBytes)
             {
-                _store.SavePreference(property.Name, raw);
+                values.Add((property.Name, raw));
             }
+        }
+
+        if (values.Count > 0)
+        {
+            _store.SavePreferences(values);
         }
 
         return (null, null);
@@ -298,7 +318,7 @@ internal sealed partial class StandInReplies
             return (null, refused);
         }
 
-        return _store.Update<(JsonNode?, string?)>(a =>
+        var (after, err) = _store.Update<(StandInAccount?, string?)>(a =>
         {
             if ((long)a.Credit + change < 0)
             {
@@ -306,8 +326,16 @@ internal sealed partial class StandInReplies
             }
 
             a.Credit += change;
-            return (new JsonObject { ["credit"] = a.Credit }, null);
+            return (a, null);
         });
+        if (err is not null)
+        {
+            return (null, err);
+        }
+
+        // Noted only once the change is stored: a write that failed applied nothing.
+        _control.Record(new StandInLedgerEntry("C2S_update_credit", CellText(data), change, 0, after!.Credit, after.Usd));
+        return (new JsonObject { ["credit"] = after.Credit }, null);
     }
 
     // The day's diamonds are not credited here: the client reports them with their table cell once
@@ -364,12 +392,13 @@ internal sealed partial class StandInReplies
 
                 return (new JsonObject { ["state"] = current, ["name"] = offer.Name }, null);
             case 2 when current == 1:
-                _store.SavePromoState(offer.Name, 2);
-                _store.Update(a =>
-                {
-                    a.Credit += offer.Reward;
-                    return a;
-                });
+                _store.Update(
+                    a =>
+                    {
+                        a.Credit += offer.Reward;
+                        return a;
+                    },
+                    (connection, transaction, _) => StandInAccountStore.SavePromoState(connection, transaction, offer.Name, 2));
                 return (new JsonObject { ["state"] = 2, ["name"] = offer.Name }, null);
             case 2:
                 return (null, current == 2 ? "already done" : "not accepted");
@@ -444,6 +473,12 @@ internal sealed partial class StandInReplies
         });
         return (null, null);
     }
+
+    // The cell a report cites, as "table/row/field"; its source text when it cites none.
+    private static string CellText(JsonElement data) =>
+        data.ValueKind == JsonValueKind.Object && data.TryGetProperty("conf_pos", out var cell) && cell.ValueKind == JsonValueKind.Array
+            ? string.Join('/', cell.EnumerateArray().Select(static c => c.ValueKind == JsonValueKind.String ? c.GetString() : c.GetRawText()))
+            : Text(data, "from") ?? string.Empty;
 
     private static string? Text(JsonElement data, string key) => StandInJson.Text(data, key);
 

@@ -3,6 +3,7 @@ using System.Net.WebSockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Threading;
+using Microsoft.Data.Sqlite;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Net;
 
@@ -12,6 +13,9 @@ namespace Vombrel.StandIns;
 internal sealed class StandInSession
 {
     public const int MaxMessageBytes = 1024 * 1024;
+
+    /// <summary>The error text of an answer whose change could not be stored.</summary>
+    public const string StorageFailed = "SERVER STORAGE FAILED";
 
     private readonly WebSocket _socket;
     private readonly FrameCipher _cipher;
@@ -120,6 +124,13 @@ internal sealed class StandInSession
             return;
         }
 
+        var fault = _control.TakeFault(type);
+        if (fault == StandInFault.DropBeforeApply)
+        {
+            Drop(type, "before it was applied");
+            return;
+        }
+
         var err = _control.ErrorFor(type);
         if (err is null && await PlayMatchAsync(type, data, cancellationToken).ConfigureAwait(false))
         {
@@ -130,15 +141,45 @@ internal sealed class StandInSession
         JsonNode? replyData = null;
         if (err is null)
         {
-            (replyData, err) = _replies.Answer(type, data);
+            try
+            {
+                (replyData, err) = _replies.Answer(type, data);
+            }
+            catch (SqliteException exception)
+            {
+                // Every change is one transaction, so a failed write applied nothing. A message
+                // that has an answer is told so; one that has none can only lose its socket, so
+                // that the client knows the save did not land.
+                _log?.Warning("[StandIn] " + type + " could not be stored (" + exception.Message + "); nothing of it was applied");
+                if (replyType is null)
+                {
+                    await CloseAsync(WebSocketCloseStatus.InternalServerError, "storage failed").ConfigureAwait(false);
+                    return;
+                }
+
+                (replyData, err) = (null, StorageFailed);
+            }
         }
         else if (type == "C2S_reg_login")
         {
             replyData = _replies.RefusedLogin();
         }
 
+        if (fault == StandInFault.DropAfterApply)
+        {
+            Drop(type, "after it was applied");
+            return;
+        }
+
         if (replyType is null)
         {
+            return;
+        }
+
+        if (fault == StandInFault.AnswerLate)
+        {
+            _control.HoldLate(replyType, replyData, err);
+            Drop(type, "after it was applied; its answer waits for the next socket");
             return;
         }
 
@@ -148,7 +189,13 @@ internal sealed class StandInSession
             await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
         }
 
-        await SendAsync(replyType, replyData, err, cancellationToken).ConfigureAwait(false);
+        await SendAsync(replyType, replyData?.DeepClone(), err, cancellationToken).ConfigureAwait(false);
+        if (fault == StandInFault.AnswerTwice)
+        {
+            _log?.Info("[StandIn] fault: " + type + " is answered twice");
+            await SendAsync(replyType, replyData?.DeepClone(), err, cancellationToken).ConfigureAwait(false);
+        }
+
         if (err is null)
         {
             await FollowUpAsync(type, cancellationToken).ConfigureAwait(false);
@@ -174,7 +221,21 @@ internal sealed class StandInSession
             case "C2S_vombrel_cancel_match_opponent":
                 StopMatch();
                 break;
+            case "C2S_reg_login":
+                while (_control.TakeLate(out var late))
+                {
+                    await SendAsync(late.Type, late.Data, late.Err, cancellationToken).ConfigureAwait(false);
+                }
+
+                break;
         }
+    }
+
+    // A socket that fails: no close handshake, the client only sees the connection end.
+    private void Drop(string type, string when)
+    {
+        _log?.Info("[StandIn] fault: the socket drops on " + type + " " + when);
+        _socket.Abort();
     }
 
     // The match timeline: the reply (maybe late, maybe never), the opponent's score on each

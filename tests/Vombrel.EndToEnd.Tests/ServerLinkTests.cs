@@ -85,21 +85,23 @@ public class ServerLinkTests
         Assert.Equal(3, loopback.Data.loginData!.must_delay);
         var credit = loopback.Data.credit;
 
+        // A refused report is followed by a request for the balance.
         var balanceReplies = new List<S2C_update_credit>();
+        var infos = new List<S2C_info>();
         loopback.Net.eventDicS2C_update_credit += balanceReplies.Add;
+        loopback.Net.eventDicS2C_info += infos.Add;
         control.AnswerWithError("C2S_update_credit", "busy");
         loopback.Data.UpdateCredit(10, "BoxConfig", 1, "produce");
-        Assert.True(loopback.StepUntil(() => balanceReplies.Count == 1));
-        Assert.Equal("busy", balanceReplies[0].err);
+        Assert.True(loopback.StepUntil(() => infos.Count == 1));
+        Assert.Equal("busy", Assert.Single(balanceReplies).err);
+        Assert.Equal(credit, infos[0].data!.basic!.credit);
         Assert.Equal(credit, loopback.Data.credit);
 
-        var infos = new List<S2C_info>();
-        loopback.Net.eventDicS2C_info += infos.Add;
         var ask = new C2S_info();
         ask.data!.fields = [C2S_info.field_invite];
         ask.Send();
-        Assert.True(loopback.StepUntil(() => infos.Count == 1));
-        Assert.Null(infos[0].data!.basic);
+        Assert.True(loopback.StepUntil(() => infos.Count == 2));
+        Assert.Null(infos[1].data!.basic);
         Assert.NotNull(loopback.Data.info!.invite);
         Assert.Equal(credit, loopback.Data.credit);
 

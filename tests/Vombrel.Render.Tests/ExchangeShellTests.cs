@@ -95,4 +95,68 @@ public sealed class ExchangeShellTests : IDisposable
             loop.Join();
         }
     }
+
+    /// <summary>
+    /// Against the stand-in server: the Redeem tab's OK with fewer diamonds than one batch. The
+    /// server refuses, and the page says so.
+    /// </summary>
+    [ChromiumFact]
+    public async Task A_redeem_the_server_refuses_shows_its_failure_in_the_page()
+    {
+        // Test-only key material, the same as the menu scene's cipher.
+        const string key = "t3stKeyForFrames";
+        const string vector = "t3stVectorFrames";
+        await using var server = await Vombrel.StandIns.GameStandInServer.StartAsync(new Vombrel.StandIns.GameStandInOptions
+        {
+            Port = 0,
+            DataFolder = Path.Combine(_data, "standin"),
+            AesKey = key,
+            AesVector = vector,
+            ApplicationId = GameConst.PackageName,
+            StartingCredit = 390,
+        });
+        var runtime = MenuScreenshotTests.StartMenus(_data, wallClock: TimeProvider.System, beforeControllers: () =>
+        {
+            GameConst.AES_Key = key;
+            GameConst.AES_Vector = vector;
+            GameConst.WebUrl = server.Url;
+            Vombrel.Game.Net.WebSocketMgr.Instance!.Init();
+            Vombrel.Game.Net.NetMgr.Instance!.Init();
+            Vombrel.Game.Net.NetMgr.Instance.StartUp();
+            GameConst.CanLogin = true;
+            GameConst.IsNetAvailable = true;
+            GameConst.IsFirstLogin = false;
+            var data = Vombrel.Game.Account.GameDataMgr.Instance;
+            data.conf = JsonSerializer.Deserialize<Vombrel.Game.Account.Conf>("""{"redeem_cash":{"country":"US","currency":"$","currency_code":"USD","USD_rate":1.0}}""", GameJson.Options);
+            data.basic.gifts_switch = true;
+            data.credit = 390;
+            data.gifts_credit_exchange_rate = 1000;
+
+            // The socket is open before the menu's first message, as after a login.
+            Vombrel.Game.Net.NetMgr.Instance.Connect();
+            for (var i = 0; i < 1000 && !Vombrel.Game.Net.NetMgr.Instance.isSocketConnet; i++)
+            {
+                Thread.Sleep(5);
+                GameHost.Runtime.Step(1.0 / 60.0);
+            }
+        });
+        new ManualClock(runtime).Step(40);
+
+        await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.texts.includes('VOMBREL')");
+        Assert.True(await ShellBrowser.OnEngine(runtime, static () => Vombrel.Game.Net.NetMgr.Instance!.isSocketConnet), "no socket to the stand-in");
+        var menu = await ShellBrowser.OnEngine(runtime, static () => UIMgr.Instance.UIList.OfType<MainMenuUI>().Single());
+        await shell.TapAsync(() => menu.secondGroupBtn);
+        await shell.ShowsAsync("EXCHANGE");
+        await shell.TapAsync(() => menu.sceneObject!.Transform.Find("TopWindow_Rect/RightGrid_Grid/Exchange_Btn")!.GameObject);
+        await shell.ShowsAsync("GIFT WALLET");
+        await shell.TapAsync(static () => UIMgr.Instance.UIList.OfType<ExchangeCurrencyUI>().Single(v => v.IsObjectAlive).redeemTgl!.GameObject);
+        await shell.ShowsAsync("1000");
+        await shell.ShowsAsync(RedeemRewardsUICtrl.RefusedTip, shown: false);
+
+        await shell.TapAsync(static () => UIMgr.Instance.UIList.OfType<RedeemRewardsUI>().Single(v => v.IsObjectAlive).oKBtn);
+        await shell.ShowsAsync(RedeemRewardsUICtrl.RefusedTip);
+        Assert.Equal(1, server.Control.Received("C2S_credit2USD"));
+        Assert.Equal(390, server.Credit);
+        Assert.Empty(server.Control.Ledger);
+    }
 }

@@ -56,12 +56,49 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // it, and the other finds it gone.
     private readonly HashSet<C2S_update_credit> _unsent = new(ReferenceEqualityComparer.Instance);
 
+    // Reports that reached a socket, in send order, until an answer takes the oldest off. "Sent"
+    // is not "applied": a socket that dies takes its reports with it, and only the next login's
+    // balance can tell which of them the server had applied (it applies them in order).
+    private readonly List<C2S_update_credit> _outstanding = [];
+
+    // The server's balance counting every report that is no longer outstanding; none before the
+    // first login.
+    private int? _settledCredit;
+
+    // Preference keys saved since the last login. A save has no answer, so after a reconnection
+    // each one the login reply does not show is saved again with its current value; saves carry
+    // absolute values, so a repeat does no harm.
+    private readonly List<string> _savedSinceLogin = [];
+
+    // Counts the saves of each key, so that an older frame of a key (held by the offline dialog)
+    // never reaches the server after a newer one.
+    private readonly Dictionary<string, int> _saveGeneration = new(StringComparer.Ordinal);
+
+    // The gold the device and the server last agreed on, and the last gold save the server has
+    // not yet shown back in a login reply.
+    private int _agreedCoin;
+    private int? _unconfirmedCoin;
+
+    // The keys a reconnection's login did not show, saved again once the player counts as logged
+    // in; and the value each key was last saved with.
+    private List<string> _saveAgain = [];
+    private readonly Dictionary<string, object?> _lastSaved = new(StringComparer.Ordinal);
+
     public GameDataMgr()
     {
         invite_code = string.Empty;
         saveMsg = new C2S_preferences();
         tmpMsgList = new Queue<C2S_update_credit>();
     }
+
+    /// <summary>
+    /// Raised after the account took balances from the server (a login, an information reply that
+    /// carries them, a balance reply), for screens that show them while they are open.
+    /// </summary>
+    public event Action? BalancesTaken;
+
+    /// <summary>Diamond reports that reached a socket and wait for their answer, oldest first.</summary>
+    public IReadOnlyList<C2S_update_credit> OutstandingReports => _outstanding;
 
     /// <summary><c>basic.USD</c> in the player's local currency.</summary>
     public double LocalCash => GameHelp.GetLocalCashByUSD(basic.USD);
@@ -72,7 +109,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         GameHost.Log.Info("GameDataMgr Init");
         basic = new Basic();
         MsgCenter.Instance.RegisterMsgWithPram("SaveLoginSucceedData", OnSaveLoginSucceedData);
-        MsgCenter.Instance.RegisterMsg("LoginSucceed", SendQueuedReports);
+        MsgCenter.Instance.RegisterMsg("LoginSucceed", OnLoginSucceed);
         var net = NetMgr.Instance;
         if (net is not null)
         {
@@ -180,16 +217,19 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
 
         loginData = data;
-        if (!GameConst.IsReconected)
+        var first = !GameConst.IsReconected;
+        if (first)
         {
             GameConst.IsReconected = true;
             preference = data.preferences ?? new Preferences();
         }
 
-        coin = data.preferences?.coin ?? coin;
+        TakeLoginSaves(first, data.preferences?.coin);
         if (data.basic is { } replyBasic)
         {
+            SettleOutstanding(replyBasic.credit);
             credit = replyBasic.credit;
+            _settledCredit = replyBasic.credit;
             if (replyBasic.daily_check_in is not null)
             {
                 basic.daily_check_in = replyBasic.daily_check_in;
@@ -220,6 +260,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         invite_code = data.invite_code ?? string.Empty;
         gifts_credit_exchange_rate = data.gifts_credit_exchange_rate;
         GameHost.Log.Info(string.Format(CultureInfo.InvariantCulture, "UID:{0} InviteCode:{1} ", Global.UID, invite_code));
+        BalancesTaken?.Invoke();
     }
 
     /// <summary>
@@ -252,6 +293,12 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             if (keys.Contains(nameof(Basic.credit)))
             {
                 credit = replyBasic.credit;
+
+                // With reports out, the figure may or may not count them yet.
+                if (_outstanding.Count == 0)
+                {
+                    _settledCredit = replyBasic.credit;
+                }
             }
 
             if (replyBasic.daily_check_in is not null)
@@ -286,18 +333,59 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
         var once = tmp_OnS2C_info;
         tmp_OnS2C_info = null;
+        if (data.basic is not null)
+        {
+            BalancesTaken?.Invoke();
+        }
+
         once?.Invoke(message);
     }
 
-    /// <summary>The server's diamond balance; a reply with an error or without data changes nothing.</summary>
+    /// <summary>
+    /// The answer to the oldest outstanding report (the server answers them in order). The
+    /// balance it carries is the server's; a refusal settles its report, which is not sent again,
+    /// and the balance is asked for, since the device counted the change already.
+    /// </summary>
     public void OnS2C_update_credit(S2C_update_credit message)
     {
-        if (message is null || !message.IsOk || message.data is null)
+        if (message is null)
         {
             return;
         }
 
+        C2S_update_credit? answered = null;
+        if (_outstanding.Count > 0)
+        {
+            answered = _outstanding[0];
+            _outstanding.RemoveAt(0);
+        }
+
+        if (!message.IsOk || message.data is null)
+        {
+            GameHost.Log.Warning("[GameDataMgr] the server refused a diamond report (" + Describe(answered) + "): " + (message.err ?? "no balance")
+                + "; it is not sent again and the balance is asked for");
+            AskForBalance();
+            return;
+        }
+
+        _settledCredit = message.data.credit;
         SetDiamond(message.data.credit);
+        BalancesTaken?.Invoke();
+    }
+
+    /// <summary>Asks the server for the balances record; its reply sets what the device shows.</summary>
+    public static void AskForBalance()
+    {
+        var ask = new C2S_info();
+        ask.data!.fields = [C2S_info.field_basic];
+        ask.Send();
+    }
+
+    /// <summary>At every login: a reconnection saves again what was saved since the last one, then the reports not yet delivered go.</summary>
+    public void OnLoginSucceed()
+    {
+        SaveAgain();
+        SendQueuedReports();
     }
 
     /// <summary>Sends the queued reports, oldest first, while the network is present and the player logged in.</summary>
@@ -318,9 +406,17 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     internal static HashSet<string> BasicKeys(string? json)
     {
         var keys = new HashSet<string>(StringComparer.Ordinal);
+        ReadDataObject(json, "basic", property => AddName(keys, property));
+        return keys;
+    }
+
+    // Each property of one object inside the reply's "data". The reply was read before this; an
+    // unreadable copy only means the object counts as absent.
+    private static void ReadDataObject(string? json, string name, Action<JsonProperty> read)
+    {
         if (string.IsNullOrEmpty(json))
         {
-            return keys;
+            return;
         }
 
         try
@@ -329,21 +425,18 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             if (doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty("data", out var data)
                 && data.ValueKind == JsonValueKind.Object
-                && data.TryGetProperty("basic", out var basicObject)
-                && basicObject.ValueKind == JsonValueKind.Object)
+                && data.TryGetProperty(name, out var inner)
+                && inner.ValueKind == JsonValueKind.Object)
             {
-                foreach (var property in basicObject.EnumerateObject())
+                foreach (var property in inner.EnumerateObject())
                 {
-                    AddName(keys, property);
+                    read(property);
                 }
             }
         }
         catch (JsonException)
         {
-            // The reply was read before this; an unreadable copy only means no key counts as present.
         }
-
-        return keys;
     }
 
     // A key the decoder cannot turn into a text (an unpaired surrogate escape) is none of the
@@ -362,18 +455,211 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     private void SendReport(C2S_update_credit message)
     {
         _unsent.Add(message);
-        message.Send(() => _unsent.Remove(message), out var outcome);
+        message.Send(() => Claim(message), out var outcome);
         if (outcome != NetGateOutcome.Sent)
         {
             tmpMsgList.Enqueue(message);
         }
     }
 
+    // The one way a report reaches a socket, whichever path sends it: only once per claim.
+    private bool Claim(C2S_update_credit message)
+    {
+        if (!_unsent.Remove(message))
+        {
+            return false;
+        }
+
+        _outstanding.Add(message);
+        return true;
+    }
+
+    /// <summary>
+    /// The login's balance N against the reports still unanswered: with B the balance before the
+    /// oldest of them, the largest k for which B plus the first k changes is N says those k were
+    /// applied; the rest go again, once, ahead of the reports that never went out. When no k fits
+    /// (another credit moved the balance meanwhile) nothing is sent again: a payment made twice is
+    /// worse than a report lost, and the server's balance stands.
+    /// </summary>
+    private void SettleOutstanding(int balance)
+    {
+        if (_outstanding.Count == 0)
+        {
+            return;
+        }
+
+        var fit = -1;
+        if (_settledCredit is { } before)
+        {
+            long sum = before;
+            fit = sum == balance ? 0 : -1;
+            for (var i = 0; i < _outstanding.Count; i++)
+            {
+                sum += _outstanding[i].data?.change ?? 0;
+                if (sum == balance)
+                {
+                    fit = i + 1;
+                }
+            }
+        }
+
+        var log = GameHost.Log;
+        if (fit < 0)
+        {
+            log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "[GameDataMgr] the login balance {0} fits none of the {1} unanswered diamond reports after {2}; none is sent again: {3}",
+                balance, _outstanding.Count, _settledCredit?.ToString(CultureInfo.InvariantCulture) ?? "no balance", string.Join(", ", _outstanding.Select(Describe))));
+            _outstanding.Clear();
+            return;
+        }
+
+        var again = _outstanding.Skip(fit).ToList();
+        _outstanding.Clear();
+        log.Info(string.Format(CultureInfo.InvariantCulture,
+            "[GameDataMgr] the login balance {0} shows {1} unanswered diamond report(s) applied; {2} go again", balance, fit, again.Count));
+        if (again.Count == 0)
+        {
+            return;
+        }
+
+        var waiting = tmpMsgList.ToArray();
+        tmpMsgList.Clear();
+        foreach (var message in again)
+        {
+            _unsent.Add(message);
+            tmpMsgList.Enqueue(message);
+        }
+
+        foreach (var message in waiting)
+        {
+            tmpMsgList.Enqueue(message);
+        }
+    }
+
+    private static string Describe(C2S_update_credit? message) => message?.data is { } d
+        ? string.Format(CultureInfo.InvariantCulture, "{0:+0;-0;0} from {1}", d.change, d.conf_pos is { Count: > 0 } cell ? string.Join("/", cell) : d.@from)
+        : "no report waiting";
+
+    /// <summary>
+    /// The gold of a login reply, and the saves it does not show. The device is where gold
+    /// changes, and a save has no answer, so a reconnection takes the server's figure only when
+    /// the device has not changed its gold since they last agreed; a reply that shows the last
+    /// save confirms it. Every key saved since the previous login whose value the reply does not
+    /// show goes again. A first login takes the server's figure and its record whole.
+    /// </summary>
+    private void TakeLoginSaves(bool first, int? replyCoin)
+    {
+        var saved = _savedSinceLogin.ToArray();
+        _savedSinceLogin.Clear();
+        _saveAgain = [];
+        if (first)
+        {
+            coin = replyCoin ?? coin;
+            _agreedCoin = coin;
+            _unconfirmedCoin = null;
+            return;
+        }
+
+        var stored = StoredPreferenceTexts(loginDataJson ?? tmpJson);
+        var current = CurrentFields();
+        foreach (var key in saved)
+        {
+            if (!stored.TryGetValue(key, out var text) || text != DataUtlis.JsonSerilize(CurrentValue(key, _lastSaved.GetValueOrDefault(key), current)))
+            {
+                _saveAgain.Add(key);
+            }
+        }
+
+        if (replyCoin is null)
+        {
+            return;
+        }
+
+        if (_unconfirmedCoin == replyCoin)
+        {
+            _unconfirmedCoin = null;
+            _agreedCoin = replyCoin.Value;
+            return;
+        }
+
+        if (_unconfirmedCoin is null && coin == _agreedCoin)
+        {
+            coin = replyCoin.Value;
+            _agreedCoin = coin;
+            return;
+        }
+
+        GameHost.Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "[GameDataMgr] the login's gold {0} does not show the device's {1}; the device's stands and is saved again", replyCoin.Value, coin));
+        if (!_saveAgain.Contains(DataFieldConst.coin))
+        {
+            _saveAgain.Add(DataFieldConst.coin);
+        }
+    }
+
+    // Once the player counts as logged in again, the keys the login did not show go with the values they hold now.
+    private void SaveAgain()
+    {
+        if (_saveAgain.Count == 0)
+        {
+            return;
+        }
+
+        var keys = _saveAgain;
+        _saveAgain = [];
+        var current = CurrentFields();
+        foreach (var key in keys)
+        {
+            SaveValue(key, CurrentValue(key, _lastSaved.GetValueOrDefault(key), current));
+        }
+    }
+
+    private Dictionary<string, object?>? CurrentFields() =>
+        preference is null ? null : DataFieldConst.AllFields(preference).ToDictionary(static f => f.Key, static f => f.Value, StringComparer.Ordinal);
+
+    // Gold is saved from the live balance, every other key from the record; a key outside the
+    // record keeps the value it was last saved with.
+    private object? CurrentValue(string key, object? last, Dictionary<string, object?>? fields) =>
+        key == DataFieldConst.coin ? coin
+        : fields is not null && fields.TryGetValue(key, out var now) ? now
+        : last;
+
+    /// <summary>The values of the reply's "preferences" object as JSON texts, by key; empty when there is none.</summary>
+    internal static Dictionary<string, string> StoredPreferenceTexts(string? json)
+    {
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        ReadDataObject(json, "preferences", property =>
+        {
+            // A key that is no text matches no save; that save goes again, which is harmless.
+            try
+            {
+                texts[property.Name] = property.Value.GetRawText();
+            }
+            catch (InvalidOperationException)
+            {
+            }
+        });
+        return texts;
+    }
+
     private bool SaveValue(string key, object? value)
     {
+        if (!_savedSinceLogin.Contains(key))
+        {
+            _savedSinceLogin.Add(key);
+        }
+
+        _lastSaved[key] = value;
+        if (key == DataFieldConst.coin && value is int gold)
+        {
+            _unconfirmedCoin = gold;
+        }
+
+        var generation = _saveGeneration.TryGetValue(key, out var n) ? n + 1 : 1;
+        _saveGeneration[key] = generation;
         saveMsg.ClearData();
         saveMsg.AddKeyValue(key, value);
-        return saveMsg.Send();
+        return saveMsg.Send(() => _saveGeneration.GetValueOrDefault(key) == generation, out _);
     }
 
     // A profile whose phone holds an e-mail address moves it to the e-mail field on the server.

@@ -54,9 +54,9 @@ internal sealed class MatchRun : IAsyncDisposable
         world.Server.SeedPreference("level", "12");
         var run = new MatchRun(world);
         Assert.True(world.StepUntil(() => world.Bus.Contains(UIConst.CheckLimitTime) && Menu() is { } m && m.asynBattleBtn!.ActiveInHierarchy, 30), "no menu with a match button");
-        world.StepSeconds(0.5);
-
-        // Reaching level 12 unlocked a scene skin, which the menu announces; the player dismisses it.
+        // Reaching level 12 unlocked a scene skin, which the menu announces; the player dismisses
+        // it once it is up (on a loaded machine it can come well after the menu).
+        world.StepUntil(static () => UIMgr.Instance.UIList.OfType<CommonPopupUI>().Any(v => v.IsObjectAlive), 5);
         MsgCenter.Instance.SendMsg(UIConst.CommonPopupUI_Close);
         world.StepSeconds(0.5);
         return run;

@@ -1,5 +1,6 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Tests.Net;
 
 namespace Vombrel.Game.Tests.Account;
@@ -81,5 +82,63 @@ public class DiamondReportTests
 
         Assert.Single(link.Sent);
         Assert.Empty(link.Data.tmpMsgList);
+    }
+
+    /// <summary>
+    /// Reports that reached a socket which then failed, against the next login's balance (the
+    /// server had 100 before them): the longest run that explains the balance was applied, the
+    /// rest go again once, and a balance no run explains sends nothing again.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 25, 10 }, 100, new[] { 25, 10 })]
+    [InlineData(new[] { 25, 10 }, 125, new[] { 10 })]
+    [InlineData(new[] { 25, 10 }, 135, new int[0])]
+    [InlineData(new[] { 10, -10, 5 }, 100, new[] { 5 })]
+    [InlineData(new[] { 25, 10 }, 107, new int[0])]
+    public void A_login_settles_the_unanswered_reports_by_its_balance(int[] changes, int balance, int[] again)
+    {
+        using var link = new LinkWorld();
+        link.Online();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { basic = new Basic { credit = 100 }, preferences = new Preferences() });
+        foreach (var change in changes)
+        {
+            link.Data.UpdateCredit(change, "BoxConfig", 1, "produce");
+        }
+
+        Assert.Equal(changes.Length, link.Data.OutstandingReports.Count);
+        link.Net.OnError("reset");
+        link.Online();
+        link.Sent.Clear();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { basic = new Basic { credit = balance }, preferences = new Preferences() });
+        MsgCenter.Instance.SendMsg("LoginSucceed");
+        link.World.Clock.Advance(3);
+        foreach (var retry in link.DialogRetries)
+        {
+            retry();
+        }
+
+        Assert.Equal(again, link.Sent.Select(static t => System.Text.Json.JsonDocument.Parse(t).RootElement.GetProperty("data").GetProperty("change").GetInt32()));
+        Assert.Equal(balance, link.Data.credit);
+    }
+
+    /// <summary>An answer settles the oldest report; a refusal asks for the balance instead of trusting the device's figure.</summary>
+    [Fact]
+    public void Answers_settle_reports_in_order_and_a_refusal_asks_for_the_balance()
+    {
+        using var link = new LinkWorld();
+        link.Online();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { basic = new Basic { credit = 100 }, preferences = new Preferences() });
+        link.Data.UpdateCredit(25, "TaskConfig", 1004, "RewardValue");
+        link.Data.UpdateCredit(10, "BoxConfig", 1, "produce");
+        link.Data.credit = 135;
+
+        link.Receive("{\"data\":null,\"type\":\"S2C_update_credit\",\"err\":\"not enough credit\"}");
+        Assert.Equal(["BoxConfig"], link.Data.OutstandingReports.Select(static r => r.data!.@from));
+        Assert.Equal(135, link.Data.credit);
+        Assert.Equal("[\"basic\"]", link.LastDataOf(link.Sent.Count - 1, "fields"));
+
+        link.Receive("{\"data\":{\"credit\":110},\"type\":\"S2C_update_credit\",\"err\":\"\"}");
+        Assert.Empty(link.Data.OutstandingReports);
+        Assert.Equal(110, link.Data.credit);
     }
 }

@@ -1,5 +1,6 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Tests.Net;
 
 namespace Vombrel.Game.Tests.Account;
@@ -59,5 +60,48 @@ public class PreferenceSaveTests
 
         Assert.Equal("{\"kill\":{\"100\":{\"get\":30,\"c\":2}}}", link.LastDataOf(0, "claim_dailytasks"));
         Assert.Equal("{\"7\":1700000000000}", link.LastDataOf(1, "skinRentLimitTime"));
+    }
+
+    /// <summary>
+    /// Saves made while the socket was down: the reconnection's login shows the level but an older
+    /// gold, so the device keeps its gold and saves it again, and the older saves the offline
+    /// dialog still holds never follow.
+    /// </summary>
+    [Fact]
+    public void A_reconnection_saves_again_what_its_login_does_not_show_and_an_older_held_save_never_follows()
+    {
+        using var link = new LinkWorld();
+        link.Online();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { preferences = new Preferences() });
+        link.Data.coin = 40;
+        link.Data.Savecoin();
+
+        link.Net.OnError("reset");
+        link.Data.coin = 50;
+        link.Data.Savecoin();
+        link.Data.coin = 60;
+        link.Data.Savecoin();
+        link.Data.preference!.level = 4;
+        DataFieldConst.Savelevel();
+        Assert.Equal(3, link.DialogRetries.Count);
+
+        link.Online();
+        link.Sent.Clear();
+        link.Data.loginDataJson = "{\"data\":{\"preferences\":{\"coin\":40,\"level\":4}},\"type\":\"S2C_reg_login\",\"err\":\"\"}";
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { preferences = new Preferences { coin = 40, level = 4 } });
+        MsgCenter.Instance.SendMsg("LoginSucceed");
+        foreach (var retry in link.DialogRetries)
+        {
+            retry();
+        }
+
+        // The held level save is still the latest of its key, so it may go; the held gold saves may not.
+        Assert.Equal(60, link.Data.coin);
+        Assert.Equal(
+        [
+            "{\"data\":{\"coin\":60},\"type\":\"C2S_preferences\",\"err\":null}",
+            "{\"data\":{\"level\":4},\"type\":\"C2S_preferences\",\"err\":null}",
+        ],
+        link.Sent);
     }
 }

@@ -62,7 +62,7 @@ public sealed class CoinExchangeTests : IDisposable
     }
 
     [Fact]
-    public void A_diamond_offer_waits_for_its_report_counts_what_is_outstanding_and_gives_the_coins_back_when_refused()
+    public void A_diamond_offer_pays_at_once_waits_for_an_answer_and_keeps_its_coins_when_the_report_is_refused()
     {
         var price = -Offers[1].Consumption;
         _w.Data.credit = price;
@@ -70,7 +70,7 @@ public sealed class CoinExchangeTests : IDisposable
         var tile = popup.itemList[1];
         var coins = ExchangeGoldUI.Payout(tile.value!.coins);
 
-        // A double tap: one report, one payout.
+        // A double tap: one report, one payout, the lowered chance saved before the report.
         _w.Click(tile.diamondBtn!);
         _w.Click(tile.diamondBtn!);
         var report = Assert.Single(_w.SentOf("C2S_update_credit"));
@@ -80,25 +80,24 @@ public sealed class CoinExchangeTests : IDisposable
         Assert.Equal(-price, report.GetProperty("change").GetInt32());
         Assert.Equal("[\"GoldExchangeConfigs\",\"1\",\"Consumption\"]", report.GetProperty("conf_pos").GetRawText());
         Assert.Equal(["CollectGold:" + coins], _w.Bus.Where(m => m.StartsWith("CollectGold:", StringComparison.Ordinal)));
+        var chances = tile.value.unlessTime;
 
-        // After the wait runs out the next tap is tested against the balance less the outstanding spend.
-        _w.Seconds(16);
-        popup.OnBtnClick(tile);
-        Assert.Equal("Diamond Not Enough!!", _w.Tips[^1]);
-        Assert.Single(_w.SentOf("C2S_update_credit"));
-
-        // The server refuses: the coins and the chance come back.
-        var chancesBefore = tile.value.unlessTime;
+        // Refused: the coins and the lowered chance stay, the balance is asked for, the offers are free again.
+        var infos = _w.Count("C2S_info");
         _w.Reply("S2C_update_credit", "null", "not enough credit");
-        Assert.Equal("CollectGold:" + (-coins), _w.Bus[^1]);
-        Assert.Equal(chancesBefore + 1, tile.value.unlessTime);
-        Assert.Equal(Offers[1].frequency, _w.Player.goldExchangeUnlessTimes![1]);
+        Assert.Equal(["CollectGold:" + coins], _w.Bus.Where(m => m.StartsWith("CollectGold:", StringComparison.Ordinal)));
+        Assert.Equal(chances, tile.value.unlessTime);
+        Assert.Equal(Offers[1].frequency - 1, _w.Player.goldExchangeUnlessTimes![1]);
+        Assert.Equal(infos + 1, _w.Count("C2S_info"));
+        Assert.False(_w.Ctrl().Gate.InFlight);
 
-        // Accepted this time: the server's balance stands and nothing is outstanding.
+        // A login also ends the wait: the account's new balance counts whatever became of the report.
         popup.OnBtnClick(tile);
+        Assert.True(_w.Ctrl().Gate.InFlight);
+        _w.Send(GlobalMsgConst.LoginSucceed);
+        Assert.False(_w.Ctrl().Gate.InFlight);
         _w.Reply("S2C_update_credit", "{\"credit\":0}");
         Assert.Equal(0, _w.Data.credit);
-        Assert.Equal(0, _w.Ctrl().Outstanding);
     }
 
     [Fact]

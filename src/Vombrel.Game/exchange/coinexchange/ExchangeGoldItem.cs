@@ -1,6 +1,7 @@
 using System.Globalization;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
@@ -21,9 +22,6 @@ public class ExchangeGoldItem : BaseItem<ExchangeGoldData>
         : base(value)
     {
     }
-
-    /// <summary>The diamonds a purchase may spend now; the popup tells the tiles.</summary>
-    public Func<int>? spendable;
 
     /// <summary>Whether the diamond offers wait for an answer.</summary>
     public Func<bool>? blocked;
@@ -57,7 +55,7 @@ public class ExchangeGoldItem : BaseItem<ExchangeGoldData>
         if (diamondBtn is not null)
         {
             var price = Math.Abs((long)newValue.cost);
-            CommonHelp.SetAtlasGrey(diamondBtn, newValue.unlessTime == 0 || (spendable?.Invoke() ?? 0) < price || (blocked?.Invoke() ?? false));
+            CommonHelp.SetAtlasGrey(diamondBtn, newValue.unlessTime == 0 || GameDataMgr.Instance.credit < price || (blocked?.Invoke() ?? false));
         }
 
         var button = newValue.isVideo ? videoBtn : diamondBtn;

@@ -74,7 +74,6 @@ public class ExchangeGoldUI : UIBase
 
         GameHelp.CreateItemsByList<ExchangeGoldItem, ExchangeGoldData>(itemList, dataList, goldItemGrid!.Transform, item =>
         {
-            item.spendable = () => Ctrl?.Spendable ?? GameDataMgr.Instance.credit;
             item.blocked = () => Ctrl?.Gate.InFlight ?? false;
             item.UpdateData();
         }, ScrollAxis.Horizontal);
@@ -162,7 +161,7 @@ public class ExchangeGoldUI : UIBase
             return;
         }
 
-        if (Math.Abs((long)data.cost) > ctrl.Spendable)
+        if (Math.Abs((long)data.cost) > GameDataMgr.Instance.credit)
         {
             GameHelp.ShowTips("Diamond Not Enough!!");
             return;
@@ -175,19 +174,8 @@ public class ExchangeGoldUI : UIBase
 
         // The lowered chance and the coins are saved before the report, so the server never
         // takes a purchase whose counter it does not hold yet.
-        var coins = Payout(data.coins);
-        Pay(item, coins);
-        ctrl.Report(new PendingGoldPurchase(item.index, data.cost, coins));
-    }
-
-    /// <summary>A refused purchase gives its chance back to the open tile.</summary>
-    public void GiveBackChance(int index)
-    {
-        if (IsObjectAlive && index >= 0 && index < itemList.Count && itemList[index].value is { } data)
-        {
-            data.unlessTime++;
-            itemList[index].UpdateData();
-        }
+        Pay(item, Payout(data.coins));
+        ctrl.Report(item.index, data.cost);
     }
 
     private void OnVideoResult(ExchangeGoldItem item, bool rewarded)

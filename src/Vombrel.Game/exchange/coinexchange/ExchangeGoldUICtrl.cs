@@ -7,11 +7,11 @@ using Vombrel.Game.Net.Messages;
 namespace Vombrel.Game.Exchange.CoinExchange;
 
 /// <summary>
-/// The coin exchange's controller. Coins are paid out at once and the diamonds only reported, so
-/// it keeps what is still to be answered: a purchase is tested against the balance less what is
-/// outstanding, the diamond offers wait while a report is out, and a refused report takes its
-/// coins and its chance back. The ledger lives as long as the run, as an answer may come after
-/// the popup was closed.
+/// The coin exchange's controller. Coins are paid out at once and the diamonds only reported; the
+/// coins stay whatever becomes of the report, and the server's balance corrects the diamonds.
+/// The diamond offers wait while a purchase is out, since a second one tested against a balance
+/// that does not count the first could overspend. The wait lives as long as the run, as the
+/// answer may come after the popup was closed.
 /// </summary>
 public class ExchangeGoldUICtrl : UICtrlBase
 {
@@ -19,19 +19,12 @@ public class ExchangeGoldUICtrl : UICtrlBase
 
     public MoneyRequestGate Gate { get; } = new();
 
-    public Queue<PendingGoldPurchase> Pending { get; } = new();
-
-    /// <summary>Diamonds spent on the device that the server has not answered yet.</summary>
-    public int Outstanding => Pending.Sum(static p => Math.Abs(p.Cost));
-
-    /// <summary>The diamonds a new purchase may spend.</summary>
-    public int Spendable => GameDataMgr.Instance.credit - Outstanding;
-
     public override void AddListener()
     {
         RegisterWithParam(UIConst.ExchangeGoldUI_Open, OpenUI);
         Register(GlobalMsgConst.GameDataReady, OnGameDataReady);
         Register(GlobalMsgConst.DateChangeNext, OnDateChangeNext);
+        Register(GlobalMsgConst.LoginSucceed, Gate.Release);
         if (NetMgr.Instance is { } net)
         {
             net.eventDicS2C_update_credit += OnS2C_update_credit;
@@ -43,6 +36,7 @@ public class ExchangeGoldUICtrl : UICtrlBase
         UnRegister(UIConst.ExchangeGoldUI_Open, OpenUI);
         UnRegister(GlobalMsgConst.GameDataReady, OnGameDataReady);
         UnRegister(GlobalMsgConst.DateChangeNext, OnDateChangeNext);
+        UnRegister(GlobalMsgConst.LoginSucceed, Gate.Release);
         if (NetMgr.Instance is { } net)
         {
             net.eventDicS2C_update_credit -= OnS2C_update_credit;
@@ -53,39 +47,19 @@ public class ExchangeGoldUICtrl : UICtrlBase
 
     public override void CloseUI() => CloseAndForget(ref ui);
 
-    /// <summary>Reports a diamond purchase and keeps it outstanding until the server answers.</summary>
-    public bool Report(PendingGoldPurchase purchase)
+    /// <summary>Reports a diamond purchase of the offer at <paramref name="index"/>; the offers wait until an answer or a login.</summary>
+    public bool Report(int index, int cost) => Gate.TrySend(() =>
     {
-        ArgumentNullException.ThrowIfNull(purchase);
-        return Gate.TrySend(() =>
-        {
-            Pending.Enqueue(purchase);
-            GameDataMgr.Instance.UpdateCredit(purchase.Cost, "GoldExchangeConfigs", purchase.Index, "Consumption");
+        GameDataMgr.Instance.UpdateCredit(cost, "GoldExchangeConfigs", index, "Consumption");
 
-            // A report the gate does not send now is queued and sent again; it is still on its way.
-            return NetGateOutcome.Sent;
-        });
-    }
+        // A report the gate does not send now is queued and sent again; it is still on its way.
+        return NetGateOutcome.Sent;
+    });
 
     private void OnGameDataReady() => GoldExchangeCounters.Refill(onlyWhenEmpty: true);
 
     private void OnDateChangeNext() => GoldExchangeCounters.Refill(onlyWhenEmpty: false);
 
-    // The account data set the balance before this runs; answers come in the order the reports went.
-    private void OnS2C_update_credit(S2C_update_credit message)
-    {
-        if (!Pending.TryDequeue(out var purchase))
-        {
-            return;
-        }
-
-        Gate.Release();
-        if (message is null || !message.IsOk)
-        {
-            GameHost.Log.Warning("[ExchangeGoldUICtrl] the server refused a coin purchase; its coins and chance are taken back");
-            MsgCenter.Instance.SendMsg(GlobalMsgConst.CollectGold, -purchase.Coins);
-            GoldExchangeCounters.Change(purchase.Index, +1);
-            ui?.GiveBackChance(purchase.Index);
-        }
-    }
+    // Any balance answer frees the offers: the account data has set the balance they are tested against.
+    private void OnS2C_update_credit(S2C_update_credit message) => Gate.Release();
 }

@@ -94,6 +94,14 @@ public class ExchangeCurrencyUI : UIBase
         RegisterWithParam(GlobalMsgConst.RefreshCashUSD, OnRefreshCashUSD);
         Register(GlobalMsgConst.RefreshEmptyToUS, OnRefreshEmptyToUS);
         Register(UIConst.ChangeToRedeemTgl, OnChangeToRedeemTgl);
+        GameDataMgr.Instance.BalancesTaken -= OnBalancesTaken;
+        GameDataMgr.Instance.BalancesTaken += OnBalancesTaken;
+    }
+
+    public override void RemoveListener()
+    {
+        base.RemoveListener();
+        GameDataMgr.Instance.BalancesTaken -= OnBalancesTaken;
     }
 
     public override void OnShow()
@@ -291,4 +299,22 @@ public class ExchangeCurrencyUI : UIBase
     }
 
     private void OnChangeToRedeemTgl() => redeemTgl!.IsOn = true;
+
+    // The figures follow every balance the account takes from the server while the hub is open,
+    // so a reconnection or a late reply never leaves them behind the account.
+    private void OnBalancesTaken()
+    {
+        if (Ctrl is null || !IsObjectAlive)
+        {
+            return;
+        }
+
+        var data = GameDataMgr.Instance;
+        Ctrl.credit = data.credit;
+        Ctrl.cash = data.basic.USD;
+        if (type is { } shown)
+        {
+            OnRefreshExchangeUITopBox(shown);
+        }
+    }
 }

@@ -58,8 +58,6 @@ public class RedeemRewardsUI : UIBase
         {
             net.eventDicS2C_info -= On_S2C_info_Redeem;
             net.eventDicS2C_info += On_S2C_info_Redeem;
-            net.eventDicS2C_credit2USD -= OnS2C_credit2USD;
-            net.eventDicS2C_credit2USD += OnS2C_credit2USD;
         }
     }
 
@@ -69,7 +67,6 @@ public class RedeemRewardsUI : UIBase
         if (NetMgr.Instance is { } net)
         {
             net.eventDicS2C_info -= On_S2C_info_Redeem;
-            net.eventDicS2C_credit2USD -= OnS2C_credit2USD;
         }
     }
 
@@ -83,16 +80,7 @@ public class RedeemRewardsUI : UIBase
     }
 
     /// <summary>Asks for one batch to be exchanged; the server checks the balance. One request at a time.</summary>
-    public void OK_C2S_credit2USD()
-    {
-        var request = new C2S_credit2USD();
-        request.data!.credit = credit;
-        Ctrl?.Gate.TrySend(() =>
-        {
-            request.Send(out var outcome);
-            return outcome;
-        });
-    }
+    public void OK_C2S_credit2USD() => Ctrl?.Exchange(credit);
 
     public void On_S2C_info_Redeem(S2C_info message)
     {
@@ -106,15 +94,15 @@ public class RedeemRewardsUI : UIBase
         cashNumTxt!.Content = (GameDataMgr.Instance.conf?.redeem_cash?.USD_rate ?? 0d).ToString("G15", CultureInfo.InvariantCulture);
     }
 
-    public void OnS2C_credit2USD(S2C_credit2USD message)
+    /// <summary>
+    /// An exchange of <paramref name="batch"/> diamonds the server made, worth <paramref name="usd"/>
+    /// dollars: the hub's balances move by it and both numbers read "0". The controller calls this
+    /// once per exchange, on its reply.
+    /// </summary>
+    public void ShowExchanged(int batch, double usd)
     {
-        if (message is null || !message.IsOk)
-        {
-            return;
-        }
-
-        SendMsg(GlobalMsgConst.RefreshRedeemUSD, (message.data?.USD ?? 0d) + GameDataMgr.Instance.basic.USD);
-        SendMsg(GlobalMsgConst.RefreshRedeemDiamond, credit);
+        SendMsg(GlobalMsgConst.RefreshRedeemUSD, usd + GameDataMgr.Instance.basic.USD);
+        SendMsg(GlobalMsgConst.RefreshRedeemDiamond, batch);
         diamondsNumTxt!.Content = "0";
         cashNumTxt!.Content = "0";
     }

@@ -1,0 +1,84 @@
+using Vombrel.EndToEnd.Tests.Login;
+using Vombrel.Engine;
+using Vombrel.Game.Account;
+using Vombrel.Game.Exchange.CoinExchange;
+using Vombrel.Game.Exchange.Hub;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net;
+using Vombrel.StandIns;
+
+namespace Vombrel.EndToEnd.Tests.Exchange;
+
+/// <summary>
+/// The whole game's money screens against a stand-in whose socket fails at a chosen moment; the
+/// offline dialog reconnects by itself. After settling, the device, its open screens and the
+/// server agree, and the server's ledger shows each tap applied once.
+/// </summary>
+public class BadLinkExchangeTests
+{
+    private static T Open<T>()
+        where T : UIBase => UIMgr.Instance.UIList.OfType<T>().Last(v => v.IsObjectAlive);
+
+    private static void Tap(GameObject button) => UIClickListener.Get(button).onClick!(null!);
+
+    private static bool DialogOpen => UIMgr.Instance.UIList.OfType<OfflineReconnectUI>().Any(v => v.IsObjectAlive);
+
+    /// <summary>A coin purchase whose report dies with its socket: the coins stay, and the report reaches the server exactly once.</summary>
+    [Theory]
+    [InlineData(StandInFault.DropBeforeApply)]
+    [InlineData(StandInFault.DropAfterApply)]
+    public async Task A_coin_purchase_keeps_its_coins_and_pays_its_diamonds_once_across_a_drop(StandInFault fault)
+    {
+        await using var w = await GameWorld.StartAsync(startingCredit: 500);
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        var data = GameDataMgr.Instance;
+        var coins = data.coin;
+        MsgCenter.Instance.SendMsg(UIConst.ExchangeGoldUI_Open);
+        var tile = Open<ExchangeGoldUI>().itemList[1];
+        var bought = ExchangeGoldUI.Payout(tile.value!.coins);
+
+        w.Server.Control.Fail("C2S_update_credit", fault);
+        Tap(tile.diamondBtn!);
+        Assert.True(w.StepUntil(() => DialogOpen), "the socket did not fail");
+        Assert.True(w.StepUntil(() => !DialogOpen && data.OutstandingReports.Count == 0 && data.tmpMsgList.Count == 0 && data.credit == w.Server.Credit));
+
+        Assert.Equal(500 + tile.value.cost, w.Server.Credit);
+        Assert.Equal(coins + bought, data.coin);
+        Assert.True(w.StepUntil(() => w.Server.Preference("coin") == data.coin.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(["GoldExchangeConfigs/1/Consumption"], w.Server.Control.Ledger.Select(static e => e.Source));
+    }
+
+    /// <summary>
+    /// Diamonds to cash with the hub open while the link fails: one exchange moves the balances
+    /// once, a reply that answers nothing moves nothing, and the hub shows what the account holds.
+    /// </summary>
+    [Theory]
+    [InlineData(StandInFault.AnswerTwice, 1)]
+    [InlineData(StandInFault.AnswerLate, 1)]
+    [InlineData(StandInFault.DropAfterApply, 1)]
+    [InlineData(StandInFault.DropBeforeApply, 0)]
+    public async Task A_diamonds_to_cash_exchange_on_a_failing_link_moves_the_balances_once(StandInFault fault, int applied)
+    {
+        await using var w = await GameWorld.StartAsync(startingCredit: 20000);
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        var data = GameDataMgr.Instance;
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenExchangeUI);
+        MsgCenter.Instance.SendMsg(UIConst.ChangeToRedeemTgl);
+        var hub = Open<ExchangeCurrencyUI>();
+        var tab = Open<RedeemRewardsUI>();
+        Assert.True(w.StepUntil(() => tab.credit == 1000));
+
+        w.Server.Control.Fail("C2S_credit2USD", fault);
+        Tap(tab.oKBtn!);
+        var expected = (20000 - (1000 * applied), 1.0 * applied);
+        bool Agreed() => !DialogOpen && (w.Server.Credit, w.Server.Usd) == expected && (data.credit, data.basic.USD) == expected
+            && hub.topBoxLeftNumTxt!.Content == NumberUtils.ConvertUnit(expected.Item1)
+            && hub.topBoxRightTxt!.Content == NumberUtils.ConvertFloat(data.LocalCash);
+        Assert.True(w.StepUntil(Agreed), $"device {data.credit} {data.basic.USD}, hub {hub.topBoxLeftNumTxt!.Content} {hub.topBoxRightTxt!.Content}, server {w.Server.Credit} {w.Server.Usd}");
+        w.StepSeconds(1);
+        Assert.True(Agreed());
+        Assert.Equal(applied, w.Server.Control.Ledger.Count);
+        Assert.False(tab.Ctrl!.ExchangeInFlight);
+    }
+}
