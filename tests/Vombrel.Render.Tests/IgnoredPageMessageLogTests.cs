@@ -54,9 +54,9 @@ public sealed partial class IgnoredPageMessageLogTests
             var started = DateTime.UtcNow;
             for (var i = 0; i < flood; i++)
             {
-                // Unknown kinds of any length, and pointer kinds cut short.
+                // Unknown kinds of any length (past the key and text kinds), and pointer kinds cut short.
                 var bad = rng.Next(2) == 0
-                    ? Bytes(rng, (byte)rng.Next(7, 256), rng.Next(1, 40))
+                    ? Bytes(rng, (byte)rng.Next(9, 256), rng.Next(1, 40))
                     : Bytes(rng, (byte)rng.Next(1, 5), rng.Next(1, 12));
                 await socket.SendAsync(bad, WebSocketMessageType.Binary, true, CancellationToken.None);
             }
