@@ -72,6 +72,27 @@ public class LevelEndScreenTests
             .Select(v => v.GetType().Name).ToList();
     }
 
+    /// <summary>The coins offer a LEVEL UP short of coins asks for while the banner is up opens once the banner has gone, not over it.</summary>
+    [Fact]
+    public void The_coins_offer_asked_for_under_the_banner_waits_for_it()
+    {
+        using var w = new InBattleWorld(level: 6);
+        w.StartFromMenu();
+        w.Seconds(0.5);
+        w.FinishLevel();
+        w.DeclineLevelEndOffers();
+        w.Seconds(1.1);
+        var banner = w.Shown<LevelVictoryUI>()!;
+
+        MsgCenter.Instance.SendMsg(UIConst.ExchangeGoldUI_Open);
+        w.Seconds(0.1);
+        Assert.Null(w.Shown<Vombrel.Game.Exchange.CoinExchange.ExchangeGoldUI>());
+
+        w.TapMask(banner);
+        w.Seconds(0.1);
+        Assert.NotNull(w.Shown<Vombrel.Game.Exchange.CoinExchange.ExchangeGoldUI>());
+    }
+
     [Fact]
     public void The_banner_opens_after_a_fifth_of_a_second_of_real_time_and_a_tap_counts_only_once_it_has_landed()
     {

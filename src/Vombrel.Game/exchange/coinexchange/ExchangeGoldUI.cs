@@ -31,6 +31,10 @@ public class ExchangeGoldUI : UIBase
     public ExchangeGoldUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as ExchangeGoldUICtrl;
 
+    // Asked for by a LEVEL UP short of coins, it may come while the level banner is up: it waits
+    // its turn rather than lying over it.
+    public override bool WaitsForOtherPopups => true;
+
     public override void InitUIInfo()
     {
         uiPath = PrefabPathConst.ExchangeGoldUI;
