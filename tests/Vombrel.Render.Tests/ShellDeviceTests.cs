@@ -157,6 +157,13 @@ public sealed class ShellDeviceTests : IDisposable
 
             Assert.Equal(fires ? before + 1 : before, await ShellBrowser.OnEngine(runtime, () => eaten));
             Assert.Equal(fires ? 0 : 50001, await ShellBrowser.OnEngine(runtime, () => scene.Mgr.data.FightPropId));
+
+            // The release crosses the socket after the press has fired: give it the frames it needs.
+            for (var i = 0; i < 40 && await ShellBrowser.OnEngine(runtime, () => Vombrel.Engine.Input.TouchInput.Of(runtime).TouchCount) != 0; i++)
+            {
+                await Task.Delay(25);
+            }
+
             Assert.Equal(0, await ShellBrowser.OnEngine(runtime, () => Vombrel.Engine.Input.TouchInput.Of(runtime).TouchCount));
         }
     }
