@@ -181,11 +181,13 @@ public abstract class Component
     public Routine StartRoutine(IEnumerator routine, string? name = null) => Runtime.Routines.Start(this, routine, name);
 
     /// <summary>Stops every routine of this component started under the name.</summary>
-    public void StopRoutine(string name) => Runtime.Routines.Stop(this, name);
+    public void StopRoutine(string name) => RoutineScheduler.Stop(this, name);
 
+#pragma warning disable CA1822 // Beside StartRoutine on purpose: a routine is stopped where it was started.
     public void StopRoutine(Routine? routine) => routine?.Stop();
+#pragma warning restore CA1822
 
-    public void StopAllRoutines() => Runtime.Routines.StopAll(this);
+    public void StopAllRoutines() => RoutineScheduler.StopAll(this);
 
     /// <summary>Destroys this component alone, at once.</summary>
     public void Destroy() => Runtime.Scene.DestroyComponent(this);

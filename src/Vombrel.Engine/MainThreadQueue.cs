@@ -8,7 +8,9 @@ namespace Vombrel.Engine;
 /// A host with nothing to do until the outside answers (a headless run during start-up) can
 /// block in <see cref="WaitForArrival"/> instead of spending frames or sleeping a fixed time.
 /// </summary>
+#pragma warning disable CA1001 // The arrival event is only ever waited on slim (see _arrived), so it holds no handle to free.
 public sealed class MainThreadQueue
+#pragma warning restore CA1001
 {
     private readonly ConcurrentQueue<Delivery> _queue = new();
 

@@ -9,7 +9,9 @@ namespace Vombrel.Engine;
 /// is paused no frame is stepped: the loop only waits for a command (such as the one that
 /// resumes it), and the paused time never reaches the clocks.
 /// </summary>
+#pragma warning disable CA1001 // A runner lives as long as the loop it drives; the wake event's handle is freed with it.
 public sealed class RealTimeRunner
+#pragma warning restore CA1001
 {
     private readonly EngineRuntime _runtime;
     private readonly ConcurrentQueue<Action> _commands = new();

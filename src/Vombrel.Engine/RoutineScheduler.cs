@@ -30,7 +30,7 @@ public sealed class RoutineScheduler
         return routine;
     }
 
-    internal void Stop(Component host, string name)
+    internal static void Stop(Component host, string name)
     {
         if (host.RoutineList is not { } list)
         {
@@ -46,7 +46,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void StopAll(Component host)
+    internal static void StopAll(Component host)
     {
         if (host.RoutineList is not { } list)
         {

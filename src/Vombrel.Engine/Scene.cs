@@ -189,7 +189,7 @@ internal sealed class Scene
                 else
                 {
                     Disable(c);
-                    _runtime.Routines.StopAll(c);
+                    RoutineScheduler.StopAll(c);
                 }
             }
         }
@@ -287,7 +287,7 @@ internal sealed class Scene
             return;
         }
 
-        _runtime.Routines.StopAll(c);
+        RoutineScheduler.StopAll(c);
         if (c.Awoken)
         {
             _runtime.Invoke(c, Hook.OnDestroy);

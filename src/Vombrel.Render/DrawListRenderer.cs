@@ -125,7 +125,7 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    private void Place(SKCanvas canvas, in DrawCommand c)
+    private static void Place(SKCanvas canvas, in DrawCommand c)
     {
         canvas.Save();
         canvas.Translate(c.CenterX, c.CenterY);

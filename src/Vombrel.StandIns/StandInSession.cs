@@ -10,7 +10,9 @@ using Vombrel.Game.Net;
 namespace Vombrel.StandIns;
 
 /// <summary>One client's socket: reads its frames one at a time and answers each in order.</summary>
+#pragma warning disable CA1001 // The send gate is a slim semaphore never asked for its wait handle, so there is nothing to free.
 internal sealed class StandInSession
+#pragma warning restore CA1001
 {
     public const int MaxMessageBytes = 1024 * 1024;
 

@@ -92,7 +92,7 @@ public sealed class ShellDeviceTests : IDisposable
         Assert.False(await page.EvaluateAsync<bool>("() => window.vombrelShell.paused"));
 
         await shell.TapAsync(() => form.redeemBtn!);
-        for (var i = 0; i < 100 && !Redeems().Any(); i++)
+        for (var i = 0; i < 100 && Redeems().Count == 0; i++)
         {
             await Task.Delay(50);
         }

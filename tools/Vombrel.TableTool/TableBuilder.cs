@@ -92,7 +92,7 @@ public static class TableBuilder
         return differences;
     }
 
-    private static IEnumerable<string> StaleTableFiles(IReadOnlyDictionary<string, byte[]> files, string packagedFolder)
+    private static List<string> StaleTableFiles(IReadOnlyDictionary<string, byte[]> files, string packagedFolder)
     {
         var folder = Path.Combine(packagedFolder, ConfigBytesFolder);
         if (!Directory.Exists(folder))

@@ -5,7 +5,9 @@ using Vombrel.Game.Net.Messages;
 namespace Vombrel.Bench.Net;
 
 [MemoryDiagnoser]
+#pragma warning disable CA1001 // The benchmark runner owns its lifetime: the cipher is freed in the [GlobalCleanup].
 public class NetCodecBench
+#pragma warning restore CA1001
 {
     private FrameCipher _cipher = null!;
     private string _small = null!;

@@ -311,7 +311,9 @@ public class ConfigDataMgr : BaseMgr<ConfigDataMgr>
 
         try
         {
+#pragma warning disable RS0030 // The read has finished: a read that did not succeed returned above.
             slot.Fill(this, read.Result);
+#pragma warning restore RS0030
         }
         catch (ConfigLoadException ex)
         {

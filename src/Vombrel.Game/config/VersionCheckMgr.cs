@@ -439,7 +439,9 @@ public class VersionCheckMgr : Component
         }
         else if (request.IsCompletedSuccessfully)
         {
+#pragma warning disable RS0030 // Finished: this branch is the request that completed successfully.
             answer.Body = request.Result;
+#pragma warning restore RS0030
         }
         else
         {

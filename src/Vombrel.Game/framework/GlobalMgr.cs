@@ -155,6 +155,7 @@ public class GlobalMgr : Singleton<GlobalMgr>
         base.Dispose();
         monoMgrList?.Clear();
         monoMgrList = null;
+        GC.SuppressFinalize(this);
     }
 
     public void AfterMgrInitial()

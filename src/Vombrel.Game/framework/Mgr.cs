@@ -13,5 +13,6 @@ public class Mgr : IDisposable
 
     public virtual void Dispose()
     {
+        GC.SuppressFinalize(this);
     }
 }

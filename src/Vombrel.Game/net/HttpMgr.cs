@@ -140,7 +140,9 @@ public class HttpMgr : Singleton<HttpMgr>
         }
         else
         {
+#pragma warning disable RS0030 // Finished: this branch is the request that completed successfully.
             body = request.Result;
+#pragma warning restore RS0030
             if (body.Length > MaxBytes)
             {
                 error = "the picture is too large";

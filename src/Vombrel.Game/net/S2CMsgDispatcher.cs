@@ -91,6 +91,6 @@ public sealed class S2CMsgDispatcher
     /// <summary>Reads the type of a decrypted reply, then dispatches it.</summary>
     public bool Receive(string? json) => json is not null && Dispatch(ReadType(json), json);
 
-    private static S2CEventBase Make<T>()
+    private static S2CEvent<T> Make<T>()
         where T : MsgBase => new S2CEvent<T>(typeof(T).Name);
 }

@@ -16,7 +16,9 @@ namespace Vombrel.Game.Net;
 /// faster than the game reads cannot stall frames, heartbeats or input; one that keeps it up
 /// until the inbox is full is a broken connection.
 /// </summary>
+#pragma warning disable CA1001 // Its close and its failed run dispose the socket; the stop source has no timer to free.
 internal sealed class SocketConnection
+#pragma warning restore CA1001
 {
     /// <summary>Larger replies are refused: nothing the game expects comes near it.</summary>
     public const int MaxMessageBytes = 4 * 1024 * 1024;
@@ -214,6 +216,7 @@ internal sealed class SocketConnection
     // Main thread, once per frame while anything waits: hands over what arrived, in order, until
     // the frame's share is used up, and comes back next frame for the rest. A handler that throws
     // ends this frame's share (the queue reports it); the rest still comes next frame.
+#pragma warning disable RS0030 // The frame's share is real time spent handing over, not game time.
     private void Pump()
     {
         var started = Stopwatch.GetTimestamp();
@@ -259,6 +262,7 @@ internal sealed class SocketConnection
             }
         }
     }
+#pragma warning restore RS0030
 
     // A refused connection fails the same way on every attempt; its stack says nothing new, so
     // the report is the kind and the messages down the chain of causes, on one line.

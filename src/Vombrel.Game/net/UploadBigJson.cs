@@ -96,7 +96,9 @@ public class UploadBigJson : Component
                 body.Dispose();
                 if (t.IsCompletedSuccessfully)
                 {
+#pragma warning disable RS0030 // A continuation runs after the post ended, and this one succeeded.
                     var answer = t.Result;
+#pragma warning restore RS0030
                     queue.Post(() => OnRequestFinished(answer));
                 }
             },

@@ -133,6 +133,7 @@ public sealed class ResourceStandInControl
         }
     }
 
+#pragma warning disable CA5351 // The list carries the MD5 the client checks each download against; it guards no secret.
     public string ListText()
     {
         lock (_gate)
@@ -140,6 +141,7 @@ public sealed class ResourceStandInControl
             return string.Join('\n', _order.Select(n => n + "=" + Convert.ToHexStringLower(MD5.HashData(_tables[n])) + "=" + _tables[n].Length));
         }
     }
+#pragma warning restore CA5351
 
     internal void Record(string path) => _requests.Enqueue(path);
 

@@ -28,12 +28,14 @@ public class HoldersTests
         Assert.Equal("null", new BindableProperty<string>().ToString());
     }
 
+#pragma warning disable CA1051 // Shaped like the game's messages: the holders under test read public fields.
     public sealed class Scores
     {
-        public long score = 0;
+        public long score;
         public long opponent_score = -1;
         public int level = 7;
     }
+#pragma warning restore CA1051
 
     [Fact]
     public void Json_integers_read_into_64_bit_fields_and_missing_keys_keep_defaults()

@@ -5,11 +5,13 @@ namespace Vombrel.Game.Tests.Helpers;
 
 public class LocalJsonUtilsTests
 {
+#pragma warning disable CA1051 // Shaped like the game's saved records: the serialiser under test reads public fields.
     public sealed class Account
     {
         public string email = string.Empty;
         public int level;
     }
+#pragma warning restore CA1051
 
     [Fact]
     public void A_record_round_trips_and_the_log_never_shows_its_content()

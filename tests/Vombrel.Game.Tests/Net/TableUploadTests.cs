@@ -8,7 +8,7 @@ using Vombrel.Game.Tests.Config;
 
 namespace Vombrel.Game.Tests.Net;
 
-public class TableUploadTests : IDisposable
+public sealed class TableUploadTests : IDisposable
 {
     private const string Token = "mEiAu7P0ew2hes73Cw/Q/+OosM6kKZzP6oWz1dE1lIa6Ag3ZXy632gyPl0HzuoUMqKScWwpRXQ5f+M15CUhQKSaaTXhCIGoM";
 

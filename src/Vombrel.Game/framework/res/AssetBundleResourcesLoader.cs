@@ -75,7 +75,9 @@ public sealed class AssetBundleResourcesLoader : SingletonMono<AssetBundleResour
                 yield return request;
                 if (request.IsCompletedSuccessfully)
                 {
+#pragma warning disable RS0030 // Finished: the routine yielded the request until it ended, and it succeeded.
                     bundle = AssetBundle.LoadFromMemory(request.Result, address, Runtime.Log);
+#pragma warning restore RS0030
                     if (bundle is not null)
                     {
                         _open[address] = bundle;
