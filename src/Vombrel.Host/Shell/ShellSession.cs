@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Numerics;
 using Vombrel.Engine;
@@ -45,6 +46,7 @@ internal sealed class ShellSession : IDisposable
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
     private readonly ShellFrameEncoder _encoder = new();
+    private readonly ShellFrameTally _tally;
     private readonly SemaphoreSlim _published = new(0, 1);
     private readonly Action _togglePause;
     private readonly byte[] _status = new byte[2];
@@ -63,6 +65,7 @@ internal sealed class ShellSession : IDisposable
         _publisher = publisher;
         _looks = looks;
         _log = log;
+        _tally = new ShellFrameTally(log);
     }
 
     public async Task RunAsync(CancellationToken aborted)
@@ -164,6 +167,7 @@ internal sealed class ShellSession : IDisposable
 
             ReadOnlyMemory<byte> frame;
             sprites.Clear();
+            var started = Stopwatch.GetTimestamp();
             lock (ReaderLock)
             {
                 var list = _publisher.TakeLatest();
@@ -186,7 +190,9 @@ internal sealed class ShellSession : IDisposable
                 await _socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
             }
 
+            var encoded = Stopwatch.GetTimestamp();
             await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, token);
+            _tally.Sent(started, encoded, frame.Length);
         }
     }
 
@@ -232,6 +238,7 @@ internal sealed class ShellSession : IDisposable
 
         if (kind == InputPace)
         {
+            _tally.Paced();
             _loop.Pace();
             return;
         }
