@@ -22,7 +22,8 @@ self.onmessage = (e) => {
   const m = e.data;
   if (m.t === "start") {
     canvas = m.canvas;
-    ctx = canvas.getContext("2d");
+    // Opaque: the compositor then skips what lies under the canvas instead of blending it each frame.
+    ctx = canvas.getContext("2d", { alpha: false });
     resize(m.width, m.height);
     const font = new FontFace("GameFont", "url(/font.ttf)");
     self.fonts.add(font);
@@ -33,7 +34,9 @@ self.onmessage = (e) => {
     resize(m.width, m.height);
   } else if (m.t === "send") {
     if (ws && ws.readyState === WebSocket.OPEN) ws.send(m.data);
-    if (new Uint8Array(m.data)[0] === 3) for (const w of watches) w.released = true;
+    const kind = new Uint8Array(m.data)[0];
+    if (kind === 3) for (const w of watches) w.released = true;
+    if (kind === 1 || kind === 3 || kind === 4) answerUntil = performance.now() + ANSWER_MS;
   } else if (m.t === "everyFrame") {
     everyFrame = m.on;
   } else if (m.t === "watch") {
@@ -76,6 +79,7 @@ function connect(url) {
       latest = readFrame(dv);
       latest.receivedAt = now;
       if (pacedAt >= 0) { keep(timing.paceToFrame, now - pacedAt); pacedAt = -1; }
+      if (now < answerUntil || missed) show(now);
       framesReceived++;
       if (!firstFrame) firstFrame = latest.frame;
       lastFrame = latest.frame;
@@ -229,7 +233,7 @@ function drawSliced(g, img, s, c, l, t) {
 // size is a plain copy (0.2 ms). So a large picture that keeps its size from one frame to the next
 // is made once at its size in canvas pixels and then copied at whole-pixel places; one whose size
 // is changing (a popup growing in) is stretched as before until it settles.
-const STAMP_MIN_PIXELS = 128 * 128;
+const STAMP_MIN_PIXELS = 64;
 const STAMP_BUDGET_PIXELS = 16 * 1024 * 1024;
 const stamps = new Map();     // key -> ImageBitmap, oldest use first
 const stampSeen = new Map();  // key -> the draw that last met it
@@ -400,35 +404,48 @@ const pace = new Uint8Array([6]);
 function tick(now) {
   // The host steps the game's next frame now, so one lands in each of this display's frames.
   if (ws && ws.readyState === WebSocket.OPEN) { ws.send(pace); pacedAt = performance.now(); }
-  if (latest && latest !== drawn) {
-    const f = latest;
-    if (f.w !== screenW || f.h !== screenH) {
-      screenW = f.w || 1080; screenH = f.h || 1920;
-      postMessage({ t: "screen", w: screenW, h: screenH });
-    }
-    draw(f); drawn = f; framesDrawn++; fpsFrames++;
-    const done = performance.now();
-    keep(timing.drawnAt, epoch(done)); keep(timing.drawMs, done - now); keep(timing.frameToDrawn, done - f.receivedAt);
-    for (let i = watches.length - 1; i >= 0; i--) {
-      const w = watches[i];
-      if (w.released && f.texts.includes(w.text) === w.shown) { postMessage({ t: "watch", id: w.id, at: epoch(done) }); watches.splice(i, 1); }
-    }
-    const changed = !sameTexts(postedTexts, f.texts);
-    if (everyFrame || changed || newlySeen.length > 0 || done - postedAt >= 100) {
-      // What was drawn, for the page's readers: its texts (and, when asked, where they are), and when.
-      postMessage({
-        t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: changed ? f.texts : null, spots: everyFrame ? f.spots : null, seen: newlySeen,
-        drawnAt: epoch(done), began: epoch(now), receivedAt: epoch(f.receivedAt),
-        framesReceived, framesDrawn, firstFrame, lastFrame,
-      });
-      if (changed) postedTexts = f.texts;
-      postedAt = done;
-      newlySeen = [];
-    }
-  }
+  missed = !show(now);
   if (now - fpsSince >= 1000) {
     postMessage({ t: "fps", fps: Math.round(fpsFrames * 1000 / (now - fpsSince)), lastFrame });
     fpsFrames = 0; fpsSince = now;
   }
   nextFrame(tick);
+}
+
+// The host answers a press or release with a frame stepped at once; drawn as it arrives rather
+// than at the next display frame, it reaches the screen up to a frame sooner. So is a frame that
+// comes after its display frame has begun without it (a busy machine held the host or this
+// thread back): waiting for the next display frame would lose one.
+const ANSWER_MS = 50;
+let answerUntil = 0, missed = false;
+
+// Draws the latest frame unless it is drawn already; whether it drew.
+function show(began) {
+  missed = false;
+  if (!latest || latest === drawn) return false;
+  const f = latest;
+  if (f.w !== screenW || f.h !== screenH) {
+    screenW = f.w || 1080; screenH = f.h || 1920;
+    postMessage({ t: "screen", w: screenW, h: screenH });
+  }
+  draw(f); drawn = f; framesDrawn++; fpsFrames++;
+  const done = performance.now();
+  keep(timing.drawnAt, epoch(done)); keep(timing.drawMs, done - began); keep(timing.frameToDrawn, done - f.receivedAt);
+  for (let i = watches.length - 1; i >= 0; i--) {
+    const w = watches[i];
+    if (w.released && f.texts.includes(w.text) === w.shown) { postMessage({ t: "watch", id: w.id, at: epoch(done) }); watches.splice(i, 1); }
+  }
+  const changed = !sameTexts(postedTexts, f.texts);
+  if (everyFrame || changed || newlySeen.length > 0 || done - postedAt >= 100) {
+    // What was drawn, for the page's readers: its texts (and, when asked, where they are), and when.
+    postMessage({
+      t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: changed ? f.texts : null, spots: everyFrame ? f.spots : null, seen: newlySeen,
+      drawnAt: epoch(done), began: epoch(began), receivedAt: epoch(f.receivedAt),
+      framesReceived, framesDrawn, firstFrame, lastFrame,
+    });
+    if (changed) postedTexts = f.texts;
+    postedAt = done;
+    newlySeen = [];
+  }
+  return true;
 }
