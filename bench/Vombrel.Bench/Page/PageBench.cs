@@ -160,11 +160,12 @@ public static class PageBench
         var drawMs = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.drawMs")).Order().ToArray();
         var paceToFrame = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.paceToFrame")).Order().ToArray();
         var frameToDrawn = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.frameToDrawn")).Order().ToArray();
-        var hostShare = host.Output.Skip(hostLines).LastOrDefault(l => l.Contains("[Shell] sent", StringComparison.Ordinal)) ?? "(the host printed no frame figures)";
+        var hostLine = host.Output.Skip(hostLines).LastOrDefault(l => l.Contains("[Shell] sent", StringComparison.Ordinal));
+        var hostShare = hostLine is null ? "(the host printed no frame figures)" : hostLine[(hostLine.IndexOf("[Shell]", StringComparison.Ordinal) + 8)..];
         var trace = await TraceShares.MeasureAsync(page, TraceSeconds);
         var span = (pageEnd - pageStart) / 1000.0;
         var longest = drawnAt.Zip(drawnAt.Skip(1), (a, b) => b - a).DefaultIfEmpty().Max();
-        return new Shares(drawnAt.Length / span, (receivedAfter - receivedBefore) / span, longest, drawMs, paceToFrame, frameToDrawn, frames, other, hostShare[(hostShare.IndexOf("[Shell]", StringComparison.Ordinal) + 8)..], trace);
+        return new Shares(drawnAt.Length / span, (receivedAfter - receivedBefore) / span, longest, drawMs, paceToFrame, frameToDrawn, frames, other, hostShare, trace);
     }
 
     private static void Report(string title, Shares s, double[] clicks, string clickDetail, (double Drawn, double[] Latency) control)
@@ -172,7 +173,7 @@ public static class PageBench
         var all = clicks.Order().ToArray();
         Console.WriteLine(Line($"page: {title}"));
         Console.WriteLine(Line($"  frames drawn per second {s.Drawn:0.0} (received {s.Received:0.0}); control {control.Drawn:0.0}, ratio {s.Drawn / control.Drawn:0.000}; longest gap between drawn frames {s.LongestGap:0.0} ms"));
-        Console.WriteLine(Line($"  mouse release to drawn frame ({all.Length} clicks): median {Percentile(all, 0.5):0.0} ms, p90 {Percentile(all, 0.9):0.0} ms ({clickDetail}); control median {Percentile(control.Latency, 0.5):0.0} ms, p90 {Percentile(control.Latency, 0.9):0.0} ms"));
+        Console.WriteLine(Line($"  mouse release to drawn frame ({all.Length} clicks): median {Percentile(all, 0.5):0.0} ms, p90 {Percentile(all, 0.9):0.0} ms, max {all.DefaultIfEmpty(double.NaN).Max():0.0} ms ({clickDetail}; slowest {string.Join(", ", all.TakeLast(4).Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}); control median {Percentile(control.Latency, 0.5):0.0} ms, p90 {Percentile(control.Latency, 0.9):0.0} ms"));
         Console.WriteLine(Line($"  bytes per frame on the socket: mean {s.Frames.DefaultIfEmpty().Average():0} B, max {s.Frames.DefaultIfEmpty().Max()} B over {s.Frames.Length} frames; other messages {s.Other} B"));
         Console.WriteLine(Line($"  page (median/p90 ms): display frame start to drawn {Percentile(s.DrawMs, 0.5):0.0}/{Percentile(s.DrawMs, 0.9):0.0}; pace sent to frame received (host and socket) {Percentile(s.PaceToFrame, 0.5):0.0}/{Percentile(s.PaceToFrame, 0.9):0.0}; frame received to drawn {Percentile(s.FrameToDrawn, 0.5):0.0}/{Percentile(s.FrameToDrawn, 0.9):0.0}"));
         Console.WriteLine(Line($"  host: {s.Host}"));
