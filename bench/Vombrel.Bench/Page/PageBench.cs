@@ -56,8 +56,8 @@ public static class PageBench
         using var host = HostProcess.Start(["--verbose", "--set", "devEnterBattle=true"], await PreparedAccount.CreateAsync());
         var (page, screen, socket) = await OpenAsync(browser, host);
         await screen.AnswerPopupsUntil(host.WaitForLine(l => l.Contains("[DevBattleStart]", StringComparison.Ordinal), StartUp), PopupButtons, StartUp, TimeSpan.FromSeconds(1));
-        var pause = new List<double>();
-        var resume = new List<double>();
+        var pause = new List<Click>();
+        var resume = new List<Click>();
         for (var i = 0; i < clicks; i++)
         {
             pause.Add(await TimedClick(page, screen.ToPage(PauseButton), "PAUSED", shown: true));
@@ -81,7 +81,7 @@ public static class PageBench
             await page.Mouse.MoveAsync(to.X, to.Y);
         });
         await page.Mouse.UpAsync();
-        Report($"battle ({seconds:0.0} s, a level 6 battle, the mouse held down and sweeping)", shares, [.. pause.Concat(resume)], $"pause median {Percentile([.. pause.Order()], 0.5):0.0} ms, continue median {Percentile([.. resume.Order()], 0.5):0.0} ms", control);
+        Report($"battle ({seconds:0.0} s, a level 6 battle, the mouse held down and sweeping)", shares, [.. pause.Concat(resume)], $"pause median {Median(pause):0.0} ms, continue median {Median(resume):0.0} ms", control);
         await page.CloseAsync();
     }
 
@@ -96,8 +96,8 @@ public static class PageBench
         await Task.Delay(1000);
         foreach (var (name, opener, title, close) in new[] { ("offer walls", "FREE", "OFFER WALLS", OfferWallsClose), ("coins offer", "LEVEL UP", "GET COINS", CoinsOfferClose) })
         {
-            var opened = new List<double>();
-            var closed = new List<double>();
+            var opened = new List<Click>();
+            var closed = new List<Click>();
             for (var i = 0; i < Math.Max(1, clicks / 2); i++)
             {
                 opened.Add(await TimedClick(page, await screen.WhereAsync(opener) ?? throw new InvalidOperationException($"the menu shows no {opener}"), title, shown: true));
@@ -118,7 +118,7 @@ public static class PageBench
                 await page.Mouse.MoveAsync(to.X, to.Y);
                 await Task.Delay(16);
             });
-            Report($"{name} ({seconds:0.0} s on a new player's menu under the popup)", shares, [.. opened.Concat(closed)], $"open median {Percentile([.. opened.Order()], 0.5):0.0} ms, close median {Percentile([.. closed.Order()], 0.5):0.0} ms", control);
+            Report($"{name} ({seconds:0.0} s on a new player's menu under the popup)", shares, [.. opened.Concat(closed)], $"open median {Median(opened):0.0} ms, close median {Median(closed):0.0} ms", control);
             await TimedClick(page, screen.ToPage(close), title, shown: false);
             await Task.Delay(500);
         }
@@ -168,12 +168,18 @@ public static class PageBench
         return new Shares(drawnAt.Length / span, (receivedAfter - receivedBefore) / span, longest, drawMs, paceToFrame, frameToDrawn, frames, other, hostShare, trace);
     }
 
-    private static void Report(string title, Shares s, double[] clicks, string clickDetail, (double Drawn, double[] Latency) control)
+    /// <summary>A click's release to drawn frame, and its parts: the page's main thread to the worker sending it on, from there to the answering frame's arrival (the host and the socket), and to its drawing.</summary>
+    private sealed record Click(double Ms, double ToWorker, double ToFrame, double ToDrawn);
+
+    private static double Median(List<Click> clicks) => Percentile([.. clicks.Select(c => c.Ms).Order()], 0.5);
+
+    private static void Report(string title, Shares s, Click[] clicks, string clickDetail, (double Drawn, double[] Latency) control)
     {
-        var all = clicks.Order().ToArray();
+        var all = clicks.Select(c => c.Ms).Order().ToArray();
+        var slowest = string.Join(", ", clicks.OrderBy(c => c.Ms).TakeLast(3).Select(c => Line($"{c.Ms:0} ({c.ToWorker:0} + {c.ToFrame:0} + {c.ToDrawn:0})")));
         Console.WriteLine(Line($"page: {title}"));
         Console.WriteLine(Line($"  frames drawn per second {s.Drawn:0.0} (received {s.Received:0.0}); control {control.Drawn:0.0}, ratio {s.Drawn / control.Drawn:0.000}; longest gap between drawn frames {s.LongestGap:0.0} ms"));
-        Console.WriteLine(Line($"  mouse release to drawn frame ({all.Length} clicks): median {Percentile(all, 0.5):0.0} ms, p90 {Percentile(all, 0.9):0.0} ms, max {all.DefaultIfEmpty(double.NaN).Max():0.0} ms ({clickDetail}; slowest {string.Join(", ", all.TakeLast(4).Select(v => v.ToString("0", CultureInfo.InvariantCulture)))}); control median {Percentile(control.Latency, 0.5):0.0} ms, p90 {Percentile(control.Latency, 0.9):0.0} ms"));
+        Console.WriteLine(Line($"  mouse release to drawn frame ({all.Length} clicks): median {Percentile(all, 0.5):0.0} ms, p90 {Percentile(all, 0.9):0.0} ms, max {all.DefaultIfEmpty(double.NaN).Max():0.0} ms ({clickDetail}; slowest {slowest}: to the worker + to the frame + to drawn); control median {Percentile(control.Latency, 0.5):0.0} ms, p90 {Percentile(control.Latency, 0.9):0.0} ms"));
         Console.WriteLine(Line($"  bytes per frame on the socket: mean {s.Frames.DefaultIfEmpty().Average():0} B, max {s.Frames.DefaultIfEmpty().Max()} B over {s.Frames.Length} frames; other messages {s.Other} B"));
         Console.WriteLine(Line($"  page (median/p90 ms): display frame start to drawn {Percentile(s.DrawMs, 0.5):0.0}/{Percentile(s.DrawMs, 0.9):0.0}; pace sent to frame received (host and socket) {Percentile(s.PaceToFrame, 0.5):0.0}/{Percentile(s.PaceToFrame, 0.9):0.0}; frame received to drawn {Percentile(s.FrameToDrawn, 0.5):0.0}/{Percentile(s.FrameToDrawn, 0.9):0.0}"));
         Console.WriteLine(Line($"  host: {s.Host}"));
@@ -182,7 +188,7 @@ public static class PageBench
 
     // Each click is timed from the page's own pointerup to the end of drawing the first frame
     // that shows, or no longer shows, the text.
-    private static async Task<double> TimedClick(IPage page, Vector2 at, string text, bool shown)
+    private static async Task<Click> TimedClick(IPage page, Vector2 at, string text, bool shown)
     {
         await page.EvaluateAsync("([t, s]) => window.vombrelShell.bench.expect(t, s)", new object[] { text, shown });
         await TapAsync(page, at);
@@ -195,7 +201,8 @@ public static class PageBench
             throw new InvalidOperationException($"a click at {at} did not {(shown ? "show" : "hide")} \"{text}\" within {Effect.TotalSeconds} s");
         }
 
-        return await page.EvaluateAsync<double>("() => window.vombrelShell.bench.wait.latency");
+        var v = await page.EvaluateAsync<double[]>("() => [window.vombrelShell.bench.wait.latency, ...window.vombrelShell.bench.wait.parts]");
+        return new Click(v[0], v[1], v[2], v[3]);
     }
 
     /// <summary>Pressed and released as a finger taps, at any moment of the page's frame.</summary>

@@ -13,7 +13,10 @@ internal static class PageProbe
           const b = s.bench = { wait: null, since: 0 };
           b.expect = (text, shown) => {
             const w = b.wait = { latency: -1 };
-            s.watch(text, shown).then((at) => { w.latency = at - s.lastUpAt; });
+            s.watch(text, shown).then((r) => {
+              w.parts = [r.releasedAt - s.lastUpAt, r.receivedAt - r.releasedAt, r.drawnAt - r.receivedAt];
+              w.latency = r.drawnAt - s.lastUpAt;
+            });
           };
           // Frame times as this page's clock reads them, from the worker's record.
           b.record = async (on) => {

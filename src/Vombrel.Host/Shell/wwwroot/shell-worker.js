@@ -5,7 +5,7 @@
 "use strict";
 let ws = null, ctx = null, canvas = null;
 const sprites = [];          // id -> { img, pw, ph, border: [l, b, r, t] }
-const looks = new Map();     // "id:rgb[:g]" -> canvas
+const looks = new Map();     // "id:rgb[:g]" -> ImageBitmap, tinted and greyed
 let screenW = 1080, screenH = 1920;
 let latest = null, drawn = null;
 let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
@@ -35,12 +35,12 @@ self.onmessage = (e) => {
   } else if (m.t === "send") {
     if (ws && ws.readyState === WebSocket.OPEN) ws.send(m.data);
     const kind = new Uint8Array(m.data)[0];
-    if (kind === 3) for (const w of watches) w.released = true;
+    if (kind === 3) for (const w of watches) if (!w.released) w.released = epoch(performance.now());
     if (kind === 1 || kind === 3 || kind === 4) answerUntil = performance.now() + ANSWER_MS;
   } else if (m.t === "everyFrame") {
     everyFrame = m.on;
   } else if (m.t === "watch") {
-    watches.push({ id: m.id, text: m.text, shown: m.shown, released: false });
+    watches.push({ id: m.id, text: m.text, shown: m.shown, released: 0 });
   } else if (m.t === "spots") {
     postMessage({ t: "spots", id: m.id, data: drawn ? { w: screenW, h: screenH, spots: drawn.spots } : null });
   } else if (m.t === "timings") {
@@ -390,7 +390,7 @@ function keep(list, v) { if (list.length >= TIMED) list.shift(); list.push(v); }
 // The page hears of drawn frames when their texts change, when it has asked for every frame
 // (onDraw), and otherwise about ten times a second for the counters.
 let everyFrame = false, postedTexts = null, postedAt = 0;
-const watches = [];  // { id, text, shown, released }
+const watches = [];  // { id, text, shown, released: when the release went to the host, or 0 }
 
 function sameTexts(a, b) {
   if (!a || a.length !== b.length) return false;
@@ -433,7 +433,10 @@ function show(began) {
   keep(timing.drawnAt, epoch(done)); keep(timing.drawMs, done - began); keep(timing.frameToDrawn, done - f.receivedAt);
   for (let i = watches.length - 1; i >= 0; i--) {
     const w = watches[i];
-    if (w.released && f.texts.includes(w.text) === w.shown) { postMessage({ t: "watch", id: w.id, at: epoch(done) }); watches.splice(i, 1); }
+    if (w.released && f.texts.includes(w.text) === w.shown) {
+      postMessage({ t: "watch", id: w.id, data: { drawnAt: epoch(done), releasedAt: w.released, receivedAt: epoch(f.receivedAt) } });
+      watches.splice(i, 1);
+    }
   }
   const changed = !sameTexts(postedTexts, f.texts);
   if (everyFrame || changed || newlySeen.length > 0 || done - postedAt >= 100) {

@@ -38,9 +38,9 @@
     canvasPixels: () => [pixelW, pixelH],
     // The last drawn frame's texts and their places: { w, h, spots: [text, x, y] }, or null.
     spots: () => ask({ t: "spots" }),
-    // When (this page's clock) the first frame drawn after the next mouse release shows, or no
-    // longer shows, the text.
-    watch: (text, shown) => ask({ t: "watch", text, shown }).then(local),
+    // The first frame drawn after the next mouse release that shows, or no longer shows, the text:
+    // when (this page's clock) the worker sent the release on, received that frame and drew it.
+    watch: (text, shown) => ask({ t: "watch", text, shown }).then((d) => ({ releasedAt: local(d.releasedAt), receivedAt: local(d.receivedAt), drawnAt: local(d.drawnAt) })),
     // The latest drawn frames' times (wall clock) and draw, pace-to-frame and frame-to-drawn
     // milliseconds; reset starts them again.
     timings: (reset) => ask({ t: "timings", reset: !!reset }),
@@ -97,7 +97,7 @@
     } else if (m.t === "pixels" || m.t === "spots" || m.t === "watch" || m.t === "timings") {
       const [resolve, reject] = waits.get(m.id) || [];
       waits.delete(m.id);
-      if (m.error) reject?.(new Error(m.error)); else resolve?.(m.t === "watch" ? m.at : m.data);
+      if (m.error) reject?.(new Error(m.error)); else resolve?.(m.data);
     } else if (m.t === "open") {
       open = true; state.connected = true; hud.textContent = "starting the game…";
     } else if (m.t === "closed") {
