@@ -63,9 +63,11 @@ public static class Program
 
         if (args is ["page", ..])
         {
+            var numbers = args[1..].Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
             Page.PageBench.Run(
-                args.Length > 1 ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 10,
-                args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20);
+                numbers.Length > 0 ? double.Parse(numbers[0], System.Globalization.CultureInfo.InvariantCulture) : 10,
+                numbers.Length > 1 ? int.Parse(numbers[1], System.Globalization.CultureInfo.InvariantCulture) : 20,
+                args.Contains("--load"));
             return;
         }
 

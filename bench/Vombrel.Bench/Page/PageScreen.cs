@@ -24,13 +24,14 @@ internal sealed class PageScreen(IPage page, JsonElement canvasBox)
 
     /// <summary>
     /// Clicks whichever of <paramref name="buttons"/> is drawn until <paramref name="until"/> has
-    /// completed and none of them has been drawn for a second.
+    /// completed and none of them has been drawn for <paramref name="quietFor"/>.
     /// </summary>
-    public async Task AnswerPopupsUntil(Task until, IReadOnlyList<string> buttons, TimeSpan timeout)
+    public async Task AnswerPopupsUntil(Task until, IReadOnlyList<string> buttons, TimeSpan timeout, TimeSpan quietFor)
     {
+        var quietPolls = (int)Math.Ceiling(quietFor.TotalMilliseconds / 250);
         using var cancel = new System.Threading.CancellationTokenSource(timeout);
         var quiet = 0;
-        while (!until.IsCompleted || quiet < 4)
+        while (!until.IsCompleted || quiet < quietPolls)
         {
             cancel.Token.ThrowIfCancellationRequested();
             await Task.Delay(250, cancel.Token);

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Numerics;
 using System.Text;
@@ -72,6 +73,7 @@ internal sealed class ShellSession : IDisposable
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
     private readonly ShellFrameEncoder _encoder = new();
+    private readonly ShellFrameTally _tally;
     private readonly SemaphoreSlim _published = new(0, 1);
     private readonly Action _togglePause;
     private readonly byte[] _status = new byte[2];
@@ -96,6 +98,7 @@ internal sealed class ShellSession : IDisposable
 
         // A page (or anything that opens its socket) decides how many of these come.
         _ignored = new ThrottledWarning(log, TimeProvider.System, "page messages");
+        _tally = new ShellFrameTally(log);
     }
 
     public async Task RunAsync(CancellationToken aborted)
@@ -217,6 +220,7 @@ internal sealed class ShellSession : IDisposable
 
             ReadOnlyMemory<byte> frame;
             sprites.Clear();
+            var started = Stopwatch.GetTimestamp();
             lock (ReaderLock)
             {
                 var list = _publisher.TakeLatest();
@@ -239,7 +243,9 @@ internal sealed class ShellSession : IDisposable
                 await _socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
             }
 
+            var encoded = Stopwatch.GetTimestamp();
             await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, token);
+            _tally.Sent(started, encoded, frame.Length);
         }
     }
 
@@ -285,6 +291,7 @@ internal sealed class ShellSession : IDisposable
 
         if (kind == InputPace)
         {
+            _tally.Paced();
             _loop.Pace();
             return;
         }

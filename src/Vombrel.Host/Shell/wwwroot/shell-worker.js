@@ -5,7 +5,7 @@
 "use strict";
 let ws = null, ctx = null, canvas = null;
 const sprites = [];          // id -> { img, pw, ph, border: [l, b, r, t] }
-const tinted = new Map();    // "id:rgb" -> canvas
+const looks = new Map();     // "id:rgb[:g]" -> ImageBitmap, tinted and greyed
 let screenW = 1080, screenH = 1920;
 let latest = null, drawn = null;
 let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
@@ -22,7 +22,8 @@ self.onmessage = (e) => {
   const m = e.data;
   if (m.t === "start") {
     canvas = m.canvas;
-    ctx = canvas.getContext("2d");
+    // Opaque: the compositor then skips what lies under the canvas instead of blending it each frame.
+    ctx = canvas.getContext("2d", { alpha: false });
     resize(m.width, m.height);
     const font = new FontFace("GameFont", "url(/font.ttf)");
     self.fonts.add(font);
@@ -33,6 +34,18 @@ self.onmessage = (e) => {
     resize(m.width, m.height);
   } else if (m.t === "send") {
     if (ws && ws.readyState === WebSocket.OPEN) ws.send(m.data);
+    const kind = new Uint8Array(m.data)[0];
+    if (kind === 3) for (const w of watches) if (!w.released) w.released = epoch(performance.now());
+    if (kind === 1 || kind === 3 || kind === 4) answerUntil = performance.now() + ANSWER_MS;
+  } else if (m.t === "everyFrame") {
+    everyFrame = m.on;
+  } else if (m.t === "watch") {
+    watches.push({ id: m.id, text: m.text, shown: m.shown, released: 0 });
+  } else if (m.t === "spots") {
+    postMessage({ t: "spots", id: m.id, data: drawn ? { w: screenW, h: screenH, spots: drawn.spots } : null });
+  } else if (m.t === "timings") {
+    postMessage({ t: "timings", id: m.id, data: timing });
+    if (m.reset) for (const k in timing) timing[k] = [];
   } else if (m.t === "pixels") {
     // Every ask is answered, so a reader never waits for ever.
     try {
@@ -48,6 +61,7 @@ function resize(w, h) {
   canvas.width = w;
   canvas.height = h;
   drawn = null;
+  clearStamps();
 }
 
 function connect(url) {
@@ -66,6 +80,8 @@ function connect(url) {
       const now = performance.now();
       latest = readFrame(dv);
       latest.receivedAt = now;
+      if (pacedAt >= 0) { keep(timing.paceToFrame, now - pacedAt); pacedAt = -1; }
+      if (now < answerUntil || missed) show(now);
       framesReceived++;
       if (!firstFrame) firstFrame = latest.frame;
       lastFrame = latest.frame;
@@ -125,23 +141,45 @@ function readFrame(dv) {
 }
 const decoder = new TextDecoder();
 
-function tint(id, s, c) {
-  if (c.r === 255 && c.g === 255 && c.b === 255) return s.img;
-  const key = `${id}:${c.r},${c.g},${c.b}`;
-  let t = tinted.get(key);
+// A canvas filter costs a layer per draw (a grey panel of buttons cost most of a frame), so a
+// sprite's tinted and greyed looks are made once and kept, greyed by luminance as the host does.
+function look(id, s, c, grey) {
+  if (!grey && c.r === 255 && c.g === 255 && c.b === 255) return s.img;
+  const key = `${id}:${c.r},${c.g},${c.b}${grey ? ":g" : ""}`;
+  let t = looks.get(key);
   if (!t) {
-    if (tinted.size > 512) tinted.clear();
-    t = new OffscreenCanvas(s.img.width, s.img.height);
-    const x = t.getContext("2d");
+    if (looks.size > 512) { for (const bm of looks.values()) bm.close(); looks.clear(); }
+    const oc = new OffscreenCanvas(s.img.width, s.img.height);
+    const x = oc.getContext("2d", { willReadFrequently: grey });
     x.drawImage(s.img, 0, 0);
-    x.globalCompositeOperation = "multiply";
-    x.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
-    x.fillRect(0, 0, t.width, t.height);
-    x.globalCompositeOperation = "destination-in";
-    x.drawImage(s.img, 0, 0);
-    tinted.set(key, t);
+    if (c.r !== 255 || c.g !== 255 || c.b !== 255) {
+      x.globalCompositeOperation = "multiply";
+      x.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
+      x.fillRect(0, 0, oc.width, oc.height);
+      x.globalCompositeOperation = "destination-in";
+      x.drawImage(s.img, 0, 0);
+    }
+    if (grey && oc.width > 0 && oc.height > 0) {
+      const d = x.getImageData(0, 0, oc.width, oc.height);
+      const p = d.data;
+      for (let i = 0; i < p.length; i += 4) {
+        const l = Math.round(0.299 * p[i] + 0.587 * p[i + 1] + 0.114 * p[i + 2]);
+        p[i] = p[i + 1] = p[i + 2] = l;
+      }
+      x.putImageData(d, 0, 0);
+    }
+    // A bitmap is drawn as it is; a canvas would be copied out each time it is drawn.
+    t = oc.transferToImageBitmap();
+    looks.set(key, t);
   }
   return t;
+}
+
+// Flat colours are greyed by the same weights as pictures, without a filter.
+function fill(c, grey) {
+  if (!grey) return `rgb(${c.r},${c.g},${c.b})`;
+  const l = Math.round(0.299 * c.r + 0.587 * c.g + 0.114 * c.b);
+  return `rgb(${l},${l},${l})`;
 }
 
 // Radial fills: centre, clockwise start angle (0 right, 90 down) and range; as FillRegion on the host.
@@ -174,12 +212,12 @@ function clipFill(c) {
   ctx.clip();
 }
 
-function drawSliced(img, s, c, l, t) {
+function drawSliced(g, img, s, c, l, t) {
   // Borders keep their size at the element's scale; the middle stretches.
   const kx = img.width / Math.max(1, s.pw), ky = img.height / Math.max(1, s.ph);
   const [bl, bb, br, bt] = s.border;
   const dl = bl * c.sx, dr = br * c.sx, dt = bt * c.sy, db = bb * c.sy;
-  if (dl + dr > c.w || dt + db > c.h) { ctx.drawImage(img, l, t, c.w, c.h); return; }
+  if (dl + dr > c.w || dt + db > c.h) { g.drawImage(img, l, t, c.w, c.h); return; }
   const sxs = [0, bl * kx, img.width - br * kx, img.width];
   const sys = [0, bt * ky, img.height - bb * ky, img.height];
   const dxs = [l, l + dl, l + c.w - dr, l + c.w];
@@ -187,28 +225,85 @@ function drawSliced(img, s, c, l, t) {
   for (let j = 0; j < 3; j++) {
     for (let i = 0; i < 3; i++) {
       const sw = sxs[i + 1] - sxs[i], sh = sys[j + 1] - sys[j], dw = dxs[i + 1] - dxs[i], dh = dys[j + 1] - dys[j];
-      if (sw > 0 && sh > 0 && dw > 0 && dh > 0) ctx.drawImage(img, sxs[i], sys[j], sw, sh, dxs[i], dys[j], dw, dh);
+      if (sw > 0 && sh > 0 && dw > 0 && dh > 0) g.drawImage(img, sxs[i], sys[j], sw, sh, dxs[i], dys[j], dw, dh);
     }
   }
 }
 
+// Stretching a picture costs the software canvas a filtered read per pixel drawn (2-3 ms for a
+// full-screen background, several such layers behind a popup), while a picture drawn at its own
+// size is a plain copy (0.2 ms). So a large picture that keeps its size from one frame to the next
+// is made once at its size in canvas pixels and then copied at whole-pixel places; one whose size
+// is changing (a popup growing in) is stretched as before until it settles.
+const STAMP_MIN_PIXELS = 64;
+const STAMP_BUDGET_PIXELS = 16 * 1024 * 1024;
+const stamps = new Map();     // key -> ImageBitmap, oldest use first
+const stampSeen = new Map();  // key -> the draw that last met it
+let stampPixels = 0, drawSerial = 0;
+
+function stampOf(c, s, grey, w, h) {
+  const key = `${c.sprite}:${c.r},${c.g},${c.b}${grey ? ":g" : ""}:${w}x${h}${c.flags & 4 ? `:${c.sx},${c.sy}` : ""}`;
+  let st = stamps.get(key);
+  if (st) { stamps.delete(key); stamps.set(key, st); return st; }
+  const last = stampSeen.get(key);
+  if (stampSeen.size > 4096) stampSeen.clear();
+  stampSeen.set(key, drawSerial);
+  if (last !== drawSerial - 1) return null;
+  while (stampPixels + w * h > STAMP_BUDGET_PIXELS && stamps.size > 0) {
+    const [oldest, bm] = stamps.entries().next().value;
+    stamps.delete(oldest);
+    stampPixels -= bm.width * bm.height;
+    bm.close();
+  }
+  const oc = new OffscreenCanvas(w, h);
+  const g = oc.getContext("2d");
+  g.setTransform(w / c.w, 0, 0, h / c.h, 0, 0);
+  const img = look(c.sprite, s, c, grey);
+  if (c.flags & 4) drawSliced(g, img, s, c, 0, 0); else g.drawImage(img, 0, 0, c.w, c.h);
+  st = oc.transferToImageBitmap();
+  stamps.set(key, st);
+  stampPixels += w * h;
+  return st;
+}
+
+function clearStamps() {
+  for (const bm of stamps.values()) bm.close();
+  stamps.clear();
+  stampSeen.clear();
+  stampPixels = 0;
+}
+
 function drawImageCmd(c) {
   if (c.w <= 0 || c.h <= 0) return;
+  const grey = (c.flags & 16) !== 0;
+  if ((c.flags & 2) && !c.rot && !(c.flags & 8) && sprites[c.sprite]) {
+    const kx = canvas.width / screenW, ky = canvas.height / screenH;
+    const x0 = Math.round((c.cx - c.w / 2) * kx), y0 = Math.round((c.cy - c.h / 2) * ky);
+    const w = Math.round((c.cx + c.w / 2) * kx) - x0, h = Math.round((c.cy + c.h / 2) * ky) - y0;
+    const st = w * h >= STAMP_MIN_PIXELS ? stampOf(c, sprites[c.sprite], grey, w, h) : null;
+    if (st) {
+      ctx.save();
+      ctx.setTransform(1, 0, 0, 1, 0, 0);
+      ctx.globalAlpha = c.a;
+      ctx.drawImage(st, x0, y0);
+      ctx.restore();
+      return;
+    }
+  }
   ctx.save();
   ctx.translate(c.cx, c.cy);
   if (c.rot) ctx.rotate(c.rot * Math.PI / 180);
   if (c.flags & 8) clipFill(c);
   ctx.globalAlpha = c.a;
-  if (c.flags & 16) ctx.filter = "grayscale(1)";
   const l = -c.w / 2, t = -c.h / 2;
   if (c.flags & 2) {
     const s = sprites[c.sprite];
     if (s) {
-      const img = tint(c.sprite, s, c);
-      if (c.flags & 4) drawSliced(img, s, c, l, t); else ctx.drawImage(img, l, t, c.w, c.h);
+      const img = look(c.sprite, s, c, grey);
+      if (c.flags & 4) drawSliced(ctx, img, s, c, l, t); else ctx.drawImage(img, l, t, c.w, c.h);
     }
   } else {
-    ctx.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
+    ctx.fillStyle = fill(c, grey);
     ctx.fillRect(l, t, c.w, c.h);
   }
   ctx.restore();
@@ -245,8 +340,7 @@ function drawTextCmd(c) {
   ctx.translate(c.cx, c.cy);
   if (c.rot) ctx.rotate(c.rot * Math.PI / 180);
   ctx.globalAlpha = c.a;
-  if (c.flags & 16) ctx.filter = "grayscale(1)";
-  ctx.fillStyle = `rgb(${c.r},${c.g},${c.b})`;
+  ctx.fillStyle = fill(c, (c.flags & 16) !== 0);
   ctx.font = `${c.size}px GameFont, sans-serif`;
   ctx.textBaseline = "middle";
   const col = c.align % 3, row = Math.floor(c.align / 3);
@@ -273,6 +367,7 @@ function drawMeshCmd(c) {
 }
 
 function draw(f) {
+  drawSerial++;
   ctx.setTransform(1, 0, 0, 1, 0, 0);
   ctx.fillStyle = "#10121c";
   ctx.fillRect(0, 0, canvas.width, canvas.height);
@@ -288,29 +383,74 @@ function draw(f) {
   while (depth-- > 0) ctx.restore();
 }
 
+// Timings of the latest drawn frames, for the page's asks (a benchmark's, a test's), kept here so
+// that no reader makes every frame pay for a message.
+const TIMED = 1200;
+const timing = { drawnAt: [], drawMs: [], paceToFrame: [], frameToDrawn: [] };
+function keep(list, v) { if (list.length >= TIMED) list.shift(); list.push(v); }
+
+// The page hears of drawn frames when their texts change, when it has asked for every frame
+// (onDraw), and otherwise about ten times a second for the counters.
+let everyFrame = false, postedTexts = null, postedAt = 0;
+const watches = [];  // { id, text, shown, released: when the release went to the host, or 0 }
+
+function sameTexts(a, b) {
+  if (!a || a.length !== b.length) return false;
+  for (let i = 0; i < a.length; i++) if (a[i] !== b[i]) return false;
+  return true;
+}
+
 let fpsFrames = 0, fpsSince = performance.now();
+let pacedAt = -1;
 const pace = new Uint8Array([6]);
 function tick(now) {
   // The host steps the game's next frame now, so one lands in each of this display's frames.
-  if (ws && ws.readyState === WebSocket.OPEN) ws.send(pace);
-  if (latest && latest !== drawn) {
-    const f = latest;
-    if (f.w !== screenW || f.h !== screenH) {
-      screenW = f.w || 1080; screenH = f.h || 1920;
-      postMessage({ t: "screen", w: screenW, h: screenH });
-    }
-    draw(f); drawn = f; framesDrawn++; fpsFrames++;
-    // What was drawn, for the page's readers: its texts and where they are, and when.
-    postMessage({
-      t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: f.texts, spots: f.spots, seen: newlySeen,
-      drawnAt: epoch(performance.now()), began: epoch(now), receivedAt: epoch(f.receivedAt),
-      framesReceived, framesDrawn, firstFrame, lastFrame,
-    });
-    newlySeen = [];
-  }
+  if (ws && ws.readyState === WebSocket.OPEN) { ws.send(pace); pacedAt = performance.now(); }
+  missed = !show(now);
   if (now - fpsSince >= 1000) {
     postMessage({ t: "fps", fps: Math.round(fpsFrames * 1000 / (now - fpsSince)), lastFrame });
     fpsFrames = 0; fpsSince = now;
   }
   nextFrame(tick);
+}
+
+// The host answers a press or release with a frame stepped at once; drawn as it arrives rather
+// than at the next display frame, it reaches the screen up to a frame sooner. So is a frame that
+// comes after its display frame has begun without it (a busy machine held the host or this
+// thread back): waiting for the next display frame would lose one.
+const ANSWER_MS = 50;
+let answerUntil = 0, missed = false;
+
+// Draws the latest frame unless it is drawn already; whether it drew.
+function show(began) {
+  missed = false;
+  if (!latest || latest === drawn) return false;
+  const f = latest;
+  if (f.w !== screenW || f.h !== screenH) {
+    screenW = f.w || 1080; screenH = f.h || 1920;
+    postMessage({ t: "screen", w: screenW, h: screenH });
+  }
+  draw(f); drawn = f; framesDrawn++; fpsFrames++;
+  const done = performance.now();
+  keep(timing.drawnAt, epoch(done)); keep(timing.drawMs, done - began); keep(timing.frameToDrawn, done - f.receivedAt);
+  for (let i = watches.length - 1; i >= 0; i--) {
+    const w = watches[i];
+    if (w.released && f.texts.includes(w.text) === w.shown) {
+      postMessage({ t: "watch", id: w.id, data: { drawnAt: epoch(done), releasedAt: w.released, receivedAt: epoch(f.receivedAt) } });
+      watches.splice(i, 1);
+    }
+  }
+  const changed = !sameTexts(postedTexts, f.texts);
+  if (everyFrame || changed || newlySeen.length > 0 || done - postedAt >= 100) {
+    // What was drawn, for the page's readers: its texts (and, when asked, where they are), and when.
+    postMessage({
+      t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: changed ? f.texts : null, spots: everyFrame ? f.spots : null, seen: newlySeen,
+      drawnAt: epoch(done), began: epoch(began), receivedAt: epoch(f.receivedAt),
+      framesReceived, framesDrawn, firstFrame, lastFrame,
+    });
+    if (changed) postedTexts = f.texts;
+    postedAt = done;
+    newlySeen = [];
+  }
+  return true;
 }

@@ -22,20 +22,21 @@
 
   // What tests and people can read: frames, rate, texts and when each was first received, the
   // pause the host reports, and why the game went away. onDraw(frame, drawnAt, began), when set,
-  // hears of every drawn frame: its number, texts and their places (spots: [text, x, y]).
+  // hears of every drawn frame: its number, texts and their places (spots: [text, x, y]); only
+  // then does the worker send each frame's details (otherwise the counters come about ten times a
+  // second and the texts when they change), so a page nobody reads pays nothing per frame for it.
+  let onDraw = null;
   const state = window.vombrelShell = {
     connected: false, framesReceived: 0, framesDrawn: 0, fps: 0, firstFrame: 0, lastFrame: 0,
-    texts: [], textSeenAt: {}, lastUpAt: 0, paused: false, ended: "", onDraw: null,
+    texts: [], textSeenAt: {}, lastUpAt: 0, paused: false, ended: "",
+    get onDraw() { return onDraw; },
+    set onDraw(f) { onDraw = f; worker.postMessage({ t: "everyFrame", on: !!f }); },
     // Whether Reconnect can work (the program still answers); what the device was asked to do; the
     // keyboard as the host last said; the sounds started, newest last.
     canReconnect: false, opened: [], copied: [], shared: [], keyboard: { open: false, mode: "", text: "" },
     sounds: [], audio: "none",
     // Canvas pixels under a rectangle of canvas pixels, as RGBA bytes.
-    pixels: (x, y, w, h) => new Promise((resolve, reject) => {
-      const id = ++pixelAsks;
-      pixelWaits.set(id, [resolve, reject]);
-      worker.postMessage({ t: "pixels", id, x, y, w, h });
-    }),
+    pixels: (x, y, w, h) => ask({ t: "pixels", x, y, w, h }),
     // The colour drawn under a page point, as [r, g, b].
     pixelAt: async (pageX, pageY) => {
       const r = canvas.getBoundingClientRect();
@@ -43,9 +44,24 @@
       return [d[0], d[1], d[2]];
     },
     canvasPixels: () => [pixelW, pixelH],
+    // The last drawn frame's texts and their places: { w, h, spots: [text, x, y] }, or null.
+    spots: () => ask({ t: "spots" }),
+    // The first frame drawn after the next mouse release that shows, or no longer shows, the text:
+    // when (this page's clock) the worker sent the release on, received that frame and drew it.
+    watch: (text, shown) => ask({ t: "watch", text, shown }).then((d) => ({ releasedAt: local(d.releasedAt), receivedAt: local(d.receivedAt), drawnAt: local(d.drawnAt) })),
+    // The latest drawn frames' times (wall clock) and draw, pace-to-frame and frame-to-drawn
+    // milliseconds; reset starts them again.
+    timings: (reset) => ask({ t: "timings", reset: !!reset }),
   };
-  let pixelAsks = 0;
-  const pixelWaits = new Map();
+  let asks = 0;
+  const waits = new Map();
+  function ask(m) {
+    return new Promise((resolve, reject) => {
+      const id = ++asks;
+      waits.set(id, [resolve, reject]);
+      worker.postMessage({ ...m, id });
+    });
+  }
 
   // Close codes of ShellSession; anything else means the program went away without a word. This
   // address dies with its program, so Reconnect is offered only while the program still answers
@@ -106,9 +122,9 @@
       state.framesDrawn = m.framesDrawn;
       state.firstFrame = m.firstFrame;
       state.lastFrame = m.lastFrame;
-      state.texts = m.texts;
+      if (m.texts) state.texts = m.texts; else m.texts = state.texts;
       for (const [t, at] of m.seen) { if (!(t in state.textSeenAt)) state.textSeenAt[t] = local(at); }
-      if (state.onDraw) state.onDraw(m, local(m.drawnAt), local(m.began));
+      if (onDraw) onDraw(m, local(m.drawnAt), local(m.began));
     } else if (m.t === "fps") {
       state.fps = m.fps;
       // Once the game has gone, the reason stays on screen; a counter of 0 fps would only hide it.
@@ -123,9 +139,9 @@
       fromHost(new DataView(m.data), new Uint8Array(m.data));
     } else if (m.t === "screen") {
       screenW = m.w; screenH = m.h; fit();
-    } else if (m.t === "pixels") {
-      const [resolve, reject] = pixelWaits.get(m.id) || [];
-      pixelWaits.delete(m.id);
+    } else if (m.t === "pixels" || m.t === "spots" || m.t === "watch" || m.t === "timings") {
+      const [resolve, reject] = waits.get(m.id) || [];
+      waits.delete(m.id);
       if (m.error) reject?.(new Error(m.error)); else resolve?.(m.data);
     } else if (m.t === "open") {
       open = true; state.connected = true; hud.textContent = "starting the game…";
