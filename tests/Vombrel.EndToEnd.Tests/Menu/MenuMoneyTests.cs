@@ -37,6 +37,11 @@ public class MenuMoneyTests
 
         // The task reward: the popup credits, the sender reports its own cell in the claim.
         GameHelp.ShowDiamondReward(25, () => data.UpdateCredit(25, "TaskConfig", 1004, "RewardValue"));
+
+        // The reward popup takes its turn behind any popup of the start-up that is still up.
+        Assert.True(
+            w.StepUntil(() => UIMgr.Instance.UIList.OfType<Vombrel.Game.Screens.Reward.GetRewardUI>().Any(v => v.IsObjectAlive)),
+            "no reward popup; up: " + string.Join(", ", UIMgr.Instance.UIList.Where(v => v.IsObjectAlive && v.sceneObject!.ActiveSelf).Select(v => v.GetType().Name)));
         var popup = UIMgr.Instance.UIList.OfType<Vombrel.Game.Screens.Reward.GetRewardUI>().Single(v => v.IsObjectAlive);
         popup.OnGetClick(null!);
         popup.OnGetClick(null!);
