@@ -9,7 +9,6 @@ using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
-using Vombrel.Game.Screens.CoinFly;
 
 namespace Vombrel.Game.Battle.Drops;
 

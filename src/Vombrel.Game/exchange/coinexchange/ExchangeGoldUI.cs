@@ -8,7 +8,6 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
-using Vombrel.Game.Screens;
 
 namespace Vombrel.Game.Exchange.CoinExchange;
 
