@@ -36,10 +36,7 @@ public class ExchangeGoldUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.ExchangeGoldUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.ExchangeGoldUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom()

@@ -292,6 +292,15 @@ public class UIBase
     {
     }
 
+    /// <summary>The usual popup set-up for <see cref="InitUIInfo"/>: its template and layer, with the black mask behind it.</summary>
+    protected void MaskedPopup(string path, E_UILayer layer)
+    {
+        uiPath = path;
+        uiLayer = layer;
+        NeedMask = true;
+        uiMaskType = UIMaskType.black;
+    }
+
     public virtual void BindUICom()
     {
     }
