@@ -22,6 +22,20 @@ public static class ExchangeLists
         return item;
     }
 
+    /// <summary>Replaces the rows a list shows by one new row per record, in the records' order.</summary>
+    public static void Fill<TItem, T>(List<TItem> items, IEnumerable<T> records, Func<T, TItem> make, Transform parent)
+        where TItem : BaseItem<T>
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(records);
+        ArgumentNullException.ThrowIfNull(make);
+        Clear<TItem, T>(items);
+        foreach (var record in records)
+        {
+            items.Add(Place<TItem, T>(make(record), parent));
+        }
+    }
+
     /// <summary>Destroys the rows a list shows and forgets them.</summary>
     public static void Clear<TItem, T>(List<TItem> items)
         where TItem : BaseItem<T>

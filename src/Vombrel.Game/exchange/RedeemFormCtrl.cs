@@ -68,14 +68,14 @@ public abstract class RedeemFormCtrl : UICtrlBase
     /// </summary>
     public void OnLoginCashRedeem(object? arg)
     {
-        if (Form is not { awaitingSignIn: true } form || arg is not string text || SignIn.ReadSuccess(text, GetType().Name) is null)
+        if (Form is not { awaitingSignIn: true } form || arg is not string text || AccountLogin.ReadSuccess(text, GetType().Name) is null)
         {
             return;
         }
 
         form.awaitingSignIn = false;
         form.ShowInputPanel();
-        if (SignIn.IsBanding)
+        if (AccountLogin.IsBanding)
         {
             RequestCashRedeem();
             return;

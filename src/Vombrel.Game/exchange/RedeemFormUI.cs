@@ -118,7 +118,7 @@ public abstract class RedeemFormUI : UIBase
 
         var ctrl = FormCtrl!;
         ctrl.email = first;
-        if (!SignIn.IsLogin)
+        if (!AccountLogin.IsLogin)
         {
             awaitingSignIn = true;
             ShowPanels(input: false, signIn: true, success: false);

@@ -2,6 +2,7 @@ using Vombrel.Game.Exchange.CashOut;
 using Vombrel.Game.Exchange.GiftCards;
 using Vombrel.Game.Exchange.Hub;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Tests.Menu;
 
 namespace Vombrel.Game.Tests.Exchange;

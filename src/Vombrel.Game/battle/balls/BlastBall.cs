@@ -105,12 +105,11 @@ public class BlastBall : GameObjBase
         }
 
         displayTransform = go.Transform.Find("Display");
-        ballImage = go.Transform.Find("Display/Ball_Img")?.GameObject.GetComponent<Image>();
-        decorateImage = go.Transform.Find("Display/Decorate_Img")?.GameObject.GetComponent<Image>();
-        hpText = go.Transform.Find("Display/HP_Txt")?.GameObject.GetComponent<Text>();
-        colliderTrigger = go.GetComponent<ColliderTrigger>() ?? go.AddComponent<ColliderTrigger>();
+        ballImage = FindPart<Image>("Display/Ball_Img");
+        decorateImage = FindPart<Image>("Display/Decorate_Img");
+        hpText = FindPart<Text>("Display/HP_Txt");
+        colliderTrigger = ForwardContacts(go, OnBulletEnter);
         MsgCenter.Instance.RegisterMsgWithPram(BattleMsgConst.BallHit, OnBatteryHitBall);
-        colliderTrigger.OnEnter = OnBulletEnter;
     }
 
     /// <summary>Prepares a new life at a local position of the ball layer.</summary>

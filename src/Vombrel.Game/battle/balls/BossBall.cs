@@ -80,9 +80,8 @@ public class BossBall : GameObjBase
             return;
         }
 
-        decorateImage = go.Transform.Find(DisplayName + "/Decorate_Img")?.GameObject.GetComponent<Image>();
-        colliderTrigger = go.AddComponent<ColliderTrigger>();
-        colliderTrigger.OnEnter = OnBulletEnter;
+        decorateImage = FindPart<Image>(DisplayName + "/Decorate_Img");
+        colliderTrigger = ForwardContacts(go, OnBulletEnter);
 
         // Behind the balls it spits.
         go.Transform.SetAsFirstSibling();

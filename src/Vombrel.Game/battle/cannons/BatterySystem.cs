@@ -4,7 +4,6 @@ using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
-using Vombrel.Game.Screens.Wallet;
 
 namespace Vombrel.Game.Battle.Cannons;
 
@@ -252,7 +251,7 @@ public class BatterySystem : BaseSystem
             case DiamondEffect:
                 // The battle's own diamond message: the wallet adds it to the tally the level's
                 // end reports to the server with, besides the balance.
-                MsgCenter.Instance.SendMsg(BelongingsUICtrl.CollectBattleDiamond, prop.EffectValue);
+                MsgCenter.Instance.SendMsg("CollectBattleDiamond", prop.EffectValue);
                 AudioMgr.Instance.PlaySound(AudioPathConst.Sound_PickDiamond);
                 break;
         }

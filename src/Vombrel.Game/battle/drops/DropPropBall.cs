@@ -9,7 +9,6 @@ using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
-using Vombrel.Game.Screens.CoinFly;
 
 namespace Vombrel.Game.Battle.Drops;
 
@@ -86,11 +85,10 @@ public class DropPropBall : GameObjBase
             return;
         }
 
-        ballImage = go.Transform.Find("Display/Ball_Img")?.GameObject.GetComponent<Image>();
+        ballImage = FindPart<Image>("Display/Ball_Img");
         displayTransform = go.Transform.Find("Display");
         canvasGroup = go.GetComponent<AlphaGroup>();
-        colliderTrigger = go.GetComponent<ColliderTrigger>() ?? go.AddComponent<ColliderTrigger>();
-        colliderTrigger.OnEnter = OnEnter;
+        colliderTrigger = ForwardContacts(go, OnEnter);
         SetAlpha(1f);
     }
 

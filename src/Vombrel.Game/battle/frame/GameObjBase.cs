@@ -1,4 +1,5 @@
 using Vombrel.Engine;
+using Vombrel.Engine.Physics;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 
@@ -100,5 +101,20 @@ public class GameObjBase : BattleBase
 
     public virtual void OnInitSceneObjectOk()
     {
+    }
+
+    /// <summary>A component of a part below the entity's object, by path; null when the template lacks the part.</summary>
+    protected T? FindPart<T>(string path)
+        where T : class => transform?.Find(path)?.GameObject.GetComponent<T>();
+
+    /// <summary>
+    /// The object's contact forwarder (the template's own, or one added), with its enter callback
+    /// set: every shootable or collectable entity hears its contacts this way.
+    /// </summary>
+    protected static ColliderTrigger ForwardContacts(GameObject go, Action<Collider2D> onEnter)
+    {
+        var trigger = go.GetOrAddComponent<ColliderTrigger>();
+        trigger.OnEnter = onEnter;
+        return trigger;
     }
 }

@@ -33,10 +33,7 @@ public class MatchGetRewardUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.MatchGetRewardUI;
-        uiLayer = E_UILayer.High;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.MatchGetRewardUI, E_UILayer.High);
     }
 
     public override void BindUICom()

@@ -1,5 +1,4 @@
 using Vombrel.Engine.Ui;
-using Vombrel.Game.Exchange.Hub;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Net;
 

@@ -6,7 +6,6 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
-using Vombrel.Game.Screens.CoinFly;
 
 namespace Vombrel.Game.Battle.Screens;
 

@@ -45,10 +45,7 @@ public class RenewalUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.RenewalUI;
-        uiLayer = E_UILayer.Normal;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.RenewalUI, E_UILayer.Normal);
     }
 
     public override void BindUICom()

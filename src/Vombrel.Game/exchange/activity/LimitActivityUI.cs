@@ -24,10 +24,7 @@ public class LimitActivityUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.LimitActivityUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.LimitActivityUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom()

@@ -1,5 +1,6 @@
 using Vombrel.Game.Account;
 using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Exchange.CashOut;
@@ -17,7 +18,7 @@ public sealed class CashRewardsModel : ModelBase<CashRewardsModel>
         var rate = (float)(GameDataMgr.Instance.conf?.redeem_cash?.USD_rate ?? 0d);
         foreach (var row in ConfigDataMgr.Instance.RedeemConfigs.Rows)
         {
-            cashCradDatas.Add(new CashCradData { num = Vombrel.Game.Screens.Money.Saturate(MathF.Ceiling(row.Amount * rate)) });
+            cashCradDatas.Add(new CashCradData { num = Money.Saturate(MathF.Ceiling(row.Amount * rate)) });
         }
     }
 }

@@ -31,12 +31,6 @@ public class CashRewardsUI : UIBase
     }
 
     /// <summary>A new tile per card, in the model's order.</summary>
-    public void InitDiamondItem()
-    {
-        ExchangeLists.Clear<CashRewardItem, CashCradData>(items);
-        foreach (var card in Ctrl?.cashRewardsModel.cashCradDatas ?? [])
-        {
-            items.Add(ExchangeLists.Place<CashRewardItem, CashCradData>(new CashRewardItem(card), contentRect!));
-        }
-    }
+    public void InitDiamondItem() =>
+        ExchangeLists.Fill(items, Ctrl?.cashRewardsModel.cashCradDatas ?? [], card => new CashRewardItem(card), contentRect!);
 }

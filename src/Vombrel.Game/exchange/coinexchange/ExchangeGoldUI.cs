@@ -8,7 +8,6 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
-using Vombrel.Game.Screens;
 
 namespace Vombrel.Game.Exchange.CoinExchange;
 
@@ -37,10 +36,7 @@ public class ExchangeGoldUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.ExchangeGoldUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.ExchangeGoldUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom()

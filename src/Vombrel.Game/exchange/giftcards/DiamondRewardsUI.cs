@@ -25,12 +25,6 @@ public class DiamondRewardsUI : UIBase
     public override void BindUICom() => contentRect = Child("JewelRewards/Scroll View/Viewport/Content_Rect").RectTransform;
 
     /// <summary>Lays the tiles out anew: one per offer of the model, in its order.</summary>
-    public void InitDiamondItem()
-    {
-        ExchangeLists.Clear<DiamondItem, DiamondCardData>(items);
-        foreach (var offer in Ctrl?.diamondCardModel.diamondCardDatas ?? [])
-        {
-            items.Add(ExchangeLists.Place<DiamondItem, DiamondCardData>(new DiamondItem(offer), contentRect!));
-        }
-    }
+    public void InitDiamondItem() =>
+        ExchangeLists.Fill(items, Ctrl?.diamondCardModel.diamondCardDatas ?? [], offer => new DiamondItem(offer), contentRect!);
 }

@@ -5,7 +5,6 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
-using Vombrel.Game.Screens;
 
 namespace Vombrel.Game.Exchange.Hub;
 

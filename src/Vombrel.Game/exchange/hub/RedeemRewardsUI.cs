@@ -7,7 +7,6 @@ using Vombrel.Game.Framework.Res;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
-using Vombrel.Game.Screens;
 
 namespace Vombrel.Game.Exchange.Hub;
 

@@ -28,14 +28,5 @@ public abstract class WalletRecordUI<TItem, T> : UIBase
     public override void Init(object? param) => SetClick(closeBtn!, Close);
 
     /// <summary>Replaces the rows by one per record, in the server's order.</summary>
-    public void ShowRows(IEnumerable<T> records, Func<T, TItem> make)
-    {
-        ArgumentNullException.ThrowIfNull(records);
-        ArgumentNullException.ThrowIfNull(make);
-        ExchangeLists.Clear<TItem, T>(rows);
-        foreach (var record in records)
-        {
-            rows.Add(ExchangeLists.Place<TItem, T>(make(record), recordingRect!));
-        }
-    }
+    public void ShowRows(IEnumerable<T> records, Func<T, TItem> make) => ExchangeLists.Fill(rows, records, make, recordingRect!);
 }

@@ -54,7 +54,7 @@ public static class PopupQueue
         // before the partner, and comes back beside it.
         if (view.ShowsOnlyWith is null)
         {
-            foreach (var aside in Shown.Where(s => s != view && s.ShowsOnlyWith is { } p && !Shown.Exists(p.IsInstanceOfType)).ToList())
+            foreach (var aside in Shown.Where(s => s != view && s.ShowsOnlyWith is { } p && !Shown.Exists(o => o.uiPath == p)).ToList())
             {
                 Shown.Remove(aside);
                 aside.sceneObject!.SetActive(false);
@@ -118,12 +118,12 @@ public static class PopupQueue
         if (view.ShowsOnlyWith is { } partner)
         {
             // Beside its partner only, and never before a popup that waits to come first.
-            return others.TrueForAll(partner.IsInstanceOfType)
-                && !Waiting.Exists(e => e.View != view && e.View.ShowsOnlyWith is null && !partner.IsInstanceOfType(e.View));
+            return others.TrueForAll(o => o.uiPath == partner)
+                && !Waiting.Exists(e => e.View != view && e.View.ShowsOnlyWith is null && e.View.uiPath != partner);
         }
 
         // A companion whose partner is not up yet steps aside (see Admit).
-        return others.TrueForAll(s => s.ShowsOnlyWith is { } p && (p.IsInstanceOfType(view) || !others.Exists(p.IsInstanceOfType)));
+        return others.TrueForAll(s => s.ShowsOnlyWith is { } p && (view.uiPath == p || !others.Exists(o => o.uiPath == p)));
     }
 
     // A view hidden or destroyed by other means than Hide or Close no longer holds the screen.

@@ -78,8 +78,12 @@ public class UIBase
     /// <summary>Whether this open or show waits its turn; a view whose argument decides overrides it.</summary>
     protected internal virtual bool WaitsForOtherPopupsWith(object? param) => WaitsForOtherPopups;
 
-    /// <summary>A waiting popup that belongs beside another one: it shares the screen with that one only, and lets other popups come first.</summary>
-    public virtual Type? ShowsOnlyWith => null;
+    /// <summary>
+    /// A waiting popup that belongs beside another one, named by that one's template path (so a
+    /// screen need not know another feature's view type): it shares the screen with that one only,
+    /// and lets other popups come first.
+    /// </summary>
+    public virtual string? ShowsOnlyWith => null;
 
     public void Open(object? param)
     {
@@ -286,6 +290,15 @@ public class UIBase
 
     public virtual void InitUIInfo()
     {
+    }
+
+    /// <summary>The usual popup set-up for <see cref="InitUIInfo"/>: its template and layer, with the black mask behind it.</summary>
+    protected void MaskedPopup(string path, E_UILayer layer)
+    {
+        uiPath = path;
+        uiLayer = layer;
+        NeedMask = true;
+        uiMaskType = UIMaskType.black;
     }
 
     public virtual void BindUICom()

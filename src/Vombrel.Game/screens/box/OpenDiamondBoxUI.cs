@@ -25,11 +25,7 @@ public class OpenDiamondBoxUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.OpenDiamondBoxUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
-        canMulti = false;
+        MaskedPopup(PrefabPathConst.OpenDiamondBoxUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom()

@@ -43,11 +43,7 @@ public class SignInUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.SignInUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
-        canMulti = false;
+        MaskedPopup(PrefabPathConst.SignInUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom()

@@ -38,7 +38,7 @@ public class FightBuffUI : UIBase
 
     // The offer has no button of its own to go away: the banner's continue closes it, so it
     // shares the screen with the banner only, after the popups that come before the banner.
-    public override Type? ShowsOnlyWith => typeof(Vombrel.Game.Battle.Screens.LevelVictoryUI);
+    public override string? ShowsOnlyWith => PrefabPathConst.LevelVictoryUI;
 
     public override void InitUIInfo()
     {

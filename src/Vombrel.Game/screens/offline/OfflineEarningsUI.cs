@@ -27,11 +27,7 @@ public class OfflineEarningsUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.OfflineEarningsUI;
-        uiLayer = E_UILayer.Top;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
-        canMulti = false;
+        MaskedPopup(PrefabPathConst.OfflineEarningsUI, E_UILayer.Top);
     }
 
     public override void BindUICom()

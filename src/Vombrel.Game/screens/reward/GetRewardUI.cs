@@ -44,11 +44,7 @@ public class GetRewardUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.GetRewardUI;
-        uiLayer = E_UILayer.Tip;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
-        canMulti = false;
+        MaskedPopup(PrefabPathConst.GetRewardUI, E_UILayer.Tip);
     }
 
     public override void BindUICom()

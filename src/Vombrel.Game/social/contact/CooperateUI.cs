@@ -42,10 +42,7 @@ public class CooperateUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.CooperateUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.CooperateUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom()

@@ -16,10 +16,7 @@ public class InviteRuleUI : UIBase
 
     public override void InitUIInfo()
     {
-        uiPath = PrefabPathConst.InviteRuleUI;
-        uiLayer = E_UILayer.PopUp;
-        NeedMask = true;
-        uiMaskType = UIMaskType.black;
+        MaskedPopup(PrefabPathConst.InviteRuleUI, E_UILayer.PopUp);
     }
 
     public override void BindUICom() => closeBtn = Child("Bg/Close_Btn");

@@ -10,7 +10,7 @@ namespace Vombrel.Game.Exchange;
 /// message is checked here, where the form receives it: only a success with an account id and a
 /// token lets a form send money requests.
 /// </summary>
-public static class SignIn
+public static class AccountLogin
 {
     /// <summary>The settings model says the player is signed in to an account.</summary>
     public static bool IsLogin => Model?.isLogin ?? false;

@@ -1,6 +1,6 @@
 using Vombrel.Engine;
 
-namespace Vombrel.Game.Screens.CoinFly;
+namespace Vombrel.Game.Framework;
 
 /// <summary>A coin flight request: from one object's position to another's, with a callback when it sets off and when it lands.</summary>
 public class CollectCoinAnimInfo

@@ -1,4 +1,4 @@
-namespace Vombrel.Game.Exchange.Hub;
+namespace Vombrel.Game.Framework.Res;
 
 /// <summary>
 /// The flag sprite of a country code. The code comes from the server and ends up in a sprite

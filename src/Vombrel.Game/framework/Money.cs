@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Vombrel.Game.Screens;
+namespace Vombrel.Game.Framework;
 
 /// <summary>
 /// The money arithmetic every screen shares: amounts are worked out in 64 bits and saturate when

@@ -1,0 +1,181 @@
+using System.Collections.Concurrent;
+using Microsoft.CodeAnalysis;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
+
+namespace Vombrel.Game.Tests.Layout;
+
+/// <summary>
+/// The game's top folders are read by the compiler from source, and every reference from a file in
+/// one folder to a type declared in another is listed. Features may lean on the framework folders
+/// freely; a feature reaching into another feature must be one of the few listed here.
+/// </summary>
+public sealed class FolderReferenceTests
+{
+    /// <summary>Not features: what every feature may use.</summary>
+    private static readonly HashSet<string> FrameworkFolders = ["framework", "config", "net", "account", "platform"];
+
+    /// <summary>The feature folders; a folder that is in neither set fails the test until it is placed.</summary>
+    private static readonly HashSet<string> FeatureFolders = ["battle", "screens", "exchange", "social"];
+
+    /// <summary>Feature-to-feature references the game's own shape asks for, as "from -> to: Type".</summary>
+    private static readonly HashSet<string> AllowedFeatureEdges =
+    [
+        // The fight buff and the skins are models Global holds for everyone; the battle reads the buff drawn and the skin worn.
+        "battle -> screens: FightBuffModel",
+        "battle -> screens: SkinModel",
+        // BattleMgr is the battle's service and BattleData (with its GameState) the state the menus and tasks read and set.
+        "screens -> battle: BattleMgr",
+        "screens -> battle: BattleData",
+        "screens -> battle: GameState",
+        // The buff offer draws from BattleMgr's random source, so a seeded battle replays with the offer in it.
+        "screens -> battle: BattleRandom",
+        // The battle's bus message names: the bus is how the menus and the battle talk.
+        "screens -> battle: BattleMsgConst",
+    ];
+
+    /// <summary>Framework files that must name feature types, with why.</summary>
+    private static readonly HashSet<string> FrameworkDoors =
+    [
+        // The controller registry makes one controller per screen, so it names them all.
+        "framework/ui/ModuleMgr.cs",
+        // Global holds the features' models.
+        "framework/Global.cs",
+        // A view's and a controller's `data` is the battle's state.
+        "framework/ui/UIBase.cs",
+        "framework/ui/UICtrlBase.cs",
+        // The start-up creates every manager, the battle's and the pool's among them.
+        "framework/GlobalMgr.cs",
+        // The list of component types templates may name includes the features' components.
+        "framework/GameComponents.cs",
+        // The match's model is read through Global by the shared helpers.
+        "framework/GameHelp.cs",
+    ];
+
+    [Fact]
+    public void FeaturesReachOtherFeaturesOnlyThroughTheListedDoors()
+    {
+        var edges = GameFolderReferences();
+
+        var unplaced = edges.Keys.SelectMany(e => new[] { e.From, e.To }).Distinct()
+            .Where(f => !FrameworkFolders.Contains(f) && !FeatureFolders.Contains(f)).ToList();
+        Assert.True(unplaced.Count == 0, "top folders neither framework nor feature: " + string.Join(", ", unplaced));
+
+        var stray = edges
+            .Where(e => FeatureFolders.Contains(e.Key.From) && FeatureFolders.Contains(e.Key.To) && e.Key.From != e.Key.To)
+            .Where(e => !AllowedFeatureEdges.Contains($"{e.Key.From} -> {e.Key.To}: {e.Key.Type}"))
+            .OrderBy(e => e.Key.From).ThenBy(e => e.Key.To).ThenBy(e => e.Key.Type)
+            .Select(e => $"{e.Key.From} -> {e.Key.To}: {e.Key.Type} (in {string.Join(", ", e.Value.Order())})")
+            .ToList();
+        Assert.True(stray.Count == 0, "feature-to-feature references not in the list:\n" + string.Join("\n", stray));
+
+        var present = edges.Keys.Select(e => $"{e.From} -> {e.To}: {e.Type}").ToHashSet();
+        var stale = AllowedFeatureEdges.Where(a => !present.Contains(a)).ToList();
+        Assert.True(stale.Count == 0, "listed references no longer made (take them off the list): " + string.Join(", ", stale));
+    }
+
+    [Fact]
+    public void FrameworkFoldersDoNotReachIntoFeatures()
+    {
+        var stray = GameFolderReferences()
+            .Where(e => FrameworkFolders.Contains(e.Key.From) && FeatureFolders.Contains(e.Key.To))
+            .SelectMany(e => e.Value.Where(file => !FrameworkDoors.Contains(file)).Select(file => $"{e.Key.From} -> {e.Key.To}: {e.Key.Type} (in {file})"))
+            .Order().ToList();
+        Assert.True(stray.Count == 0, "framework folders that use a feature:\n" + string.Join("\n", stray));
+    }
+
+    private readonly record struct Edge(string From, string To, string Type);
+
+    private static readonly Lazy<Dictionary<Edge, HashSet<string>>> References = new(Collect);
+
+    private static Dictionary<Edge, HashSet<string>> GameFolderReferences() => References.Value;
+
+    private static Dictionary<Edge, HashSet<string>> Collect()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src", "Vombrel.Game");
+        var files = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !IsBuildOutput(root, f)).ToList();
+        var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
+        var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, f)).ToList();
+        trees.Add(CSharpSyntaxTree.ParseText(
+            "global using System; global using System.Collections.Generic; global using System.IO; " +
+            "global using System.Linq; global using System.Net.Http; global using System.Threading.Tasks;", options, "usings.cs"));
+
+        var compilation = CSharpCompilation.Create("GameSource", trees, References_(),
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
+        // Names that do not bind would hide edges, so the source must compile as it does in the build;
+        // only the parts the build's generators supply (the regex bodies) are missing here.
+        var errors = compilation.GetDiagnostics()
+            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(5).ToList();
+        Assert.True(errors.Count == 0, "the game's source does not compile here: " + string.Join("; ", errors));
+
+        var found = new ConcurrentDictionary<Edge, ConcurrentDictionary<string, byte>>();
+        Parallel.ForEach(trees.Where(t => t.FilePath != "usings.cs"), tree =>
+        {
+            var from = TopFolder(root, tree.FilePath);
+            if (from is null)
+                return;
+            var model = compilation.GetSemanticModel(tree);
+            foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
+            {
+                var type = DeclaringType(model.GetSymbolInfo(name).Symbol ?? model.GetSymbolInfo(name).CandidateSymbols.FirstOrDefault());
+                var path = type?.Locations.FirstOrDefault(l => l.IsInSource)?.SourceTree?.FilePath;
+                var to = path is null ? null : TopFolder(root, path);
+                if (to is null || to == from)
+                    continue;
+                var edge = new Edge(from, to, type!.Name);
+                found.GetOrAdd(edge, _ => new()).TryAdd(Path.GetRelativePath(root, tree.FilePath), 0);
+            }
+        });
+        return found.ToDictionary(e => e.Key, e => e.Value.Keys.ToHashSet());
+    }
+
+    /// <summary>The outermost type a symbol belongs to: a nested type counts as its container's folder.</summary>
+    private static INamedTypeSymbol? DeclaringType(ISymbol? symbol)
+    {
+        var type = symbol switch
+        {
+            null => null,
+            INamedTypeSymbol named => named,
+            IMethodSymbol { ReducedFrom: { } extension } => extension.ContainingType,
+            _ => symbol.ContainingType,
+        };
+        type = type?.OriginalDefinition;
+        while (type?.ContainingType is { } outer)
+            type = outer.OriginalDefinition;
+        return type;
+    }
+
+    private static string? TopFolder(string root, string file)
+    {
+        var relative = Path.GetRelativePath(root, file);
+        var slash = relative.IndexOf(Path.DirectorySeparatorChar);
+        return slash < 0 ? null : relative[..slash];
+    }
+
+    private static bool IsBuildOutput(string root, string file)
+    {
+        var first = Path.GetRelativePath(root, file).Split(Path.DirectorySeparatorChar)[0];
+        return first is "bin" or "obj";
+    }
+
+    private static IEnumerable<MetadataReference> References_()
+    {
+        var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
+        // The game's own assembly and those built on it would declare every type a second time.
+        return platform
+            .Where(p => !Path.GetFileName(p).StartsWith("Vombrel.", StringComparison.Ordinal) || Path.GetFileName(p) == "Vombrel.Engine.dll")
+            .Select(p => MetadataReference.CreateFromFile(p));
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Vombrel.slnx")))
+                return dir.FullName;
+        }
+
+        throw new DirectoryNotFoundException("Vombrel.slnx not found above the test folder");
+    }
+}
