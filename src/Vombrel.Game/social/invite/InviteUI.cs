@@ -176,10 +176,10 @@ public class InviteUI : UIBase
         }
 
         _listening = true;
-        net.eventDicS2C_invited += OnS2CInvited;
-        net.eventDicS2C_info += OnS2CInfo;
-        net.eventDicS2C_invite_wakeup += OnS2CInviteWakeup;
-        net.eventDicS2C_invite_wakeup_collect += OnS2CInviteWakeupCollect;
+        Hook(() => net.eventDicS2C_invited += OnS2CInvited, () => net.eventDicS2C_invited -= OnS2CInvited);
+        Hook(() => net.eventDicS2C_info += OnS2CInfo, () => net.eventDicS2C_info -= OnS2CInfo);
+        Hook(() => net.eventDicS2C_invite_wakeup += OnS2CInviteWakeup, () => net.eventDicS2C_invite_wakeup -= OnS2CInviteWakeup);
+        Hook(() => net.eventDicS2C_invite_wakeup_collect += OnS2CInviteWakeupCollect, () => net.eventDicS2C_invite_wakeup_collect -= OnS2CInviteWakeupCollect);
     }
 
     public override void RemoveListener()
@@ -191,10 +191,6 @@ public class InviteUI : UIBase
         }
 
         _listening = false;
-        net.eventDicS2C_invited -= OnS2CInvited;
-        net.eventDicS2C_info -= OnS2CInfo;
-        net.eventDicS2C_invite_wakeup -= OnS2CInviteWakeup;
-        net.eventDicS2C_invite_wakeup_collect -= OnS2CInviteWakeupCollect;
     }
 
     public override void OnShow()
