@@ -70,6 +70,47 @@ public sealed class ListenerBalanceTests(ITestOutputHelper output) : IDisposable
     }
 
     [Fact]
+    public void Showing_a_live_screen_again_keeps_one_set_of_its_listeners()
+    {
+        var changed = new List<string>();
+        foreach (var ctrl in ModuleMgr.Instance.uiCtrls!.ToList())
+        {
+            var shown = UIMgr.Instance.UIList.ToList();
+            ctrl.OpenUI(null);
+            var added = UIMgr.Instance.UIList.Except(shown).ToList();
+            if (added is not [{ canMulti: false, IsObjectAlive: true } view])
+            {
+                Close(added);
+                continue;
+            }
+
+            var once = Counts();
+            ctrl.OpenUI(null);
+
+            // A controller that makes a new copy on every open (the main menu) is not showing one again.
+            var made = UIMgr.Instance.UIList.Except(shown).Count() > 1;
+            if (!made && Counts() != once)
+            {
+                changed.Add($"{view.GetType().Name}: {once} -> {Counts()}");
+            }
+
+            Close(UIMgr.Instance.UIList.Except(shown).ToList());
+        }
+
+        Assert.True(changed.Count == 0, string.Join("\n", changed));
+    }
+
+    private void Close(List<UIBase> views)
+    {
+        foreach (var view in views)
+        {
+            view.Close();
+        }
+
+        _w.Seconds(0.1);
+    }
+
+    [Fact]
     public void Restarting_the_controllers_leaves_the_listener_counts_where_they_were()
     {
         var before = Counts();
