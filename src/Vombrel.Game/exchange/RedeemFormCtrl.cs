@@ -37,18 +37,7 @@ public abstract class RedeemFormCtrl : UICtrlBase
         RegisterWithParam(GlobalMsgConst.PlatformOSBandingPhoneBack, BindingCashRedeem);
         if (NetMgr.Instance is { } net)
         {
-            AddReplyHandler(net);
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(OpenMessage, OpenUI);
-        UnRegister(GlobalMsgConst.LoginBindToken, OnLoginCashRedeem);
-        UnRegister(GlobalMsgConst.PlatformOSBandingPhoneBack, BindingCashRedeem);
-        if (NetMgr.Instance is { } net)
-        {
-            RemoveReplyHandler(net);
+            Hook(() => AddReplyHandler(net), () => RemoveReplyHandler(net));
         }
     }
 

@@ -71,17 +71,7 @@ public abstract class RedeemFormUI : UIBase
     {
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info -= On_S2C_info;
-            net.eventDicS2C_info += On_S2C_info;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        base.RemoveListener();
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_info -= On_S2C_info;
+            Hook(() => net.eventDicS2C_info += On_S2C_info, () => net.eventDicS2C_info -= On_S2C_info);
         }
     }
 

@@ -23,7 +23,7 @@ public class BroadcastUICtrl : UICtrlBase
         BroadcastQueue = new Queue<string>();
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_broadcast += On_S2C_broadcast;
+            Hook(() => net.eventDicS2C_broadcast += On_S2C_broadcast, () => net.eventDicS2C_broadcast -= On_S2C_broadcast);
         }
 
         Register(GlobalMsgConst.EnterMain, OnEnterMain);

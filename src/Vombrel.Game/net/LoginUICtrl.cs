@@ -16,13 +16,6 @@ public class LoginUICtrl : UICtrlBase
         Register(GlobalMsgConst.StartLogin, OnStartLogin);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.LoginUI_Open, OpenUI);
-        UnRegister(UIConst.LoginUI_Close, CloseUI);
-        UnRegister(GlobalMsgConst.StartLogin, OnStartLogin);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new LoginUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

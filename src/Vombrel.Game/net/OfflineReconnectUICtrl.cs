@@ -20,14 +20,6 @@ public class OfflineReconnectUICtrl : UICtrlBase
         Register(GlobalMsgConst.NetStateChangeTrue, OnNetConnet);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(NetMgr.NetStateChangeFalse, OnNetUnConnet);
-        UnRegister(UIConst.OfflineReconnectUI_Open, OpenUI);
-        UnRegister(UIConst.OfflineReconnectUI_Close, CloseUI);
-        UnRegister(GlobalMsgConst.NetStateChangeTrue, OnNetConnet);
-    }
-
     public void OnNetUnConnet()
     {
         // The failure of the dialog's own attempt shows it again through the gate; that show must

@@ -11,14 +11,20 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    [Fact]
-    public void Every_shipped_template_loads_cleanly()
+    /// <summary>Every template file the content ships, by the path the code loads it with.</summary>
+    internal static List<string> Shipped()
     {
         var resources = Path.Combine(DataFolders.LocateContentRoot(), "Resources");
-        var paths = Directory.EnumerateFiles(Path.Combine(resources, "Prefab"), "*.json", SearchOption.AllDirectories)
+        return Directory.EnumerateFiles(Path.Combine(resources, "Prefab"), "*.json", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(resources, f)[..^".json".Length].Replace('\\', '/'))
             .Order(StringComparer.Ordinal)
             .ToList();
+    }
+
+    [Fact]
+    public void Every_shipped_template_loads_cleanly()
+    {
+        var paths = Shipped();
         Assert.NotEmpty(paths);
         var before = _w.Log.Lines.Count;
         foreach (var path in paths)
@@ -29,7 +35,6 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
         }
 
         Assert.DoesNotContain(_w.Log.Lines.Skip(before), l => l.Level >= Vombrel.Engine.Logging.LogLevel.Warning);
-        Assert.Empty(paths.Except(TemplateBindings.Built.Select(b => b.Path)));
     }
 
     [Fact]
@@ -46,8 +51,7 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
             go.Destroy();
         }
 
-        var shipped = TemplateBindings.Built.Select(static b => b.Path).ToList();
-        Assert.Empty(shipped.Except(named));
+        Assert.Empty(Shipped().Except(named));
         output.WriteLine($"{present.Count} of {named.Count} named templates exist; still to come: {string.Join(", ", named.Except(present))}");
     }
 
@@ -55,7 +59,7 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
     public void Every_bound_child_path_resolves_and_the_pending_screens_are_listed()
     {
         var missing = new List<string>();
-        foreach (var (path, children) in TemplateBindings.Built)
+        foreach (var (path, children) in TemplateBindings.Entities)
         {
             var go = _w.Runtime.Instantiate(path);
             if (go is null)
@@ -80,7 +84,7 @@ public sealed class TemplateCheckTests(ITestOutputHelper output) : IDisposable
         var layer = UIMgr.Instance.LayerDic[E_UILayer.Normal];
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
         var outside = new List<string>();
-        foreach (var (path, _) in TemplateBindings.Built.Skip(1))
+        foreach (var path in Shipped().Where(static p => p != UIMgr.UIRootPath))
         {
             var go = _w.Runtime.Instantiate(path, layer)!;
             Vombrel.Engine.Ui.UiSystem.Of(_w.Runtime).UpdateLayout();

@@ -92,8 +92,8 @@ public class AsynBattleUI : UIBase
         ShowStageBanner();
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_vombrel_update_battle_score += OnS2C_vombrel_update_battle_score;
-            net.eventDicS2C_vombrel_battle_over += OnS2C_vombrel_battle_over;
+            HookUntilClose(() => net.eventDicS2C_vombrel_update_battle_score += OnS2C_vombrel_update_battle_score, () => net.eventDicS2C_vombrel_update_battle_score -= OnS2C_vombrel_update_battle_score);
+            HookUntilClose(() => net.eventDicS2C_vombrel_battle_over += OnS2C_vombrel_battle_over, () => net.eventDicS2C_vombrel_battle_over -= OnS2C_vombrel_battle_over);
         }
     }
 
@@ -112,11 +112,6 @@ public class AsynBattleUI : UIBase
         countScoreTimer?.Cancel();
         fadeTween.Kill();
         fadeTween2.Kill();
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_vombrel_update_battle_score -= OnS2C_vombrel_update_battle_score;
-            net.eventDicS2C_vombrel_battle_over -= OnS2C_vombrel_battle_over;
-        }
     }
 
     public void OnSpawnBoss() => bossRect!.SetActive(true);

@@ -16,7 +16,7 @@ public class AsynBattleUICtrl : UICtrlBase
         Register(GlobalMsgConst.AsynResult, CloseUI);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_vombrel_match_opponent += OnS2C_vombrel_match_opponent;
+            Hook(() => net.eventDicS2C_vombrel_match_opponent += OnS2C_vombrel_match_opponent, () => net.eventDicS2C_vombrel_match_opponent -= OnS2C_vombrel_match_opponent);
         }
     }
 

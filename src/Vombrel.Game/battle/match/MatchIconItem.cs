@@ -25,8 +25,8 @@ public class MatchIconItem : BaseItem<MatchIconData>
 
     public override void BindUICom()
     {
-        playerNameTxt = transform!.Find("PlayerName_Txt")!.GameObject.GetComponent<Text>();
-        playerIconImg = transform.Find("PlayerIcon_Img")!.GameObject.GetComponent<Image>();
+        playerNameTxt = Child<Text>("PlayerName_Txt");
+        playerIconImg = Child<Image>("PlayerIcon_Img");
     }
 
     public override void SetValue(MatchIconData newValue)

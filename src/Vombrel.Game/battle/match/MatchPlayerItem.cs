@@ -27,10 +27,10 @@ public class MatchPlayerItem : BaseItem<MatchPlayerData>
 
     public override void BindUICom()
     {
-        playerNameTxt = transform!.Find("PlayerName_Txt")!.GameObject.GetComponent<Text>();
-        dPSTxt = transform.Find("DPS_Txt")!.GameObject.GetComponent<Text>();
-        playerIconImg = transform.Find("PlayerIcon_Img")!.GameObject.GetComponent<Image>();
-        countryImg = transform.Find("Country_Img")!.GameObject.GetComponent<Image>();
+        playerNameTxt = Child<Text>("PlayerName_Txt");
+        dPSTxt = Child<Text>("DPS_Txt");
+        playerIconImg = Child<Image>("PlayerIcon_Img");
+        countryImg = Child<Image>("Country_Img");
     }
 
     public override void SetValue(MatchPlayerData newValue)

@@ -127,8 +127,8 @@ public partial class MatchingUI : UIBase
         SetClick(cancelBtn!, _ => OnCancelClick());
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_vombrel_match_opponent += OnS2C_vombrel_match_opponent;
-            net.eventDicS2C_vombrel_cancel_match_opponent += OnS2C_vombrel_cancel_match_opponent;
+            HookUntilClose(() => net.eventDicS2C_vombrel_match_opponent += OnS2C_vombrel_match_opponent, () => net.eventDicS2C_vombrel_match_opponent -= OnS2C_vombrel_match_opponent);
+            HookUntilClose(() => net.eventDicS2C_vombrel_cancel_match_opponent += OnS2C_vombrel_cancel_match_opponent, () => net.eventDicS2C_vombrel_cancel_match_opponent -= OnS2C_vombrel_cancel_match_opponent);
         }
     }
 
@@ -161,12 +161,6 @@ public partial class MatchingUI : UIBase
 
             model.IsInAsyn = false;
             model.state = MatchingState.Play;
-        }
-
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_vombrel_match_opponent -= OnS2C_vombrel_match_opponent;
-            net.eventDicS2C_vombrel_cancel_match_opponent -= OnS2C_vombrel_cancel_match_opponent;
         }
     }
 

@@ -57,11 +57,11 @@ public class MatchingUICtrl : UICtrlBase
         Register(BattleMsgConst.StartAsynBattle, Start_battle);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_vombrel_match_opponent += OnS2C_vombrel_match_opponent;
-            net.eventDicS2C_vombrel_cancel_match_opponent += OnS2C_vombrel_cancel_match_opponent;
-            net.eventDicS2C_vombrel_update_battle_score += OnS2C_vombrel_update_battle_score;
-            net.eventDicS2C_vombrel_battle_over += OnS2C_vombrel_battle_over;
-            net.eventDicS2C_vombrel_battle_result += OnS2C_vombrel_battle_result;
+            Hook(() => net.eventDicS2C_vombrel_match_opponent += OnS2C_vombrel_match_opponent, () => net.eventDicS2C_vombrel_match_opponent -= OnS2C_vombrel_match_opponent);
+            Hook(() => net.eventDicS2C_vombrel_cancel_match_opponent += OnS2C_vombrel_cancel_match_opponent, () => net.eventDicS2C_vombrel_cancel_match_opponent -= OnS2C_vombrel_cancel_match_opponent);
+            Hook(() => net.eventDicS2C_vombrel_update_battle_score += OnS2C_vombrel_update_battle_score, () => net.eventDicS2C_vombrel_update_battle_score -= OnS2C_vombrel_update_battle_score);
+            Hook(() => net.eventDicS2C_vombrel_battle_over += OnS2C_vombrel_battle_over, () => net.eventDicS2C_vombrel_battle_over -= OnS2C_vombrel_battle_over);
+            Hook(() => net.eventDicS2C_vombrel_battle_result += OnS2C_vombrel_battle_result, () => net.eventDicS2C_vombrel_battle_result -= OnS2C_vombrel_battle_result);
         }
     }
 

@@ -28,10 +28,10 @@ public class ScorePointItem : BaseItem<ScorePointData>
 
     public override void BindUICom()
     {
-        rewardTxt = transform!.Find("Reward_Txt")!.GameObject.GetComponent<Text>();
-        scoreTxt = transform.Find("Score_Txt")!.GameObject.GetComponent<Text>();
-        starImg = transform.Find("star_Img")!.GameObject.GetComponent<Image>();
-        flagImg = transform.Find("flag_Img")!.GameObject.GetComponent<Image>();
+        rewardTxt = Child<Text>("Reward_Txt");
+        scoreTxt = Child<Text>("Score_Txt");
+        starImg = Child<Image>("star_Img");
+        flagImg = Child<Image>("flag_Img");
     }
 
     public override void SetValue(ScorePointData newValue)

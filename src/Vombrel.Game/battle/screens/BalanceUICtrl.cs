@@ -10,8 +10,6 @@ public class BalanceUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.FightFail, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.FightFail, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new BalanceUI(this));
 
     public override void CloseUI() => ui?.Close();

@@ -15,13 +15,6 @@ public class BattleProgressUICtrl : UICtrlBase
         Register(GlobalMsgConst.LevelPassSuccess, EndCloseUI);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.EnterBattle, OpenUI);
-        UnRegister(GlobalMsgConst.FightFail, EndCloseUI);
-        UnRegister(GlobalMsgConst.LevelPassSuccess, EndCloseUI);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new BattleProgressUI(this));
 
     public void EndCloseUI()

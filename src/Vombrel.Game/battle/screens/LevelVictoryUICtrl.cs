@@ -17,12 +17,6 @@ public class LevelVictoryUICtrl : UICtrlBase
         RegisterWithParam(GlobalMsgConst.EnterFailLevel, OpenUI);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.LevelPassSuccess, OpenUI);
-        UnRegister(GlobalMsgConst.EnterFailLevel, OpenUI);
-    }
-
     public override void OpenUI(object? obj) =>
         GameHost.Runtime.Tweens.DelayedCall(OpenDelaySeconds, () => OpenOrShow(ref ui, obj, () => new LevelVictoryUI(this)), ignoreTimeScale: true);
 

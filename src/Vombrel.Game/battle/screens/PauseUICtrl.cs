@@ -10,8 +10,6 @@ public class PauseUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.OnOpenPasueUI, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.OnOpenPasueUI, OpenUI);
-
     public override void OpenUI(object? obj)
     {
         if (!LogicConst.IsInBattle || data.isBatteryDead)

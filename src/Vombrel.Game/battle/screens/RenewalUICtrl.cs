@@ -10,8 +10,6 @@ public class RenewalUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.BatteryDead, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.BatteryDead, OpenUI);
-
     public override void OpenUI(object? obj)
     {
         if (LogicConst.IsAsynBattle)

@@ -31,13 +31,6 @@ public class LimitActivityUICtrl : UICtrlBase
         Register(GlobalMsgConst.FirstEnterMain, OnFirstEnterMain);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.LimitActivityUI_Open, OpenUI);
-        UnRegister(UIConst.LimitActivityUI_Close, CloseUI);
-        UnRegister(GlobalMsgConst.FirstEnterMain, OnFirstEnterMain);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new LimitActivityUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -23,8 +23,8 @@ public class CashRewardItem : BaseItem<CashCradData>
 
     public override void BindUICom()
     {
-        cardNumItemTxt = transform?.Find("Cash_Txt")?.GameObject.GetComponent<Text>();
-        CardItemBtn = transform?.Find("CashCard_Btn")?.GameObject;
+        cardNumItemTxt = Child<Text>("Cash_Txt");
+        CardItemBtn = Child("CashCard_Btn");
         if (CardItemBtn is not null)
         {
             UIClickListener.Get(CardItemBtn).onClick = _ => MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenCashInputInfoUI, this);

@@ -23,13 +23,6 @@ public class CashRewardsUICtrl : UICtrlBase
         Register(GlobalMsgConst.GameDataReady, OnInitCashCradData);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.OnOpenCashRewardsUI, OpenTab);
-        UnRegister(GlobalMsgConst.OnCloseCashRewardsUI, CloseUI);
-        UnRegister(GlobalMsgConst.GameDataReady, OnInitCashCradData);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new CashRewardsUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

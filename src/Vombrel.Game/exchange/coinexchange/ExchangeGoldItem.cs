@@ -30,12 +30,12 @@ public class ExchangeGoldItem : BaseItem<ExchangeGoldData>
 
     public override void BindUICom()
     {
-        videoBtn = transform?.Find("Video_Btn")?.GameObject;
-        diamondBtn = transform?.Find("Diamond_Btn")?.GameObject;
-        topTxt = transform?.Find("Top_Txt")?.GameObject.GetComponent<Text>();
-        coinTxt = transform?.Find("Coin_Txt")?.GameObject.GetComponent<Text>();
-        diamondTxt = transform?.Find("Diamond_Btn/diamond_Txt")?.GameObject.GetComponent<Text>();
-        iconBgImg = transform?.Find("IconBg_Img")?.GameObject.GetComponent<Image>();
+        videoBtn = Child("Video_Btn");
+        diamondBtn = Child("Diamond_Btn");
+        topTxt = Child<Text>("Top_Txt");
+        coinTxt = Child<Text>("Coin_Txt");
+        diamondTxt = Child<Text>("Diamond_Btn/diamond_Txt");
+        iconBgImg = Child<Image>("IconBg_Img");
     }
 
     public override void SetValue(ExchangeGoldData newValue)

@@ -53,7 +53,7 @@ public class ExchangeGoldUI : UIBase
         UmengMgr.Instance.SendUmengEvent("exchange_gold_show");
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_update_credit += OnS2C_update_credit;
+            HookUntilClose(() => net.eventDicS2C_update_credit += OnS2C_update_credit, () => net.eventDicS2C_update_credit -= OnS2C_update_credit);
         }
 
         SetClick(closeBtn!, Close);
@@ -79,20 +79,7 @@ public class ExchangeGoldUI : UIBase
         }, ScrollAxis.Horizontal);
         if (Ctrl is not null)
         {
-            Ctrl.Gate.Changed += RedrawAll;
-        }
-    }
-
-    public override void OnClose()
-    {
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_update_credit -= OnS2C_update_credit;
-        }
-
-        if (Ctrl is not null)
-        {
-            Ctrl.Gate.Changed -= RedrawAll;
+            HookUntilClose(() => Ctrl.Gate.Changed += RedrawAll, () => Ctrl.Gate.Changed -= RedrawAll);
         }
     }
 

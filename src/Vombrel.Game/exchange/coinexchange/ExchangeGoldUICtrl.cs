@@ -27,19 +27,7 @@ public class ExchangeGoldUICtrl : UICtrlBase
         Register(GlobalMsgConst.LoginSucceed, Gate.Release);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_update_credit += OnS2C_update_credit;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.ExchangeGoldUI_Open, OpenUI);
-        UnRegister(GlobalMsgConst.GameDataReady, OnGameDataReady);
-        UnRegister(GlobalMsgConst.DateChangeNext, OnDateChangeNext);
-        UnRegister(GlobalMsgConst.LoginSucceed, Gate.Release);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_update_credit -= OnS2C_update_credit;
+            Hook(() => net.eventDicS2C_update_credit += OnS2C_update_credit, () => net.eventDicS2C_update_credit -= OnS2C_update_credit);
         }
     }
 

@@ -28,12 +28,12 @@ public class DiamondItem : BaseItem<DiamondCardData>
 
     public override void BindUICom()
     {
-        cardNumItemTxt = Find<Text>("CardNumItem_Txt");
-        cardCurrencyItemTxt = Find<Text>("CreditBg_Img/CardCreditNum_Txt");
-        cardChannelItemImg = Find<Image>("CardChannelItem_Img");
-        cardTypeItemImg = Find<Image>("CardTypeItem_Img");
-        creditBgImg = Find<Image>("CreditBg_Img");
-        CardItemBtn = transform?.Find("CardItem_Btn")?.GameObject;
+        cardNumItemTxt = Child<Text>("CardNumItem_Txt");
+        cardCurrencyItemTxt = Child<Text>("CreditBg_Img/CardCreditNum_Txt");
+        cardChannelItemImg = Child<Image>("CardChannelItem_Img");
+        cardTypeItemImg = Child<Image>("CardTypeItem_Img");
+        creditBgImg = Child<Image>("CreditBg_Img");
+        CardItemBtn = Child("CardItem_Btn");
         Look.channel = cardChannelItemImg;
         Look.type = cardTypeItemImg;
         Look.creditBg = creditBgImg;
@@ -79,7 +79,4 @@ public class DiamondItem : BaseItem<DiamondCardData>
             MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenDiamondInputInfoUI, this);
         }
     }
-
-    private T? Find<T>(string path)
-        where T : Component => transform?.Find(path)?.GameObject.GetComponent<T>();
 }

@@ -19,13 +19,6 @@ public class DiamondRewardsUICtrl : UICtrlBase
         Register(GlobalMsgConst.S2C_gifts_list_back, OnGiftsBack);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.OnOpenDiamondRewardsUI, OpenTab);
-        UnRegister(GlobalMsgConst.OnCloseDiamondRewardsUI, CloseUI);
-        UnRegister(GlobalMsgConst.S2C_gifts_list_back, OnGiftsBack);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new DiamondRewardsUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

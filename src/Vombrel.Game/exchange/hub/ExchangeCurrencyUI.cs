@@ -93,14 +93,7 @@ public class ExchangeCurrencyUI : UIBase
         RegisterWithParam(GlobalMsgConst.RefreshCashUSD, OnRefreshCashUSD);
         Register(GlobalMsgConst.RefreshEmptyToUS, OnRefreshEmptyToUS);
         Register(UIConst.ChangeToRedeemTgl, OnChangeToRedeemTgl);
-        GameDataMgr.Instance.BalancesTaken -= OnBalancesTaken;
-        GameDataMgr.Instance.BalancesTaken += OnBalancesTaken;
-    }
-
-    public override void RemoveListener()
-    {
-        base.RemoveListener();
-        GameDataMgr.Instance.BalancesTaken -= OnBalancesTaken;
+        Hook(() => GameDataMgr.Instance.BalancesTaken += OnBalancesTaken, () => GameDataMgr.Instance.BalancesTaken -= OnBalancesTaken);
     }
 
     public override void OnShow()

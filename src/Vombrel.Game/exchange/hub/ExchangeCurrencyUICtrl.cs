@@ -16,8 +16,6 @@ public class ExchangeCurrencyUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.OnOpenExchangeUI, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.OnOpenExchangeUI, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new ExchangeCurrencyUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

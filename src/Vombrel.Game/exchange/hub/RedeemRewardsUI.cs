@@ -55,17 +55,7 @@ public class RedeemRewardsUI : UIBase
     {
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info -= On_S2C_info_Redeem;
-            net.eventDicS2C_info += On_S2C_info_Redeem;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        base.RemoveListener();
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_info -= On_S2C_info_Redeem;
+            Hook(() => net.eventDicS2C_info += On_S2C_info_Redeem, () => net.eventDicS2C_info -= On_S2C_info_Redeem);
         }
     }
 

@@ -33,18 +33,7 @@ public class RedeemRewardsUICtrl : UICtrlBase
         Register(GlobalMsgConst.LoginSucceed, OnLoginSucceed);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_credit2USD += OnS2C_credit2USD;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.OnOpenRedeemRewardsUI, OpenUI);
-        UnRegister(GlobalMsgConst.OnCloseRedeemRewardsUI, CloseUI);
-        UnRegister(GlobalMsgConst.LoginSucceed, OnLoginSucceed);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_credit2USD -= OnS2C_credit2USD;
+            Hook(() => net.eventDicS2C_credit2USD += OnS2C_credit2USD, () => net.eventDicS2C_credit2USD -= OnS2C_credit2USD);
         }
     }
 

@@ -23,17 +23,7 @@ public class CashWalletRecordUI : WalletRecordUI<CashRecordItem, CashRecordItemD
     {
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info -= On_S2C_info_gift;
-            net.eventDicS2C_info += On_S2C_info_gift;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        base.RemoveListener();
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_info -= On_S2C_info_gift;
+            Hook(() => net.eventDicS2C_info += On_S2C_info_gift, () => net.eventDicS2C_info -= On_S2C_info_gift);
         }
     }
 

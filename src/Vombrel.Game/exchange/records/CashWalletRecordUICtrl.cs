@@ -14,8 +14,6 @@ public class CashWalletRecordUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.OnOpenCashWalletRecordUI, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.OnOpenCashWalletRecordUI, OpenUI);
-
     public override void OpenUI(object? obj)
     {
         cashRecordsModel.Init();

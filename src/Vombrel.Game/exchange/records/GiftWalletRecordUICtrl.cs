@@ -19,16 +19,7 @@ public class GiftWalletRecordUICtrl : UICtrlBase
         RegisterWithParam(GlobalMsgConst.OnOpenGiftWalletRecordUI, OpenUI);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info += On_S2C_info_gift;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.OnOpenGiftWalletRecordUI, OpenUI);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_info -= On_S2C_info_gift;
+            Hook(() => net.eventDicS2C_info += On_S2C_info_gift, () => net.eventDicS2C_info -= On_S2C_info_gift);
         }
     }
 

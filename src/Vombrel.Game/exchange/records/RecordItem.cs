@@ -21,9 +21,9 @@ public abstract class RecordItem<T> : BaseItem<T>
 
     public override void BindUICom()
     {
-        timeTxt = transform?.Find("Time_Txt")?.GameObject.GetComponent<Text>();
-        giftTxt = transform?.Find("Gift_Txt")?.GameObject.GetComponent<Text>();
-        statusTxt = transform?.Find("Status_Txt")?.GameObject.GetComponent<Text>();
+        timeTxt = Child<Text>("Time_Txt");
+        giftTxt = Child<Text>("Gift_Txt");
+        statusTxt = Child<Text>("Status_Txt");
     }
 
     public override void SetValue(T newValue)

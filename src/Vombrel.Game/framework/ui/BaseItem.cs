@@ -52,6 +52,7 @@ public class BaseItem<T>
     /// <summary>Makes the item's object from a template (no parent yet) and binds it.</summary>
     public void Init(string path)
     {
+        Path = path;
         var go = GameHost.Runtime.Instantiate(path);
         if (go is null)
         {
@@ -100,6 +101,35 @@ public class BaseItem<T>
     }
 
     public virtual void SetValue(T newValue) => value = newValue;
+
+    /// <summary>
+    /// The child at a path under the item's object, or null. An item is one row of a list, so a
+    /// template that lacks the child is logged and the row shows without it, not thrown over.
+    /// </summary>
+    protected GameObject? Child(string path)
+    {
+        var found = transform?.Find(path);
+        if (found is null)
+        {
+            GameHost.Log.Error($"[BaseItem] {GetType().Name}: \"{sceneObject?.Name}\" has no child \"{path}\"");
+        }
+
+        return found?.GameObject;
+    }
+
+    /// <summary>A component on the child at a path, or null, logged the same way as a missing child.</summary>
+    protected TComponent? Child<TComponent>(string path)
+        where TComponent : Component
+    {
+        var child = Child(path);
+        var component = child?.GetComponent<TComponent>();
+        if (child is not null && component is null)
+        {
+            GameHost.Log.Error($"[BaseItem] {GetType().Name}: \"{sceneObject?.Name}/{path}\" has no {typeof(TComponent).Name}");
+        }
+
+        return component;
+    }
 
     private void OnItemClick(PointerEventData eventData)
     {

@@ -7,8 +7,6 @@ public class BlackUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.BlackUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.BlackUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new BlackUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

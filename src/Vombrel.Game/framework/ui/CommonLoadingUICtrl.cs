@@ -11,12 +11,6 @@ public class CommonLoadingUICtrl : UICtrlBase
         Register(UIConst.CommonLoadingUI_Close, CloseUI);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.CommonLoadingUI_Open, OpenUI);
-        UnRegister(UIConst.CommonLoadingUI_Close, CloseUI);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new CommonLoadingUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

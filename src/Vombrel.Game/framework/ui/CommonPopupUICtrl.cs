@@ -7,8 +7,6 @@ public class CommonPopupUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.CommonPopupUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.CommonPopupUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new CommonPopupUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -7,8 +7,6 @@ public class CommonTipUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.CommonTipUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.CommonTipUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new CommonTipUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -11,10 +11,16 @@ namespace Vombrel.Game.Framework.Ui;
 /// Base of every view. A view is made by its controller, opened once (object made from its
 /// template), then hidden and shown any number of times, and closed once; a closed view is never
 /// opened again. Bus listeners registered through <see cref="Register"/> and
-/// <see cref="RegisterWithParam"/> are recorded and taken off when the view hides or closes.
+/// <see cref="RegisterWithParam"/>, and handlers hooked up through <see cref="Hook"/>, are
+/// recorded and taken off when the view hides or closes; handlers hooked up through
+/// <see cref="HookUntilClose"/> stay while it is hidden and come off when it closes.
 /// </summary>
 public class UIBase
 {
+    private readonly ListenerBook _whileShown = new();
+
+    private readonly ListenerBook _whileOpen = new();
+
     public const string MaskPath = "Prefab/UI/CommonUI/Mask";
 
     public GameObject? sceneObject;
@@ -147,6 +153,7 @@ public class UIBase
         UISound.Play(UISound.UIClose);
         UIMgr.Instance.CloseUI(this);
         OnClose();
+        _whileOpen.TakeAllOff();
         RemoveListener();
         UICtrl?.DisposeUI();
         PopupQueue.Release(this);
@@ -236,6 +243,12 @@ public class UIBase
 
     public void SendMsg(string msg, object? arg = null) => MsgCenter.Instance.SendMsg(msg, arg);
 
+    /// <summary>Runs <paramref name="add"/> (a handler hooked onto a server or other event) and runs <paramref name="remove"/> when the view next hides or closes.</summary>
+    public void Hook(Action add, Action remove) => _whileShown.Hook(add, remove);
+
+    /// <summary>The same as <see cref="Hook"/> for a handler the view keeps while hidden: it comes off when the view closes, right after <see cref="OnClose"/>.</summary>
+    public void HookUntilClose(Action add, Action remove) => _whileOpen.Hook(add, remove);
+
     public virtual void AddListener()
     {
     }
@@ -264,6 +277,7 @@ public class UIBase
 
         msgDic.Clear();
         msgDicWithParam.Clear();
+        _whileShown.TakeAllOff();
     }
 
     public virtual void OnMaskGoClick()

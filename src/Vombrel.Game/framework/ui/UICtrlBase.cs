@@ -7,9 +7,13 @@ namespace Vombrel.Game.Framework.Ui;
 /// <summary>
 /// Base of every controller: made once at start-up, listening on the bus from its construction
 /// on, and making, opening, showing, hiding and closing its view when its messages arrive.
+/// Bus listeners it registers and handlers it hooks up through <see cref="Hook"/> are held and
+/// taken off when it is disposed, so a controller never writes their removal by hand.
 /// </summary>
 public class UICtrlBase
 {
+    private readonly ListenerBook _listeners = new();
+
 #pragma warning disable CA2214 // Controllers register their messages and run their set-up from construction on; the order of creation is the order of their listeners.
     public UICtrlBase()
     {
@@ -55,6 +59,7 @@ public class UICtrlBase
     public virtual void Dispose()
     {
         RemoveListener();
+        _listeners.TakeAllOff();
         OnDispose();
     }
 
@@ -82,13 +87,28 @@ public class UICtrlBase
     {
     }
 
-    public void Register(string msg, Action listener) => MsgCenter.Instance.RegisterMsg(msg, listener);
+    public void Register(string msg, Action listener) => _listeners.Register(msg, listener);
 
-    public void RegisterWithParam(string msg, Action<object?> listener) => MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
+    public void RegisterWithParam(string msg, Action<object?> listener) => _listeners.RegisterWithParam(msg, listener);
 
-    public void UnRegister(string msg, Action listener) => MsgCenter.Instance.UnRegisterMsg(msg, listener);
+    public void UnRegister(string msg, Action listener)
+    {
+        if (!_listeners.UnRegister(msg, listener))
+        {
+            MsgCenter.Instance.UnRegisterMsg(msg, listener);
+        }
+    }
 
-    public void UnRegister(string msg, Action<object?> listener) => MsgCenter.Instance.UnRegisterMsg(msg, listener);
+    public void UnRegister(string msg, Action<object?> listener)
+    {
+        if (!_listeners.UnRegister(msg, listener))
+        {
+            MsgCenter.Instance.UnRegisterMsg(msg, listener);
+        }
+    }
+
+    /// <summary>Runs <paramref name="add"/> (a handler hooked onto a server or other event) and runs <paramref name="remove"/> when the controller is disposed.</summary>
+    public void Hook(Action add, Action remove) => _listeners.Hook(add, remove);
 
     public void Send(string msg, object? arg = null) => MsgCenter.Instance.SendMsg(msg, arg);
 

@@ -21,13 +21,6 @@ public class BoxUICtrl : UICtrlBase
         Register(GlobalMsgConst.DateChangeNext, OnNewDay);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.BoxUI_Open, OnBoxUIOpen);
-        UnRegister(GlobalMsgConst.LevelPassSuccess, OnBoxUIOpen);
-        UnRegister(GlobalMsgConst.DateChangeNext, OnNewDay);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new BoxUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -44,7 +44,7 @@ public class SignInUICtrl : UICtrlBase
         Register(GlobalMsgConst.StartShowUI, OnStartShowUI);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_daily_check_in += On_S2C_daily_check_in;
+            Hook(() => net.eventDicS2C_daily_check_in += On_S2C_daily_check_in, () => net.eventDicS2C_daily_check_in -= On_S2C_daily_check_in);
         }
     }
 
@@ -203,7 +203,7 @@ public class SignInUICtrl : UICtrlBase
         if (!_infoListening && NetMgr.Instance is { } net)
         {
             _infoListening = true;
-            net.eventDicS2C_info += On_S2C_info;
+            Hook(() => net.eventDicS2C_info += On_S2C_info, () => net.eventDicS2C_info -= On_S2C_info);
         }
     }
 

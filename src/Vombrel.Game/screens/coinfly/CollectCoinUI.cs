@@ -39,7 +39,7 @@ public class CollectCoinUI : UIBase
         coinFlyTweeners ??= [];
 
         // Heard for the overlay's whole life: a battle start stops a flight without its callbacks.
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle);
+        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle));
     }
 
     public override void UpdateInfo(object? param)
@@ -49,8 +49,6 @@ public class CollectCoinUI : UIBase
     public override void OnShow()
     {
     }
-
-    public override void OnClose() => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle);
 
     public void PopupCoins()
     {

@@ -130,7 +130,7 @@ public partial class DevelopUI : UIBase
         SetClick(getPropBtn!, _ => OnWatchVideoToPropFree());
 
         // Heard for the panel's whole life, also while it is slid down for a battle.
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange);
+        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange));
         var tree = RedPointMgr.Instance;
         badges = [.. DevelopLine.All.Select(line =>
         {
@@ -175,7 +175,6 @@ public partial class DevelopUI : UIBase
 
     public override void OnClose()
     {
-        MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange);
         foreach (var badge in badges)
         {
             badge.ResumeItem();

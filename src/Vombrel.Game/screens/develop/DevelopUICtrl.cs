@@ -30,18 +30,6 @@ public class DevelopUICtrl : UICtrlBase
         Register(GlobalMsgConst.EnterAsynBattle, HideUI);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.StartShowUI, OpenUI);
-        UnRegister(GlobalMsgConst.EnterBattle, HideUI);
-        UnRegister(GlobalMsgConst.EnterMain, OnRestartGame);
-        UnRegister(GlobalMsgConst.OnReOpenDevelopUI, OnRestartGame);
-        UnRegister(GlobalMsgConst.GameDataReady, OnGameDataReady);
-        UnRegister(GlobalMsgConst.BatterySkinChange, OnGameDataReady);
-        UnRegister(BattleMsgConst.CalculateDevelopAdd, RefreshBuffData);
-        UnRegister(GlobalMsgConst.EnterAsynBattle, HideUI);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new DevelopUI(this));
 
     public override void HideUI()

@@ -39,15 +39,6 @@ public class FightBuffUICtrl : UICtrlBase
         Register(GlobalMsgConst.FightFail, ClearBuff);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.LevelPassSuccess, LevelPassSucceed);
-        UnRegister(BattleMsgConst.GetFightBuff, OnGetFightBuff);
-        UnRegister(GlobalMsgConst.GameDataReady, OnGameDataReady);
-        UnRegister(UIConst.FightBuffUI_Close, CloseUI);
-        UnRegister(GlobalMsgConst.FightFail, ClearBuff);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new FightBuffUI(this));
 
     public override void CloseUI()

@@ -31,14 +31,7 @@ public class GuideUICtrl : UICtrlBase
     {
         RegisterWithParam(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
         Register(UIConst.OnMatchingClose, OnMatchingClose);
-        PopupQueue.Released += OnPopupReleased;
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
-        UnRegister(UIConst.OnMatchingClose, OnMatchingClose);
-        PopupQueue.Released -= OnPopupReleased;
+        Hook(() => PopupQueue.Released += OnPopupReleased, () => PopupQueue.Released -= OnPopupReleased);
     }
 
     public void OnShowGuideMask(object? arg)

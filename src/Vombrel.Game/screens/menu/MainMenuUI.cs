@@ -119,7 +119,7 @@ public class MainMenuUI : UIBase
         Wire("TopWindow_Rect/TopGrid/SpecialTask_Btn", UIConst.SpecialTaskUI_Open);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info += OnS2CInfo;
+            HookUntilClose(() => net.eventDicS2C_info += OnS2CInfo, () => net.eventDicS2C_info -= OnS2CInfo);
         }
 
         var tree = RedPointMgr.Instance;
@@ -197,10 +197,6 @@ public class MainMenuUI : UIBase
     public override void OnClose()
     {
         HandTween.Kill();
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_info -= OnS2CInfo;
-        }
     }
 
     /// <summary>Starts a battle: the flags first, then "EnterBattle", on which the battle starts and the menu hides.</summary>

@@ -25,14 +25,6 @@ public class MainMenuUICtrl : UICtrlBase
         Register(GlobalMsgConst.FirstEnterMain, OnFirstEnterMain);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.StartShowUI, OpenUI);
-        UnRegister(GlobalMsgConst.EnterBattle, HideUI);
-        UnRegister(GlobalMsgConst.EnterMain, EnterMain);
-        UnRegister(GlobalMsgConst.FirstEnterMain, OnFirstEnterMain);
-    }
-
     public override void OpenUI(object? obj)
     {
         ui = new MainMenuUI(this);

@@ -10,8 +10,6 @@ public class RateUSUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.OnOpenRateUSUI, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.OnOpenRateUSUI, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new RateUSUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -27,8 +27,6 @@ public class GetRewardUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.ShowRewardUI, OnShowRewardUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.ShowRewardUI, OnShowRewardUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new GetRewardUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -43,21 +43,7 @@ public class SettingUICtrl : UICtrlBase
         Register(GlobalMsgConst.RefreshLoginDisplay, RefreshLoginDisplay);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_set_personal += OnSetPersonal;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.OnOpenSettingUI, OpenSettings);
-        UnRegister(GlobalMsgConst.PlatformOSBandingPhoneBack, BandingPhone);
-        UnRegister(GlobalMsgConst.LoginBindToken, OnLoginBack);
-        UnRegister(GlobalMsgConst.LoginBindTokenFailed, OnLoginFailed);
-        UnRegister(GlobalMsgConst.GameDataReady, OnDataReady);
-        UnRegister(GlobalMsgConst.RefreshLoginDisplay, RefreshLoginDisplay);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_set_personal -= OnSetPersonal;
+            Hook(() => net.eventDicS2C_set_personal += OnSetPersonal, () => net.eventDicS2C_set_personal -= OnSetPersonal);
         }
     }
 

@@ -29,15 +29,15 @@ public class BatterySkinItem : BaseItem<BatterySkinData>
 
     public override void BindUICom()
     {
-        bgImg = Find("Bg_Img")?.GetComponent<Image>();
-        iconImg = Find("Icon_Img")?.GetComponent<Image>();
-        timeRect = Find("Time_Rect");
-        unlessTimeTxt = Find("Time_Rect/UnlessTime_Txt")?.GetComponent<Text>();
-        canRentRect = Find("CanRent_Rect");
-        goldUpRect = Find("Addition_Rect/GoldUp_Rect");
-        rateUpRect = Find("Addition_Rect/RateUp_Rect");
-        fireUpRect = Find("Addition_Rect/FireUp_Rect");
-        freeRect = Find("free_Rect");
+        bgImg = Child<Image>("Bg_Img");
+        iconImg = Child<Image>("Icon_Img");
+        timeRect = Child("Time_Rect");
+        unlessTimeTxt = Child<Text>("Time_Rect/UnlessTime_Txt");
+        canRentRect = Child("CanRent_Rect");
+        goldUpRect = Child("Addition_Rect/GoldUp_Rect");
+        rateUpRect = Child("Addition_Rect/RateUp_Rect");
+        fireUpRect = Child("Addition_Rect/FireUp_Rect");
+        freeRect = Child("free_Rect");
     }
 
     public override void SetValue(BatterySkinData newValue)
@@ -79,6 +79,4 @@ public class BatterySkinItem : BaseItem<BatterySkinData>
         var now = DateTimeMgr.Instance?.GetSeverTimeStamp() ?? 0;
         unlessTimeTxt.Content = DateTimeMgr.GetIntervalMSTextEn(Math.Max(0, value.limitTime - now));
     }
-
-    private GameObject? Find(string path) => transform?.Find(path)?.GameObject;
 }

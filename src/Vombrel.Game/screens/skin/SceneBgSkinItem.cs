@@ -21,8 +21,8 @@ public class SceneBgSkinItem : BaseItem<SceneBgData>
 
     public override void BindUICom()
     {
-        bgImg = transform?.Find("Bg_Img")?.GameObject.GetComponent<Image>();
-        iconImg = transform?.Find("Icon_Img")?.GameObject.GetComponent<Image>();
+        bgImg = Child<Image>("Bg_Img");
+        iconImg = Child<Image>("Icon_Img");
     }
 
     public override void SetValue(SceneBgData newValue)

@@ -76,19 +76,6 @@ public class SkinUICtrl : UICtrlBase
         Register(GlobalMsgConst.FirstEnterMain, ShowGetSkin);
     }
 
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.SkinUI_Open, OpenUI);
-        UnRegister(GlobalMsgConst.SceneSkinUnlock, OnSceneSkinUnlock);
-        UnRegister(UIConst.CheckLimitTime, OnCheckLimitTime);
-        UnRegister(UIConst.BlackUI_Open, ResetBatterySkin);
-        UnRegister(GlobalMsgConst.LevelPassSuccess, ResetBatterySkin);
-        UnRegister(GlobalMsgConst.GameDataReady, OnDataReady);
-        UnRegister(GlobalMsgConst.EnterMain, ShowGetSkin);
-        UnRegister(GlobalMsgConst.CollectGold, OnGoldChange);
-        UnRegister(GlobalMsgConst.FirstEnterMain, ShowGetSkin);
-    }
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new SkinUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -32,11 +32,11 @@ public class SpecialTaskItem : BaseItem<PromoTask>
 
     public override void BindUICom()
     {
-        acceptBtn = transform?.Find("Accept_Btn")?.GameObject;
-        titleTxt = transform?.Find("Title_Txt")?.GameObject.GetComponent<Text>();
-        contentTxt = transform?.Find("Content_Txt")?.GameObject.GetComponent<Text>();
-        rewardTxt = transform?.Find("Accept_Btn/Reward_Txt")?.GameObject.GetComponent<Text>();
-        iconImg = transform?.Find("Icon_Img")?.GameObject.GetComponent<Image>();
+        acceptBtn = Child("Accept_Btn");
+        titleTxt = Child<Text>("Title_Txt");
+        contentTxt = Child<Text>("Content_Txt");
+        rewardTxt = Child<Text>("Accept_Btn/Reward_Txt");
+        iconImg = Child<Image>("Icon_Img");
         if (acceptBtn is not null)
         {
             UIClickListener.Get(acceptBtn).onClick = _ => OnRecieveClick?.Invoke(this);

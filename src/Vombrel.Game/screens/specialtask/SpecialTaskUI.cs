@@ -58,23 +58,14 @@ public class SpecialTaskUI : UIBase
 
     public override void Init(object? param)
     {
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnAndroidResume, OnAndroidResume);
+        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnAndroidResume, OnAndroidResume), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnAndroidResume, OnAndroidResume));
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_app_promo_task += OnS2C_app_promo_task;
+            HookUntilClose(() => net.eventDicS2C_app_promo_task += OnS2C_app_promo_task, () => net.eventDicS2C_app_promo_task -= OnS2C_app_promo_task);
         }
 
         SetClick(closeBtn!, _ => Ctrl?.CloseUI());
         BuildList();
-    }
-
-    public override void OnClose()
-    {
-        MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnAndroidResume, OnAndroidResume);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_app_promo_task -= OnS2C_app_promo_task;
-        }
     }
 
     /// <summary>An offer is listed while its app is not installed and the server does not count it as done.</summary>

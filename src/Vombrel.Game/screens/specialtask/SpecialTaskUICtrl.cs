@@ -10,8 +10,6 @@ public class SpecialTaskUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.SpecialTaskUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.SpecialTaskUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new SpecialTaskUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

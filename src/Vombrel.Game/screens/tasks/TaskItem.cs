@@ -34,11 +34,11 @@ public class TaskItem : BaseItem<TaskInfoData>
 
     public override void BindUICom()
     {
-        daimondNumTxt = Find<Text>("DaimondNum_Txt");
-        TaskDecTxt = Find<Text>("TaskDec_Txt");
-        DegreeImg = Find<Image>("Degree_Img");
-        GetDiamondBtn = transform?.Find("GetDiamonds_Btn")?.GameObject;
-        TaskDegreeTxt = Find<Text>("TaskDegree_Txt");
+        daimondNumTxt = Child<Text>("DaimondNum_Txt");
+        TaskDecTxt = Child<Text>("TaskDec_Txt");
+        DegreeImg = Child<Image>("Degree_Img");
+        GetDiamondBtn = Child("GetDiamonds_Btn");
+        TaskDegreeTxt = Child<Text>("TaskDegree_Txt");
     }
 
     public void RefreshItem()
@@ -143,7 +143,4 @@ public class TaskItem : BaseItem<TaskInfoData>
         TaskDegreeTxt!.Content = "(" + shown.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + ")";
         DegreeImg!.FillAmount = fill;
     }
-
-    private T? Find<T>(string path)
-        where T : Component => transform?.Find(path)?.GameObject.GetComponent<T>();
 }

@@ -53,7 +53,7 @@ public class TaskUICtrl : UICtrlBase
         Register(GlobalMsgConst.RefreshTaskRedPoint, InitTaskOrAchievement);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info += On_S2C_info;
+            Hook(() => net.eventDicS2C_info += On_S2C_info, () => net.eventDicS2C_info -= On_S2C_info);
         }
     }
 

@@ -81,8 +81,8 @@ public class BelongingsUI : UIBase
         InitTopGolds();
 
         // Result screens hold and release the counters whether or not the bar is shown.
-        MsgCenter.Instance.RegisterMsg(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem);
-        MsgCenter.Instance.RegisterMsg(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem);
+        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem), () => MsgCenter.Instance.UnRegisterMsg(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem));
+        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem), () => MsgCenter.Instance.UnRegisterMsg(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem));
     }
 
     public override void AddListener()
@@ -92,7 +92,7 @@ public class BelongingsUI : UIBase
             // Heard from the first showing on and never taken off: a coin pack's flight pulses the
             // battle counter while the bar is in battle mode, that is hidden.
             _listensForCoinPulse = true;
-            MsgCenter.Instance.RegisterMsg(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale);
+            HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale));
         }
     }
 
@@ -112,13 +112,6 @@ public class BelongingsUI : UIBase
         battleGoldsRect?.GameObject.SetActive(true);
         coinCanvasGroup!.Alpha = 0f;
         diamondCanvasGroup!.Alpha = 0f;
-    }
-
-    public override void OnClose()
-    {
-        MsgCenter.Instance.UnRegisterMsg(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem);
-        MsgCenter.Instance.UnRegisterMsg(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem);
-        MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale);
     }
 
     public void InitTopGolds()

@@ -57,28 +57,7 @@ public class BelongingsUICtrl : UICtrlBase
         Register(GlobalMsgConst.EnterBattle, OnEnterBattle);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_info += On_S2C_info;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.StartShowUI, OpenUI);
-        UnRegister(GlobalMsgConst.EnterBattle, HideUI);
-        UnRegister(GlobalMsgConst.EnterAsynBattle, HideUI);
-        UnRegister(GlobalMsgConst.EnterMain, OnRestartGame);
-        UnRegister(GlobalMsgConst.CollectGold, OnCollectGold);
-        UnRegister(GlobalMsgConst.CollectDiamond, OnCollectDiamond);
-        UnRegister(CollectBattleDiamond, OnCollectBattleDiamond);
-        UnRegister(GlobalMsgConst.RefreshBattleDiamondDisplay, OnRefreshBattleDiamondDisplay);
-        UnRegister(GlobalMsgConst.CollectMoney, OnCollectMoney);
-        UnRegister(GlobalMsgConst.CheckAssets, OnCheckAssets);
-        UnRegister(GlobalMsgConst.LevelPassSaveData, SendUpdateCredit);
-        UnRegister(GlobalMsgConst.LevelFailSaveData, SendUpdateCredit);
-        UnRegister(GlobalMsgConst.EnterBattle, OnEnterBattle);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_info -= On_S2C_info;
+            Hook(() => net.eventDicS2C_info += On_S2C_info, () => net.eventDicS2C_info -= On_S2C_info);
         }
     }
 

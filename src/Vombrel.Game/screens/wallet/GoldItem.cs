@@ -29,9 +29,9 @@ public class GoldItem : BaseItem<GoldData>
 
     public override void BindUICom()
     {
-        valueTxt = transform?.Find("Value_Txt")?.GameObject.GetComponent<Text>();
-        iconImg = transform?.Find("Icon_Img")?.GameObject.GetComponent<Image>();
-        reshTxt = transform?.Find("Resh_Txt")?.GameObject.GetComponent<Text>();
+        valueTxt = Child<Text>("Value_Txt");
+        iconImg = Child<Image>("Icon_Img");
+        reshTxt = Child<Text>("Resh_Txt");
     }
 
     public override void SetValue(GoldData newValue)

@@ -26,10 +26,10 @@ public class CooperateItem : BaseItem<CooperateData>
 
     public override void BindUICom()
     {
-        copyBtn = transform?.Find("Copy_Btn")?.GameObject;
-        goBtn = transform?.Find("Go_Btn")?.GameObject;
-        contentTxt = transform?.Find("Content_Txt")?.GameObject.GetComponent<Text>();
-        leftIconImg = transform?.Find("LeftIcon_Img")?.GameObject.GetComponent<Image>();
+        copyBtn = Child("Copy_Btn");
+        goBtn = Child("Go_Btn");
+        contentTxt = Child<Text>("Content_Txt");
+        leftIconImg = Child<Image>("LeftIcon_Img");
     }
 
     public override void SetValue(CooperateData newValue)

@@ -10,8 +10,6 @@ public class CooperateUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.CooperateUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.CooperateUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new CooperateUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -10,8 +10,6 @@ public class InviteRuleUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.InviteRuleUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.InviteRuleUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new InviteRuleUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

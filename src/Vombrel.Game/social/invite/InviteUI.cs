@@ -67,8 +67,6 @@ public class InviteUI : UIBase
     public GameObject? closeFillRectBtn;
     public Text? codeDaimondNumTxt;
 
-    private bool _listening;
-
     public InviteUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as InviteUICtrl;
 
@@ -170,31 +168,16 @@ public class InviteUI : UIBase
 
     public override void AddListener()
     {
-        if (_listening || NetMgr.Instance is not { } net)
+        // Held for while the view is shown: a show again takes them off before this runs, so they are never doubled.
+        if (NetMgr.Instance is not { } net)
         {
             return;
         }
 
-        _listening = true;
-        net.eventDicS2C_invited += OnS2CInvited;
-        net.eventDicS2C_info += OnS2CInfo;
-        net.eventDicS2C_invite_wakeup += OnS2CInviteWakeup;
-        net.eventDicS2C_invite_wakeup_collect += OnS2CInviteWakeupCollect;
-    }
-
-    public override void RemoveListener()
-    {
-        base.RemoveListener();
-        if (!_listening || NetMgr.Instance is not { } net)
-        {
-            return;
-        }
-
-        _listening = false;
-        net.eventDicS2C_invited -= OnS2CInvited;
-        net.eventDicS2C_info -= OnS2CInfo;
-        net.eventDicS2C_invite_wakeup -= OnS2CInviteWakeup;
-        net.eventDicS2C_invite_wakeup_collect -= OnS2CInviteWakeupCollect;
+        Hook(() => net.eventDicS2C_invited += OnS2CInvited, () => net.eventDicS2C_invited -= OnS2CInvited);
+        Hook(() => net.eventDicS2C_info += OnS2CInfo, () => net.eventDicS2C_info -= OnS2CInfo);
+        Hook(() => net.eventDicS2C_invite_wakeup += OnS2CInviteWakeup, () => net.eventDicS2C_invite_wakeup -= OnS2CInviteWakeup);
+        Hook(() => net.eventDicS2C_invite_wakeup_collect += OnS2CInviteWakeupCollect, () => net.eventDicS2C_invite_wakeup_collect -= OnS2CInviteWakeupCollect);
     }
 
     public override void OnShow()

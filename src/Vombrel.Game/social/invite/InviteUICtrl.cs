@@ -24,17 +24,7 @@ public class InviteUICtrl : UICtrlBase
         Register(GlobalMsgConst.StartShowUI, RequestInfo);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_invited += On_S2C_invited;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(UIConst.InviteUI_Open, OpenUI);
-        UnRegister(GlobalMsgConst.StartShowUI, RequestInfo);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_invited -= On_S2C_invited;
+            Hook(() => net.eventDicS2C_invited += On_S2C_invited, () => net.eventDicS2C_invited -= On_S2C_invited);
         }
     }
 

@@ -39,12 +39,12 @@ public class LeaderWorldItem : BaseItem<UserInfoData>
 
     public override void BindUICom()
     {
-        nameTxt = Find<Text>("Name_Txt");
-        scoreTxt = Find<Text>("Score_Txt");
-        rankingTxt = Find<Text>("Ranking_Txt");
-        starBGImg = Find<Image>("StarBG_Img");
-        AvatarImg = Find<Image>("Avatar_Img");
-        ItemBgImg = Find<Image>("LeaderItem_Img");
+        nameTxt = Child<Text>("Name_Txt");
+        scoreTxt = Child<Text>("Score_Txt");
+        rankingTxt = Child<Text>("Ranking_Txt");
+        starBGImg = Child<Image>("StarBG_Img");
+        AvatarImg = Child<Image>("Avatar_Img");
+        ItemBgImg = Child<Image>("LeaderItem_Img");
     }
 
     public override void SetValue(UserInfoData newValue)
@@ -72,7 +72,4 @@ public class LeaderWorldItem : BaseItem<UserInfoData>
             ItemBgImg.Sprite = spriteItemLoad;
         }
     }
-
-    private T? Find<T>(string path)
-        where T : Component => transform?.Find(path)?.GameObject.GetComponent<T>();
 }

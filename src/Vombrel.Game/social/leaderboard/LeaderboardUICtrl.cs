@@ -10,8 +10,6 @@ public class LeaderboardUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(GlobalMsgConst.OnOpenLeaderBoardUI, OpenUI);
 
-    public override void RemoveListener() => UnRegister(GlobalMsgConst.OnOpenLeaderBoardUI, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new LeaderboardUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

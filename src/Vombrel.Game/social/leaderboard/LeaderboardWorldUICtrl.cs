@@ -23,17 +23,7 @@ public class LeaderboardWorldUICtrl : UICtrlBase
         Register(GlobalMsgConst.OnCloseLeaderBoardWorldUI, CloseUI);
         if (NetMgr.Instance is { } net)
         {
-            net.eventDicS2C_ranking_v2 += On_S2C_ranking_v2;
-        }
-    }
-
-    public override void RemoveListener()
-    {
-        UnRegister(GlobalMsgConst.OnOpenLeaderBoardWorldUI, OpenUI);
-        UnRegister(GlobalMsgConst.OnCloseLeaderBoardWorldUI, CloseUI);
-        if (NetMgr.Instance is { } net)
-        {
-            net.eventDicS2C_ranking_v2 -= On_S2C_ranking_v2;
+            Hook(() => net.eventDicS2C_ranking_v2 += On_S2C_ranking_v2, () => net.eventDicS2C_ranking_v2 -= On_S2C_ranking_v2);
         }
     }
 

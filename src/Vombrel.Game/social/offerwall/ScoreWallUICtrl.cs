@@ -10,8 +10,6 @@ public class ScoreWallUICtrl : UICtrlBase
 
     public override void AddListener() => RegisterWithParam(UIConst.ScoreWallUI_Open, OpenUI);
 
-    public override void RemoveListener() => UnRegister(UIConst.ScoreWallUI_Open, OpenUI);
-
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new ScoreWallUI(this));
 
     public override void CloseUI() => CloseAndForget(ref ui);

@@ -1,0 +1,167 @@
+using System.Reflection;
+using Vombrel.Engine;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+
+namespace Vombrel.Game.Tests.Ui;
+
+/// <summary>
+/// Binds every view the controller table makes, and every list item, to its real template, so a
+/// child path the code asks for and the template lacks fails here rather than on a player's phone.
+/// The screens and items are found by reflection, so a new one is checked without being listed.
+/// </summary>
+public sealed class TemplateWiringTests : IDisposable
+{
+    private static readonly Assembly Game = typeof(UIBase).Assembly;
+
+    private readonly UiWorld _w = new();
+
+    public TemplateWiringTests() => ModuleMgr.Instance.Init();
+
+    public void Dispose() => _w.Dispose();
+
+    /// <summary>Every concrete view class, with the controller class its constructor takes.</summary>
+    internal static IEnumerable<(Type View, Type Ctrl)> Views() =>
+        Game.GetTypes()
+            .Where(static t => t.IsSubclassOf(typeof(UIBase)) && !t.IsAbstract && !t.ContainsGenericParameters)
+            .SelectMany(static t => t.GetConstructors()
+                .Select(static c => c.GetParameters())
+                .Where(static p => p.Length == 1 && typeof(UICtrlBase).IsAssignableFrom(p[0].ParameterType))
+                .Select(p => (t, p[0].ParameterType))
+                .Take(1));
+
+    [Fact]
+    public void Every_view_binds_against_its_template_and_every_registered_controller_has_one()
+    {
+        var ctrls = ModuleMgr.Instance.uiCtrls!;
+        var views = Views().ToList();
+        Assert.NotEmpty(views);
+        var faults = new List<string>();
+        foreach (var (viewType, ctrlType) in views)
+        {
+            var ctrl = ctrls.LastOrDefault(c => ctrlType.IsInstanceOfType(c));
+            if (ctrl is null)
+            {
+                faults.Add($"{viewType.Name}: no registered controller of type {ctrlType.Name}");
+                continue;
+            }
+
+            var view = (UIBase)Activator.CreateInstance(viewType, ctrl)!;
+            faults.AddRange(Bind(view));
+        }
+
+        // A registered controller with no view of its own opens nothing a template could break.
+        var withView = views.Select(static v => v.Ctrl).ToList();
+        var bare = ctrls.Where(c => !withView.Any(t => t.IsInstanceOfType(c))).Select(static c => c.GetType().Name).ToList();
+        Assert.Empty(faults);
+        Assert.Empty(bare.Except(ControllersWithoutAView));
+    }
+
+    [Fact]
+    public void Every_list_item_binds_against_its_template()
+    {
+        var faults = new List<string>();
+        foreach (var type in Items())
+        {
+            var before = _w.Log.Lines.Count;
+            try
+            {
+                var item = Make(type);
+                var go = (GameObject?)type.GetField("sceneObject")!.GetValue(item);
+                if (go is null)
+                {
+                    faults.Add($"{type.Name}: made no object");
+                }
+
+                go?.Destroy();
+            }
+            catch (TargetInvocationException e)
+            {
+                faults.Add($"{type.Name}: {e.InnerException!.Message}");
+            }
+
+            faults.AddRange(_w.Log.Lines.Skip(before).Where(static l => l.Level >= Vombrel.Engine.Logging.LogLevel.Warning).Select(l => $"{type.Name}: {l.Message}"));
+        }
+
+        Assert.Empty(faults);
+    }
+
+    [Fact]
+    public void Every_shipped_template_is_bound_by_a_view_an_item_or_the_battle()
+    {
+        var ctrls = ModuleMgr.Instance.uiCtrls!;
+        var bound = Views()
+            .Select(v => ((UIBase)Activator.CreateInstance(v.View, ctrls.Last(v.Ctrl.IsInstanceOfType))!).uiPath)
+            .Concat(Items().Select(static t => (string?)t.GetField(nameof(BaseItem<object>.Path))!.GetValue(Make(t))).OfType<string>())
+            .Concat(TemplateBindings.Entities.Select(static e => e.Path))
+            .ToHashSet(StringComparer.Ordinal);
+        Assert.Empty(TemplateCheckTests.Shipped().Except(bound));
+    }
+
+    [Fact]
+    public void A_path_the_template_lacks_is_reported_with_the_view_and_the_path()
+    {
+        var faults = Bind(new Probe(ModuleMgr.Instance.uiCtrls![0])).ToList();
+        Assert.Equal([$"{nameof(Probe)}: \"{CommonPopupUI.Path}\" has no child \"Bg/No_Such_Btn\""], faults);
+    }
+
+    /// <summary>Controllers that answer messages but show nothing of their own.</summary>
+    private static readonly string[] ControllersWithoutAView = [];
+
+    private static IEnumerable<Type> Items() =>
+        Game.GetTypes()
+            .Where(static t => !t.IsAbstract && !t.ContainsGenericParameters && IsItem(t));
+
+    private static bool IsItem(Type? type)
+    {
+        for (; type is not null; type = type.BaseType)
+        {
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(BaseItem<>))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>An item makes and binds its object in its constructor; one that takes its value is given none, which every item accepts.</summary>
+    private static object Make(Type item)
+    {
+        var ctor = item.GetConstructor(Type.EmptyTypes) ?? item.GetConstructors().Single(static c => c.GetParameters().Length == 1);
+        return ctor.Invoke(ctor.GetParameters().Length == 0 ? [] : [null]);
+    }
+
+    private IEnumerable<string> Bind(UIBase view)
+    {
+        if (!UIMgr.Instance.CreateGO(view))
+        {
+            return [$"{view.GetType().Name}: no template \"{view.uiPath}\""];
+        }
+
+        try
+        {
+            view.BindUICom();
+            return [];
+        }
+        catch (InvalidOperationException e)
+        {
+            return [e.Message];
+        }
+        finally
+        {
+            UIMgr.Instance.CloseUI(view);
+        }
+    }
+
+    private sealed class Probe(UICtrlBase ctrl) : UIBase(ctrl)
+    {
+        public override void InitUIInfo() => uiPath = CommonPopupUI.Path;
+
+        public override void BindUICom()
+        {
+            _ = Child("Bg/Close_Btn");
+            _ = Child("Bg/No_Such_Btn");
+        }
+    }
+}
