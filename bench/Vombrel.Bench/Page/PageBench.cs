@@ -55,7 +55,7 @@ public static class PageBench
         var control = await ControlPage.MeasureAsync(browser, seconds, clicks);
         using var host = HostProcess.Start(["--verbose", "--set", "devEnterBattle=true"], await PreparedAccount.CreateAsync());
         var (page, screen, socket) = await OpenAsync(browser, host);
-        await screen.AnswerPopupsUntil(host.WaitForLine(l => l.Contains("[DevBattleStart]", StringComparison.Ordinal), StartUp), PopupButtons, StartUp, TimeSpan.FromSeconds(1));
+        await screen.AnswerPopupsUntil(host.WaitForLine(l => l.Contains("[DevBattleStart]", StringComparison.Ordinal), StartUp), PopupButtons, StartUp, TimeSpan.FromSeconds(2.5));
         var pause = new List<Click>();
         var resume = new List<Click>();
         for (var i = 0; i < clicks; i++)
@@ -198,7 +198,11 @@ public static class PageBench
         }
         catch (TimeoutException)
         {
-            throw new InvalidOperationException($"a click at {at} did not {(shown ? "show" : "hide")} \"{text}\" within {Effect.TotalSeconds} s");
+            // What was on the page says why, so keep it beside the message.
+            var picture = Path.Combine(Path.GetTempPath(), "vombrel-page-bench-failed.png");
+            await page.ScreenshotAsync(new PageScreenshotOptions { Path = picture });
+            var texts = await page.EvaluateAsync<string[]>("() => window.vombrelShell.texts");
+            throw new InvalidOperationException($"a click at {at} did not {(shown ? "show" : "hide")} \"{text}\" within {Effect.TotalSeconds} s; the page showed {string.Join(" | ", texts)} (picture: {picture})");
         }
 
         var v = await page.EvaluateAsync<double[]>("() => [window.vombrelShell.bench.wait.latency, ...window.vombrelShell.bench.wait.parts]");
