@@ -13,16 +13,17 @@ public static class GameHost
 {
     // The bind of the flow that made it (a test, with whatever tasks and threads it starts), so
     // flows bound side by side each see their own; code outside any bound flow sees the last bind
-    // of the process, which is the host's one.
-    private static readonly AsyncLocal<GameContext?> FlowContext = new();
+    // of the process, which is the host's one. The flow holds a box rather than the context so
+    // that a bind made inside an awaited method still reaches the flow that awaited it.
+    private static readonly AsyncLocal<FlowBind?> Flow = new();
     private static GameContext? _processContext;
 
     public static GameContext Context =>
-        FlowContext.Value ?? Volatile.Read(ref _processContext) ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
+        Current ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
 
     public static EngineRuntime Runtime => Context.Runtime;
 
-    public static bool IsBound => FlowContext.Value is not null || Volatile.Read(ref _processContext) is not null;
+    public static bool IsBound => Current is not null;
 
     public static Logger Log => Runtime.Log;
 
@@ -36,11 +37,34 @@ public static class GameHost
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var context = new GameContext(runtime);
-        FlowContext.Value = context;
+        if (Flow.Value is { } flow)
+        {
+            flow.Context = context;
+        }
+        else
+        {
+            Flow.Value = new FlowBind { Context = context };
+        }
+
         Volatile.Write(ref _processContext, context);
     }
+
+    /// <summary>
+    /// Starts a flow of its own (one test, say) from here on: its binds, even those made inside
+    /// methods it awaits, are what it and everything it starts see, whatever other flows bind
+    /// meanwhile. A bind made just before in the same flow is kept.
+    /// </summary>
+    public static void BeginFlow() => Flow.Value = new FlowBind { Context = Flow.Value?.Context };
 
     /// <summary>The state slot of one kind in the current bind.</summary>
     public static T State<T>()
         where T : class, new() => Context.Get<T>();
+
+    // A flow of its own sees only its own binds, never another flow's through the process-wide one.
+    private static GameContext? Current => Flow.Value is { } flow ? flow.Context : Volatile.Read(ref _processContext);
+
+    private sealed class FlowBind
+    {
+        public GameContext? Context { get; set; }
+    }
 }

@@ -6,6 +6,7 @@ using Vombrel.Game.Net.Messages;
 namespace Vombrel.EndToEnd.Tests.Match;
 
 /// <summary>Timed matches played headless against the stand-in's opponent, from the menu's match button.</summary>
+[Collection(ServerClockCollection.Name)]
 public class MatchAgainstStandInTests
 {
     /// <summary>

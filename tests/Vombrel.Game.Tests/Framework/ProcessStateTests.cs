@@ -81,6 +81,7 @@ public sealed class ProcessStateTests
         using var bothBound = new System.Threading.Barrier(2);
         async Task<(EngineRuntime Bound, EngineRuntime Seen, string? Uid)> Run(string uid) => await Task.Run(() =>
         {
+            GameHost.BeginFlow();
             var world = new GameWorld();
             Global.UID = uid;
             bothBound.SignalAndWait(TimeSpan.FromSeconds(30));
