@@ -1,2 +1,3 @@
-// The game's managers are process-wide singletons bound to one runtime at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test binds its own runtime into a flow of its own, so test classes run side by side.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]
+[assembly: Vombrel.EndToEnd.Tests.OwnBindPerTest]

@@ -1,3 +1,5 @@
+using Vombrel.Game.Framework;
+
 namespace Vombrel.Game.Account;
 
 /// <summary>
@@ -6,7 +8,16 @@ namespace Vombrel.Game.Account;
 /// </summary>
 public static class PreferenceDefaults
 {
-    public static int BatterySkinId { get; set; }
+    public static int BatterySkinId { get => State.Current.BatterySkinId; set => State.Current.BatterySkinId = value; }
 
-    public static int SceneSkinId { get; set; }
+    public static int SceneSkinId { get => State.Current.SceneSkinId; set => State.Current.SceneSkinId = value; }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public int BatterySkinId;
+        public int SceneSkinId;
+    }
 }

@@ -1,3 +1,5 @@
+using Vombrel.Game.Framework;
+
 namespace Vombrel.Game.Config;
 
 /// <summary>The layout of the table tool's folders, and some texts and keys of the menus.</summary>
@@ -18,8 +20,17 @@ public static class ConfigDataConst
     public const string GuideUseBattleProp = "GuideUseBattleProp";
 
     /// <summary>The privacy-policy page; a deployment setting.</summary>
-    public static string Privacy = string.Empty;
+    public static string Privacy { get => State.Current.Privacy; set => State.Current.Privacy = value; }
 
     /// <summary>The terms-of-service page; a deployment setting.</summary>
-    public static string TOS = string.Empty;
+    public static string TOS { get => State.Current.TOS; set => State.Current.TOS = value; }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public string Privacy = string.Empty;
+        public string TOS = string.Empty;
+    }
 }

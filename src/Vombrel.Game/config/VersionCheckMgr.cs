@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -26,11 +27,9 @@ public class VersionCheckMgr : Component
 
     // The only names a list line may give: the table files the loader reads. Anything else would
     // make outside text a local path.
-    private static readonly HashSet<string> KnownTableFiles = [.. ConfigDataMgr.LoadOrder.Select(static s => s.FileName)];
+    private static readonly FrozenSet<string> KnownTableFiles = ConfigDataMgr.LoadOrder.Select(static s => s.FileName).ToFrozenSet(StringComparer.Ordinal);
 
-    public static VersionCheckMgr? Instance { get; private set; }
-
-    static VersionCheckMgr() => GameHost.ResetOnEveryBind(static () => Instance = null);
+    public static VersionCheckMgr? Instance { get => State.Current.Instance; private set => State.Current.Instance = value; }
 
     public Version? onlineVersion;
 
@@ -514,5 +513,13 @@ public class VersionCheckMgr : Component
         public byte[]? Body;
         public string? Error;
         public bool Ended;
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public VersionCheckMgr? Instance;
     }
 }

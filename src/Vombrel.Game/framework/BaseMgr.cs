@@ -7,9 +7,7 @@ namespace Vombrel.Game.Framework;
 public class BaseMgr<T> : Mgr
     where T : BaseMgr<T>, new()
 {
-    protected static T? m_instance;
-
-    static BaseMgr() => GameHost.ResetOnEveryBind(static () => m_instance = null);
+    protected static T? m_instance { get => State.Current.Instance; set => State.Current.Instance = value; }
 
     public static T Instance => m_instance ??= new T();
 
@@ -25,4 +23,12 @@ public class BaseMgr<T> : Mgr
     /// <see cref="Mgr"/> reference reaches the base's empty one.
     /// </summary>
     public new virtual void Dispose() => m_instance = null;
+
+    // The instance of the current bind.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public T? Instance;
+    }
 }

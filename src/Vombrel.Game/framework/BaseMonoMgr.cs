@@ -10,15 +10,9 @@ namespace Vombrel.Game.Framework;
 public class BaseMonoMgr<T> : MgrMono
     where T : BaseMonoMgr<T>, new()
 {
-    protected static T? m_instance;
+    protected static T? m_instance { get => State.Current.Instance; set => State.Current.Instance = value; }
 
-    static BaseMonoMgr() => GameHost.ResetOnEveryBind(static () =>
-    {
-        m_instance = null;
-        IsAppQuit = false;
-    });
-
-    public static bool IsAppQuit { get; private set; }
+    public static bool IsAppQuit { get => State.Current.IsAppQuit; private set => State.Current.IsAppQuit = value; }
 
     public static T? Instance
     {
@@ -55,4 +49,13 @@ public class BaseMonoMgr<T> : MgrMono
     public override void StartUp() => GameHost.Log.Info("StartUpMonoMgr:" + typeof(T).Name);
 
     protected override void OnDestroy() => IsAppQuit = true;
+
+    // The instance of the current bind, and whether its object has gone for good.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public T? Instance;
+        public bool IsAppQuit;
+    }
 }

@@ -87,141 +87,139 @@ public static class CommonConst
         "DropDiamondArea",
     ];
 
-    public static float bulletRate;
+    public static float bulletRate { get => State.Current.bulletRate; set => State.Current.bulletRate = value; }
 
-    public static float bulletPower;
+    public static float bulletPower { get => State.Current.bulletPower; set => State.Current.bulletPower = value; }
 
-    public static float bulletOffHandTime;
+    public static float bulletOffHandTime { get => State.Current.bulletOffHandTime; set => State.Current.bulletOffHandTime = value; }
 
-    public static float bulletSpeed;
+    public static float bulletSpeed { get => State.Current.bulletSpeed; set => State.Current.bulletSpeed = value; }
 
-    public static float ballSplitSpeed;
+    public static float ballSplitSpeed { get => State.Current.ballSplitSpeed; set => State.Current.ballSplitSpeed = value; }
 
-    public static float ballRotateSpeed;
+    public static float ballRotateSpeed { get => State.Current.ballRotateSpeed; set => State.Current.ballRotateSpeed = value; }
 
-    public static float specialBallLife;
+    public static float specialBallLife { get => State.Current.specialBallLife; set => State.Current.specialBallLife = value; }
 
-    public static float bossBallLife;
+    public static float bossBallLife { get => State.Current.bossBallLife; set => State.Current.bossBallLife = value; }
 
-    public static float bossBallBornTime;
+    public static float bossBallBornTime { get => State.Current.bossBallBornTime; set => State.Current.bossBallBornTime = value; }
 
-    public static float bossBallBornLimit;
+    public static float bossBallBornLimit { get => State.Current.bossBallBornLimit; set => State.Current.bossBallBornLimit = value; }
 
-    public static float coverTime;
+    public static float coverTime { get => State.Current.coverTime; set => State.Current.coverTime = value; }
 
-    public static float batteryInvisionTime;
+    public static float batteryInvisionTime { get => State.Current.batteryInvisionTime; set => State.Current.batteryInvisionTime = value; }
 
-    public static float freezingTime;
+    public static float freezingTime { get => State.Current.freezingTime; set => State.Current.freezingTime = value; }
 
-    public static float subBatteryLimit;
+    public static float subBatteryLimit { get => State.Current.subBatteryLimit; set => State.Current.subBatteryLimit = value; }
 
-    public static float propCoin;
+    public static float propCoin { get => State.Current.propCoin; set => State.Current.propCoin = value; }
 
-    public static float hangUpTime;
+    public static float hangUpTime { get => State.Current.hangUpTime; set => State.Current.hangUpTime = value; }
 
-    public static float powerUpPercent;
+    public static float powerUpPercent { get => State.Current.powerUpPercent; set => State.Current.powerUpPercent = value; }
 
-    public static float rateUpPercent;
+    public static float rateUpPercent { get => State.Current.rateUpPercent; set => State.Current.rateUpPercent = value; }
 
-    public static float coinUpPercent;
+    public static float coinUpPercent { get => State.Current.coinUpPercent; set => State.Current.coinUpPercent = value; }
 
-    public static float hangUpPercent;
+    public static float hangUpPercent { get => State.Current.hangUpPercent; set => State.Current.hangUpPercent = value; }
 
-    public static float randomAdNum;
+    public static float randomAdNum { get => State.Current.randomAdNum; set => State.Current.randomAdNum = value; }
 
-    public static float developLvAdUp;
+    public static float developLvAdUp { get => State.Current.developLvAdUp; set => State.Current.developLvAdUp = value; }
 
-    public static float skinRandomSwitch;
+    public static float skinRandomSwitch { get => State.Current.skinRandomSwitch; set => State.Current.skinRandomSwitch = value; }
 
-    public static float skinBatteryCoinBase;
+    public static float skinBatteryCoinBase { get => State.Current.skinBatteryCoinBase; set => State.Current.skinBatteryCoinBase = value; }
 
-    public static float skinBatteryCoinMulti;
+    public static float skinBatteryCoinMulti { get => State.Current.skinBatteryCoinMulti; set => State.Current.skinBatteryCoinMulti = value; }
 
-    public static float skinBatteryDiamond;
+    public static float skinBatteryDiamond { get => State.Current.skinBatteryDiamond; set => State.Current.skinBatteryDiamond = value; }
 
-    public static float skinDiamondKeepTime;
+    public static float skinDiamondKeepTime { get => State.Current.skinDiamondKeepTime; set => State.Current.skinDiamondKeepTime = value; }
 
-    public static float adExchangeReward;
+    public static float adExchangeReward { get => State.Current.adExchangeReward; set => State.Current.adExchangeReward = value; }
 
-    public static float balanceLimitMulti;
+    public static float balanceLimitMulti { get => State.Current.balanceLimitMulti; set => State.Current.balanceLimitMulti = value; }
 
-    public static IReadOnlyDictionary<int, float> fightPropChance = Empty;
+    public static IReadOnlyDictionary<int, float> fightPropChance { get => State.Current.fightPropChance; set => State.Current.fightPropChance = value; }
 
-    public static float diamondBallPercent;
+    public static float diamondBallPercent { get => State.Current.diamondBallPercent; set => State.Current.diamondBallPercent = value; }
 
-    public static float diamondDropId;
+    public static float diamondDropId { get => State.Current.diamondDropId; set => State.Current.diamondDropId = value; }
 
-    public static float levelBallExitCount;
+    public static float levelBallExitCount { get => State.Current.levelBallExitCount; set => State.Current.levelBallExitCount = value; }
 
-    public static float beInvitedReward;
+    public static float beInvitedReward { get => State.Current.beInvitedReward; set => State.Current.beInvitedReward = value; }
 
-    public static float shotContinueTime;
+    public static float shotContinueTime { get => State.Current.shotContinueTime; set => State.Current.shotContinueTime = value; }
 
-    public static float colorNumLimitValue;
+    public static float colorNumLimitValue { get => State.Current.colorNumLimitValue; set => State.Current.colorNumLimitValue = value; }
 
-    public static float propBallMinValue;
+    public static float propBallMinValue { get => State.Current.propBallMinValue; set => State.Current.propBallMinValue = value; }
 
-    public static float propBallMaxValue;
+    public static float propBallMaxValue { get => State.Current.propBallMaxValue; set => State.Current.propBallMaxValue = value; }
 
-    public static float diamondDayLimit;
+    public static float diamondDayLimit { get => State.Current.diamondDayLimit; set => State.Current.diamondDayLimit = value; }
 
-    public static float defaultBatteryId;
+    public static float defaultBatteryId { get => State.Current.defaultBatteryId; set => State.Current.defaultBatteryId = value; }
 
-    public static float defaultSceneId;
+    public static float defaultSceneId { get => State.Current.defaultSceneId; set => State.Current.defaultSceneId = value; }
 
-    public static float limitMax;
+    public static float limitMax { get => State.Current.limitMax; set => State.Current.limitMax = value; }
 
-    public static float gemdropmax;
+    public static float gemdropmax { get => State.Current.gemdropmax; set => State.Current.gemdropmax = value; }
 
-    public static float diamondBallMinValue;
+    public static float diamondBallMinValue { get => State.Current.diamondBallMinValue; set => State.Current.diamondBallMinValue = value; }
 
-    public static float diamondBallMaxValue;
+    public static float diamondBallMaxValue { get => State.Current.diamondBallMaxValue; set => State.Current.diamondBallMaxValue = value; }
 
-    public static float diamondBallTime;
+    public static float diamondBallTime { get => State.Current.diamondBallTime; set => State.Current.diamondBallTime = value; }
 
-    public static float BatterTime;
+    public static float BatterTime { get => State.Current.BatterTime; set => State.Current.BatterTime = value; }
 
-    public static float NormalLevelMaxBallCount;
+    public static float NormalLevelMaxBallCount { get => State.Current.NormalLevelMaxBallCount; set => State.Current.NormalLevelMaxBallCount = value; }
 
-    public static float NormalLevelBallInterval;
+    public static float NormalLevelBallInterval { get => State.Current.NormalLevelBallInterval; set => State.Current.NormalLevelBallInterval = value; }
 
-    public static float ResurrectionTime;
+    public static float ResurrectionTime { get => State.Current.ResurrectionTime; set => State.Current.ResurrectionTime = value; }
 
-    public static float Victory_Diamonds;
+    public static float Victory_Diamonds { get => State.Current.Victory_Diamonds; set => State.Current.Victory_Diamonds = value; }
 
-    public static float Consume_Diamonds;
+    public static float Consume_Diamonds { get => State.Current.Consume_Diamonds; set => State.Current.Consume_Diamonds = value; }
 
-    public static float RobotDPSChange;
+    public static float RobotDPSChange { get => State.Current.RobotDPSChange; set => State.Current.RobotDPSChange = value; }
 
-    public static float RobotMin;
+    public static float RobotMin { get => State.Current.RobotMin; set => State.Current.RobotMin = value; }
 
-    public static float RobotMid;
+    public static float RobotMid { get => State.Current.RobotMid; set => State.Current.RobotMid = value; }
 
-    public static float RobotMax;
+    public static float RobotMax { get => State.Current.RobotMax; set => State.Current.RobotMax = value; }
 
-    public static float AsynBossTime;
+    public static float AsynBossTime { get => State.Current.AsynBossTime; set => State.Current.AsynBossTime = value; }
 
-    public static string Mail = string.Empty;
+    public static string Mail { get => State.Current.Mail; set => State.Current.Mail = value; }
 
-    public static string WhatsApp = string.Empty;
+    public static string WhatsApp { get => State.Current.WhatsApp; set => State.Current.WhatsApp = value; }
 
-    public static string Line = string.Empty;
+    public static string Line { get => State.Current.Line; set => State.Current.Line = value; }
 
-    public static float BuffLevel;
+    public static float BuffLevel { get => State.Current.BuffLevel; set => State.Current.BuffLevel = value; }
 
-    public static float BuffTime_Minute;
+    public static float BuffTime_Minute { get => State.Current.BuffTime_Minute; set => State.Current.BuffTime_Minute = value; }
 
-    public static float BuffPowerLevel;
+    public static float BuffPowerLevel { get => State.Current.BuffPowerLevel; set => State.Current.BuffPowerLevel = value; }
 
-    public static float BuffRatelevel;
+    public static float BuffRatelevel { get => State.Current.BuffRatelevel; set => State.Current.BuffRatelevel = value; }
 
-    public static float BuffTriggerLevel;
+    public static float BuffTriggerLevel { get => State.Current.BuffTriggerLevel; set => State.Current.BuffTriggerLevel = value; }
 
-    public static float BuffTriggerTime;
+    public static float BuffTriggerTime { get => State.Current.BuffTriggerTime; set => State.Current.BuffTriggerTime = value; }
 
-    public static int[] DropDiamondArea = [];
-
-    static CommonConst() => TrackReset();
+    public static int[] DropDiamondArea { get => State.Current.DropDiamondArea; set => State.Current.DropDiamondArea = value; }
 
     /// <summary>Fills every value from the loaded common table.</summary>
     public static void InitConst() => InitConst(ConfigDataMgr.Instance.CommonConfigs);
@@ -393,9 +391,77 @@ public static class CommonConst
         DropDiamondArea = [];
     }
 
-    private static void TrackReset() => GameHost.TrackReset(static () =>
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
     {
-        Clear();
-        TrackReset();
-    });
+        public static State Current => GameHost.State<State>();
+
+        public float bulletRate;
+        public float bulletPower;
+        public float bulletOffHandTime;
+        public float bulletSpeed;
+        public float ballSplitSpeed;
+        public float ballRotateSpeed;
+        public float specialBallLife;
+        public float bossBallLife;
+        public float bossBallBornTime;
+        public float bossBallBornLimit;
+        public float coverTime;
+        public float batteryInvisionTime;
+        public float freezingTime;
+        public float subBatteryLimit;
+        public float propCoin;
+        public float hangUpTime;
+        public float powerUpPercent;
+        public float rateUpPercent;
+        public float coinUpPercent;
+        public float hangUpPercent;
+        public float randomAdNum;
+        public float developLvAdUp;
+        public float skinRandomSwitch;
+        public float skinBatteryCoinBase;
+        public float skinBatteryCoinMulti;
+        public float skinBatteryDiamond;
+        public float skinDiamondKeepTime;
+        public float adExchangeReward;
+        public float balanceLimitMulti;
+        public IReadOnlyDictionary<int, float> fightPropChance = Empty;
+        public float diamondBallPercent;
+        public float diamondDropId;
+        public float levelBallExitCount;
+        public float beInvitedReward;
+        public float shotContinueTime;
+        public float colorNumLimitValue;
+        public float propBallMinValue;
+        public float propBallMaxValue;
+        public float diamondDayLimit;
+        public float defaultBatteryId;
+        public float defaultSceneId;
+        public float limitMax;
+        public float gemdropmax;
+        public float diamondBallMinValue;
+        public float diamondBallMaxValue;
+        public float diamondBallTime;
+        public float BatterTime;
+        public float NormalLevelMaxBallCount;
+        public float NormalLevelBallInterval;
+        public float ResurrectionTime;
+        public float Victory_Diamonds;
+        public float Consume_Diamonds;
+        public float RobotDPSChange;
+        public float RobotMin;
+        public float RobotMid;
+        public float RobotMax;
+        public float AsynBossTime;
+        public string Mail = string.Empty;
+        public string WhatsApp = string.Empty;
+        public string Line = string.Empty;
+        public float BuffLevel;
+        public float BuffTime_Minute;
+        public float BuffPowerLevel;
+        public float BuffRatelevel;
+        public float BuffTriggerLevel;
+        public float BuffTriggerTime;
+        public int[] DropDiamondArea = [];
+    }
 }

@@ -24,10 +24,8 @@ public static partial class CommonHelp
     /// <summary>Longer texts are no address anyone types into a form; capping them bounds the match time too.</summary>
     public const int MaxEmailLength = 254;
 
-    private static UiMaterial? singleGreyMat;
-    private static UiMaterial? atlasGreyMat;
-
-    static CommonHelp() => GameHost.ResetOnEveryBind(static () => singleGreyMat = atlasGreyMat = null);
+    private static UiMaterial? singleGreyMat { get => State.Current.singleGreyMat; set => State.Current.singleGreyMat = value; }
+    private static UiMaterial? atlasGreyMat { get => State.Current.atlasGreyMat; set => State.Current.atlasGreyMat = value; }
 
     public static UiMaterial? SingleGreyMat => singleGreyMat ??= ResMgr.Instance.LoadMaterial(ResMgr.SingleGrayMaterialPath);
 
@@ -294,4 +292,13 @@ public static partial class CommonHelp
 
     [GeneratedRegex(@"^\w+([-+.]\w+)*@\w+([-.]\w+)*\.\w+([-.]\w+)*\z", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 100)]
     private static partial Regex EmailRegex();
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public UiMaterial? singleGreyMat;
+        public UiMaterial? atlasGreyMat;
+    }
 }

@@ -8,48 +8,46 @@ namespace Vombrel.Game.Framework;
 /// </summary>
 public static class ComponentConst
 {
-    static ComponentConst() => TrackReset();
-
     /// <summary>"MgrRoot": parent of every manager and component singleton; set by start-up.</summary>
-    public static GameObject? MgrRoot { get; set; }
+    public static GameObject? MgrRoot { get => State.Current.MgrRoot; set => State.Current.MgrRoot = value; }
 
-    public static GameObject? UIRoot { get; set; }
+    public static GameObject? UIRoot { get => State.Current.UIRoot; set => State.Current.UIRoot = value; }
 
-    public static GameObject? GameRoot { get; set; }
+    public static GameObject? GameRoot { get => State.Current.GameRoot; set => State.Current.GameRoot = value; }
 
-    public static GameObject? UICamera { get; set; }
+    public static GameObject? UICamera { get => State.Current.UICamera; set => State.Current.UICamera = value; }
 
-    public static GameObject? BattleWorld { get; set; }
+    public static GameObject? BattleWorld { get => State.Current.BattleWorld; set => State.Current.BattleWorld = value; }
 
-    public static Transform? Background { get; set; }
+    public static Transform? Background { get => State.Current.Background; set => State.Current.Background = value; }
 
-    public static Transform? BatteryLayer { get; set; }
+    public static Transform? BatteryLayer { get => State.Current.BatteryLayer; set => State.Current.BatteryLayer = value; }
 
-    public static Transform? BulletLayer { get; set; }
+    public static Transform? BulletLayer { get => State.Current.BulletLayer; set => State.Current.BulletLayer = value; }
 
-    public static Transform? BallLayer { get; set; }
+    public static Transform? BallLayer { get => State.Current.BallLayer; set => State.Current.BallLayer = value; }
 
-    public static Transform? ShadowLayer { get; set; }
+    public static Transform? ShadowLayer { get => State.Current.ShadowLayer; set => State.Current.ShadowLayer = value; }
 
-    public static Transform? DropPropLayer { get; set; }
+    public static Transform? DropPropLayer { get => State.Current.DropPropLayer; set => State.Current.DropPropLayer = value; }
 
-    public static Transform? EffectLayer { get; set; }
+    public static Transform? EffectLayer { get => State.Current.EffectLayer; set => State.Current.EffectLayer = value; }
 
-    public static Transform? FullScreenEffectLayer { get; set; }
+    public static Transform? FullScreenEffectLayer { get => State.Current.FullScreenEffectLayer; set => State.Current.FullScreenEffectLayer = value; }
 
     /// <summary>Lower-left corner marker of the battle field.</summary>
-    public static Transform? coordOrigin { get; set; }
+    public static Transform? coordOrigin { get => State.Current.coordOrigin; set => State.Current.coordOrigin = value; }
 
     /// <summary>Upper-right corner marker of the battle field.</summary>
-    public static Transform? coordMax { get; set; }
+    public static Transform? coordMax { get => State.Current.coordMax; set => State.Current.coordMax = value; }
 
-    public static Transform? BattleCoinTran { get; set; }
+    public static Transform? BattleCoinTran { get => State.Current.BattleCoinTran; set => State.Current.BattleCoinTran = value; }
 
-    public static Transform? MainMenuCoinTran { get; set; }
+    public static Transform? MainMenuCoinTran { get => State.Current.MainMenuCoinTran; set => State.Current.MainMenuCoinTran = value; }
 
-    public static Transform? BattleDiamondTran { get; set; }
+    public static Transform? BattleDiamondTran { get => State.Current.BattleDiamondTran; set => State.Current.BattleDiamondTran = value; }
 
-    public static Transform? MainMenuDiamondTran { get; set; }
+    public static Transform? MainMenuDiamondTran { get => State.Current.MainMenuDiamondTran; set => State.Current.MainMenuDiamondTran = value; }
 
     public static float MinPositionX => Origin.LocalPosition.X;
 
@@ -71,13 +69,29 @@ public static class ComponentConst
 
     private static Transform Max => coordMax ?? throw new InvalidOperationException("The battle world's corner markers are not set yet.");
 
-    private static void TrackReset() => GameHost.TrackReset(static () =>
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
     {
-        MgrRoot = null;
-        UIRoot = GameRoot = UICamera = BattleWorld = null;
-        Background = BatteryLayer = BulletLayer = BallLayer = ShadowLayer = DropPropLayer = EffectLayer = FullScreenEffectLayer = null;
-        coordOrigin = coordMax = null;
-        BattleCoinTran = MainMenuCoinTran = BattleDiamondTran = MainMenuDiamondTran = null;
-        TrackReset();
-    });
+        public static State Current => GameHost.State<State>();
+
+        public GameObject? MgrRoot;
+        public GameObject? UIRoot;
+        public GameObject? GameRoot;
+        public GameObject? UICamera;
+        public GameObject? BattleWorld;
+        public Transform? Background;
+        public Transform? BatteryLayer;
+        public Transform? BulletLayer;
+        public Transform? BallLayer;
+        public Transform? ShadowLayer;
+        public Transform? DropPropLayer;
+        public Transform? EffectLayer;
+        public Transform? FullScreenEffectLayer;
+        public Transform? coordOrigin;
+        public Transform? coordMax;
+        public Transform? BattleCoinTran;
+        public Transform? MainMenuCoinTran;
+        public Transform? BattleDiamondTran;
+        public Transform? MainMenuDiamondTran;
+    }
 }

@@ -19,7 +19,7 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
 
     public const string OfflinePushText = "Log in to receive offline earnings!";
 
-    public static int OneDaySecond = 86400;
+    public static int OneDaySecond { get => State.Current.OneDaySecond; set => State.Current.OneDaySecond = value; }
 
     /// <summary>The Unix epoch in the device's local time, at the zone's offset of that date.</summary>
     public DateTime startTimestampDT = DateUtils.LocalEpoch;
@@ -36,8 +36,6 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
     private bool _inBackground;
 
     private bool _listening;
-
-    static DateTimeMgr() => GameHost.ResetOnEveryBind(static () => OneDaySecond = 86400);
 
     /// <summary>Device timestamp minus server timestamp; 0 until the first login.</summary>
     public long ServerTimeSOffset { get; set; }
@@ -254,5 +252,13 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnApplicationPause);
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenPasueUI);
         SendOfflinePush();
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public int OneDaySecond = 86400;
     }
 }

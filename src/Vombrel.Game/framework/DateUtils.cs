@@ -8,10 +8,8 @@ namespace Vombrel.Game.Framework;
 /// </summary>
 public static class DateUtils
 {
-    static DateUtils() => GameHost.ResetOnEveryBind(static () => Zone = TimeZoneInfo.Local);
-
     /// <summary>The device's time zone; tests set another one before the clock is first used.</summary>
-    public static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
+    public static TimeZoneInfo Zone { get => State.Current.Zone; set => State.Current.Zone = value; }
 
     /// <summary>The current UTC time of the runtime's wall clock.</summary>
     public static DateTime UtcNow => GameHost.Runtime.WallClock.GetUtcNow().UtcDateTime;
@@ -71,5 +69,13 @@ public static class DateUtils
         }
 
         return minutes > 0 ? FixZero(minutes) + "分" + FixZero(secs) + "秒" : FixZero(secs) + "秒";
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public TimeZoneInfo Zone = TimeZoneInfo.Local;
     }
 }

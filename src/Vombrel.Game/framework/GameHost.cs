@@ -1,3 +1,4 @@
+using System.Threading;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 
@@ -5,18 +6,24 @@ namespace Vombrel.Game.Framework;
 
 /// <summary>
 /// The one runtime the game's process-wide managers live on. The game's singletons are static by
-/// design, so the host binds them to a runtime here; tests bind a fresh runtime per test, which
-/// also forgets every singleton made for the previous one.
+/// design, so their state lives in a <see cref="GameContext"/> that <see cref="Bind"/> makes
+/// fresh: nothing made for a previous runtime survives a new bind.
 /// </summary>
 public static class GameHost
 {
-    private static EngineRuntime? _runtime;
-    private static readonly List<Action> Resets = [];
-    private static readonly List<Action> EveryBindResets = [];
+    // The bind of the flow that made it (a test, with whatever tasks and threads it starts), so
+    // flows bound side by side each see their own; code outside any bound flow sees the last bind
+    // of the process, which is the host's one. The flow holds a box rather than the context so
+    // that a bind made inside an awaited method still reaches the flow that awaited it.
+    private static readonly AsyncLocal<FlowBind?> Flow = new();
+    private static GameContext? _processContext;
 
-    public static EngineRuntime Runtime => _runtime ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
+    public static GameContext Context =>
+        Current ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
 
-    public static bool IsBound => _runtime is not null;
+    public static EngineRuntime Runtime => Context.Runtime;
+
+    public static bool IsBound => Current is not null;
 
     public static Logger Log => Runtime.Log;
 
@@ -25,48 +32,39 @@ public static class GameHost
     /// <summary>The start-up milestones of the run; silent unless the host traces them.</summary>
     public static StartupTrace StartupTrace => Runtime.StartupTrace;
 
-    /// <summary>Binds the game to a runtime, forgetting every singleton and static state made before.</summary>
+    /// <summary>Binds the game to a runtime with fresh state: every singleton and static value starts over.</summary>
     public static void Bind(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        ResetAll();
-        _runtime = runtime;
-    }
-
-    /// <summary>Static state registers how to forget itself; <see cref="Bind"/> runs every reset.</summary>
-    public static void TrackReset(Action reset)
-    {
-        lock (Resets)
+        var context = new GameContext(runtime);
+        if (Flow.Value is { } flow)
         {
-            Resets.Add(reset);
+            flow.Context = context;
         }
+        else
+        {
+            Flow.Value = new FlowBind { Context = context };
+        }
+
+        Volatile.Write(ref _processContext, context);
     }
 
     /// <summary>
-    /// For class-level state held in plain fields (lists, roots, flags) that no instance creation
-    /// tracks: registered once, typically from a static constructor, and run at every
-    /// <see cref="Bind"/>.
+    /// Starts a flow of its own (one test, say) from here on: its binds, even those made inside
+    /// methods it awaits, are what it and everything it starts see, whatever other flows bind
+    /// meanwhile. A bind made just before in the same flow is kept.
     /// </summary>
-    public static void ResetOnEveryBind(Action reset)
-    {
-        lock (Resets)
-        {
-            EveryBindResets.Add(reset);
-        }
-    }
+    public static void BeginFlow() => Flow.Value = new FlowBind { Context = Flow.Value?.Context };
 
-    private static void ResetAll()
-    {
-        Action[] resets;
-        lock (Resets)
-        {
-            resets = [.. EveryBindResets, .. Resets];
-            Resets.Clear();
-        }
+    /// <summary>The state slot of one kind in the current bind.</summary>
+    public static T State<T>()
+        where T : class, new() => Context.Get<T>();
 
-        foreach (var reset in resets)
-        {
-            reset();
-        }
+    // A flow of its own sees only its own binds, never another flow's through the process-wide one.
+    private static GameContext? Current => Flow.Value is { } flow ? flow.Context : Volatile.Read(ref _processContext);
+
+    private sealed class FlowBind
+    {
+        public GameContext? Context { get; set; }
     }
 }

@@ -12,18 +12,8 @@ namespace Vombrel.Game.Framework;
 /// </summary>
 public class Global : BaseMgr<Global>
 {
-    static Global() => GameHost.ResetOnEveryBind(static () =>
-    {
-        UID = null;
-        skinModel = null;
-        matchingModel = null;
-        taskModel = null;
-        settingModel = null;
-        fightBuffModel = new FightBuffModel();
-    });
-
     /// <summary>The player's account id, set from the login reply.</summary>
-    public static string? UID { get; set; }
+    public static string? UID { get => State.Current.UID; set => State.Current.UID = value; }
 
     // The shortcuts below read the account on every use and keep nothing: a reconnection's login
     // replaces these records, and a copy held here would go stale.
@@ -41,20 +31,33 @@ public class Global : BaseMgr<Global>
     public static InviteWakeup_summary? summary => GameDataMgr.Instance.info?.invite_wakeup?.summary;
 
     /// <summary>The cannon skins split into those sold for gold and those rented; rebuilt when the game data is ready.</summary>
-    public static SkinModel? skinModel { get; set; }
+    public static SkinModel? skinModel { get => State.Current.skinModel; set => State.Current.skinModel = value; }
 
     /// <summary>The timed match's state; made by the match controller when it is made.</summary>
-    public static MatchingModel? matchingModel { get; set; }
+    public static MatchingModel? matchingModel { get => State.Current.matchingModel; set => State.Current.matchingModel = value; }
 
     /// <summary>The task records' model, made by the task controller at start-up.</summary>
-    public static TaskModel? taskModel { get; set; }
+    public static TaskModel? taskModel { get => State.Current.taskModel; set => State.Current.taskModel = value; }
     /// <summary>The settings and account model; made when the game data is ready, none before.</summary>
-    public static SettingModel? settingModel { get; set; }
+    public static SettingModel? settingModel { get => State.Current.settingModel; set => State.Current.settingModel = value; }
 
     /// <summary>
     /// The fight buff, present from the start with no buff: the upgrade panel reads its type on
     /// "GameDataReady", and the bus catches nothing, so a missing model would stop every later
     /// listener of that message.
     /// </summary>
-    public static FightBuffModel fightBuffModel { get; set; } = new();
+    public static FightBuffModel fightBuffModel { get => State.Current.fightBuffModel; set => State.Current.fightBuffModel = value; }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public string? UID;
+        public SkinModel? skinModel;
+        public MatchingModel? matchingModel;
+        public TaskModel? taskModel;
+        public SettingModel? settingModel;
+        public FightBuffModel fightBuffModel = new();
+    }
 }

@@ -7,20 +7,18 @@ public static class LogicConst
     public const int RobotRandPercent = 10;
 
     /// <summary>A battle or the match is running.</summary>
-    public static bool IsInBattle;
+    public static bool IsInBattle { get => State.Current.IsInBattle; set => State.Current.IsInBattle = value; }
 
     /// <summary>The match is running.</summary>
-    public static bool IsAsynBattle;
+    public static bool IsAsynBattle { get => State.Current.IsAsynBattle; set => State.Current.IsAsynBattle = value; }
 
     /// <summary>Offline earnings are pending: set on going to the background, cleared on regaining the focus.</summary>
-    public static bool NeedOfflineReward = true;
+    public static bool NeedOfflineReward { get => State.Current.NeedOfflineReward; set => State.Current.NeedOfflineReward = value; }
 
-    public static bool IsShowingOffline;
+    public static bool IsShowingOffline { get => State.Current.IsShowingOffline; set => State.Current.IsShowingOffline = value; }
 
     /// <summary>The privacy-policy page; a deployment setting filled by <see cref="GameConst.ApplySettings"/>.</summary>
-    public static string PrivacyLink = string.Empty;
-
-    static LogicConst() => TrackReset();
+    public static string PrivacyLink { get => State.Current.PrivacyLink; set => State.Current.PrivacyLink = value; }
 
     public static void ResetFlags()
     {
@@ -30,9 +28,15 @@ public static class LogicConst
         IsShowingOffline = false;
     }
 
-    private static void TrackReset() => GameHost.TrackReset(static () =>
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
     {
-        ResetFlags();
-        TrackReset();
-    });
+        public static State Current => GameHost.State<State>();
+
+        public bool IsInBattle;
+        public bool IsAsynBattle;
+        public bool NeedOfflineReward = true;
+        public bool IsShowingOffline;
+        public string PrivacyLink = string.Empty;
+    }
 }

@@ -10,9 +10,7 @@ public static class MathUtlis
 
     private const int ZeroOneSteps = 1 << 24;
 
-    private static Random? _source;
-
-    static MathUtlis() => GameHost.ResetOnEveryBind(static () => _source = null);
+    private static Random? _source { get => State.Current._source; set => State.Current._source = value; }
 
     /// <summary>The generator behind the draws; null goes back to the runtime's.</summary>
     public static Random? Source
@@ -58,4 +56,12 @@ public static class MathUtlis
     public static float AngleToRadian(float angle) => angle * PI / 180f;
 
     public static float RadianToAngle(float radian) => radian * 180f / PI;
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public Random? _source;
+    }
 }

@@ -10,9 +10,7 @@ namespace Vombrel.Game.Framework;
 public class MonoSingleton<T> : Component
     where T : MonoSingleton<T>, new()
 {
-    private static T? m_instance;
-
-    static MonoSingleton() => GameHost.ResetOnEveryBind(static () => m_instance = null);
+    private static T? m_instance { get => State.Current.Instance; set => State.Current.Instance = value; }
 
     public static T Instance
     {
@@ -26,5 +24,13 @@ public class MonoSingleton<T> : Component
 
             return m_instance;
         }
+    }
+
+    // The instance of the current bind.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public T? Instance;
     }
 }

@@ -8,9 +8,7 @@ namespace Vombrel.Game.Framework;
 public class Singleton<T> : IDisposable
     where T : Singleton<T>, new()
 {
-    protected static T? m_instance;
-
-    static Singleton() => GameHost.ResetOnEveryBind(static () => m_instance = null);
+    protected static T? m_instance { get => State.Current.Instance; set => State.Current.Instance = value; }
 
     protected Singleton()
     {
@@ -43,5 +41,13 @@ public class Singleton<T> : IDisposable
     {
         m_instance = null;
         GC.SuppressFinalize(this);
+    }
+
+    // The instance of the current bind.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public T? Instance;
     }
 }

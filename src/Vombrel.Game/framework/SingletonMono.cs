@@ -9,15 +9,9 @@ namespace Vombrel.Game.Framework;
 public class SingletonMono<T> : Component
     where T : SingletonMono<T>, new()
 {
-    protected static T? m_instance;
+    protected static T? m_instance { get => State.Current.Instance; set => State.Current.Instance = value; }
 
-    static SingletonMono() => GameHost.ResetOnEveryBind(static () =>
-    {
-        m_instance = null;
-        IsAppQuit = false;
-    });
-
-    public static bool IsAppQuit { get; private set; }
+    public static bool IsAppQuit { get => State.Current.IsAppQuit; private set => State.Current.IsAppQuit = value; }
 
     public static T? Instance
     {
@@ -67,5 +61,14 @@ public class SingletonMono<T> : Component
         {
             m_instance = null;
         }
+    }
+
+    // The instance of the current bind, and whether its object has gone for good.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public T? Instance;
+        public bool IsAppQuit;
     }
 }

@@ -9,9 +9,15 @@ namespace Vombrel.Game.Framework;
 public class SingletonMonoSimple<T> : Component
     where T : SingletonMonoSimple<T>
 {
-    static SingletonMonoSimple() => GameHost.ResetOnEveryBind(static () => Instance = null);
-
-    public static T? Instance { get; private set; }
+    public static T? Instance { get => State.Current.Instance; private set => State.Current.Instance = value; }
 
     protected override void Awake() => Instance = (T)this;
+
+    // The instance of the current bind.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public T? Instance;
+    }
 }

@@ -9,14 +9,12 @@ public static class TimeConst
     public const float BossOpenMouthDuration = 0.8f;
     public const float DiamondBallAppearEffectDuration = 2.0f;
 
-    public static int CheckInCheckedDay;
-    public static int CheckInTotalDay;
-    public static int CheckInNextTime;
+    public static int CheckInCheckedDay { get => State.Current.CheckInCheckedDay; set => State.Current.CheckInCheckedDay = value; }
+    public static int CheckInTotalDay { get => State.Current.CheckInTotalDay; set => State.Current.CheckInTotalDay = value; }
+    public static int CheckInNextTime { get => State.Current.CheckInNextTime; set => State.Current.CheckInNextTime = value; }
 
     /// <summary>The number of starts of the application.</summary>
-    public static int LocalSaveLoginCount;
-
-    static TimeConst() => TrackReset();
+    public static int LocalSaveLoginCount { get => State.Current.LocalSaveLoginCount; set => State.Current.LocalSaveLoginCount = value; }
 
     public static void ResetState()
     {
@@ -26,9 +24,14 @@ public static class TimeConst
         LocalSaveLoginCount = 0;
     }
 
-    private static void TrackReset() => GameHost.TrackReset(static () =>
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
     {
-        ResetState();
-        TrackReset();
-    });
+        public static State Current => GameHost.State<State>();
+
+        public int CheckInCheckedDay;
+        public int CheckInTotalDay;
+        public int CheckInNextTime;
+        public int LocalSaveLoginCount;
+    }
 }

@@ -10,17 +10,11 @@ public class Timer : SingletonMono<Timer>
 {
     public const int INFINITE_LOOP = -1;
 
-    static Timer() => GameHost.ResetOnEveryBind(static () =>
-    {
-        timerInfoList = [];
-        triggers = [];
-    });
-
     /// <summary>The scheduled timers, in the order they were added.</summary>
-    public static List<TimerInfo>? timerInfoList = [];
+    public static List<TimerInfo>? timerInfoList { get => State.Current.timerInfoList; set => State.Current.timerInfoList = value; }
 
     /// <summary>The timers found due in the current frame.</summary>
-    public static List<TimerInfo>? triggers = [];
+    public static List<TimerInfo>? triggers { get => State.Current.triggers; set => State.Current.triggers = value; }
 
     /// <summary>Keeps the timer; one whose interval is 0 or less runs once now instead.</summary>
     public void AddTimer(TimerInfo? info)
@@ -129,5 +123,14 @@ public class Timer : SingletonMono<Timer>
                 Runtime.ReportException(ex, "timer callback");
             }
         }
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public List<TimerInfo>? timerInfoList = [];
+        public List<TimerInfo>? triggers = [];
     }
 }

@@ -1,4 +1,5 @@
 using Vombrel.Engine.Logging;
+using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Net;
 
@@ -10,10 +11,10 @@ public static class QrvEncritption
 {
     public const string randomStrs = FrameCipher.FillerAlphabet;
 
-    private static FrameCipher? _cipher;
+    private static FrameCipher? _cipher { get => State.Current._cipher; set => State.Current._cipher = value; }
 
     /// <summary>Whether a battle runs; start-up points this at the game's mode flag.</summary>
-    public static Func<bool> IsInBattle { get; set; } = static () => false;
+    public static Func<bool> IsInBattle { get => State.Current.IsInBattle; set => State.Current.IsInBattle = value; }
 
     public static bool IsConfigured => _cipher is not null;
 
@@ -56,5 +57,14 @@ public static class QrvEncritption
         {
             target.Info(prefix + NetLog.Redact(json));
         }
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public FrameCipher? _cipher;
+        public Func<bool> IsInBattle = static () => false;
     }
 }

@@ -20,13 +20,11 @@ public class PlatformOS : SingletonMono<PlatformOS>
     public const bool isAndroid = true;
     public const bool isiOS = false;
 
-    static PlatformOS() => GameHost.ResetOnEveryBind(static () => current = new PlatformOSBase());
-
     /// <summary>
     /// The bridge every plugin call of the game goes through; set when this component wakes. Until
     /// then the stand-alone bodies answer, so a call made before the first scene cannot fail.
     /// </summary>
-    public static PlatformOSBase current { get; private set; } = new();
+    public static PlatformOSBase current { get => State.Current.current; private set => State.Current.current = value; }
 
     /// <summary>The network reachability as an observable value; nothing in the game listens.</summary>
     public BindableProperty<bool> curNetState { get; } = new();
@@ -308,5 +306,13 @@ public class PlatformOS : SingletonMono<PlatformOS>
 
         GameHost.Log.Warning($"[PlatformOS] {callback}() not a boolean: \"{text}\", ignored");
         return false;
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public PlatformOSBase current = new();
     }
 }

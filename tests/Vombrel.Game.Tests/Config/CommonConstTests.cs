@@ -17,17 +17,17 @@ public class CommonConstTests
         CommonConst.InitConst(table);
 
         // The members are declared in row order, so member i holds the right column of row i + 1.
-        var members = typeof(CommonConst).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(static f => !f.IsLiteral)
-            .OrderBy(static f => f.MetadataToken)
+        var members = typeof(CommonConst).GetProperties(BindingFlags.Public | BindingFlags.Static)
+            .Where(static p => p.SetMethod is { IsPublic: true })
+            .OrderBy(static p => p.MetadataToken)
             .ToArray();
         Assert.Equal(CommonConst.RowCount, members.Length);
         for (var i = 0; i < members.Length; i++)
         {
             var row = table[i + 1];
-            object expected = members[i].FieldType == typeof(float) ? row.Value
-                : members[i].FieldType == typeof(string) ? row.StringValue
-                : members[i].FieldType == typeof(int[]) ? row.IntArray.ToArray()
+            object expected = members[i].PropertyType == typeof(float) ? row.Value
+                : members[i].PropertyType == typeof(string) ? row.StringValue
+                : members[i].PropertyType == typeof(int[]) ? row.IntArray.ToArray()
                 : row.DicValue;
             Assert.Equal(expected, members[i].GetValue(null));
             Assert.Equal(row.EventName, members[i].Name);

@@ -1,3 +1,4 @@
+using Vombrel.Engine;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 
@@ -37,6 +38,7 @@ public class GameSettingsTests
     {
         var settings = GameSettings.Load(Packaged, new Dictionary<string, string>(), []);
 
+        GameHost.Bind(new EngineRuntime());
         GameConst.ApplySettings(settings);
 
         Assert.Equal("ws://127.0.0.1:8006/crypts/", GameConst.WebUrl);

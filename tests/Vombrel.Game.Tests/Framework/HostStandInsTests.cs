@@ -12,6 +12,7 @@ using Vombrel.StandIns.Resources;
 
 namespace Vombrel.Game.Tests.Framework;
 
+[Collection(WholeHostCollection.Name)]
 public sealed class HostStandInsTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "vombrel-standin-ports-" + Guid.NewGuid().ToString("N"));

@@ -11,6 +11,7 @@ using Vombrel.Host;
 
 namespace Vombrel.Game.Tests.Framework;
 
+[Collection(WholeHostCollection.Name)]
 public class StartUpTests
 {
     private static readonly string[] MonoOrder = ["DateTimeMgr", "BattleMgr", "WebSocketMgr", "NetMgr"];

@@ -8,6 +8,7 @@ using Vombrel.Host;
 
 namespace Vombrel.Game.Tests.Framework;
 
+[Collection(WholeHostCollection.Name)]
 public class StartupTraceTests
 {
     private static readonly string[] ReturningPlayerMilestones =

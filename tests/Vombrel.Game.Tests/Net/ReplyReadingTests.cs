@@ -1,5 +1,7 @@
+using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
+using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
 
@@ -7,6 +9,9 @@ namespace Vombrel.Game.Tests.Net;
 
 public class ReplyReadingTests
 {
+    // The skin defaults a new record starts with belong to a bound game.
+    public ReplyReadingTests() => GameHost.Bind(new EngineRuntime());
+
     [Fact]
     public void Login_reply_fills_present_keys_and_keeps_constructor_defaults()
     {

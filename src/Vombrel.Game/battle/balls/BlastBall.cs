@@ -69,7 +69,6 @@ public class BlastBall : GameObjBase
 
     public int lastGemBallDropGemHPPercent;
 
-    private static readonly Dictionary<int, string[]> SpriteIdTexts = [];
 
     private Action _clearSplash = null!;
     private Action _startGravity = null!;
@@ -404,11 +403,12 @@ public class BlastBall : GameObjBase
     // "_01" to "_03") are made once per id, not once per hit.
     private static string[] SpriteIds(int id)
     {
-        if (!SpriteIdTexts.TryGetValue(id, out var ids))
+        var spriteIdTexts = GameHost.State<SpriteIdCache>().Texts;
+        if (!spriteIdTexts.TryGetValue(id, out var ids))
         {
             var text = id.ToString(CultureInfo.InvariantCulture);
             ids = [text, text + "_01", text + "_02", text + "_03"];
-            SpriteIdTexts[id] = ids;
+            spriteIdTexts[id] = ids;
         }
 
         return ids;
@@ -566,4 +566,11 @@ public class BlastBall : GameObjBase
     private void RemoveFromSpawner() => BattleMgr.Instance!.GetSystem<BallSpawnSystem>()!.RemoveBallFromList(this);
 
     private void PlayExplosionSound() => AudioMgr.Instance.PlaySound(AudioPathConst.Sound_BallExplosion);
+
+    // The digit sprites' names by number, filled as numbers first show; kept per bound runtime
+    // so runtimes side by side never write one table at once.
+    private sealed class SpriteIdCache
+    {
+        public Dictionary<int, string[]> Texts { get; } = [];
+    }
 }

@@ -25,7 +25,7 @@ public class Bullet : GameObjBase
     public const string SpriteFolder = "Sprite/Bullet/";
 
     /// <summary>The colour counter, shared by every bullet and never reset, so a volley cycles through the rows.</summary>
-    public static int Index;
+    public static int Index { get => State.Current.Index; set => State.Current.Index = value; }
 
     public BulletInfo Info = new() { Power = 1f };
 
@@ -45,8 +45,6 @@ public class Bullet : GameObjBase
     private Action _moveUp = null!;
     private Action _resume = null!;
     private int _spriteId = -1;
-
-    static Bullet() => GameHost.ResetOnEveryBind(static () => Index = 0);
 
     public Preferences? preference => GameDataMgr.Instance.preference;
 
@@ -193,5 +191,13 @@ public class Bullet : GameObjBase
         tween.Kill();
         var run = h / MathF.Tan(angle * MathF.PI / 180f);
         tween = transform.DoLocalMove(new Vector3(direction * run, h, 0f), DurationTime + 1f).SetRelative().OnComplete(_resume);
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public int Index;
     }
 }

@@ -9,11 +9,10 @@ namespace Vombrel.Game.Framework.Ui;
 public class ModelBase<T>
     where T : ModelBase<T>, new()
 {
-    public static string name = typeof(T).Name;
+    public static string name { get; } = typeof(T).Name;
 
     public static T LoadFromJson()
     {
-        name = typeof(T).Name;
         var settings = GameHost.Runtime.Settings;
         if (settings.HasKey(name))
         {

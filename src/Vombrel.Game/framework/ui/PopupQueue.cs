@@ -11,18 +11,16 @@ namespace Vombrel.Game.Framework.Ui;
 /// </summary>
 public static class PopupQueue
 {
-    private static readonly List<Entry> Waiting = [];
-    private static readonly List<UIBase> Shown = [];
+    private static List<Entry> Waiting => State.Current.Waiting;
 
-    static PopupQueue() => GameHost.ResetOnEveryBind(static () =>
-    {
-        Waiting.Clear();
-        Shown.Clear();
-        Released = null;
-    });
+    private static List<UIBase> Shown => State.Current.Shown;
 
     /// <summary>Raised each time a view has left the screen, after the popups it let through have opened.</summary>
-    public static event Action? Released;
+    public static event Action? Released
+    {
+        add => State.Current.Released += value;
+        remove => State.Current.Released -= value;
+    }
 
     /// <summary>Whether a popup drawn at or above the layer is on screen or waiting for its turn.</summary>
     public static bool Covers(E_UILayer layer)
@@ -109,7 +107,7 @@ public static class PopupQueue
             i = 0;
         }
 
-        Released?.Invoke();
+        State.Current.Released?.Invoke();
     }
 
     private static bool MayShow(UIBase view)
@@ -130,4 +128,16 @@ public static class PopupQueue
     private static void Prune() => Shown.RemoveAll(s => !s.IsObjectAlive || !s.sceneObject!.ActiveSelf);
 
     private readonly record struct Entry(UIBase View, object? Param, bool Fresh);
+
+    // The popups of the current bind.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public List<Entry> Waiting { get; } = [];
+
+        public List<UIBase> Shown { get; } = [];
+
+        public Action? Released { get; set; }
+    }
 }

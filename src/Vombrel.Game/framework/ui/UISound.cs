@@ -12,14 +12,20 @@ internal static class UISound
     public const string UIClose = "Audio/Sound/UIClose";
     public const string ButtonClick = "Audio/Sound/ButtonClick";
 
-    static UISound() => GameHost.ResetOnEveryBind(static () => Played = null);
-
     /// <summary>Told of every sound path asked for, after the audio service got it.</summary>
-    public static Action<string>? Played { get; set; }
+    public static Action<string>? Played { get => State.Current.Played; set => State.Current.Played = value; }
 
     public static void Play(string path)
     {
         AudioMgr.Instance.PlaySound(path);
         Played?.Invoke(path);
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public Action<string>? Played;
     }
 }

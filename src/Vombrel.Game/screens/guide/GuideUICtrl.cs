@@ -9,13 +9,11 @@ namespace Vombrel.Game.Screens.Guide;
 /// </summary>
 public class GuideUICtrl : UICtrlBase
 {
-    static GuideUICtrl() => GameHost.ResetOnEveryBind(static () => IsMatchResultShowing = static () => false);
-
     /// <summary>
     /// Whether the match result is on screen; steps that come meanwhile wait for the matching
     /// screen to close. The match screens answer it; until they exist there is no match result.
     /// </summary>
-    public static Func<bool> IsMatchResultShowing { get; set; } = static () => false;
+    public static Func<bool> IsMatchResultShowing { get => State.Current.IsMatchResultShowing; set => State.Current.IsMatchResultShowing = value; }
 
     public GuideInfo? CurrentGuideInfo;
 
@@ -123,5 +121,13 @@ public class GuideUICtrl : UICtrlBase
         {
             OnShowGuideMask(held);
         }
+    }
+
+    // What this class changes while the game runs, kept per bound runtime.
+    private sealed class State
+    {
+        public static State Current => GameHost.State<State>();
+
+        public Func<bool> IsMatchResultShowing = static () => false;
     }
 }
