@@ -24,6 +24,9 @@ public sealed class TemplateLibrary
 
     public string Root => _root;
 
+    /// <summary>The paths loaded so far that answered a template.</summary>
+    public IEnumerable<string> Loaded => _cache.Where(static e => e.Value is not null).Select(static e => e.Key);
+
     public bool Exists(string path) => SafePath.TryResolve(_root, path + ".json", out var full) && File.Exists(full);
 
     /// <summary>

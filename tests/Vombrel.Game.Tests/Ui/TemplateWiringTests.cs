@@ -92,9 +92,14 @@ public sealed class TemplateWiringTests : IDisposable
         var ctrls = ModuleMgr.Instance.uiCtrls!;
         var bound = Views()
             .Select(v => ((UIBase)Activator.CreateInstance(v.View, ctrls.Last(v.Ctrl.IsInstanceOfType))!).uiPath)
+            .Append(UIBase.MaskPath) // laid under every view that asks for one
             .Concat(Items().Select(static t => (string?)t.GetField(nameof(BaseItem<object>.Path))!.GetValue(Make(t))).OfType<string>())
-            .Concat(TemplateBindings.Entities.Select(static e => e.Path))
             .ToHashSet(StringComparer.Ordinal);
+        using (var battle = new Battle.BallScene())
+        {
+            bound.UnionWith(BattleTemplateWiringTests.BuildAll(battle));
+        }
+
         Assert.Empty(TemplateCheckTests.Shipped().Except(bound));
     }
 

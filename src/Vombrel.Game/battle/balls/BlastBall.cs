@@ -103,7 +103,7 @@ public class BlastBall : GameObjBase
             return;
         }
 
-        displayTransform = go.Transform.Find("Display");
+        displayTransform = go.Transform.Part("Display", GetType().Name);
         ballImage = FindPart<Image>("Display/Ball_Img");
         decorateImage = FindPart<Image>("Display/Decorate_Img");
         hpText = FindPart<Text>("Display/HP_Txt");

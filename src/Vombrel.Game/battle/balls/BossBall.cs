@@ -104,7 +104,7 @@ public class BossBall : GameObjBase
         transform.LocalScale = Vector3.One;
         CurrentBallInfo = info;
         var id = info.Config.ID.ToString(CultureInfo.InvariantCulture);
-        ballImage = transform.Find(id + "/Ball_Img")?.GameObject.GetComponent<Image>();
+        ballImage = FindPart<Image>(id + "/Ball_Img");
         if (ballImage is not null)
         {
             ballImage.Sprite = SpriteHelper.Instance.GetBossSprite(id);
@@ -116,8 +116,8 @@ public class BossBall : GameObjBase
         }
 
         EnableOnlyOneBoss(id);
-        mouthCloseImage = transform.Find(id + "/Mouth/MouthCloseImage")?.GameObject.GetComponent<Image>();
-        mouthOpenImage = transform.Find(id + "/Mouth/MouthOpenImage")?.GameObject.GetComponent<Image>();
+        mouthCloseImage = FindPart<Image>(id + "/Mouth/MouthCloseImage");
+        mouthOpenImage = FindPart<Image>(id + "/Mouth/MouthOpenImage");
         CloseMouth();
 
         // Killed rather than paused: the handle is replaced here.

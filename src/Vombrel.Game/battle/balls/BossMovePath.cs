@@ -55,9 +55,9 @@ public class BossMovePath : GameObjBase
     public override void OnInitSceneObjectOk()
     {
         _resumeLoop = ResumeLoop;
-        MPath = transform?.Find("MPath");
-        LinePath = transform?.Find("LinePath");
-        CurvePath = transform?.Find("CurvePath");
+        MPath = transform.Part("MPath", nameof(BossMovePath));
+        LinePath = transform.Part("LinePath", nameof(BossMovePath));
+        CurvePath = transform.Part("CurvePath", nameof(BossMovePath));
 
         // Kept for the life of the process, so every boss of the run reacts.
         var bus = MsgCenter.Instance;

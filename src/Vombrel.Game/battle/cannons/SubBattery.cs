@@ -217,14 +217,15 @@ public class SubBattery : GameObjBase
         transform.SetAsFirstSibling();
         trigger = go.GetComponent<ColliderTrigger>() ?? go.AddComponent<ColliderTrigger>();
         var t = go.Transform;
-        emitTransform = t.Find("EmitTransform");
-        bodyTrans = t.Find("Body");
+        emitTransform = t.Part("EmitTransform", GetType().Name);
+        bodyTrans = t.Part("Body", GetType().Name);
         body = bodyTrans?.GameObject.GetComponent<Image>();
+        // Only an animated skin carries this part; the shipped cannons are still pictures.
         animTrans = t.Find("Anim");
         anim = animTrans?.GameObject.GetComponent<SkeletalPlayer>();
         displayMat = anim?.Material;
-        fireObj = t.Find("Fire")?.GameObject;
-        wheelTrans = t.Find("Wheels");
+        fireObj = t.Part("Fire", GetType().Name)?.GameObject;
+        wheelTrans = t.Part("Wheels", GetType().Name);
         wheelList.Clear();
         if (wheelTrans is not null)
         {

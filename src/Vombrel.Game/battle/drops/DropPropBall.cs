@@ -86,7 +86,7 @@ public class DropPropBall : GameObjBase
         }
 
         ballImage = FindPart<Image>("Display/Ball_Img");
-        displayTransform = go.Transform.Find("Display");
+        displayTransform = go.Transform.Part("Display", GetType().Name);
         canvasGroup = go.GetComponent<AlphaGroup>();
         colliderTrigger = ForwardContacts(go, OnEnter);
         SetAlpha(1f);

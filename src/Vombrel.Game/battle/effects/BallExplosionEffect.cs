@@ -91,13 +91,13 @@ public class BallExplosionEffect : GameObjBase
         boom01Component = Player(go, Boom01);
         boom02Component = Player(go, Boom02);
         boom03Component = Player(go, Boom03);
-        lightMaterial = lightComponent?.GetDisplayMaterial(Light);
-        explosionLightImage = go.Transform.Find("ExplosionLight")?.GameObject.GetComponent<Image>();
-        boom01 = go.Transform.Find(Boom01)?.GameObject;
-        boom02 = go.Transform.Find(Boom02)?.GameObject;
-        boom03 = go.Transform.Find(Boom03)?.GameObject;
-        boom01Material = boom01Component?.GetDisplayMaterial("001");
-        boom02Material = boom02Component?.GetDisplayMaterial("001");
+        lightMaterial = lightComponent.Display(Light, nameof(BallExplosionEffect));
+        explosionLightImage = go.Transform.Part<Image>("ExplosionLight", nameof(BallExplosionEffect));
+        boom01 = go.Transform.Part(Boom01, nameof(BallExplosionEffect))?.GameObject;
+        boom02 = go.Transform.Part(Boom02, nameof(BallExplosionEffect))?.GameObject;
+        boom03 = go.Transform.Part(Boom03, nameof(BallExplosionEffect))?.GameObject;
+        boom01Material = boom01Component.Display("001", nameof(BallExplosionEffect));
+        boom02Material = boom02Component.Display("001", nameof(BallExplosionEffect));
     }
 
     /// <summary>Plays the explosion in <paramref name="color"/> (unless the background skin recolours it) for a ball of size <paramref name="size"/>.</summary>
@@ -150,7 +150,7 @@ public class BallExplosionEffect : GameObjBase
     }
 
     private static SkeletalPlayer? Player(GameObject go, string child) =>
-        go.Transform.Find(child)?.GameObject.GetComponent<SkeletalPlayer>();
+        go.Transform.Part<SkeletalPlayer>(child, nameof(BallExplosionEffect));
 
     private void ShowBoomEffect(string boomType)
     {

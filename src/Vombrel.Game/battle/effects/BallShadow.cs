@@ -29,7 +29,7 @@ public class BallShadow : GameObjBase
 
     public override void OnInitSceneObjectOk()
     {
-        shadowImage = sceneObject?.Transform.Find("ShadowImage")?.GameObject.GetComponent<Image>();
+        shadowImage = sceneObject?.Transform.Part<Image>("ShadowImage", nameof(BallShadow));
         if (transform is not null)
         {
             transform.LocalPosition = new Vector3(0f, ComponentConst.MinPositionY, 0f);

@@ -1,6 +1,7 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Effects;
 using Vombrel.Game.Battle.Pools;
+using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 
 namespace Vombrel.Game.Battle.Effects;
@@ -27,7 +28,7 @@ public class BallSplashEffect : SkeletalHitEffect
     public override void OnInitSceneObjectOk()
     {
         base.OnInitSceneObjectOk();
-        displayMaterial = component?.GetDisplayMaterial(DisplayPath);
+        displayMaterial = component.Display(DisplayPath, nameof(BallSplashEffect));
     }
 
     public void PlayEffect(Color color)

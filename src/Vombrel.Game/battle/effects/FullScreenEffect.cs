@@ -78,11 +78,11 @@ public class FullScreenEffect : GameObjBase
         }
 
         var root = go.Transform;
-        fireworkTransform = root.Find("FireworkEffect")?.GameObject;
-        bossAppearTransform = root.Find("BossAppearEffect")?.GameObject;
-        freezeTransform = root.Find("FreezeEffect")?.GameObject;
-        diamondAppearTransform = root.Find("DiamondBallAppearEffect")?.GameObject;
-        coinPackCollectTransform = root.Find("CoinPackCollectEffect")?.GameObject;
+        fireworkTransform = root.Part("FireworkEffect", nameof(FullScreenEffect))?.GameObject;
+        bossAppearTransform = root.Part("BossAppearEffect", nameof(FullScreenEffect))?.GameObject;
+        freezeTransform = root.Part("FreezeEffect", nameof(FullScreenEffect))?.GameObject;
+        diamondAppearTransform = root.Part("DiamondBallAppearEffect", nameof(FullScreenEffect))?.GameObject;
+        coinPackCollectTransform = root.Part("CoinPackCollectEffect", nameof(FullScreenEffect))?.GameObject;
         bossEffectImage = Get<Image>(root, "BossAppearEffect/BossEffectImage");
         freezeImage = Get<Image>(root, "FreezeEffect/FreezeImage");
         freezeEdgeEffectImage = Get<Image>(root, "FreezeEffect/EdgeEffectImage");
@@ -145,7 +145,7 @@ public class FullScreenEffect : GameObjBase
 
         diamondAppearTransform.SetActive(false);
         diamondAppearTransform.SetActive(true);
-        var animation = diamondAppearTransform.Transform.Find("Animation")?.GameObject;
+        var animation = diamondAppearTransform.Transform.Part("Animation", nameof(FullScreenEffect))?.GameObject;
         animation?.GetComponent<Animator>()?.Play(DiamondAppearState);
 
         // The object stays shown; the banner itself shows for the 2 s until the ball enters.
@@ -189,7 +189,7 @@ public class FullScreenEffect : GameObjBase
     }
 
     private static T? Get<T>(Transform root, string path)
-        where T : Component => root.Find(path)?.GameObject.GetComponent<T>();
+        where T : Component => root.Part<T>(path, nameof(FullScreenEffect));
 
     private static Tween Fade(Graphic graphic, float alpha, float duration) =>
         GameHost.Runtime.Tweens.ToAlpha(() => graphic.Color, c => graphic.Color = c, alpha, duration);

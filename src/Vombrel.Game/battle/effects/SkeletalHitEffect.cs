@@ -25,7 +25,9 @@ public abstract class SkeletalHitEffect : GameObjBase
     public override void OnInitSceneObjectOk()
     {
         _destroySelf = DestroySelf;
-        component = sceneObject?.GetComponentInChildren<SkeletalPlayer>(includeInactive: true);
+
+        // The player sits on the part named after the animation it plays.
+        component = transform.Part<SkeletalPlayer>(AnimationName, GetType().Name);
     }
 
     /// <summary>Back to the pool now; the end timer is killed, since the next play replaces it.</summary>

@@ -103,9 +103,9 @@ public class GameObjBase : BattleBase
     {
     }
 
-    /// <summary>A component of a part below the entity's object, by path; null when the template lacks the part.</summary>
+    /// <summary>A component of a part below the entity's object, by path; null, and logged, when the template lacks it.</summary>
     protected T? FindPart<T>(string path)
-        where T : class => transform?.Find(path)?.GameObject.GetComponent<T>();
+        where T : class => transform.Part<T>(path, GetType().Name);
 
     /// <summary>
     /// The object's contact forwarder (the template's own, or one added), with its enter callback

@@ -86,16 +86,7 @@ public class BattleWorld : GameObjBase
         ComponentConst.BattleWorld = sceneObject;
     }
 
-    private Transform? Child(string path)
-    {
-        var child = transform!.Find(path);
-        if (child is null)
-        {
-            GameHost.Log.Error($"[BattleWorld] the template has no \"{path}\"");
-        }
-
-        return child;
-    }
+    private Transform? Child(string path) => transform.Part(path, nameof(BattleWorld));
 
     private void OnEnterBattle() => Slide(0f);
 

@@ -36,8 +36,8 @@ public class UIMgr : BaseMgr<UIMgr>
 
         root = go.Transform;
         ComponentConst.UIRoot = go;
-        ComponentConst.GameRoot = root.Find(GameRootName)?.GameObject;
-        ComponentConst.UICamera = root.Find(CameraName)?.GameObject;
+        ComponentConst.GameRoot = root.Part(GameRootName, nameof(UIMgr))?.GameObject;
+        ComponentConst.UICamera = root.Part(CameraName, nameof(UIMgr))?.GameObject;
         LayerDic = [];
         foreach (var layer in Enum.GetValues<E_UILayer>())
         {

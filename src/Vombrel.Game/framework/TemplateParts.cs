@@ -1,0 +1,62 @@
+using Vombrel.Engine;
+using Vombrel.Engine.Effects;
+
+namespace Vombrel.Game.Framework;
+
+/// <summary>
+/// Child lookups for objects built outside any screen or list item (the battle's entities, the
+/// screen root). Such an object keeps going without a part it cannot find, as a list item does,
+/// but the miss is logged with the owner and the path, so a template that drifted from the code
+/// shows up in the log instead of as a silently missing picture.
+/// </summary>
+public static class TemplateParts
+{
+    /// <summary>The child at <paramref name="path"/> under <paramref name="root"/>, or null, logged.</summary>
+    /// <remarks>A null root is an object whose template already failed to load and was logged then.</remarks>
+    public static Transform? Part(this Transform? root, string path, string owner)
+    {
+        if (root is null)
+        {
+            return null;
+        }
+
+        var found = root.Find(path);
+        if (found is null)
+        {
+            GameHost.Log.Error($"[{owner}] \"{root.Name}\" has no child \"{path}\"");
+        }
+
+        return found;
+    }
+
+    /// <summary>A component on the child at <paramref name="path"/>, or null, logged like a missing child.</summary>
+    public static T? Part<T>(this Transform? root, string path, string owner)
+        where T : class
+    {
+        var child = root.Part(path, owner);
+        var component = child?.GameObject.GetComponent<T>();
+        if (child is not null && component is null)
+        {
+            GameHost.Log.Error($"[{owner}] \"{root!.Name}/{path}\" has no {typeof(T).Name}");
+        }
+
+        return component;
+    }
+
+    /// <summary>The recolourable display at <paramref name="path"/> below a skeletal player, or null, logged.</summary>
+    public static DisplayMaterial? Display(this SkeletalPlayer? player, string path, string owner)
+    {
+        if (player is null)
+        {
+            return null;
+        }
+
+        var material = player.GetDisplayMaterial(path);
+        if (material is null)
+        {
+            GameHost.Log.Error($"[{owner}] \"{player.GameObject.Name}\" has no display \"{path}\"");
+        }
+
+        return material;
+    }
+}
