@@ -4,6 +4,9 @@ using Vombrel.Game.Net;
 
 namespace Vombrel.Game.Tests.Net;
 
+// Whether the flood outruns the game's reading depends on how the machine schedules the two ends
+// of a real socket, so it runs alone rather than beside tests that load the same cores.
+[Collection(Vombrel.Game.Tests.Framework.WholeHostCollection.Name)]
 public class MessageFloodTests
 {
     [Fact]
