@@ -27,7 +27,7 @@ internal sealed class ClockWorld
         GameHost.Bind(Runtime);
         DateUtils.Zone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(zoneHours), "test", "test");
         Clock = new ManualClock(Runtime, 0.1);
-        QrvEncritption.Configure(new FrameCipher(Net.NetFixture.Key, Net.NetFixture.Vector, GameConst.PackageName));
+        QrvEncritption.Configure(new FrameCipher(NetFixture.Key, NetFixture.Vector, GameConst.PackageName));
         foreach (var name in Watched)
         {
             MsgCenter.Instance.RegisterMsg(name, () => Messages.Add(name));

@@ -7,7 +7,7 @@ using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Screens.Develop;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// The ball scene with the player's cannons made as start-up makes them ("GameDataReady" with the

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>One number for a replay's final state, the same on every run and machine (FNV-1a over the text's UTF-8).</summary>
 internal static class Fnv1a

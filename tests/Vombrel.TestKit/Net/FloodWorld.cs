@@ -3,9 +3,9 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
-using Vombrel.Game.Tests.Framework;
+using Vombrel.TestKit.Framework;
 
-namespace Vombrel.Game.Tests.Net;
+namespace Vombrel.TestKit.Net;
 
 /// <summary>
 /// The game's connection, account data and clock (with its heartbeat) over a real socket to a

@@ -12,7 +12,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 
-namespace Vombrel.Game.Tests.Net;
+namespace Vombrel.TestKit.Net;
 
 /// <summary>
 /// A hostile game server on a free loopback port: it answers the login and then sends the same

@@ -1,3 +1,4 @@
+using System.Threading;
 using System.Numerics;
 using System.Text.Json;
 using Microsoft.Playwright;
@@ -6,7 +7,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
 using Vombrel.Host.Shell;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>
 /// A runtime driven in real time behind the browser shell, with a phone-sized page on it: the

@@ -7,7 +7,7 @@ using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Battle.Cannons;
 using Vombrel.Game.Framework;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// A player's finger held on the screen: every frame it slides under the lowest live ball (or the

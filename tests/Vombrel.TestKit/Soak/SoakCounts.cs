@@ -1,4 +1,4 @@
-namespace Vombrel.Game.Tests.Soak;
+namespace Vombrel.TestKit.Soak;
 
 /// <summary>
 /// What a long session could leak, counted after a cycle has ended on the menu. The managed heap

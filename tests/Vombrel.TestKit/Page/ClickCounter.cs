@@ -1,7 +1,7 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>Counts clicks into a text, so a click shows on the screen.</summary>
 internal sealed class ClickCounter : Component, IPointerClickHandler

@@ -1,6 +1,6 @@
 using Vombrel.Game.Framework;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// Minutes of battle at 60 frames a second, headless: the cannon scene at a strong cannon with

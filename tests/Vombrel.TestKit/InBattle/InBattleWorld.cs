@@ -10,11 +10,11 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Platform;
 using Vombrel.Game.Screens.Menu;
-using Vombrel.Game.Tests.Config;
-using Vombrel.Game.Tests.Ui;
+using Vombrel.TestKit.Config;
+using Vombrel.TestKit.Ui;
 using Vombrel.StandIns.Plugin;
 
-namespace Vombrel.Game.Tests.InBattle;
+namespace Vombrel.TestKit.InBattle;
 
 /// <summary>
 /// The game from the main menu into the battle and out again, as start-up leaves it: packaged

@@ -9,10 +9,10 @@ using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Screens.Box;
 using Vombrel.Game.Screens.Menu;
 using Vombrel.Game.Screens.RateUs;
-using Vombrel.Game.Tests.Battle;
-using Vombrel.Game.Tests.InBattle;
+using Vombrel.TestKit.Battle;
+using Vombrel.TestKit.InBattle;
 
-namespace Vombrel.Game.Tests.Soak;
+namespace Vombrel.TestKit.Soak;
 
 /// <summary>
 /// A long session headless: each cycle enters a level from the menu, plays it with the scripted

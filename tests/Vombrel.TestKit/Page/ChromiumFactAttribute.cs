@@ -1,4 +1,4 @@
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>A test that needs the machine's Chromium; skipped, with the reason, where none is installed.</summary>
 internal sealed class ChromiumFactAttribute : FactAttribute

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Microsoft.Playwright;
 using Vombrel.Engine;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>What the browser tests share: the machine's Chromium started headless, and reads on the engine's thread.</summary>
 internal static class ShellBrowser

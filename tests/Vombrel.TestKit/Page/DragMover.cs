@@ -1,7 +1,7 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>Follows the pointer while dragged (screen pixels equal canvas units at 1080 x 1920).</summary>
 internal sealed class DragMover : Component, IBeginDragHandler, IDragHandler, IEndDragHandler

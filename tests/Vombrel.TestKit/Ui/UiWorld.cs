@@ -6,7 +6,7 @@ using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 
-namespace Vombrel.Game.Tests.Ui;
+namespace Vombrel.TestKit.Ui;
 
 /// <summary>
 /// A fresh phone-sized runtime on the shipped content with the screen root made, a pointer, the

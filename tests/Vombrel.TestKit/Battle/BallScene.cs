@@ -14,10 +14,10 @@ using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
-using Vombrel.Game.Tests.Config;
-using Vombrel.Game.Tests.Ui;
+using Vombrel.TestKit.Config;
+using Vombrel.TestKit.Ui;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// The battle on the shipped content and packaged tables: world, systems, pools filled and the

@@ -1,7 +1,7 @@
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Net;
 
-namespace Vombrel.Game.Tests.Net;
+namespace Vombrel.TestKit.Net;
 
 /// <summary>A cipher with test-only key material and a log the test can read.</summary>
 internal sealed class NetFixture : IDisposable

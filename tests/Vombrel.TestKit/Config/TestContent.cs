@@ -1,7 +1,7 @@
 using Vombrel.Game.Config;
 using Vombrel.TableTool;
 
-namespace Vombrel.Game.Tests.Config;
+namespace Vombrel.TestKit.Config;
 
 /// <summary>The repository's content folder and the design tables in it.</summary>
 internal static class TestContent

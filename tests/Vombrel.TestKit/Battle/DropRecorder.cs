@@ -3,7 +3,7 @@ using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Drops;
 using Vombrel.Game.Framework;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// Every prop that lands on the field, in order, seen at the end of each frame (a prop lives for

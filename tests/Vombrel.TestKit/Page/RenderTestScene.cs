@@ -3,7 +3,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>
 /// A fixed interface on a 1080 x 1920 screen that touches every drawing feature: nested anchors,

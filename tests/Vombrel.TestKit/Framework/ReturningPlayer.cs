@@ -1,7 +1,7 @@
 using Vombrel.Game.Framework;
 using Vombrel.StandIns;
 
-namespace Vombrel.Game.Tests.Framework;
+namespace Vombrel.TestKit.Framework;
 
 /// <summary>
 /// Makes the stand-in account in a host's data folder that of a player who has opened the

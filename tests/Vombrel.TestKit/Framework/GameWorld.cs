@@ -2,7 +2,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Framework;
 
-namespace Vombrel.Game.Tests.Framework;
+namespace Vombrel.TestKit.Framework;
 
 /// <summary>A fresh runtime bound to the game, stepped by hand, with every log line kept.</summary>
 internal sealed class GameWorld
