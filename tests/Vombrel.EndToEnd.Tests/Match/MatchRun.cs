@@ -19,7 +19,7 @@ namespace Vombrel.EndToEnd.Tests.Match;
 /// </summary>
 internal sealed class MatchRun : IAsyncDisposable
 {
-    private MatchRun(GameWorld world)
+    private MatchRun(StandInGame world)
     {
         World = world;
         Pointer = new PointerDriver(world.Runtime);
@@ -29,7 +29,7 @@ internal sealed class MatchRun : IAsyncDisposable
         }
     }
 
-    public GameWorld World { get; }
+    public StandInGame World { get; }
 
     public PointerDriver Pointer { get; }
 
@@ -44,7 +44,7 @@ internal sealed class MatchRun : IAsyncDisposable
 
     public static async Task<MatchRun> StartAsync(Action<StandInControl>? server = null)
     {
-        var world = await GameWorld.StartAsync(
+        var world = await StandInGame.StartAsync(
             before: c =>
             {
                 c.MatchSeconds = 12;

@@ -16,7 +16,7 @@ internal sealed class LinkWorld : IDisposable
 
     public LinkWorld(TimeProvider? wallClock = null)
     {
-        World = new GameWorld(wallClock: wallClock);
+        World = new SteppedRuntime(wallClock: wallClock);
         ComponentConst.MgrRoot = World.Runtime.CreateObject("MgrRoot");
         Socket = WebSocketMgr.Instance!;
         Net = NetMgr.Instance!;
@@ -43,7 +43,7 @@ internal sealed class LinkWorld : IDisposable
         });
     }
 
-    public GameWorld World { get; }
+    public SteppedRuntime World { get; }
 
     public WebSocketMgr Socket { get; }
 

@@ -18,7 +18,7 @@ internal sealed class FloodWorld : IAsyncDisposable
     {
         Server = server;
         FrameSeconds = frameSeconds;
-        World = new GameWorld(frameSeconds);
+        World = new SteppedRuntime(frameSeconds);
         ComponentConst.MgrRoot = World.Runtime.CreateObject("MgrRoot");
         GameConst.AES_Key = NetFixture.Key;
         GameConst.AES_Vector = NetFixture.Vector;
@@ -55,7 +55,7 @@ internal sealed class FloodWorld : IAsyncDisposable
 
     public double FrameSeconds { get; }
 
-    public GameWorld World { get; }
+    public SteppedRuntime World { get; }
 
     public NetMgr Net => NetMgr.Instance!;
 

@@ -11,16 +11,16 @@ using Vombrel.StandIns;
 using Vombrel.StandIns.Plugin;
 using Vombrel.StandIns.Resources;
 
-namespace Vombrel.EndToEnd.Tests.Login;
+namespace Vombrel.TestKit.Login;
 
 /// <summary>
 /// The whole game as the host starts it, against both stand-ins on free loopback ports and a
 /// fresh persistent folder. Frames are fixed 1/60 s; each also waits a little real time so the
 /// socket, file and HTTP answers can land.
 /// </summary>
-internal sealed class GameWorld : IAsyncDisposable
+internal sealed class StandInGame : IAsyncDisposable
 {
-    private GameWorld(string persistent) => Persistent = persistent;
+    private StandInGame(string persistent) => Persistent = persistent;
 
     public string Persistent { get; }
 
@@ -53,9 +53,9 @@ internal sealed class GameWorld : IAsyncDisposable
     /// With <paramref name="wall"/>, the server and the game share a clock that each frame moves on
     /// by the frame's length, on a phone-sized screen.
     /// </summary>
-    public static async Task<GameWorld> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null)
+    public static async Task<StandInGame> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null)
     {
-        var world = new GameWorld(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
+        var world = new StandInGame(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
         world.Server = await GameStandInServer.StartAsync(new GameStandInOptions
         {

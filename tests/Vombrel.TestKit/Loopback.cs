@@ -7,7 +7,7 @@ using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
 using Vombrel.StandIns;
 
-namespace Vombrel.EndToEnd.Tests;
+namespace Vombrel.TestKit;
 
 /// <summary>
 /// The game's connection and account managers against the stand-in game server on a free

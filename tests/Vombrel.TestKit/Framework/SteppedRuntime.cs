@@ -5,9 +5,9 @@ using Vombrel.Game.Framework;
 namespace Vombrel.TestKit.Framework;
 
 /// <summary>A fresh runtime bound to the game, stepped by hand, with every log line kept.</summary>
-internal sealed class GameWorld
+internal sealed class SteppedRuntime
 {
-    public GameWorld(double frameSeconds = 1.0 / 60.0, TimeProvider? wallClock = null)
+    public SteppedRuntime(double frameSeconds = 1.0 / 60.0, TimeProvider? wallClock = null)
     {
         Log = new MemoryLogSink();
         Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = wallClock ?? TimeProvider.System });

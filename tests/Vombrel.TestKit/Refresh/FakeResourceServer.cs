@@ -2,7 +2,7 @@ using System.Text;
 using System.Threading;
 using Vombrel.Game.Config;
 
-namespace Vombrel.Game.Tests.Refresh;
+namespace Vombrel.TestKit.Refresh;
 
 /// <summary>
 /// An in-memory resource server answering at once (or never), built from the packaged files, with

@@ -2,7 +2,7 @@ using System.Reflection;
 using Vombrel.Game.Framework;
 using Xunit.Sdk;
 
-namespace Vombrel.Game.Tests;
+namespace Vombrel.TestKit;
 
 /// <summary>
 /// Gives every test a flow of its own, so the runtime it binds (even from inside an awaited
