@@ -12,7 +12,7 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
 using Vombrel.StandIns.Plugin;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>
 /// The game at the main menu with the battle behind it, as start-up leaves them: packaged tables,

@@ -11,10 +11,10 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Platform;
-using Vombrel.Game.Tests.Clock;
-using Vombrel.Game.Tests.Net;
+using Vombrel.TestKit.Clock;
+using Vombrel.TestKit.Net;
 
-namespace Vombrel.Game.Tests.Menu;
+namespace Vombrel.TestKit.Menu;
 
 /// <summary>
 /// The menus as the game runs them, on a phone-sized screen: the packaged tables and tuning

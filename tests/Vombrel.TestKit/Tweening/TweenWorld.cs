@@ -1,7 +1,8 @@
+using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Tweening;
 
-namespace Vombrel.Engine.Tests.Tweening;
+namespace Vombrel.TestKit.Tweening;
 
 /// <summary>A runtime stepped in eighths of a second, so tween times and values come out exact.</summary>
 internal sealed class TweenWorld

@@ -1,4 +1,4 @@
-namespace Vombrel.Game.Tests.Clock;
+namespace Vombrel.TestKit.Clock;
 
 /// <summary>A wall clock that shows whatever the test sets.</summary>
 internal sealed class SettableWallClock(DateTimeOffset now) : TimeProvider

@@ -2,9 +2,9 @@ using System.Globalization;
 using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
-using Vombrel.Game.Tests.Menu;
+using Vombrel.TestKit.Menu;
 
-namespace Vombrel.Game.Tests.Match;
+namespace Vombrel.TestKit.Match;
 
 /// <summary>
 /// The menus of a player who has reached the match, with the server's match replies sent by

@@ -1,6 +1,7 @@
+using Vombrel.Engine;
 using Vombrel.Engine.Physics;
 
-namespace Vombrel.Engine.Tests.Physics;
+namespace Vombrel.TestKit.Physics;
 
 /// <summary>Writes every contact its object hears into a journal; an optional action runs on enter.</summary>
 internal sealed class ContactRecorder : Component, ITriggerHandler2D, ICollisionHandler2D

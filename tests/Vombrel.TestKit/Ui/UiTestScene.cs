@@ -1,7 +1,8 @@
 using System.Numerics;
+using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Engine.Tests.Ui;
+namespace Vombrel.TestKit.Ui;
 
 /// <summary>A runtime with a 1080 x 1920 screen and helpers that build rectangles the way templates do.</summary>
 internal sealed class UiTestScene

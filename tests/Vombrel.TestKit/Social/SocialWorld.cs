@@ -3,10 +3,10 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Platform;
-using Vombrel.Game.Tests.Menu;
+using Vombrel.TestKit.Menu;
 using Vombrel.StandIns.Plugin;
 
-namespace Vombrel.Game.Tests.Social;
+namespace Vombrel.TestKit.Social;
 
 /// <summary>The menus with the stand-in plugin behind the bridge and server replies delivered as the link delivers them.</summary>
 internal sealed class SocialWorld : IDisposable

@@ -4,8 +4,9 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
+using Vombrel.TestKit.Net;
 
-namespace Vombrel.Game.Tests.Clock;
+namespace Vombrel.TestKit.Clock;
 
 /// <summary>
 /// A bound runtime whose wall clock and time zone the test controls, a started clock manager

@@ -1,9 +1,9 @@
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.World;
 using Vombrel.Game.Framework;
-using Vombrel.Game.Tests.Ui;
+using Vombrel.TestKit.Ui;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// A phone-sized world on the shipped content with the screen root, the battle manager's two

@@ -2,9 +2,9 @@ using System.Text.Json;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
-using Vombrel.Game.Tests.Framework;
+using Vombrel.TestKit.Framework;
 
-namespace Vombrel.Game.Tests.Net;
+namespace Vombrel.TestKit.Net;
 
 /// <summary>
 /// A bound game with the connection and account managers set up and no socket: frames handed to

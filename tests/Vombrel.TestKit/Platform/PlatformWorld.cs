@@ -2,10 +2,10 @@ using System.Text.Json;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
-using Vombrel.Game.Tests.Net;
+using Vombrel.TestKit.Net;
 using Vombrel.StandIns.Plugin;
 
-namespace Vombrel.Game.Tests.Platform;
+namespace Vombrel.TestKit.Platform;
 
 /// <summary>
 /// The connection world with the stand-in plugin behind the bridge, the "PlatformOS" object of the

@@ -1,6 +1,7 @@
+using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 
-namespace Vombrel.Engine.Tests.Ui;
+namespace Vombrel.TestKit.Ui;
 
 /// <summary>Writes every pointer event it receives as "kind name" into a shared log.</summary>
 internal sealed class PointerRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler

@@ -1,5 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
-using Vombrel.EndToEnd.Tests.Login;
+using Vombrel.TestKit.Login;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
@@ -10,7 +10,7 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Menu;
 using Vombrel.StandIns;
 
-namespace Vombrel.EndToEnd.Tests.Match;
+namespace Vombrel.TestKit.Match;
 
 /// <summary>
 /// The whole game against the stand-ins, logged in as a player past level 10, on a wall clock the

@@ -13,7 +13,7 @@ using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>
 /// A level in progress as the game plays it: the packaged tables, the world slid in, balls from

@@ -4,7 +4,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 
-namespace Vombrel.Game.Tests.Widgets;
+namespace Vombrel.TestKit.Widgets;
 
 /// <summary>A bound phone-sized runtime with one root canvas, a clock and a pointer, and helpers that build rectangles.</summary>
 internal sealed class WidgetScene

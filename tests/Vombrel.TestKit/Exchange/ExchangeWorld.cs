@@ -2,9 +2,9 @@ using System.Text.Json;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
-using Vombrel.Game.Tests.Menu;
+using Vombrel.TestKit.Menu;
 
-namespace Vombrel.Game.Tests.Exchange;
+namespace Vombrel.TestKit.Exchange;
 
 /// <summary>The menus of <see cref="MenuWorld"/> with the exchange's server settings and a way to play the server's replies.</summary>
 internal static class ExchangeWorld

@@ -1,8 +1,9 @@
 using System.Numerics;
+using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Physics;
 
-namespace Vombrel.Engine.Tests.Physics;
+namespace Vombrel.TestKit.Physics;
 
 /// <summary>
 /// A runtime with colliders whose contacts go into one journal: "A+B" is A hearing B enter,

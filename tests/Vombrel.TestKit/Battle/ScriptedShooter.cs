@@ -3,7 +3,7 @@ using System.Text;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Framework;
 
-namespace Vombrel.Game.Tests.Battle;
+namespace Vombrel.TestKit.Battle;
 
 /// <summary>
 /// Stands in for the cannons: every few physics steps it lays one bullet of the cannon's power

@@ -14,7 +14,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Develop;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>
 /// A level played by a finger: the main cannon with its shield and the wide shot, two wings

@@ -9,7 +9,7 @@ using Vombrel.Game.Battle.World;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 
-namespace Vombrel.Render.Tests;
+namespace Vombrel.TestKit.Page;
 
 /// <summary>
 /// The battle world as start-up makes it, slid into view by "EnterBattle", with a few stand-in
