@@ -24,7 +24,7 @@ public static class Program
                 return;
             }
 
-            Vombrel.Game.Tests.Config.TestContent.UseRoot(content);
+            Vombrel.TestKit.Config.TestContent.UseRoot(content);
             foreach (var field in Enum.GetValues<Battle.BattleSceneRun.Field>())
             {
                 Battle.BattleSceneRun.Run(frames, field);

@@ -1,3 +1,3 @@
 // Each test binds its own runtime into a flow of its own, so test classes run side by side.
 [assembly: CollectionBehavior(DisableTestParallelization = false)]
-[assembly: Vombrel.EndToEnd.Tests.OwnBindPerTest]
+[assembly: Vombrel.TestKit.OwnBindPerTest]

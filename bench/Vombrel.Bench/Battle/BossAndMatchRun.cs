@@ -2,7 +2,7 @@ using System.Globalization;
 using Vombrel.Game.Battle.Balls;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
-using Vombrel.Game.Tests.Battle;
+using Vombrel.TestKit.Battle;
 
 namespace Vombrel.Bench.Battle;
 

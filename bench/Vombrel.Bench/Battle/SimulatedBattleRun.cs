@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vombrel.Game.Tests.Battle;
+using Vombrel.TestKit.Battle;
 
 namespace Vombrel.Bench.Battle;
 

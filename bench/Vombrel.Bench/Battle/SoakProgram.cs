@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Vombrel.Game.Tests.Soak;
+using Vombrel.TestKit.Soak;
 
 namespace Vombrel.Bench.Battle;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Threading;
-using Vombrel.Game.Tests.Net;
+using Vombrel.TestKit.Net;
 
 namespace Vombrel.Bench.Net;
 

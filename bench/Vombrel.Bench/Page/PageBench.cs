@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Microsoft.Playwright;
-using Vombrel.Render.Tests;
+using Vombrel.TestKit.Page;
 
 namespace Vombrel.Bench.Page;
 

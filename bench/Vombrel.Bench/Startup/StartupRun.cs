@@ -5,7 +5,7 @@ using System.Net.Sockets;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
-using Vombrel.Game.Tests.Framework;
+using Vombrel.TestKit.Framework;
 
 namespace Vombrel.Bench.Startup;
 

@@ -20,7 +20,7 @@ public class BattleWalletTests
     [Fact]
     public async Task Props_the_cannon_eats_reach_the_wallet_and_the_diamond_tally_reaches_the_server_once_at_the_level_end()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
         var data = GameDataMgr.Instance;

@@ -30,7 +30,7 @@ public class BadLinkExchangeTests
     [InlineData(StandInFault.DropAfterApply)]
     public async Task A_coin_purchase_keeps_its_coins_and_pays_its_diamonds_once_across_a_drop(StandInFault fault)
     {
-        await using var w = await GameWorld.StartAsync(startingCredit: 500);
+        await using var w = await StandInGame.StartAsync(startingCredit: 500);
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
         var coins = data.coin;
@@ -60,7 +60,7 @@ public class BadLinkExchangeTests
     [InlineData(StandInFault.DropBeforeApply, 0)]
     public async Task A_diamonds_to_cash_exchange_on_a_failing_link_moves_the_balances_once(StandInFault fault, int applied)
     {
-        await using var w = await GameWorld.StartAsync(startingCredit: 20000);
+        await using var w = await StandInGame.StartAsync(startingCredit: 20000);
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenExchangeUI);

@@ -33,7 +33,7 @@ public class ExchangeFlowTests
     [Fact]
     public async Task A_player_exchanges_diamonds_cashes_out_redeems_a_gift_card_and_reads_both_wallets()
     {
-        await using var w = await GameWorld.StartAsync(startingCredit: 20000);
+        await using var w = await StandInGame.StartAsync(startingCredit: 20000);
         var server = w.Server.Control;
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
@@ -121,7 +121,7 @@ public class ExchangeFlowTests
     [Fact]
     public async Task Coins_are_bought_for_diamonds_once_per_tap_and_for_a_video()
     {
-        await using var w = await GameWorld.StartAsync(startingCredit: 500);
+        await using var w = await StandInGame.StartAsync(startingCredit: 500);
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
         var coins = data.coin;

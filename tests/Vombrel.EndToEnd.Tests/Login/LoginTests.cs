@@ -12,7 +12,7 @@ public class LoginTests
     [Fact]
     public async Task A_first_start_logs_in_runs_the_popup_queue_by_priority_and_reaches_the_main_menu()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         var shown = new List<int>();
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.GameDataReady, () =>
         {
@@ -52,7 +52,7 @@ public class LoginTests
     [Fact]
     public async Task A_forced_update_reply_shows_the_update_popup_and_the_login_does_not_go_on()
     {
-        await using var w = await GameWorld.StartAsync(c => c.LoginUpdateJson = """{"must":true,"ver":"2.0.0","pg":"","log":"fixes","url":"http://127.0.0.1/app","md5":""}""");
+        await using var w = await StandInGame.StartAsync(c => c.LoginUpdateJson = """{"must":true,"ver":"2.0.0","pg":"","log":"fixes","url":"http://127.0.0.1/app","md5":""}""");
         Assert.True(w.StepUntil(() => w.Popups.Count > 0));
         Assert.Equal("Must Update", w.Popups[0].title);
         Assert.Equal(NetState.mustUpdate, LoginFlow.Instance.step);
@@ -64,7 +64,7 @@ public class LoginTests
     [Fact]
     public async Task A_delay_reply_counts_down_then_the_dialog_logs_in()
     {
-        await using var w = await GameWorld.StartAsync(c =>
+        await using var w = await StandInGame.StartAsync(c =>
         {
             c.AnswerWithError("C2S_reg_login", LoginConst.ReLoginMustDelay);
             c.LoginDelaySeconds = 2;
@@ -81,7 +81,7 @@ public class LoginTests
     [Fact]
     public async Task A_lost_connection_opens_the_dialog_and_its_retry_logs_in_again_and_runs_the_held_action_once()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
 
         // Outside a battle the lost socket opens the dialog, which reconnects by itself.
@@ -107,7 +107,7 @@ public class LoginTests
     [Fact]
     public async Task A_server_that_went_away_is_tried_once_per_reason_and_its_failure_logged_in_one_line()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(GlobalMsgConst.FirstEnterMain)));
         var attempts = 0;
         var socket = WebSocketMgr.Instance!;
@@ -133,7 +133,7 @@ public class LoginTests
     public async Task A_broken_refreshed_table_falls_back_to_the_packaged_tables_and_start_up_runs_once()
     {
         var level = ConfigDataMgr.LoadOrder.Single(s => s.TypeName == "LevelConfig");
-        await using var w = await GameWorld.StartAsync(resources: (c, packagedRoot) =>
+        await using var w = await StandInGame.StartAsync(resources: (c, packagedRoot) =>
         {
             var packaged = File.ReadAllBytes(Path.Combine(packagedRoot, "Output", "ConfigBytes", level.FileName));
             c.ChangeTable(level.FileName, packaged[..^3]);
@@ -153,7 +153,7 @@ public class LoginTests
     [Fact]
     public async Task A_login_reply_with_an_unknown_error_shows_a_retry_popup_that_logs_in()
     {
-        await using var w = await GameWorld.StartAsync(c => c.AnswerWithError("C2S_reg_login", "SERVER BUSY"));
+        await using var w = await StandInGame.StartAsync(c => c.AnswerWithError("C2S_reg_login", "SERVER BUSY"));
         Assert.True(w.StepUntil(() => w.Popups.Count > 0));
         Assert.Equal("Login failed", w.Popups[0].title);
         Assert.Equal("SERVER BUSY", w.Popups[0].content);

@@ -18,7 +18,7 @@ public class CheckInServerTests
     [InlineData(true)]
     public async Task A_check_in_ends_with_the_server_s_state_and_balance(bool refused)
     {
-        await using var w = await GameWorld.StartAsync(c =>
+        await using var w = await StandInGame.StartAsync(c =>
         {
             if (refused)
             {

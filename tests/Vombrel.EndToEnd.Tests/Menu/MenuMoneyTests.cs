@@ -19,7 +19,7 @@ public class MenuMoneyTests
     [Fact]
     public async Task Every_menu_money_change_reaches_the_server_exactly_once_and_the_balances_agree()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);

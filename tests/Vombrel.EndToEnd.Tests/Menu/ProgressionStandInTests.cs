@@ -24,7 +24,7 @@ public class ProgressionStandInTests
     [Fact]
     public async Task An_offer_is_accepted_claimed_after_its_install_and_paid_once()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var plugin = (StandInPlugin)w.Runtime.HostActivity!;
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);
@@ -71,7 +71,7 @@ public class ProgressionStandInTests
     [Fact]
     public async Task A_sign_in_updates_the_profile_on_the_server_and_a_nickname_broadcast_comes_back_plain_and_short()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var plugin = (StandInPlugin)w.Runtime.HostActivity!;
         var nick = "Ev\nil<b>" + new string('x', 300);

@@ -41,9 +41,9 @@ public class PictureReaderTests
     [Fact]
     public async Task The_capped_reader_refuses_a_declared_length_over_the_cap_and_reads_one_within_it()
     {
-        await using var w = await Refresh.ResourceWorld.StartAsync();
+        await using var w = await RefreshWorld.WithStandInAsync();
         var name = w.Control.TableNames.First(n => new FileInfo(w.PackagedTable(n)).Length > 2000);
-        var address = new Uri(w.Server.Root + "/1.0.0/Output/ConfigBytes/" + name);
+        var address = new Uri(w.StandIn.Root + "/1.0.0/Output/ConfigBytes/" + name);
 
         await Assert.ThrowsAsync<InvalidDataException>(() => HttpMgr.GetCappedAsync(address, 1000, CancellationToken.None));
         Assert.Equal(File.ReadAllBytes(w.PackagedTable(name)), await HttpMgr.GetCappedAsync(address, 1 << 20, CancellationToken.None));

@@ -8,7 +8,7 @@ public class ResourceRefreshTests
     [Fact]
     public async Task A_changed_table_is_downloaded_checked_and_loaded_after_the_first_copy()
     {
-        await using var w = await ResourceWorld.StartAsync();
+        await using var w = await RefreshWorld.WithStandInAsync();
         var schema = ConfigDataMgr.LoadOrder.Single(s => s.TypeName == "CommonConfig");
         var rows = schema.Decode(File.ReadAllBytes(w.PackagedTable(schema.FileName)));
         var cells = schema.FieldNames.ToDictionary(f => f, f => schema.FormatCell(rows[0], f));
@@ -34,7 +34,7 @@ public class ResourceRefreshTests
     [InlineData("silent")]
     public async Task A_failing_table_download_ends_at_the_retry_popup(string failure)
     {
-        await using var w = await ResourceWorld.StartAsync();
+        await using var w = await RefreshWorld.WithStandInAsync();
         var name = w.Control.TableNames[4];
         Directory.CreateDirectory(Path.Combine(w.Persistent, "Output", "ConfigBytes"));
         switch (failure)
@@ -67,7 +67,7 @@ public class ResourceRefreshTests
     [InlineData("table over the size limit")]
     public async Task A_step_that_keeps_failing_falls_back_to_the_packaged_tables_after_the_fourth_retry(string failure)
     {
-        await using var w = await ResourceWorld.StartAsync();
+        await using var w = await RefreshWorld.WithStandInAsync();
         var name = w.Control.TableNames[4];
 
         // No first-run copy: every table is fetched, so the broken one is met.
@@ -118,7 +118,7 @@ public class ResourceRefreshTests
     [Fact]
     public async Task A_silent_version_file_times_out_into_the_retry_rule()
     {
-        await using var w = await ResourceWorld.StartAsync();
+        await using var w = await RefreshWorld.WithStandInAsync();
         HotUpdateConst.RequestTimeoutSeconds = 1f;
         w.Control.SlowMatching = "version.txt";
 

@@ -19,7 +19,7 @@ public class SocialFlowTests
     [Fact]
     public async Task A_friends_code_is_accepted_and_wake_ups_are_sent_and_collected_with_the_balances_agreeing()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime) && Global.summary is not null), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
         var start = data.credit;
@@ -67,7 +67,7 @@ public class SocialFlowTests
     [Fact]
     public async Task The_world_leaderboard_lists_the_seeded_players_with_the_players_own_row()
     {
-        await using var w = await GameWorld.StartAsync();
+        await using var w = await StandInGame.StartAsync();
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)));
         GameDataMgr.Instance.SaveData("max_score", 200000d);
 

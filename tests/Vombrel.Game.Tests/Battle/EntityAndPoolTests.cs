@@ -138,7 +138,7 @@ public sealed class EntityAndPoolTests : IDisposable
     [Fact]
     public void The_pool_manager_hears_StartShowUI_before_everyone_else()
     {
-        _ = new Framework.GameWorld();
+        _ = new Vombrel.TestKit.Framework.SteppedRuntime();
         GlobalMgr.Instance.StartUp();
 
         Assert.IsType<ObjPoolMgr>(MsgCenter.Instance.DicNoPram[GlobalMsgConst.StartShowUI][0].Target);

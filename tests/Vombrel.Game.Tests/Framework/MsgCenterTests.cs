@@ -33,7 +33,7 @@ public class MsgCenterTests
     [MemberData(nameof(CaseNames))]
     public void Send_follows_the_ordering_snapshot_and_failure_rules(string name)
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var (setup, sends, expected) = Cases[name];
         var bus = new Bus(MsgCenter.Instance);
         setup(bus);
@@ -60,7 +60,7 @@ public class MsgCenterTests
     [Fact]
     public void Listeners_receive_the_argument_and_an_empty_one_when_none_is_sent()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var seen = new List<object?>();
         MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.LoginSucceed, seen.Add);
 

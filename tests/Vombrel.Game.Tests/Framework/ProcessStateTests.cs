@@ -56,7 +56,7 @@ public sealed class ProcessStateTests
     [Fact]
     public void A_new_bind_starts_every_class_level_value_over()
     {
-        var first = new GameWorld();
+        var first = new SteppedRuntime();
         GameConst.IsLogin = true;
         CommonConst.bulletSpeed = 3f;
         Global.UID = "u1";
@@ -64,7 +64,7 @@ public sealed class ProcessStateTests
         PopupQueue.Released += static () => { };
         var firstTimer = Timer.Instance;
 
-        var second = new GameWorld();
+        var second = new SteppedRuntime();
 
         Assert.False(GameConst.IsLogin);
         Assert.Equal(0f, CommonConst.bulletSpeed);
@@ -82,7 +82,7 @@ public sealed class ProcessStateTests
         async Task<(EngineRuntime Bound, EngineRuntime Seen, string? Uid)> Run(string uid) => await Task.Run(() =>
         {
             GameHost.BeginFlow();
-            var world = new GameWorld();
+            var world = new SteppedRuntime();
             Global.UID = uid;
             bothBound.SignalAndWait(TimeSpan.FromSeconds(30));
             return (world.Runtime, GameHost.Runtime, Global.UID);

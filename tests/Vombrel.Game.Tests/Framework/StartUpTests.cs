@@ -71,7 +71,7 @@ public class StartUpTests
     [Fact]
     public void Start_up_lists_each_manager_once_under_MgrRoot_and_runs_its_hooks_once()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         var global = GlobalMgr.Instance;
 
         // Taken early: made, but Init only comes with the pass.
@@ -103,7 +103,7 @@ public class StartUpTests
     [Fact]
     public void Managers_outside_the_lists_get_no_hooks_and_CoroutineMgr_appears_on_first_use()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         GlobalMgr.Instance.StartUp();
         Assert.Null(world.Runtime.Find("MgrRoot/CoroutineMgr"));
 
@@ -126,7 +126,7 @@ public class StartUpTests
     [Fact]
     public void The_spare_component_singletons_make_their_named_object_or_keep_the_last_woken()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         var probe = Probe.Instance;
         Assert.Same(probe, Probe.Instance);
         Assert.Same(probe.GameObject, world.Runtime.Find("[MonoSingleton] [Probe]"));
@@ -142,7 +142,7 @@ public class StartUpTests
     [Fact]
     public void After_quit_component_singletons_yield_nothing_and_are_not_made_again()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         GlobalMgr.Instance.StartUp();
         Assert.NotNull(Timer.Instance);
 
@@ -157,7 +157,7 @@ public class StartUpTests
     [Fact]
     public void A_destroyed_per_frame_manager_stays_gone_while_the_others_live_on()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         GlobalMgr.Instance.StartUp();
         var mgrRoot = world.Runtime.Find("MgrRoot")!;
 
@@ -171,7 +171,7 @@ public class StartUpTests
     [Fact]
     public void Disposed_singletons_are_rebuilt_with_a_fresh_Init_while_plain_managers_follow_their_own_rule()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         var bus = MsgCenter.Instance;
         var heard = 0;
         bus.RegisterMsg("Ping", () => heard++);
@@ -195,13 +195,13 @@ public class StartUpTests
     [Fact]
     public void Binding_a_new_runtime_forgets_every_singleton_and_class_level_state()
     {
-        var first = new GameWorld();
+        var first = new SteppedRuntime();
         GlobalMgr.Instance.StartUp();
         Global.UID = "someone";
         Timer.Instance!.AddTimer(5f, _ => { });
         first.Runtime.Quit();
 
-        var second = new GameWorld();
+        var second = new SteppedRuntime();
 
         Assert.Null(ComponentConst.MgrRoot);
         Assert.Null(Global.UID);
@@ -215,7 +215,7 @@ public class StartUpTests
     [Fact]
     public void The_first_scene_holds_the_entry_and_the_platform_bridge()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         GameComponents.RegisterAll();
         var template = Engine.Templates.TemplateNode.Parse(
             System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Engine.Storage.DataFolders.LocateContentRoot(), "Resources", "Scene", "Main.json"))).RootElement,

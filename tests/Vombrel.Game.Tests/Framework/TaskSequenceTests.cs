@@ -7,7 +7,7 @@ public class TaskSequenceTests
     [Fact]
     public void An_empty_sequence_finishes_inside_Run()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var finished = 0;
         var seq = new TaskSequence(() => finished++);
 
@@ -18,7 +18,7 @@ public class TaskSequenceTests
     [Fact]
     public void Steps_that_complete_at_once_all_run_nested_inside_Run_then_the_finish()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var trace = new List<string>();
         void Step(string name, TaskProcedure p)
         {
@@ -45,7 +45,7 @@ public class TaskSequenceTests
     [Fact]
     public void Delayed_steps_wait_on_the_game_clock()
     {
-        var world = new GameWorld(0.25);
+        var world = new SteppedRuntime(0.25);
         var trace = new List<string>();
         new TaskSequence(() => trace.Add("finish@" + world.Now))
             .Add(1f, p =>
@@ -69,7 +69,7 @@ public class TaskSequenceTests
     [Fact]
     public void Cancel_stops_a_waiting_sequence_and_a_cancelled_Run_starts_nothing()
     {
-        var world = new GameWorld(0.25);
+        var world = new SteppedRuntime(0.25);
         var trace = new List<string>();
         TaskProcedure? waiting = null;
         var seq = new TaskSequence(() => trace.Add("finish"))

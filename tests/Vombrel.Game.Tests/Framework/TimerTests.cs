@@ -10,7 +10,7 @@ public class TimerTests
     [Fact]
     public void A_one_shot_fires_once_in_the_first_frame_at_or_after_its_due_time()
     {
-        var world = new GameWorld(Quarter);
+        var world = new SteppedRuntime(Quarter);
         world.Clock.Advance(9);
         var early = new TimerInfo(2f, _ => { });
         world.Clock.Advance(1);
@@ -41,7 +41,7 @@ public class TimerTests
     [MemberData(nameof(Counts))]
     public void A_repeat_count_fires_that_often_and_zero_or_below_repeats_for_ever(int count, float interval, string expected)
     {
-        var world = new GameWorld(Quarter);
+        var world = new SteppedRuntime(Quarter);
         var seen = new List<string>();
         var info = Timer.Instance!.AddRepeatTimer(count, interval, t => seen.Add($"{t.repeatCount}@{world.Now}"));
         world.Clock.Advance(45);
@@ -53,7 +53,7 @@ public class TimerTests
     [Fact]
     public void A_timer_due_at_once_runs_inside_the_add_and_is_not_kept()
     {
-        var world = new GameWorld(Quarter);
+        var world = new SteppedRuntime(Quarter);
         var runs = 0;
         Timer.Instance!.AddTimer(0f, _ => runs++);
         Timer.Instance.AddRepeatTimer(5, -1f, _ => runs++);
@@ -67,7 +67,7 @@ public class TimerTests
     [Fact]
     public void Re_arming_counts_from_the_firing_frame_and_a_long_frame_fires_once()
     {
-        var world = new GameWorld(0.375);
+        var world = new SteppedRuntime(0.375);
         var fired = new List<float>();
         Timer.Instance!.AddRepeatTimer(Timer.INFINITE_LOOP, 1f, _ => fired.Add(world.Now));
         world.Clock.Step(9);
@@ -85,7 +85,7 @@ public class TimerTests
     [Fact]
     public void Time_scale_zero_stops_every_timer()
     {
-        var world = new GameWorld(Quarter);
+        var world = new SteppedRuntime(Quarter);
         var fired = new List<float>();
         Timer.Instance!.AddRepeatTimer(0, 1f, _ => fired.Add(world.Now));
         world.Clock.Advance(0.5);
@@ -102,7 +102,7 @@ public class TimerTests
     [Fact]
     public void Due_timers_fire_in_adding_order_and_a_collected_timer_cancelled_by_an_earlier_one_fires_this_frame_only()
     {
-        var world = new GameWorld(Quarter);
+        var world = new SteppedRuntime(Quarter);
         var trace = new List<string>();
         TimerInfo? second = null;
         var timer = Timer.Instance!;
@@ -123,7 +123,7 @@ public class TimerTests
     [Fact]
     public void A_failing_callback_is_logged_and_the_other_due_timers_still_fire()
     {
-        var world = new GameWorld(Quarter);
+        var world = new SteppedRuntime(Quarter);
         var fired = 0;
         Timer.Instance!.AddTimer(1f, _ => throw new InvalidOperationException("boom"));
         Timer.Instance.AddTimer(1f, _ => fired++);

@@ -39,7 +39,7 @@ public class CommonHelpTests
     [InlineData(7, ScrollAxis.Horizontal, 480f, 100f)]
     public void SetConten_sizes_the_content_for_its_cells(int count, ScrollAxis axis, float width, float height)
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var (content, _) = Grid(cell: new Vector2(120f, 100f), spacing: new Vector2(40f, 10f), padding: new Padding(20f, 20f, 5f, 5f), perLine: 3);
         content.SizeDelta = new Vector2(100f, 100f);
 
@@ -56,7 +56,7 @@ public class CommonHelpTests
     [InlineData(-4, 0f)]
     public void GetScrollPosByIndex_brings_the_row_to_the_top_until_the_content_ends(int index, float expected)
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var (content, grid) = Grid(cell: new Vector2(120f, 100f), spacing: new Vector2(40f, 10f), padding: default, perLine: 3);
         var view = content.GameObject.Runtime.CreateRectObject("Scroll").AddComponent<ScrollRect>();
         view.RectTransform.SizeDelta = new Vector2(400f, 300f);
@@ -69,7 +69,7 @@ public class CommonHelpTests
     [Fact]
     public void Content_shorter_than_its_view_is_not_scrolled_backwards()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var (content, grid) = Grid(cell: new Vector2(100f, 100f), spacing: default, padding: default, perLine: 2);
         var view = content.GameObject.Runtime.CreateRectObject("Scroll").AddComponent<ScrollRect>();
         view.RectTransform.SizeDelta = new Vector2(400f, 600f);
@@ -84,7 +84,7 @@ public class CommonHelpTests
     [Fact]
     public void GetChilds_skips_inactive_children_unless_asked()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         var parent = world.Runtime.CreateRectObject("Parent").Transform;
         var a = world.Runtime.CreateRectObject("A", parent).AddComponent<Image>();
         world.Runtime.CreateRectObject("NoImage", parent);
@@ -102,7 +102,7 @@ public class CommonHelpTests
     [Fact]
     public void DelayCall_runs_once_on_game_time()
     {
-        var world = new GameWorld(0.25);
+        var world = new SteppedRuntime(0.25);
         var runs = new List<float>();
         CommonHelp.DelayCall(1f, () => runs.Add(world.Now));
         CommonHelp.DelayCall(0f, () => runs.Add(-1f));
@@ -125,7 +125,7 @@ public class CommonHelpTests
     [Fact]
     public void Text_helpers_cut_and_measure()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var text = GameHost.Runtime.CreateRectObject("Label").AddComponent<Text>();
         text.FontSize = 20; // 11 units per character
 
@@ -139,7 +139,7 @@ public class CommonHelpTests
     [Fact]
     public void Screen_and_world_points_convert_through_the_ui_camera()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         world.Runtime.ScreenSize = new Vector2(1080f, 1920f);
         var point = new Vector3(100f, 200f, 0f);
         Assert.Equal(new Vector2(100f, 200f), CommonHelp.WorldPointToScreenPos(point));

@@ -16,7 +16,7 @@ public class LocalJsonUtilsTests
     [Fact]
     public void A_record_round_trips_and_the_log_never_shows_its_content()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         LocalJsonUtils.SaveByJson("account", new Account { email = "secret@example.com", level = 7 });
 
         var back = LocalJsonUtils.ReadFromJson<Account>("account");
@@ -30,7 +30,7 @@ public class LocalJsonUtilsTests
     [Fact]
     public void Missing_empty_and_broken_values_read_as_nothing_each_with_its_own_line()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         world.Runtime.Settings.SetString("empty", string.Empty);
         world.Runtime.Settings.SetString("broken", "{\"email\": \"secret@example.com\", ");
 

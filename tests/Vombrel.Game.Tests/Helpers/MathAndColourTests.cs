@@ -17,7 +17,7 @@ public class MathAndColourTests
     [Fact]
     public void Random_ranges_keep_their_bounds()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var ints = Enumerable.Range(0, 2000).Select(_ => MathUtlis.RandomRange(3, 7)).ToHashSet();
         Assert.Equal([3, 4, 5, 6], ints.Order());
         Assert.Equal(5, MathUtlis.RandomRange(5, 5));
@@ -38,13 +38,13 @@ public class MathAndColourTests
     [Fact]
     public void Draws_come_from_the_runtime_generator_by_default_and_a_new_bind_forgets_an_injected_one()
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         MathUtlis.Source = new PinnedRandom(high: true);
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         Assert.Same(world.Runtime.Random, MathUtlis.Source);
 
         var first = Enumerable.Range(0, 5).Select(_ => MathUtlis.RandomZeroOne()).ToArray();
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         Assert.Equal(first, Enumerable.Range(0, 5).Select(_ => MathUtlis.RandomZeroOne()));
     }
 
@@ -84,7 +84,7 @@ public class MathAndColourTests
     [InlineData(3600f, 360f)]
     public void Local_angles_are_brought_into_range(float given, float stored)
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         var t = world.Runtime.CreateObject("Wheel").Transform;
         t.LocalEulerAngles = new Vector3(1f, 2f, 3f);
 
@@ -96,7 +96,7 @@ public class MathAndColourTests
     [Fact]
     public void Single_component_setters_keep_the_others()
     {
-        var world = new GameWorld();
+        var world = new SteppedRuntime();
         var parent = world.Runtime.CreateObject("Parent").Transform;
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
         var t = world.Runtime.CreateObject("Child", parent).Transform;
@@ -120,7 +120,7 @@ public class MathAndColourTests
     [Fact]
     public void DoSpacingY_tweens_only_the_vertical_spacing()
     {
-        var world = new GameWorld(0.25);
+        var world = new SteppedRuntime(0.25);
         var grid = world.Runtime.CreateRectObject("Group").AddComponent<GridLayoutGroup>();
         grid.Spacing = new Vector2(7f, 10f);
 

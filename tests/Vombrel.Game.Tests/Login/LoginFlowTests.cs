@@ -13,7 +13,7 @@ public sealed class LoginFlowTests
     [InlineData(0.0, new[] { 0 })]
     public void A_server_imposed_wait_counts_down_each_second_and_clears_the_flags_at_zero(double wait, int[] ticks)
     {
-        var w = new GameWorld();
+        var w = new SteppedRuntime();
         var seen = new List<int>();
         var flagAtTick = new List<bool>();
         MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.UpdateDelayLogin, arg =>
@@ -40,7 +40,7 @@ public sealed class LoginFlowTests
     [InlineData(LoginConst.MustUpdate, true, false, NetState.requestLogin, null)]
     public void An_update_popup_comes_with_its_update_state(string? err, bool must, bool offered, NetState state, string? title)
     {
-        _ = new GameWorld();
+        _ = new SteppedRuntime();
         var popups = new List<CommonPopupUIInfo>();
         MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonPopupUI_Open, arg => popups.Add((CommonPopupUIInfo)arg!));
         LoginFlow.Instance.UpdateStep(NetState.requestLogin);
@@ -56,7 +56,7 @@ public sealed class LoginFlowTests
     [Fact]
     public void A_reply_the_login_cannot_go_on_from_is_logged_and_offers_a_retry()
     {
-        var w = new GameWorld();
+        var w = new SteppedRuntime();
         var popups = new List<CommonPopupUIInfo>();
         MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonPopupUI_Open, arg => popups.Add((CommonPopupUIInfo)arg!));
 
@@ -73,7 +73,7 @@ public sealed class LoginFlowTests
     [Fact]
     public void The_login_reply_is_logged_without_its_personal_data()
     {
-        var w = new GameWorld();
+        var w = new SteppedRuntime();
         Vombrel.Game.Account.GameDataMgr.Instance.tmpJson =
             "{\"data\":{\"personal\":{\"email\":\"someone@example.com\",\"mobile\":\"+44 7700 900123\",\"firebase_token\":\"tok.secret\"},\"conf\":{}}}";
 

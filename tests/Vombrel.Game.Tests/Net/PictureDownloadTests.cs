@@ -11,7 +11,7 @@ public class PictureDownloadTests
 {
     private const string Url = "https://pictures.test/me.png";
 
-    private readonly GameWorld _w = new(0.1);
+    private readonly SteppedRuntime _w = new(0.1);
     private readonly List<(Uri Address, TaskCompletionSource<byte[]> Answer)> _fetches = [];
 
     public PictureDownloadTests() => HttpMgr.Instance.Fetch = (uri, _, _) =>

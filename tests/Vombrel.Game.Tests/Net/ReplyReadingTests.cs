@@ -56,7 +56,7 @@ public class ReplyReadingTests
     [Fact]
     public void Null_items_of_any_list_are_left_out_with_a_line_per_list_while_a_wrong_kind_still_refuses_the_reply()
     {
-        var world = new Vombrel.Game.Tests.Framework.GameWorld();
+        var world = new Vombrel.TestKit.Framework.SteppedRuntime();
         var list = DataUtlis.DeserializeObject<S2C_gift_list>(
             """{"type":"S2C_gift_list","err":"","data":{"gift_list":[null,{"provider":"A","gifts":[null,{"id":1},null]},null]}}""")!;
         var info = DataUtlis.DeserializeObject<S2C_info>(

@@ -1,0 +1,169 @@
+using System.Threading;
+using Microsoft.Extensions.Time.Testing;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
+using Vombrel.Engine.Ui;
+using Vombrel.Game.Config;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.StandIns;
+using Vombrel.StandIns.Plugin;
+using Vombrel.StandIns.Resources;
+
+namespace Vombrel.TestKit.Login;
+
+/// <summary>
+/// The whole game as the host starts it, against both stand-ins on free loopback ports and a
+/// fresh persistent folder. Frames are fixed 1/60 s; each also waits a little real time so the
+/// socket, file and HTTP answers can land.
+/// </summary>
+internal sealed class StandInGame : IAsyncDisposable
+{
+    private StandInGame(string persistent) => Persistent = persistent;
+
+    public string Persistent { get; }
+
+    public GameStandInServer Server { get; private set; } = null!;
+
+    public ResourceStandInServer Resources { get; private set; } = null!;
+
+    public EngineRuntime Runtime { get; private set; } = null!;
+
+    public ManualClock Clock { get; private set; } = null!;
+
+    public MemoryLogSink Log { get; } = new();
+
+    /// <summary>Bus messages of interest in order; progress values as "progress:N".</summary>
+    public List<string> Bus { get; } = [];
+
+    public List<CommonPopupUIInfo> Popups { get; } = [];
+
+    public List<int> DelayTicks { get; } = [];
+
+    /// <summary>Frame numbers at which each recorded message came.</summary>
+    public List<int> Frames { get; } = [];
+
+    /// <summary>The wall clock both the game and the server read, when the test moves it with the frames.</summary>
+    public FakeTimeProvider? Wall { get; private set; }
+
+    /// <summary>
+    /// The game against fresh stand-ins. Unless <paramref name="newPlayer"/> is set, the account is a
+    /// returning one that has checked in today, so no start-up popup stands between login and menu.
+    /// With <paramref name="wall"/>, the server and the game share a clock that each frame moves on
+    /// by the frame's length, on a phone-sized screen.
+    /// </summary>
+    public static async Task<StandInGame> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null)
+    {
+        var world = new StandInGame(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
+        var folders = DataFolders.Create(world.Persistent);
+        world.Server = await GameStandInServer.StartAsync(new GameStandInOptions
+        {
+            Port = 0,
+            DataFolder = Path.Combine(world.Persistent, "standin"),
+            AesKey = Loopback.Key,
+            AesVector = Loopback.Vector,
+            ApplicationId = GameConst.PackageName,
+            TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
+            Clock = wall ?? TimeProvider.System,
+            StartingCredit = startingCredit,
+        });
+        world.Wall = wall;
+        world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
+        {
+            Port = 0,
+            PackagedFolder = folders.StreamingAssetsRoot,
+            AppVersion = new EngineOptions().Version,
+        });
+        if (!newPlayer)
+        {
+            world.Server.SeedPreference("isNewPlayer", "false");
+            world.Server.SetCheckIn(1, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86400);
+        }
+
+        before?.Invoke(world.Server.Control);
+        resources?.Invoke(world.Resources.Control, folders.StreamingAssetsRoot);
+        world.Runtime = new EngineRuntime(wall is null
+            ? new EngineOptions { Log = new Logger(world.Log), Folders = folders }
+            : new EngineOptions { Log = new Logger(world.Log), Folders = folders, WallClock = wall, ScreenSize = new System.Numerics.Vector2(1080f, 1920f) });
+        world.Runtime.HostActivity = new StandInPlugin(world.Runtime);
+        GameComponents.RegisterAll();
+        GameHost.Bind(world.Runtime);
+        world.Clock = new ManualClock(world.Runtime);
+        GameConst.ApplySettings(GameSettings.LoadForProcess(folders.ContentRoot, []));
+        GameConst.WebUrl = world.Server.Url;
+        GameConst.AES_Key = Loopback.Key;
+        GameConst.AES_Vector = Loopback.Vector;
+        HotUpdateConst.ServerRoot = world.Resources.Root;
+        world.Record();
+        Assert.NotNull(world.Runtime.Instantiate("Scene/Main"));
+        return world;
+    }
+
+    public bool StepUntil(Func<bool> done, double seconds = 15)
+    {
+        var frames = (int)(seconds * 60);
+        for (var i = 0; i < frames; i++)
+        {
+            if (done())
+            {
+                return true;
+            }
+
+            Thread.Sleep(2);
+            Wall?.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
+            Clock.Step();
+        }
+
+        return done();
+    }
+
+    public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
+
+    /// <summary>The login streak can unlock a scene once the menu is up; a person dismisses its popup first.</summary>
+    public void DismissScenePopup(PointerDriver pointer)
+    {
+        Assert.True(StepUntil(() => Bus.Contains(GlobalMsgConst.FirstEnterMain)));
+        StepUntil(() => ScenePopup() is not null, seconds: 1);
+        if (ScenePopup() is { } popup)
+        {
+            pointer.Click(popup.leftBtn!);
+        }
+    }
+
+    private static CommonPopupUI? ScenePopup() =>
+        UIMgr.Instance.UIList.OfType<CommonPopupUI>().FirstOrDefault(v => v.IsObjectAlive && v.sceneObject!.ActiveInHierarchy);
+
+    public async ValueTask DisposeAsync()
+    {
+        Runtime.Quit();
+        await Server.DisposeAsync();
+        await Resources.DisposeAsync();
+        try
+        {
+            Directory.Delete(Persistent, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private void Record()
+    {
+        var bus = MsgCenter.Instance;
+        foreach (var name in new[] { UIConst.LoginUI_Close, GlobalMsgConst.GameDataReady, GlobalMsgConst.StartShowUI, UIConst.CheckLimitTime, GlobalMsgConst.FirstEnterMain, GlobalMsgConst.LoginSucceed })
+        {
+            bus.RegisterMsg(name, () => Note(name));
+        }
+
+        bus.RegisterMsgWithPram(UIConst.LoginUI_UpdateProgress, arg => Note("progress:" + arg));
+        bus.RegisterMsgWithPram(UIConst.CommonPopupUI_Open, arg => Popups.Add((CommonPopupUIInfo)arg!));
+        bus.RegisterMsgWithPram(GlobalMsgConst.UpdateDelayLogin, arg => DelayTicks.Add((int)arg!));
+    }
+
+    private void Note(string what)
+    {
+        Bus.Add(what);
+        Frames.Add(Runtime.Time.FrameCount);
+    }
+}

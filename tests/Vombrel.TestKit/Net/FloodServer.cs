@@ -1,0 +1,165 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.WebSockets;
+using System.Threading;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Net;
+
+namespace Vombrel.TestKit.Net;
+
+/// <summary>
+/// A hostile game server on a free loopback port: it answers the login and then sends the same
+/// reply as fast as the socket takes it, a set number of times. It notes the client's messages
+/// with the time they came, and whether the client cut the connection. Used by the tests and
+/// by the bench's flood run.
+/// </summary>
+internal sealed class FloodServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly FrameCipher _cipher = new(NetFixture.Key, NetFixture.Vector, GameConst.PackageName);
+    private readonly ConcurrentQueue<(string Type, TimeSpan At)> _received = new();
+    private readonly Stopwatch _since = Stopwatch.StartNew();
+    private int _connections;
+    private int _sent;
+    private int _cutOff;
+
+    private FloodServer(WebApplication app) => _app = app;
+
+    public string Url { get; private set; } = string.Empty;
+
+    /// <summary>How many messages each connection gets after its login reply (0: none).</summary>
+    public int FloodCount { get; set; }
+
+    /// <summary>The envelope sent over and over.</summary>
+    public string FloodEnvelope { get; set; } = "{\"type\":\"S2C_update_credit\",\"err\":\"\",\"data\":{\"credit\":40}}";
+
+    public int Connections => Volatile.Read(ref _connections);
+
+    /// <summary>Flood messages the socket took.</summary>
+    public int Sent => Volatile.Read(ref _sent);
+
+    /// <summary>Connections the client ended while the flood was going out.</summary>
+    public int CutOff => Volatile.Read(ref _cutOff);
+
+    /// <summary>Client message types with the time since the server started.</summary>
+    public IReadOnlyList<(string Type, TimeSpan At)> Received => [.. _received];
+
+    public static async Task<FloodServer> StartAsync()
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
+        builder.WebHost.UseKestrelCore();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        var app = builder.Build();
+        var server = new FloodServer(app);
+        app.UseWebSockets();
+        app.Run(server.Serve);
+        await app.StartAsync();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.Url = "ws://127.0.0.1:" + new Uri(address).Port + "/crypts/";
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+        _cipher.Dispose();
+    }
+
+    private async Task Serve(HttpContext context)
+    {
+        if (!context.WebSockets.IsWebSocketRequest || context.Request.Path != "/crypts/")
+        {
+            context.Response.StatusCode = 400;
+            return;
+        }
+
+        using var socket = await context.WebSockets.AcceptWebSocketAsync();
+        Interlocked.Increment(ref _connections);
+        var sendLock = new SemaphoreSlim(1, 1);
+        var buffer = new byte[64 * 1024];
+        Task flood = Task.CompletedTask;
+        try
+        {
+            while (socket.State == WebSocketState.Open)
+            {
+                var result = await socket.ReceiveAsync(buffer, context.RequestAborted);
+                if (result.MessageType == WebSocketMessageType.Close)
+                {
+                    break;
+                }
+
+                var text = _cipher.Read(buffer.AsSpan(0, result.Count));
+                var type = text is null ? "?" : System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("type").GetString() ?? "?";
+                _received.Enqueue((type, _since.Elapsed));
+                if (type == "C2S_reg_login")
+                {
+                    await Send(socket, sendLock, Login);
+                    if (FloodCount > 0)
+                    {
+                        flood = Flood(socket, sendLock, FloodCount);
+                    }
+                }
+                else if (type == "C2S_heartbeat")
+                {
+                    var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    await Send(socket, sendLock, "{\"type\":\"S2C_heartbeat\",\"err\":\"\",\"data\":{\"time\":" + now + "}}");
+                }
+            }
+        }
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or IOException)
+        {
+        }
+
+        await Task.WhenAny(flood, Task.Delay(5000));
+    }
+
+    private static string Login =>
+        "{\"type\":\"S2C_reg_login\",\"err\":\"\",\"data\":{\"uid\":\"flood\",\"now\":" + DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ",\"basic\":{\"credit\":1}}}";
+
+    private async Task Flood(WebSocket socket, SemaphoreSlim sendLock, int count)
+    {
+        var frame = _cipher.Build(FloodEnvelope, FloodEnvelope.Length % 7);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                await sendLock.WaitAsync();
+                try
+                {
+                    await socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+                }
+                finally
+                {
+                    sendLock.Release();
+                }
+
+                Interlocked.Increment(ref _sent);
+            }
+        }
+        catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+        {
+            Interlocked.Increment(ref _cutOff);
+        }
+    }
+
+    private async Task Send(WebSocket socket, SemaphoreSlim sendLock, string envelope)
+    {
+        await sendLock.WaitAsync();
+        try
+        {
+            await socket.SendAsync(_cipher.Build(envelope, 3), WebSocketMessageType.Binary, true, CancellationToken.None);
+        }
+        finally
+        {
+            sendLock.Release();
+        }
+    }
+}

@@ -1,0 +1,186 @@
+using System.Threading;
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace Vombrel.TestKit.Page;
+
+/// <summary>
+/// The built program as its own process, on free ports and a data folder of its own (removed
+/// afterwards), with its output gathered line by line. The program's build is copied beside the
+/// tests, as this project references it.
+/// </summary>
+internal sealed class HostProcess : IDisposable
+{
+    private readonly Process _process;
+    private readonly List<string> _out = [];
+    private readonly List<string> _err = [];
+    private readonly Lock _gate = new();
+    private readonly SemaphoreSlim _lineArrived = new(0);
+
+    private HostProcess(string dataDir, IEnumerable<string> args)
+    {
+        DataDir = dataDir;
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Vombrel.Host.dll"));
+        foreach (var arg in args)
+        {
+            info.ArgumentList.Add(arg);
+        }
+
+        _process = new Process { StartInfo = info };
+        _process.OutputDataReceived += (_, e) => Add(_out, e.Data);
+        _process.ErrorDataReceived += (_, e) => Add(_err, e.Data);
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public string DataDir { get; }
+
+    public string LogFile => Path.Combine(DataDir, Vombrel.Host.Program.LogFileName);
+
+    public IReadOnlyList<string> Output
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _out];
+            }
+        }
+    }
+
+    public IReadOnlyList<string> Errors
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return [.. _err];
+            }
+        }
+    }
+
+    /// <summary>Starts the program with its stand-ins on free ports and a new data folder; <paramref name="dataDir"/> overrides the folder.</summary>
+    public static HostProcess Start(IEnumerable<string> args, string? dataDir = null)
+    {
+        var dir = dataDir ?? Path.Combine(Path.GetTempPath(), "vombrel-host-" + Guid.NewGuid().ToString("N"));
+        string[] ports =
+        [
+            "--data-dir", dir,
+            "--set", "serverPort=" + FreePort().ToString(CultureInfo.InvariantCulture),
+            "--set", $"resourceServerRoot=http://127.0.0.1:{FreePort().ToString(CultureInfo.InvariantCulture)}/resources/vombrel",
+        ];
+        return new HostProcess(dir, [.. ports, .. args]);
+    }
+
+    public static int FreePort()
+    {
+        using var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>The first output line that matches, waiting for it as long as <paramref name="timeout"/>.</summary>
+    public async Task<string> WaitForLine(Func<string, bool> match, TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        var seen = 0;
+        while (true)
+        {
+            var lines = Output;
+            for (; seen < lines.Count; seen++)
+            {
+                if (match(lines[seen]))
+                {
+                    return lines[seen];
+                }
+            }
+
+            if (_process.HasExited)
+            {
+                throw new InvalidOperationException($"the program ended ({_process.ExitCode}) before printing the line; it printed:\n{string.Join('\n', Output)}\n{string.Join('\n', Errors)}");
+            }
+
+            try
+            {
+                await _lineArrived.WaitAsync(TimeSpan.FromMilliseconds(200), cancel.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                throw new TimeoutException($"no such line within {timeout}; the program printed:\n{string.Join('\n', Output)}");
+            }
+        }
+    }
+
+    public void Signal(PosixSignal signal)
+    {
+        var name = signal switch
+        {
+            PosixSignal.SIGINT => "INT",
+            PosixSignal.SIGTERM => "TERM",
+            _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+        };
+        using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>Waits for the exit; the exit code, or null when it did not end in time (it is then killed).</summary>
+    public async Task<int?> WaitForExit(TimeSpan timeout)
+    {
+        using var cancel = new CancellationTokenSource(timeout);
+        try
+        {
+            await _process.WaitForExitAsync(cancel.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            _process.Kill(entireProcessTree: true);
+            return null;
+        }
+
+        // The last lines may still be on their way through the readers.
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited)
+        {
+            _process.Kill(entireProcessTree: true);
+            _process.WaitForExit();
+        }
+
+        _process.Dispose();
+        _lineArrived.Dispose();
+        if (Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+    }
+
+    private void Add(List<string> lines, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            lines.Add(line);
+        }
+
+        _lineArrived.Release();
+    }
+}

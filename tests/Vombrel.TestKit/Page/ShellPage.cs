@@ -1,0 +1,110 @@
+using System.Threading;
+using System.Numerics;
+using System.Text.Json;
+using Microsoft.Playwright;
+using Vombrel.Engine;
+using Vombrel.Engine.Logging;
+using Vombrel.Engine.Ui;
+using Vombrel.Host.Shell;
+
+namespace Vombrel.TestKit.Page;
+
+/// <summary>
+/// A runtime driven in real time behind the browser shell, with a phone-sized page on it: the
+/// walk-throughs tap screen points as a person would and wait for what the page shows.
+/// </summary>
+internal sealed class ShellPage : IAsyncDisposable
+{
+    private readonly CancellationTokenSource _stop = new();
+    private readonly EngineRuntime _runtime;
+    private readonly ShellServer _shell;
+    private readonly Thread _loop;
+    private IPlaywright? _playwright;
+    private IBrowser? _browser;
+    private JsonElement _box;
+
+    private ShellPage(EngineRuntime runtime)
+    {
+        _runtime = runtime;
+        var runner = new RealTimeRunner(runtime);
+        _shell = ShellServer.Start(runtime, runner, RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        _loop = new Thread(() => runner.Run(_stop.Token)) { IsBackground = true, Name = "engine" };
+        _loop.Start();
+    }
+
+    public IPage Page { get; private set; } = null!;
+
+    /// <summary>Opens the page and waits until <paramref name="ready"/> (a script over <c>window.vombrelShell</c>) holds.</summary>
+    public static async Task<ShellPage> OpenAsync(EngineRuntime runtime, string ready)
+    {
+        var shell = new ShellPage(runtime);
+        try
+        {
+            shell._playwright = await Playwright.CreateAsync();
+            shell._browser = await ShellBrowser.LaunchAsync(shell._playwright);
+            shell.Page = await shell._browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+            await shell.Page.GotoAsync(shell._shell.PageUrl);
+            await shell.Page.WaitForFunctionAsync($"() => window.vombrelShell && ({ready})", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+            shell._box = await shell.Page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            return shell;
+        }
+        catch
+        {
+            await shell.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>A second page, on a touch screen of the same size, that takes the game over; it is ready once it has drawn.</summary>
+    public async Task<IPage> OpenTouchPageAsync()
+    {
+        var context = await _browser!.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 }, HasTouch = true, IsMobile = true });
+        var page = await context.NewPageAsync();
+        await page.GotoAsync(_shell.PageUrl);
+        await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 2", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        return page;
+    }
+
+    /// <summary>The page point over a screen point (screen y runs up, the page's down).</summary>
+    public Vector2 ToPage(Vector2 screen) => new(
+        _box[0].GetSingle() + (screen.X * _box[2].GetSingle() / _runtime.ScreenSize.X),
+        _box[1].GetSingle() + ((_runtime.ScreenSize.Y - screen.Y) * _box[3].GetSingle() / _runtime.ScreenSize.Y));
+
+    public async Task TapAsync(Vector2 screen)
+    {
+        var at = ToPage(screen);
+        await Page.Mouse.ClickAsync(at.X, at.Y);
+    }
+
+    /// <summary>Taps the centre of an object that the engine's thread finds when asked.</summary>
+    public async Task TapAsync(Func<GameObject?> target) =>
+        await TapAsync(await ShellBrowser.OnEngine(_runtime, () => UiGeometry.GetScreenCenter(target()!.RectTransform!)));
+
+    /// <summary>Waits until the page draws the text, or no longer draws it; a wait that runs out says which.</summary>
+    public async Task ShowsAsync(string text, bool shown = true)
+    {
+        try
+        {
+            await Page.WaitForFunctionAsync(
+                $"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}");
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_browser is not null)
+        {
+            await _browser.DisposeAsync();
+        }
+
+        _playwright?.Dispose();
+        await _stop.CancelAsync();
+        _loop.Join();
+        _shell.Dispose();
+        _stop.Dispose();
+    }
+}
