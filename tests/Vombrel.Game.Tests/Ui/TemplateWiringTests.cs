@@ -95,7 +95,7 @@ public sealed class TemplateWiringTests : IDisposable
             .Append(UIBase.MaskPath) // laid under every view that asks for one
             .Concat(Items().Select(static t => (string?)t.GetField(nameof(BaseItem<object>.Path))!.GetValue(Make(t))).OfType<string>())
             .ToHashSet(StringComparer.Ordinal);
-        using (var battle = new Battle.BallScene())
+        using (var battle = new BallScene())
         {
             bound.UnionWith(BattleTemplateWiringTests.BuildAll(battle));
         }
