@@ -18,6 +18,11 @@ public static class GameHost
     private static readonly AsyncLocal<FlowBind?> Flow = new();
     private static GameContext? _processContext;
 
+    // Until some flow asks for one of its own, every flow sees the process's last bind, so the
+    // host and the benches read that field and skip the flow lookup, which every static of the
+    // game pays on each read (hundreds of times a battle frame).
+    private static volatile bool _flowsBegun;
+
     public static GameContext Context =>
         Current ?? throw new InvalidOperationException("The game is not bound to a runtime; call GameHost.Bind first.");
 
@@ -54,14 +59,19 @@ public static class GameHost
     /// methods it awaits, are what it and everything it starts see, whatever other flows bind
     /// meanwhile. A bind made just before in the same flow is kept.
     /// </summary>
-    public static void BeginFlow() => Flow.Value = new FlowBind { Context = Flow.Value?.Context };
+    public static void BeginFlow()
+    {
+        _flowsBegun = true;
+        Flow.Value = new FlowBind { Context = Flow.Value?.Context };
+    }
 
     /// <summary>The state slot of one kind in the current bind.</summary>
     public static T State<T>()
         where T : class, new() => Context.Get<T>();
 
     // A flow of its own sees only its own binds, never another flow's through the process-wide one.
-    private static GameContext? Current => Flow.Value is { } flow ? flow.Context : Volatile.Read(ref _processContext);
+    private static GameContext? Current =>
+        _flowsBegun && Flow.Value is { } flow ? flow.Context : Volatile.Read(ref _processContext);
 
     private sealed class FlowBind
     {

@@ -18,6 +18,8 @@ public sealed class ProcessStateTests
     [
         // The home of the bound context itself.
         "GameHost._processContext",
+        // Whether any flow has asked for binds of its own: set once, it only picks how the context is found.
+        "GameHost._flowsBegun",
         // The numbering of the context's slot kinds: fixed once per kind, never per run.
         "GameContext+SlotIds._last",
         // A spare writer per thread, emptied before reuse: scratch memory, not state.
