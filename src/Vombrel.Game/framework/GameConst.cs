@@ -83,27 +83,6 @@ public static class GameConst
         DevEnterBattle = settings.DevEnterBattle;
     }
 
-    /// <summary>Puts every flag back to its start value; endpoint settings are kept.</summary>
-    public static void ResetFlags()
-    {
-        IsResLoad = true;
-        IsDebug = false;
-        IsNetAvailable = true;
-        IsLocalConfig = false;
-        IsDelayLogin = false;
-        IsLogin = false;
-        IsReconected = false;
-        IsFirstLogin = true;
-        CanLogin = false;
-        ScreenSize = default;
-        IsInMain = false;
-        DevEnterBattle = false;
-        isEmptyToUS = false;
-        versionType = new VersionType();
-        isFirstEnter = true;
-        InterstitialAdCount = 0;
-    }
-
     // What this class changes while the game runs, kept per bound runtime.
     private sealed class State
     {

@@ -20,14 +20,6 @@ public static class LogicConst
     /// <summary>The privacy-policy page; a deployment setting filled by <see cref="GameConst.ApplySettings"/>.</summary>
     public static string PrivacyLink { get => State.Current.PrivacyLink; set => State.Current.PrivacyLink = value; }
 
-    public static void ResetFlags()
-    {
-        IsInBattle = false;
-        IsAsynBattle = false;
-        NeedOfflineReward = true;
-        IsShowingOffline = false;
-    }
-
     // What this class changes while the game runs, kept per bound runtime.
     private sealed class State
     {

@@ -16,14 +16,6 @@ public static class TimeConst
     /// <summary>The number of starts of the application.</summary>
     public static int LocalSaveLoginCount { get => State.Current.LocalSaveLoginCount; set => State.Current.LocalSaveLoginCount = value; }
 
-    public static void ResetState()
-    {
-        CheckInCheckedDay = 0;
-        CheckInTotalDay = 0;
-        CheckInNextTime = 0;
-        LocalSaveLoginCount = 0;
-    }
-
     // What this class changes while the game runs, kept per bound runtime.
     private sealed class State
     {
