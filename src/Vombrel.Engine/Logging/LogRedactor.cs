@@ -11,6 +11,14 @@ public static partial class LogRedactor
 {
     public const string Mask = "***";
 
+    /// <summary>What stands in for a text that could not be scanned in time.</summary>
+    public const string Withheld = "(text withheld)";
+
+    /// <summary>
+    /// The text with its secrets masked. A scan that runs out of time (a huge or hostile text on a
+    /// busy machine) withholds the whole text rather than throw out of a log call or let a secret
+    /// through unmasked: logging must never be what fails a send, a receive or a login.
+    /// </summary>
     public static string Redact(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -18,10 +26,17 @@ public static partial class LogRedactor
             return text ?? string.Empty;
         }
 
-        var result = SensitiveJsonValue().Replace(text, m => m.Groups["head"].Value + "\"" + Mask + "\"");
-        result = Email().Replace(result, Mask);
-        result = Phone().Replace(result, Mask);
-        return result;
+        try
+        {
+            var result = SensitiveJsonValue().Replace(text, m => m.Groups["head"].Value + "\"" + Mask + "\"");
+            result = Email().Replace(result, Mask);
+            result = Phone().Replace(result, Mask);
+            return result;
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            return Withheld;
+        }
     }
 
     // A number counts too: a phone number sent without quotes is still a phone number.

@@ -39,7 +39,7 @@ public static class DataUtlis
             return value;
         }
 
-        NetLog.Resolve(log)?.Warning("[DataUtlis] unreadable " + typeof(T).Name + ": " + NetLog.Redact(error));
+        NetLog.Resolve(log)?.Warning("[DataUtlis] unreadable " + typeof(T).Name + ": " + LogRedactor.Redact(error));
         return null;
     }
 

@@ -55,7 +55,7 @@ public static class QrvEncritption
         var target = NetLog.Resolve(log);
         if (target is not null && target.IsOn(LogLevel.Info))
         {
-            target.Info(prefix + NetLog.Redact(json));
+            target.Info(prefix + LogRedactor.Redact(json));
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class S2CMsgDispatcher
     {
         if (!DataUtlis.TryDeserialize<MsgBase>(json, out var envelope, out var error))
         {
-            NetLog.Resolve(_log)?.Warning("[NetMgr] dropped a reply that is not an envelope: " + NetLog.Redact(error));
+            NetLog.Resolve(_log)?.Warning("[NetMgr] dropped a reply that is not an envelope: " + LogRedactor.Redact(error));
             return null;
         }
 

@@ -11,4 +11,14 @@ public class LogRedactorTests
     [InlineData("write to ann@example.org or +44 7700 900123", "write to *** or ***")]
     public void Masks_sensitive_values_and_keeps_the_rest(string text, string expected) =>
         Assert.Equal(expected, LogRedactor.Redact(text));
+
+    [Fact]
+    public void A_text_too_long_to_scan_in_time_is_withheld_whole_instead_of_throwing()
+    {
+        // A key that never closes: each position of the long name is tried as where the sensitive
+        // word could start, and each try runs on to the end of the name.
+        var text = "{\"token\":\"secret\"} \"" + new string('a', 200_000);
+
+        Assert.Equal(LogRedactor.Withheld, LogRedactor.Redact(text));
+    }
 }
