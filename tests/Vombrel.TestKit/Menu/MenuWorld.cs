@@ -43,6 +43,7 @@ internal sealed class MenuWorld : IDisposable
             Log = new Logger(Log),
             ScreenSize = new Vector2(1080f, 1920f),
             WallClock = Wall,
+            MonotonicClock = Wall.Monotonic,
         });
         GameComponents.RegisterAll();
         GameHost.Bind(Runtime);
@@ -51,7 +52,8 @@ internal sealed class MenuWorld : IDisposable
         DateUtils.Zone = TimeZoneInfo.Utc;
         ComponentConst.MgrRoot = Runtime.CreateObject("MgrRoot");
         _ = Timer.Instance;
-        _ = DateTimeMgr.Instance;
+        // The login reply has given the server's time, on a server whose clock agrees with the device.
+        DateTimeMgr.Instance!.SetServerCurrTimestamp(Wall.Now.ToUnixTimeSeconds());
         UIMgr.Instance.Init();
         var tables = ConfigDataMgr.Instance;
         tables.LoadAllFromFolder(Path.Combine(Runtime.Folders!.StreamingAssetsRoot, "Output", "ConfigBytes"));
