@@ -17,6 +17,13 @@ public sealed class EngineOptions
     /// <summary>The device's wall clock; tests pass a manual one.</summary>
     public TimeProvider WallClock { get; init; } = TimeProvider.System;
 
+    /// <summary>
+    /// What measures time spent, the background included; null takes the wall clock's own
+    /// timestamps (the real counter for the system's clock, a fake's for a fake). A host passes
+    /// <see cref="MonotonicClock.System"/>.
+    /// </summary>
+    public MonotonicClock? MonotonicClock { get; init; }
+
     public Vector2 ScreenSize { get; init; } = new(1080f, 1920f);
 
     public string Version { get; init; } = "1.0.0";

@@ -22,6 +22,7 @@ public sealed class EngineRuntime
         Folders = options.Folders;
         Random = new Random(options.RandomSeed);
         WallClock = options.WallClock;
+        MonotonicClock = options.MonotonicClock ?? MonotonicClock.Of(options.WallClock);
         ScreenSize = options.ScreenSize;
         Scene = new Scene(this);
         Routines = new RoutineScheduler(this);
@@ -50,7 +51,14 @@ public sealed class EngineRuntime
 
     public Random Random { get; }
 
+    /// <summary>The device's clock, which its user can set to anything at any moment.</summary>
     public TimeProvider WallClock { get; }
+
+    /// <summary>
+    /// Real time that only moves forward and goes on while the runtime is paused or in the
+    /// background: what spans of time are measured on, never on <see cref="WallClock"/>.
+    /// </summary>
+    public MonotonicClock MonotonicClock { get; }
 
     public Vector2 ScreenSize { get; set; }
 

@@ -114,7 +114,7 @@ public static class Program
         HostStandIns? standIns = null;
         try
         {
-            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders, StartupTrace = trace });
+            var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders, StartupTrace = trace, MonotonicClock = MonotonicClock.System });
 
             // This machine has no phone: the stand-in plugin answers the bridge's calls.
             runtime.HostActivity = new StandInPlugin(runtime);

@@ -81,7 +81,9 @@ public sealed class MenuScreenshotTests : IDisposable
         // Test-only key material: the menu sends its messages through the cipher, and no socket is open.
         Vombrel.Game.Net.QrvEncritption.Configure(new Vombrel.Game.Net.FrameCipher("t3stKeyForFrames", "t3stVectorFrames", GameConst.PackageName, new Random(1)));
         ComponentConst.MgrRoot = runtime.CreateObject("MgrRoot");
-        _ = DateTimeMgr.Instance;
+
+        // As after the login reply, on a server whose clock agrees with the device's.
+        DateTimeMgr.Instance!.SetServerCurrTimestamp(runtime.WallClock.GetUtcNow().ToUnixTimeSeconds());
         UIMgr.Instance.Init();
         ConfigDataMgr.Instance.LoadAllFromFolder(Path.Combine(runtime.Folders!.StreamingAssetsRoot, "Output", "ConfigBytes"));
         CommonConst.InitConst();

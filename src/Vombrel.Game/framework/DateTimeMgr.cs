@@ -7,10 +7,16 @@ using Vombrel.Game.Platform;
 namespace Vombrel.Game.Framework;
 
 /// <summary>
-/// The server-synchronised clock: the offset between the device and the game server learnt at
-/// each login and heartbeat reply, the heartbeat itself, the login streak, the day change and the
-/// bookkeeping when the application goes to the background and comes back.
+/// The server-synchronised clock: the server time learnt at each login and heartbeat reply, the
+/// heartbeat itself, the login streak, the day change and the bookkeeping when the application
+/// goes to the background and comes back.
 /// </summary>
+/// <remarks>
+/// Server time is the last reply's time plus the real time since it arrived, measured on the
+/// runtime's monotonic clock. The device's wall clock is read only until the first reply: its user
+/// can move it by hours during a trip to the background, and game time cannot stand in for it, as
+/// it stops while the game is away, which is exactly the span the offline earnings pay for.
+/// </remarks>
 public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
 {
     public const int HeartBeatInterval = 10;
@@ -37,8 +43,20 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
 
     private bool _listening;
 
-    /// <summary>Device timestamp minus server timestamp; 0 until the first login.</summary>
-    public long ServerTimeSOffset { get; set; }
+    // The last reply's server time and the monotonic reading when it arrived.
+    private long _serverTimeAtReply;
+
+    private TimeSpan _replyReceivedAt;
+
+    /// <summary>A server reply has given the time in this run; until then server time is the device's.</summary>
+    public bool HasServerTime { get; private set; }
+
+    /// <summary>Device timestamp minus server timestamp now; 0 until the first login. Setting it sets the server time now.</summary>
+    public long ServerTimeSOffset
+    {
+        get => GetCurrTimestamp() - GetSeverTimeStamp();
+        set => SetServerCurrTimestamp(GetCurrTimestamp() - value);
+    }
 
     /// <summary>How a heartbeat leaves; the connection's gate by default.</summary>
     internal Func<C2S_heartbeat, bool> SendHeartBeatMessage { get; set; } = static m => m.Send();
@@ -62,9 +80,16 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
 
     public long GetCurrTimestamp() => (long)(DateUtils.UtcNow - startTimestampDT).TotalSeconds + (hour * 3600L);
 
-    public long GetSeverTimeStamp() => GetCurrTimestamp() - ServerTimeSOffset;
+    public long GetSeverTimeStamp() =>
+        HasServerTime ? _serverTimeAtReply + (long)(DateUtils.Monotonic - _replyReceivedAt).TotalSeconds : GetCurrTimestamp();
 
-    public void SetServerCurrTimestamp(long serverTime) => ServerTimeSOffset = GetCurrTimestamp() - serverTime;
+    /// <summary>The server's time is <paramref name="serverTime"/> now; later readings count on from here.</summary>
+    public void SetServerCurrTimestamp(long serverTime)
+    {
+        _serverTimeAtReply = serverTime;
+        _replyReceivedAt = DateUtils.Monotonic;
+        HasServerTime = true;
+    }
 
     public DateTime GetDateTime(long timeStamp) => startTimestampDT.AddSeconds(timeStamp);
 
@@ -74,7 +99,7 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
     public string GetDateTimeStr() => GetDateTimeStr(GetSeverTimeStamp());
 
     /// <summary>Seconds from now until the given server time; negative once past.</summary>
-    public long GetServerTimeInterval(long timeStamp) => timeStamp + ServerTimeSOffset - GetCurrTimestamp();
+    public long GetServerTimeInterval(long timeStamp) => timeStamp - GetSeverTimeStamp();
 
     public long GetClientTimeInterval(long timeStamp) => timeStamp - GetCurrTimestamp();
 
@@ -97,7 +122,7 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
     {
         var data = GameDataMgr.Instance;
         var now = data.loginData?.now ?? 0;
-        ServerTimeSOffset = GetCurrTimestamp() - now;
+        SetServerCurrTimestamp(now);
         if (data.preference is { } p)
         {
             var last = p.lastLoginTime;
@@ -157,7 +182,7 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
             return;
         }
 
-        ServerTimeSOffset = GetCurrTimestamp() - reply.time;
+        SetServerCurrTimestamp(reply.time);
         var today = GetDateTimeStr();
         if (GameDataMgr.Instance.preference is not { } p)
         {

@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Vombrel.Game.Framework;
 
 /// <summary>
-/// The device's own clock (the runtime's wall clock in <see cref="Zone"/>) and the duration texts
-/// of the check-in screen and the push requests.
+/// The device's own clock (the runtime's wall clock in <see cref="Zone"/>), the runtime's
+/// monotonic clock, and the duration texts of the check-in screen and the push requests.
 /// </summary>
 public static class DateUtils
 {
@@ -13,6 +13,12 @@ public static class DateUtils
 
     /// <summary>The current UTC time of the runtime's wall clock.</summary>
     public static DateTime UtcNow => GameHost.Runtime.WallClock.GetUtcNow().UtcDateTime;
+
+    /// <summary>
+    /// The runtime's monotonic clock: real time that its user cannot set and that goes on in the
+    /// background. Spans of time are measured on it; only differences of two readings mean anything.
+    /// </summary>
+    public static TimeSpan Monotonic => GameHost.Runtime.MonotonicClock.Elapsed;
 
     /// <summary>The current local time in <see cref="Zone"/>, as a plain date-time.</summary>
     public static DateTime LocalNow => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(UtcNow, Zone), DateTimeKind.Unspecified);

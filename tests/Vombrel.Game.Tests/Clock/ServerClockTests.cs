@@ -24,6 +24,89 @@ public class ServerClockTests
         Assert.Equal(60 - 7, w.Mgr.GetServerTimeInterval(serverTime + 60));
     }
 
+    /// <summary>
+    /// Once the server has answered, its time counts on real time only: the device clock set
+    /// forward or back moves neither the time, nor today, nor the count-downs (match, check-in).
+    /// </summary>
+    [Theory]
+    [InlineData(8 * 3600, 2)]
+    [InlineData(-3 * 3600, 2)]
+    [InlineData(8 * 3600, 2 * 3600)]
+    public void The_device_clock_set_after_a_reply_moves_no_server_time(int deviceMoved, int realSeconds)
+    {
+        var w = new ClockWorld(Device);
+        var serverTime = (int)Device.ToUnixTimeSeconds();
+        w.HeartBeatReply(serverTime);
+
+        w.Wall.Now = w.Wall.Now.AddSeconds(deviceMoved);
+        w.Wall.Monotonic.Advance(realSeconds);
+
+        Assert.Equal(serverTime + realSeconds, w.Mgr.GetSeverTimeStamp());
+        Assert.Equal(7200 - realSeconds, w.Mgr.GetServerTimeInterval(serverTime + 7200));
+        Assert.Equal(w.Mgr.GetDateTimeStr(serverTime + realSeconds), w.Mgr.GetDateTimeStr());
+        Assert.Equal(deviceMoved - realSeconds, w.Mgr.ServerTimeSOffset);
+    }
+
+    [Fact]
+    public void Before_any_reply_the_server_time_is_the_device_s()
+    {
+        var w = new ClockWorld(Device);
+        Assert.False(w.Mgr.HasServerTime);
+        w.Wall.Now = w.Wall.Now.AddHours(8);
+        Assert.Equal(w.Mgr.GetCurrTimestamp(), w.Mgr.GetSeverTimeStamp());
+
+        w.Login((int)Device.ToUnixTimeSeconds());
+        Assert.True(w.Mgr.HasServerTime);
+        Assert.Equal(Device.ToUnixTimeSeconds(), w.Mgr.GetSeverTimeStamp());
+    }
+
+    /// <summary>
+    /// A trip away with the device clock set 8 h forward: the time stored on leaving, and the time
+    /// the return reads before any heartbeat, differ by the real time away alone.
+    /// </summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(2 * 3600)]
+    public void A_trip_away_measures_real_time_with_the_device_clock_set_forward(int realSeconds)
+    {
+        var now = (int)Device.ToUnixTimeSeconds();
+        var w = new ClockWorld(Device);
+        w.Login(now);
+        long readOnReturn = 0;
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnApplicationResume, () => readOnReturn = w.Mgr.GetSeverTimeStamp());
+
+        w.Runtime.SetInBackground(true);
+        Assert.Equal(now, w.Prefs.offline_timestamp);
+        w.Wall.Now = w.Wall.Now.AddHours(8);
+        w.Wall.Monotonic.Advance(realSeconds);
+        w.Runtime.SetInBackground(false);
+
+        Assert.Equal(realSeconds, readOnReturn - w.Prefs.offline_timestamp);
+    }
+
+    [Fact]
+    public void The_day_changes_at_the_server_s_midnight_not_the_device_s()
+    {
+        var evening = ClockWorld.At(2026, 3, 10, 23, 59);
+        var w = new ClockWorld(DateTimeOffset.FromUnixTimeSeconds(evening));
+        w.Prefs.date = "20260310";
+        w.HeartBeatReply(evening);
+
+        // The device is set into the next day: the server's day is still today.
+        w.Wall.Now = w.Wall.Now.AddHours(8);
+        w.Wall.Monotonic.Advance(10);
+        Assert.Equal("20260310", w.Mgr.GetDateTimeStr());
+        w.HeartBeatReply(evening + 10);
+        Assert.DoesNotContain(GlobalMsgConst.DateChangeNext, w.Messages);
+
+        // A minute of real time later it is the server's tomorrow, and its reply says so once.
+        w.Wall.Monotonic.Advance(60);
+        Assert.Equal("20260311", w.Mgr.GetDateTimeStr());
+        w.HeartBeatReply(evening + 70);
+        w.HeartBeatReply(evening + 80);
+        Assert.Single(w.Messages, m => m == GlobalMsgConst.DateChangeNext);
+    }
+
     [Fact]
     public void Heartbeat_runs_at_login_and_every_ten_seconds_of_game_time_one_timer_at_a_time()
     {

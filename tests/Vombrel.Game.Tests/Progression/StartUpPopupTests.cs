@@ -81,6 +81,47 @@ public sealed class StartUpPopupTests : IDisposable
         Assert.Equal(["CollectGold:54"], _w.Bus.Where(b => b.StartsWith("CollectGold:", StringComparison.Ordinal)));
     }
 
+    /// <summary>The device clock set while the game is away pays nothing; real time away pays in full.</summary>
+    [Theory]
+    [InlineData(8 * 3600, 2, null)]
+    [InlineData(0, 2 * 3600, "x 108")]
+    [InlineData(-3600, 2 * 3600, "x 108")]
+    public void A_trip_away_pays_the_real_time_away_whatever_the_device_clock_shows(int deviceMoved, int realSeconds, string? offered)
+    {
+        Start(newPlayer: false, awaySeconds: 0, checkedInToday: true);
+        var left = _w.Now;
+        _w.Runtime.SetInBackground(true);
+        _w.Wall.Now = _w.Wall.Now.AddSeconds(deviceMoved);
+        _w.Wall.Monotonic.Advance(realSeconds);
+        _w.Runtime.SetInBackground(false);
+
+        Assert.Equal(offered, _w.OpenView<OfflineEarningsUI>()?.offlineGoldTxt!.Content);
+        if (offered is not null)
+        {
+            _w.Click(_w.View<OfflineEarningsUI>().normalBtn!);
+            Assert.Equal(left + realSeconds, _w.Saves("offline_timestamp")[^1].GetInt32());
+        }
+
+        Assert.Equal(offered is null ? 0 : 1, _w.Bus.Count(b => b.StartsWith("CollectGold:", StringComparison.Ordinal)));
+    }
+
+    /// <summary>
+    /// A new run whose device clock is 8 h ahead of the server: the stored hang-up time is the
+    /// server's, so the start-up popup pays the server's time away, and nothing before the server
+    /// has given this run its time.
+    /// </summary>
+    [Theory]
+    [InlineData(2, 8 * 3600, null)]
+    [InlineData(7200, 8 * 3600, "x 108")]
+    [InlineData(7200, null, null)]
+    public void After_a_restart_the_start_up_popup_pays_the_server_s_time_away(int serverAway, int? serverBehind, string? offered)
+    {
+        Start(newPlayer: false, awaySeconds: serverAway + (serverBehind ?? 0), checkedInToday: true, serverBehind: serverBehind);
+
+        Assert.Equal(offered, _w.OpenView<OfflineEarningsUI>()?.offlineGoldTxt!.Content);
+        Assert.Equal(offered is null ? [GlobalMsgConst.FirstEnterMain] : [], _firstEnter);
+    }
+
     [Fact]
     public void The_video_pays_twice_the_amount_and_closing_pays_nothing()
     {
@@ -130,7 +171,7 @@ public sealed class StartUpPopupTests : IDisposable
         Assert.Contains(_w.Log.Messages, m => m.Contains("no row for level 999", StringComparison.Ordinal));
     }
 
-    private void Start(bool newPlayer, int awaySeconds, bool checkedInToday = false)
+    private void Start(bool newPlayer, int awaySeconds, bool checkedInToday = false, int? serverBehind = 0)
     {
         var wall = new DateTimeOffset(2024, 5, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeSeconds();
         _w = new MenuWorld(
@@ -139,7 +180,8 @@ public sealed class StartUpPopupTests : IDisposable
                 p.isNewPlayer = newPlayer;
                 p.offline_timestamp = awaySeconds == 0 ? 0 : (int)(wall - awaySeconds);
             },
-            startUpQueue: true);
+            startUpQueue: true,
+            serverBehind: serverBehind);
         _w.CheckInState(3, checkedInToday ? (int)wall + 3600 : 0, 30);
         BattleMgr.Instance!.data.offlineRate = 1.5;
         MsgCenter.Instance.RegisterMsg(GlobalMsgConst.FirstEnterMain, () => _firstEnter.Add(GlobalMsgConst.FirstEnterMain));

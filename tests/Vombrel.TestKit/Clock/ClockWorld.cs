@@ -24,7 +24,7 @@ internal sealed class ClockWorld
     {
         Log = new MemoryLogSink();
         Wall = new SettableWallClock(deviceUtc);
-        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = Wall });
+        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = Wall, MonotonicClock = Wall.Monotonic });
         GameHost.Bind(Runtime);
         DateUtils.Zone = TimeZoneInfo.CreateCustomTimeZone("test", TimeSpan.FromHours(zoneHours), "test", "test");
         Clock = new ManualClock(Runtime, 0.1);

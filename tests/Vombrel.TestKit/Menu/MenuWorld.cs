@@ -31,7 +31,8 @@ internal sealed class MenuWorld : IDisposable
     /// <param name="startUpQueue">Whether the start-up popup queue runs on "StartShowUI", as at a real start.</param>
     /// <param name="withPlugin">Puts the stand-in device plugin behind the bridge, as on a phone.</param>
     /// <param name="persistent">A data folder that outlives this world (a later run of the same installation).</param>
-    public MenuWorld(Action<Preferences>? player = null, bool startUpQueue = false, bool withPlugin = false, string? persistent = null)
+    /// <param name="serverBehind">How far the server's clock, as the login reply gave it, is behind the device's, in seconds; null: no reply yet in this run.</param>
+    public MenuWorld(Action<Preferences>? player = null, bool startUpQueue = false, bool withPlugin = false, string? persistent = null, int? serverBehind = 0)
     {
         _keepFolder = persistent is not null;
         _persistent = persistent ?? Path.Combine(Path.GetTempPath(), "vombrel-menu-" + Guid.NewGuid().ToString("N"));
@@ -43,6 +44,7 @@ internal sealed class MenuWorld : IDisposable
             Log = new Logger(Log),
             ScreenSize = new Vector2(1080f, 1920f),
             WallClock = Wall,
+            MonotonicClock = Wall.Monotonic,
         });
         GameComponents.RegisterAll();
         GameHost.Bind(Runtime);
@@ -51,7 +53,11 @@ internal sealed class MenuWorld : IDisposable
         DateUtils.Zone = TimeZoneInfo.Utc;
         ComponentConst.MgrRoot = Runtime.CreateObject("MgrRoot");
         _ = Timer.Instance;
-        _ = DateTimeMgr.Instance;
+        var clock = DateTimeMgr.Instance!;
+        if (serverBehind is { } behind)
+        {
+            clock.SetServerCurrTimestamp(Wall.Now.ToUnixTimeSeconds() - behind);
+        }
         UIMgr.Instance.Init();
         var tables = ConfigDataMgr.Instance;
         tables.LoadAllFromFolder(Path.Combine(Runtime.Folders!.StreamingAssetsRoot, "Output", "ConfigBytes"));

@@ -11,7 +11,8 @@ namespace Vombrel.Game.Screens.Offline;
 /// return to the game while the main menu is up.
 /// </summary>
 /// <remarks>
-/// One absence pays once: collecting moves the stored offline time to the server's time now and
+/// The time away is server time against server time (see <see cref="DateTimeMgr"/>), so a device
+/// clock moved while away pays nothing for the move. One absence pays once: collecting moves the stored offline time to the server's time now and
 /// saves it, so a later return measures only the time since. A return that arrives before the
 /// start-up entry has had its turn neither opens the popup nor moves the start-up queue on, as that
 /// would run the next start-up popup ahead of the one showing.
@@ -108,7 +109,15 @@ public class OfflineEarningsUICtrl : UICtrlBase
             return false;
         }
 
-        var away = (int)(DateTimeMgr.Instance!.GetSeverTimeStamp() - p.offline_timestamp);
+        // The stored time is the server's: before this run has heard the server's time, the
+        // device's clock (set to anything) is all there is to measure against, so nothing is paid.
+        var clock = DateTimeMgr.Instance!;
+        if (!clock.HasServerTime)
+        {
+            return false;
+        }
+
+        var away = (int)(clock.GetSeverTimeStamp() - p.offline_timestamp);
         if (Earnings(away, data.offlineRate, p.lv_OffLineProfit) is not { } earned)
         {
             return false;
