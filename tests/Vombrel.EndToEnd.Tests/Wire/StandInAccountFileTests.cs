@@ -98,15 +98,21 @@ public sealed class StandInAccountFileTests : IDisposable
         Assert.DoesNotContain(said, static m => m.Contains("not json", StringComparison.Ordinal));
     }
 
-    /// <summary>Two programs opening a new folder at the same moment: one makes the account, the other finds it.</summary>
+    /// <summary>
+    /// Programs opening a file that has its tables but no account yet (the moment after the first
+    /// start made them), all at once: one makes the account and the others find it. Without the
+    /// schema step to queue behind, a count-then-insert lets several see no account.
+    /// </summary>
     [Fact]
-    public async Task Two_stand_ins_opening_a_new_file_at_once_make_one_account()
+    public async Task Programs_opening_a_file_without_its_account_at_once_make_one_account()
     {
-        for (var round = 0; round < 20; round++)
+        for (var round = 0; round < 10; round++)
         {
             var folder = Path.Combine(_folder, round.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            using var start = new Barrier(2);
-            var opened = Enumerable.Range(0, 2).Select(i => Task.Run(() =>
+            _ = new StandInAccountStore(folder, now: 1);
+            Sql(Path.Combine(folder, StandInAccountStore.FileName), "DELETE FROM account");
+            using var start = new Barrier(4);
+            var opened = Enumerable.Range(0, 4).Select(i => Task.Run(() =>
             {
                 start.SignalAndWait();
                 return new StandInAccountStore(folder, now: 1_700_000_000 + i);
@@ -114,7 +120,7 @@ public sealed class StandInAccountFileTests : IDisposable
 
             var stores = await Task.WhenAll(opened);
             Assert.Single(stores, static s => s.MadeNewAccount);
-            Assert.Equal(stores[0].Load().RegTime, stores[1].Load().RegTime);
+            Assert.Single(stores.Select(static s => s.Load().RegTime).Distinct());
         }
     }
 
@@ -170,17 +176,19 @@ public sealed class StandInAccountFileTests : IDisposable
                 File.WriteAllBytes(File_, []);
                 break;
             default:
-                using (var connection = new SqliteConnection($"Data Source={File_};Pooling=False"))
-                {
-                    connection.Open();
-                    using var command = connection.CreateCommand();
-                    command.CommandText = damage == "account table dropped" ? "DROP TABLE account" : "DELETE FROM account";
-                    command.ExecuteNonQuery();
-                }
-
+                Sql(File_, damage == "account table dropped" ? "DROP TABLE account" : "DELETE FROM account");
                 break;
         }
 
         return File.ReadAllBytes(File_);
+    }
+
+    private static void Sql(string file, string statement)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = statement;
+        command.ExecuteNonQuery();
     }
 }
