@@ -1,7 +1,10 @@
+using System.Data.Common;
+using System.Text.Json;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Platform;
 using Vombrel.StandIns;
 using Vombrel.StandIns.Resources;
 
@@ -63,6 +66,11 @@ public sealed class HostStandIns : IAsyncDisposable
         if (standIns.Game is { } gameServer)
         {
             log.Info("[Host] stand-in game server at " + gameServer.Url);
+            if (gameServer.MadeNewAccount && StartsBefore(folders) is { } starts)
+            {
+                log.Warning(FormattableString.Invariant($"[Host] the stand-in made a new account, but this data folder's {new EngineOptions().SettingsFileName} is that of a game started {starts} times before: that player's account is not in standin/{GameStandInServer.AccountFileName}"));
+            }
+
             if (gameServer.Port != settings.ServerPort)
             {
                 standIns.Settings = standIns.Settings.With("serverPort", gameServer.Port.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -117,6 +125,24 @@ public sealed class HostStandIns : IAsyncDisposable
         }
     }
 
+    /// <summary>How often the game's own preferences in the data folder say it was started; null when they say nothing.</summary>
+    private static int? StartsBefore(DataFolders folders)
+    {
+        // Read only: the engine sets a damaged file aside itself, and says so.
+        try
+        {
+            using var prefs = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(folders.PersistentDataPath, new EngineOptions().SettingsFileName)));
+            return prefs.RootElement.TryGetProperty(AndroinCBMgr.loginCountKey, out var entry)
+                && entry.TryGetProperty("int", out var count) && count.TryGetInt32(out var starts) && starts > 0
+                ? starts
+                : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
     // A stand-in that cannot start even on a free port is logged and the game goes on without it,
     // as it would without a server. givenKey names the setting when the user gave the port.
     private static T? StartStandIn<T>(string what, int port, string? givenKey, Logger log, Func<int, Task<T>> start)
@@ -125,6 +151,12 @@ public sealed class HostStandIns : IAsyncDisposable
         try
         {
             return start(port).GetAwaiter().GetResult();
+        }
+        catch (Exception unusable) when (unusable is UnauthorizedAccessException or DbException)
+        {
+            // The account's file, not the port: another port would meet the same file.
+            log.Error($"[Host] the stand-in {what} could not start: {unusable.Message}");
+            return null;
         }
         catch (IOException taken) when (givenKey is not null)
         {
@@ -140,7 +172,7 @@ public sealed class HostStandIns : IAsyncDisposable
         {
             return start(0).GetAwaiter().GetResult();
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DbException)
         {
             log.Error($"[Host] the stand-in {what} could not start: {ex.Message}");
             return null;

@@ -46,6 +46,14 @@ public static class Program
             return 1;
         }
 
+        // Taken before the log file is opened: that opening would empty the other copy's log.
+        using var folderLock = DataFolderLock.TryTake(dataDir, out var inUse);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine("error: " + inUse);
+            return 1;
+        }
+
         var folderChecked = Stopwatch.GetTimestamp();
 
         // Most of start-up is the JIT. The runtime notes which methods this run compiles and, in
@@ -65,7 +73,7 @@ public static class Program
         trace.MarkAt("Main entered", mainEntered);
         trace.MarkAt("data folder checked", folderChecked);
         using var signals = new HostSignals(log);
-        return Run(options, log, trace, signals.Token);
+        return Run(options, log, trace, folderLock, signals.Token);
     }
 
     /// <summary>
@@ -73,7 +81,11 @@ public static class Program
     /// <paramref name="stop"/>; returns the exit code. In the shell the game starts when the first
     /// page connects, so whoever opens the address sees it from its first frame.
     /// </summary>
-    public static int Run(HostOptions options, Logger log, StartupTrace? trace = null, CancellationToken stop = default)
+    public static int Run(HostOptions options, Logger log, StartupTrace? trace = null, CancellationToken stop = default) =>
+        Run(options, log, trace, folderLock: null, stop);
+
+    /// <param name="folderLock">The data folder's lock when the caller has taken it already; else Run takes it for its run.</param>
+    private static int Run(HostOptions options, Logger log, StartupTrace? trace, DataFolderLock? folderLock, CancellationToken stop)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
@@ -92,6 +104,14 @@ public static class Program
         if (DataFolderCheck.Problem(folders.PersistentDataPath) is { } problem)
         {
             log.Error("[Host] " + problem);
+            return 1;
+        }
+
+        string? inUse = null;
+        using var ownLock = folderLock is null ? DataFolderLock.TryTake(folders.PersistentDataPath, out inUse) : null;
+        if (folderLock is null && ownLock is null)
+        {
+            log.Error("[Host] " + inUse);
             return 1;
         }
 

@@ -20,6 +20,9 @@ public sealed class GameStandInServer : IAsyncDisposable
 {
     public const string SocketPath = "/crypts/";
 
+    /// <summary>The account's file in the data folder.</summary>
+    public const string AccountFileName = StandInAccountStore.FileName;
+
     private readonly FrameCipher _cipher;
     private readonly StandInReplies _replies;
     private readonly StandInAccountStore _store;
@@ -33,7 +36,7 @@ public sealed class GameStandInServer : IAsyncDisposable
     {
         _options = options;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull);
+        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull, options.Log);
         _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder, options.Log)
         {
             Exchange = new StandInExchange(_store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),
@@ -48,6 +51,9 @@ public sealed class GameStandInServer : IAsyncDisposable
 
     /// <summary>The address the game connects to.</summary>
     public string Url => $"ws://127.0.0.1:{Port}{SocketPath}";
+
+    /// <summary>Whether this start made the account: a new data folder, or a file that had lost it or was set aside as unreadable.</summary>
+    public bool MadeNewAccount => _store.MadeNewAccount;
 
     /// <summary>Stores a preference as if the client had saved it (the raw JSON value), for a test's account.</summary>
     public void SeedPreference(string key, string rawJson) => _store.SavePreference(key, rawJson);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Threading;
 using Microsoft.Data.Sqlite;
+using Vombrel.Engine.Logging;
 
 namespace Vombrel.StandIns;
 
@@ -21,47 +22,36 @@ internal sealed partial class StandInAccountStore
     private readonly string _connectionString;
     private readonly Lock _gate = new();
     private readonly Func<bool> _diskFull;
+    private readonly string _path;
+    private readonly Logger? _log;
 
-    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null)
+    /// <param name="log">Where a damaged or emptied file is reported; nowhere by default.</param>
+    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null, Logger? log = null)
     {
         _diskFull = diskFull ?? (static () => false);
         Directory.CreateDirectory(dataFolder);
+        _path = Path.Combine(dataFolder, FileName);
+        _log = log;
         _connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataFolder, FileName),
+            DataSource = _path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
         }.ToString();
 
-        using var connection = Open();
-        Execute(connection, """
-            CREATE TABLE IF NOT EXISTS account (
-                id INTEGER PRIMARY KEY CHECK (id = 1),
-                uid TEXT NOT NULL, invite_code TEXT NOT NULL, credit INTEGER NOT NULL, usd REAL NOT NULL,
-                check_in_day INTEGER NOT NULL, check_in_next INTEGER NOT NULL, invited INTEGER NOT NULL,
-                login_cnt INTEGER NOT NULL, reg_time INTEGER NOT NULL, nick TEXT NOT NULL, mobile TEXT NOT NULL,
-                email TEXT NOT NULL, icon TEXT NOT NULL, sex TEXT NOT NULL, gifts_switch INTEGER NOT NULL, idp REAL NOT NULL);
-            CREATE TABLE IF NOT EXISTS preference (key TEXT PRIMARY KEY, value TEXT NOT NULL);
-            CREATE TABLE IF NOT EXISTS promo_task (name TEXT PRIMARY KEY, state INTEGER NOT NULL);
-            """);
-        using var count = connection.CreateCommand();
-        count.CommandText = "SELECT COUNT(*) FROM account";
-        if (Convert.ToInt64(count.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        var fresh = new StandInAccount
         {
-            var fresh = new StandInAccount
-            {
-                Uid = "10000001",
-                InviteCode = "VMB7Q2K",
-                Credit = startingCredit,
-                RegTime = now,
-                Nick = "Player",
-            };
-            using var insert = connection.CreateCommand();
-            insert.CommandText = "INSERT INTO account (id, " + Columns + ") VALUES (1, $uid, $invite_code, $credit, $usd, $check_in_day, $check_in_next, $invited, $login_cnt, $reg_time, $nick, $mobile, $email, $icon, $sex, $gifts_switch, $idp)";
-            Bind(insert, fresh);
-            insert.ExecuteNonQuery();
-        }
+            Uid = "10000001",
+            InviteCode = "VMB7Q2K",
+            Credit = startingCredit,
+            RegTime = now,
+            Nick = "Player",
+        };
+        MadeNewAccount = OpenOrStartOver(fresh);
     }
+
+    /// <summary>Whether this start made the account: the file was new, emptied, or set aside as unreadable.</summary>
+    public bool MadeNewAccount { get; }
 
     /// <summary>Reads the account, lets <paramref name="change"/> alter it, and writes it back in one transaction.</summary>
     public T Update<T>(Func<StandInAccount, T> change) => Update(change, null);
@@ -213,13 +203,6 @@ internal sealed partial class StandInAccountStore
         var connection = new SqliteConnection(_connectionString);
         connection.Open();
         return connection;
-    }
-
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 
     private static StandInAccount Read(SqliteConnection connection, SqliteTransaction? transaction)

@@ -162,9 +162,9 @@ internal sealed partial class StandInReplies
     // The best score is whatever number the client last saved under "max_score".
     private long BestScore()
     {
-        foreach (var (key, raw) in _store.Preferences())
+        foreach (var (key, stored) in StoredPreferences())
         {
-            if (key == "max_score" && JsonNode.Parse(raw) is JsonValue value && value.TryGetValue<double>(out var score) && double.IsFinite(score))
+            if (key == "max_score" && stored is JsonValue value && value.TryGetValue<double>(out var score) && double.IsFinite(score))
             {
                 return (long)Math.Clamp(score, 0, long.MaxValue);
             }

@@ -35,6 +35,9 @@ internal sealed partial class StandInReplies
     private readonly CreditCells _cells;
     private readonly Logger? _log;
 
+    // The stored preferences found unreadable, each said once rather than at every login.
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _unreadable = new(StringComparer.Ordinal);
+
     public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null, Logger? log = null)
     {
         _log = log;
@@ -99,6 +102,34 @@ internal sealed partial class StandInReplies
         _ => (null, null),
     };
 
+    /// <summary>
+    /// The stored preferences as JSON. A value that is not JSON (a damaged file, an edit by hand) is
+    /// left out, so the client takes its default and the login still goes through; the log names
+    /// the key and the length only, as the value may hold account details.
+    /// </summary>
+    private IEnumerable<(string Key, JsonNode? Value)> StoredPreferences()
+    {
+        foreach (var (key, raw) in _store.Preferences())
+        {
+            JsonNode? value;
+            try
+            {
+                value = JsonNode.Parse(raw);
+            }
+            catch (JsonException)
+            {
+                if (_unreadable.TryAdd(key, true))
+                {
+                    _log?.Warning($"[StandIn] the stored preference '{key}' ({raw.Length} characters) is not JSON; it is left out of the login reply, so the game uses its default");
+                }
+
+                continue;
+            }
+
+            yield return (key, value);
+        }
+    }
+
     private JsonObject Login()
     {
         StandInAccount account;
@@ -117,9 +148,9 @@ internal sealed partial class StandInReplies
             account = _store.Load();
         }
         var preferences = new JsonObject();
-        foreach (var (key, raw) in _store.Preferences())
+        foreach (var (key, value) in StoredPreferences())
         {
-            preferences[key] = JsonNode.Parse(raw);
+            preferences[key] = value;
         }
 
         var reply = new JsonObject

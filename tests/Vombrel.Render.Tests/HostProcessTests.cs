@@ -85,6 +85,49 @@ public sealed class HostProcessTests(ITestOutputHelper output)
         }
     }
 
+    /// <summary>
+    /// A second program on a data folder in use ends with one line and leaves the first one's log
+    /// alone; once the first is killed outright, the next program starts on the folder.
+    /// </summary>
+    [Fact]
+    public async Task One_program_per_data_folder_and_a_killed_one_leaves_no_lock()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "vombrel-shared-" + Guid.NewGuid().ToString("N"));
+        string[] headless = ["--verbose", "--headless", "--frames", "100000000"];
+        try
+        {
+            using var first = HostProcess.Start(headless, folder);
+            await first.WaitForLine(l => l.Contains("[Host] stand-in game server at", StringComparison.Ordinal), StartUp);
+            var firstLog = await ReadShared(first.LogFile);
+
+            using (var second = HostProcess.Start(headless, folder))
+            {
+                Assert.Equal(1, await second.WaitForExit(StartUp));
+                var line = Assert.Single(second.Errors, l => l.Length > 0);
+                Assert.Contains(folder, line, StringComparison.Ordinal);
+                Assert.Contains("in use by another copy", line, StringComparison.Ordinal);
+            }
+
+            Assert.StartsWith(firstLog, await ReadShared(first.LogFile), StringComparison.Ordinal);
+
+            first.Kill();
+            using var third = HostProcess.Start(headless, folder);
+            await third.WaitForLine(l => l.Contains("[Host] stand-in game server at", StringComparison.Ordinal), StartUp);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    // The running program holds the log for writing; a reader shares it as a follower would.
+    private static async Task<string> ReadShared(string path)
+    {
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        return await reader.ReadToEndAsync();
+    }
+
     private static async Task<WebSocketCloseStatus?> ReadUntilClosed(ClientWebSocket socket)
     {
         var buffer = new byte[1 << 16];

@@ -75,6 +75,46 @@ public sealed partial class IgnoredPageMessageLogTests
         }
     }
 
+    /// <summary>
+    /// Sockets refused for a missing or wrong token or a foreign origin, many at a time as a script
+    /// on this machine would knock: a handful of lines, and the last one written when the server
+    /// stops, so every attempt is still counted.
+    /// </summary>
+    [Fact]
+    public async Task A_flood_of_refused_sockets_writes_a_handful_of_lines_that_count_every_one()
+    {
+        var sink = new MemoryLogSink();
+        var scene = new RenderTestScene();
+        const int flood = 5_000;
+        var started = DateTime.UtcNow;
+        using (var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(sink)))
+        {
+            var authority = new Uri(shell.Origin).Authority;
+            string[] queries = [string.Empty, "?token=" + new string('0', shell.Token.Length), "?token=" + shell.Token];
+            using var gate = new SemaphoreSlim(32);
+            var attempts = Enumerable.Range(0, flood).Select(async i =>
+            {
+                await gate.WaitAsync();
+                try
+                {
+                    using var socket = new ClientWebSocket();
+                    socket.Options.SetRequestHeader("Origin", i % 3 == 2 ? "http://127.0.0.1:1" : shell.Origin);
+                    await Assert.ThrowsAsync<WebSocketException>(() => socket.ConnectAsync(new Uri($"ws://{authority}{ShellServer.SocketPath}{queries[i % 3]}"), CancellationToken.None));
+                }
+                finally
+                {
+                    gate.Release();
+                }
+            });
+            await Task.WhenAll(attempts);
+        }
+
+        var seconds = (DateTime.UtcNow - started).TotalSeconds;
+        var lines = sink.Messages.Where(static m => m.StartsWith("[Shell] refused", StringComparison.Ordinal)).ToList();
+        Assert.Equal(flood, lines.Sum(static m => RefusedCountOf().Match(m) is { Success: true } c ? int.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture) : 1));
+        Assert.InRange(lines.Count, 2, (int)Math.Ceiling(seconds) + 2);
+    }
+
     private static int Counted(MemoryLogSink sink) =>
         sink.Messages.Where(m => m.StartsWith("[Shell] ignored", StringComparison.Ordinal))
             .Sum(m => CountOf().Match(m) is { Success: true } c ? int.Parse(c.Groups[1].Value, CultureInfo.InvariantCulture) : 1);
@@ -89,6 +129,9 @@ public sealed partial class IgnoredPageMessageLogTests
 
     [GeneratedRegex(@"; (\d+) page messages ignored in the ")]
     private static partial Regex CountOf();
+
+    [GeneratedRegex(@"; (\d+) refused sockets ignored in the ")]
+    private static partial Regex RefusedCountOf();
 
     private sealed class StepClock : TimeProvider
     {

@@ -16,7 +16,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         Path = path;
         _clock = clock ?? TimeProvider.System;
-        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        // Readers may follow it; a second writer would tear its lines.
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
         _writer = new StreamWriter(stream) { AutoFlush = true };
     }
 

@@ -40,6 +40,9 @@ public sealed class ShellServer : IDisposable
     private readonly DrawListPublisher _publisher;
     private readonly SpriteLooks _looks;
     private readonly Logger _log;
+
+    // Anyone on this machine can knock as often as they like; the log must not grow with it.
+    private readonly ThrottledWarning _refused;
     private readonly string _webRoot;
     private readonly string _resourcesRoot;
     private readonly List<AudioCommand> _audio = [];
@@ -62,6 +65,7 @@ public sealed class ShellServer : IDisposable
         _runtime = runtime;
         _loop = loop;
         _log = log;
+        _refused = new ThrottledWarning(log, TimeProvider.System, "refused sockets");
         Token = token;
         _publisher = DrawListPublisher.Of(runtime);
         _fontFile = FontFiles.Find(contentRoot);
@@ -143,6 +147,7 @@ public sealed class ShellServer : IDisposable
         }
 
         ((IDisposable)_app).Dispose();
+        _refused.Flush();
         // Waited for without its outcome: a cancelled or failed head start changes nothing here.
         ((IAsyncResult)_preparing).AsyncWaitHandle.WaitOne(TimeSpan.FromSeconds(1));
         _stopPreparing.Dispose();
@@ -368,7 +373,7 @@ public sealed class ShellServer : IDisposable
 
         if (!HasToken(context) || context.Request.Headers.Origin.ToString() != Origin)
         {
-            _log.Warning("[Shell] refused a socket without the token or from another origin");
+            _refused.Report("[Shell] refused a socket without the token or from another origin");
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
             return;
         }

@@ -1,3 +1,4 @@
+using System.Threading;
 using Vombrel.Engine.Logging;
 
 namespace Vombrel.Host.Shell;
@@ -5,7 +6,8 @@ namespace Vombrel.Host.Shell;
 /// <summary>
 /// A warning that a page can cause as often as it likes: the first one is written as it is,
 /// later ones are only counted and summed up in one line at most once a second, and what is
-/// still counted when the page goes is written then. Only one thread reports (a session's reader).
+/// still counted when the page goes is written then. Any thread may report: refused sockets come
+/// in on many at once.
 /// </summary>
 public sealed class ThrottledWarning
 {
@@ -14,6 +16,7 @@ public sealed class ThrottledWarning
     private readonly Logger _log;
     private readonly TimeProvider _clock;
     private readonly string _what;
+    private readonly Lock _gate = new();
     private long _lastLine;
     private bool _anyLine;
     private int _counted;
@@ -32,6 +35,23 @@ public sealed class ThrottledWarning
     /// <summary>One occurrence; <paramref name="line"/> is written only when it is the first or a second has passed without a line.</summary>
     public void Report(string line)
     {
+        lock (_gate)
+        {
+            ReportHeld(line);
+        }
+    }
+
+    /// <summary>Writes the count of what was held back, if anything was.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            FlushHeld();
+        }
+    }
+
+    private void ReportHeld(string line)
+    {
         var now = _clock.GetTimestamp();
         if (!_anyLine || (_counted == 0 && _clock.GetElapsedTime(_lastLine, now) >= Interval))
         {
@@ -43,12 +63,11 @@ public sealed class ThrottledWarning
         _last = line;
         if (_clock.GetElapsedTime(_lastLine, now) >= Interval)
         {
-            Flush();
+            FlushHeld();
         }
     }
 
-    /// <summary>Writes the count of what was held back, if anything was.</summary>
-    public void Flush()
+    private void FlushHeld()
     {
         if (_counted == 0)
         {

@@ -38,11 +38,13 @@ internal sealed class RawWireClient : IAsyncDisposable
 
     public GameStandInServer Server { get; }
 
-    public static async Task<RawWireClient> ConnectAsync()
+    /// <summary>A server on <paramref name="folder"/> (a new one by default; removed afterwards either way) and a client connected to it.</summary>
+    public static async Task<RawWireClient> ConnectAsync(string? folder = null, Vombrel.Engine.Logging.Logger? log = null)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "vombrel-wire-" + Guid.NewGuid().ToString("N"));
+        folder ??= Path.Combine(Path.GetTempPath(), "vombrel-wire-" + Guid.NewGuid().ToString("N"));
         var server = await GameStandInServer.StartAsync(new GameStandInOptions
         {
+            Log = log,
             Port = 0,
             DataFolder = folder,
             AesKey = Loopback.Key,

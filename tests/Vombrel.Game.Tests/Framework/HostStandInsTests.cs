@@ -100,6 +100,63 @@ public sealed class HostStandInsTests : IDisposable
         Assert.DoesNotContain(sink.Lines, l => l.Level == LogLevel.Error);
     }
 
+    /// <summary>
+    /// The account's file is gone but the game's own preferences show earlier starts: the new
+    /// account the stand-in makes is said, so a reset level and balance are not a mystery. A new
+    /// data folder says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(3)]
+    public async Task A_new_account_beside_a_returning_players_preferences_is_said(int? startsBefore)
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        if (startsBefore is { } starts)
+        {
+            File.WriteAllText(Path.Combine(data, "prefs.json"), $$"""{ "{{Vombrel.Game.Platform.AndroinCBMgr.loginCountKey}}": { "int": {{starts}} } }""");
+        }
+
+        var sink = new MemoryLogSink();
+        var folders = DataFolders.Create(data, TestContent.Root);
+        await using var standIns = HostStandIns.Start(new HostOptions(), Program.LoadSettings(folders, new HostOptions()), folders, new Logger(sink));
+
+        Assert.True(standIns.Game!.MadeNewAccount);
+        var said = sink.Lines.Where(static l => l.Message.Contains("made a new account", StringComparison.Ordinal)).ToList();
+        if (startsBefore is null)
+        {
+            Assert.Empty(said);
+            return;
+        }
+
+        var line = Assert.Single(said);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("started 3 times before", line.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A second program on a data folder in use ends at once with one line that names the folder
+    /// and the reason, before it has touched anything there.
+    /// </summary>
+    [Fact]
+    public void A_second_program_on_a_data_folder_in_use_ends_with_one_line()
+    {
+        var data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(data);
+        using var first = DataFolderLock.TryTake(data, out _);
+        Assert.NotNull(first);
+        var sink = new MemoryLogSink();
+
+        var code = Program.Run(new HostOptions { Headless = true, Frames = 600, DataDir = data }, new Logger(sink));
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(sink.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(data, line.Message, StringComparison.Ordinal);
+        Assert.Contains("in use by another copy", line.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(data, "standin")));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_dir))

@@ -20,9 +20,12 @@ internal sealed class HostProcess : IDisposable
     private readonly Lock _gate = new();
     private readonly SemaphoreSlim _lineArrived = new(0);
 
-    private HostProcess(string dataDir, IEnumerable<string> args)
+    private readonly bool _ownsDataDir;
+
+    private HostProcess(string dataDir, bool ownsDataDir, IEnumerable<string> args)
     {
         DataDir = dataDir;
+        _ownsDataDir = ownsDataDir;
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -69,7 +72,10 @@ internal sealed class HostProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the program with its stand-ins on free ports and a new data folder; <paramref name="dataDir"/> overrides the folder.</summary>
+    /// <summary>
+    /// Starts the program with its stand-ins on free ports and a new data folder;
+    /// <paramref name="dataDir"/> overrides the folder, which then stays the caller's to remove.
+    /// </summary>
     public static HostProcess Start(IEnumerable<string> args, string? dataDir = null)
     {
         var dir = dataDir ?? Path.Combine(Path.GetTempPath(), "vombrel-host-" + Guid.NewGuid().ToString("N"));
@@ -79,7 +85,7 @@ internal sealed class HostProcess : IDisposable
             "--set", "serverPort=" + FreePort().ToString(CultureInfo.InvariantCulture),
             "--set", $"resourceServerRoot=http://127.0.0.1:{FreePort().ToString(CultureInfo.InvariantCulture)}/resources/vombrel",
         ];
-        return new HostProcess(dir, [.. ports, .. args]);
+        return new HostProcess(dir, dataDir is null, [.. ports, .. args]);
     }
 
     public static int FreePort()
@@ -153,6 +159,13 @@ internal sealed class HostProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Ends the program at once, as a crash would: no signal, no quit, nothing written.</summary>
+    public void Kill()
+    {
+        _process.Kill(entireProcessTree: true);
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)
@@ -163,7 +176,7 @@ internal sealed class HostProcess : IDisposable
 
         _process.Dispose();
         _lineArrived.Dispose();
-        if (Directory.Exists(DataDir))
+        if (_ownsDataDir && Directory.Exists(DataDir))
         {
             Directory.Delete(DataDir, recursive: true);
         }
