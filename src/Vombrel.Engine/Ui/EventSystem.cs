@@ -7,9 +7,9 @@ namespace Vombrel.Engine.Ui;
 /// <summary>
 /// Turns the frame's raw pointer edges into handler calls, in the order the host reported them.
 /// The hit is the topmost raycast target; an event goes to the target or its nearest ancestor with
-/// a handler for it. A click is a press and release taken by the same object without the pointer
-/// ever moving <see cref="DragThreshold"/> pixels from the press; moving that far starts a drag on
-/// the nearest drag handler instead. Presses on the same object within
+/// a handler for it. A click is a press and release taken by the same object; when a drag handler
+/// lies under the press, moving <see cref="DragThreshold"/> pixels from the press starts a drag on
+/// the nearest one instead, and the press is no longer a click. Presses on the same object within
 /// <see cref="DoubleClickSeconds"/> of real time count up <see cref="PointerEventData.ClickCount"/>.
 /// Hits are taken at each pointer event, so a frame without input costs nothing here.
 /// </summary>
@@ -79,6 +79,8 @@ public sealed class EventSystem
             }
         }
 
+        RenewGoneHits();
+
         if (FocusedInput is { } field)
         {
             if (!field.IsActiveAndEnabled)
@@ -89,6 +91,29 @@ public sealed class EventSystem
             {
                 DeliverKeyboard(field);
             }
+        }
+    }
+
+    // A finger resting where a control was hidden or destroyed (the menu's start button as the
+    // battle begins under it, a popup closed under it) is over whatever lies there now, not over
+    // the control that is gone. Only a gone hit costs a raycast, so a still frame stays free.
+    private void RenewGoneHits()
+    {
+        var laidOut = false;
+        foreach (var p in _pointers)
+        {
+            if (!p.IsPressed || p.CurrentRaycast is not { } hit || hit.Graphic is { IsActiveAndEnabled: true, RaycastTarget: true })
+            {
+                continue;
+            }
+
+            if (!laidOut)
+            {
+                _ui.UpdateLayout();
+                laidOut = true;
+            }
+
+            Hit(p, p.Position);
         }
     }
 
@@ -187,20 +212,20 @@ public sealed class EventSystem
             return;
         }
 
-        if (!p.Dragging && Vector2.DistanceSquared(p.Position, p.PressPosition) >= DragThreshold * DragThreshold)
+        // Only a control that takes the drag turns the press into one: a press that wanders on a
+        // plain button (or a full-screen one) and comes back up on it is still that button's tap.
+        if (!p.Dragging && p.PointerDrag is { IsAlive: true } dragTarget
+            && Vector2.DistanceSquared(p.Position, p.PressPosition) >= DragThreshold * DragThreshold)
         {
             p.EligibleForClick = false;
-            if (p.PointerDrag is { IsAlive: true } dragTarget)
+            Execute(dragTarget, p, BeginDragCall);
+            p.Dragging = true;
+            if (p.PointerPress is { } press && press != dragTarget)
             {
-                Execute(dragTarget, p, BeginDragCall);
-                p.Dragging = true;
-                if (p.PointerPress is { } press && press != dragTarget)
-                {
-                    // The drag takes the press over: whatever was pressed hears its release now.
-                    Execute(press, p, UpCall);
-                    SetPress(p, null);
-                    p.RawPointerPress = null;
-                }
+                // The drag takes the press over: whatever was pressed hears its release now.
+                Execute(press, p, UpCall);
+                SetPress(p, null);
+                p.RawPointerPress = null;
             }
         }
 

@@ -115,21 +115,47 @@ public class PointerEventTests
         Assert.Equal(["Dialog", "MainMenu", "Shop"], s.Clicks);
     }
 
+    /// <summary>
+    /// A press that wanders and comes back up on its button: only a drag handler under it (a list
+    /// that scrolls, a scroll view) turns it into a drag; on a plain button it is still a tap.
+    /// </summary>
     [Theory]
-    [InlineData(0f, true, false)]
-    [InlineData(9.9f, true, false)]
-    [InlineData(10f, false, true)]
-    [InlineData(40f, false, true)]
-    public void A_press_that_moves_past_ten_pixels_drags_instead_of_clicking(float distance, bool clicks, bool drags)
+    [InlineData("plain", 0f, true, false)]
+    [InlineData("plain", 40f, true, false)]
+    [InlineData("plain", 300f, true, false)]
+    [InlineData("drag handler", 9.9f, true, false)]
+    [InlineData("drag handler", 10f, false, true)]
+    [InlineData("drag handler", 40f, false, true)]
+    [InlineData("scroll view", 9.9f, true, false)]
+    [InlineData("scroll view", 40f, false, true)]
+    public void A_moving_press_clicks_unless_a_control_under_it_takes_the_drag(string under, float distance, bool clicks, bool drags)
     {
         var s = new UiTestScene();
-        var list = s.Rect("List", s.Canvas.Transform, size: new Vector2(600));
-        list.GameObject.AddComponent<DragRecorder>().Log = s.Log;
-        s.Button("Item", list, size: new Vector2(200));
+        var list = s.Rect("List", s.Canvas.Transform, size: new Vector2(800));
+        switch (under)
+        {
+            case "drag handler":
+                list.GameObject.AddComponent<DragRecorder>().Log = s.Log;
+                break;
+            case "scroll view":
+                var content = s.Rect("Content", list, size: new Vector2(3000));
+                list.GameObject.AddComponent<ScrollRect>().Content = content;
+                break;
+        }
+
+        var item = s.Button("Item", under == "scroll view" ? list.GetChild(0) : list, size: new Vector2(700));
+        var scrolled = item.Position;
         s.Driver.Drag(new Vector2(540, 960), new Vector2(540 + distance, 960), steps: 2);
         Assert.Equal(clicks, s.Clicks.Contains("Item"));
-        Assert.Equal(drags, s.Log.Contains("begin-drag List"));
-        Assert.Equal(drags, s.Log.Contains("end-drag List"));
+        if (under == "drag handler")
+        {
+            Assert.Equal(drags, s.Log.Contains("begin-drag List"));
+            Assert.Equal(drags, s.Log.Contains("end-drag List"));
+        }
+        else if (under == "scroll view")
+        {
+            Assert.Equal(drags, item.Position != scrolled);
+        }
 
         // Press and release always pair up, even when the drag takes the press over.
         Assert.Equal(s.Log.Count(l => l == "down Item"), s.Log.Count(l => l == "up Item"));
@@ -246,6 +272,40 @@ public class PointerEventTests
         Assert.True(s.Ui.Events.IsPointerOverUi(0));
         s.Driver.Release();
         Assert.False(s.Ui.Events.IsPointerOverUi(0));
+    }
+
+    /// <summary>A finger resting on a control that is hidden or destroyed under it is over what lies there now.</summary>
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("destroyed")]
+    [InlineData("no longer a target")]
+    public void A_resting_finger_is_over_what_is_left_when_its_control_goes(string how)
+    {
+        var s = new UiTestScene();
+        var world = s.Rect("GameRoot", s.Canvas.Transform);
+        world.Stretch();
+        world.GameObject.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
+        world.GameObject.AddComponent<Image>();
+        var start = s.Button("StartButton", s.Canvas.Transform, size: new Vector2(1080, 1920));
+        s.Driver.Press(new Vector2(540, 960));
+        Assert.True(s.Ui.Events.IsPointerOverUi(0));
+
+        switch (how)
+        {
+            case "hidden":
+                start.GameObject.SetActive(false);
+                break;
+            case "destroyed":
+                start.GameObject.Destroy();
+                break;
+            default:
+                start.GameObject.GetComponent<Image>()!.RaycastTarget = false;
+                break;
+        }
+
+        s.Driver.Step();
+        Assert.False(s.Ui.Events.IsPointerOverUi(0));
+        Assert.Equal("GameRoot", s.Ui.Events.GetPointer(0)!.CurrentRaycast!.Value.GameObject.Name);
     }
 
     [Fact]

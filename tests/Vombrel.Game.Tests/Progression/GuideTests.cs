@@ -136,6 +136,41 @@ public sealed class GuideTests : IDisposable
         Assert.Equal(shown, w.Runtime.Settings.HasKey(DevelopUI.AddFireRateGuide));
     }
 
+    /// <summary>
+    /// On a return from a battle the panel slides up as it sends its step: the spotlight rides
+    /// with the control. When the control then goes out of sight the overlay is taken back, its key
+    /// forgotten, a tap on its way buys nothing, and the step is back when the control is.
+    /// </summary>
+    [Fact]
+    public void The_spotlight_follows_its_control_and_is_taken_back_unstored_while_the_control_is_out_of_sight()
+    {
+        var w = World(2);
+        var panel = w.View<DevelopUI>();
+        w.Send(GlobalMsgConst.EnterBattle);
+        w.Seconds(1);
+        LogicConst.IsInBattle = false;
+        ShowPanel(w);
+        w.Seconds(0.25);
+        var overlay = Overlay(w)!;
+        Assert.True(panel.transform!.LocalPosition.Y < DevelopUI.ShownY - 1f, "the panel is still on its way up");
+        w.Seconds(0.6);
+        Assert.Equal(DevelopUI.ShownY, panel.transform!.LocalPosition.Y, 0.01f);
+        Assert.True(Vector3.Distance(panel.levelUpBtn!.Transform.Position, overlay.maskBtn!.Transform.Position) < 0.5f);
+
+        panel.levelUpBtn.SetActive(false);
+        overlay.OnMaskButtonClick();
+        Assert.False(overlay.IsObjectAlive);
+        Assert.Equal(1, w.Player.lv_BatteryEmitRate);
+        Assert.False(w.Runtime.Settings.HasKey(DevelopUI.AddFireRateGuide));
+        w.Seconds(0.1);
+        Assert.Null(Overlay(w));
+
+        panel.levelUpBtn.SetActive(true);
+        w.Seconds(0.1);
+        Assert.Equal(DevelopUI.AddFireRateGuide, Overlay(w)!.shownStep!.guideKey);
+        Assert.True(w.Runtime.Settings.HasKey(DevelopUI.AddFireRateGuide));
+    }
+
     [Fact]
     public void A_step_that_comes_during_the_match_result_waits_for_the_matching_screen_to_close()
     {

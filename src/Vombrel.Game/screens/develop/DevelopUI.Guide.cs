@@ -65,5 +65,5 @@ public partial class DevelopUI
     }
 
     private void SendGuide(string key, GameObject target, Action onTap) =>
-        SendMsg(GlobalMsgConst.ShowGuideMask, new GuideInfo(key) { position = FocusOf(target), clickCallBack = onTap });
+        SendMsg(GlobalMsgConst.ShowGuideMask, new GuideInfo(key) { position = FocusOf(target), focus = target, clickCallBack = onTap });
 }

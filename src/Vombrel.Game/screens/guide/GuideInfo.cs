@@ -1,4 +1,5 @@
 using System.Numerics;
+using Vombrel.Engine;
 
 namespace Vombrel.Game.Screens.Guide;
 
@@ -12,6 +13,12 @@ public sealed class GuideInfo
 
     /// <summary>The focus point, in the local frame the screens' roots share.</summary>
     public Vector2 position;
+
+    /// <summary>
+    /// The control the step points at, or none for a bare spot. The step shows only while the
+    /// player can see this control, and the spotlight follows it as it moves.
+    /// </summary>
+    public GameObject? focus;
 
     public float focusPointRadius = 120f;
 

@@ -79,25 +79,40 @@ public class GuideUI : UIBase
         }
 
         shownStep = step;
+        PlaceAt(step.focus is { } control ? LocalPointOf(control) : step.position);
+        guideTxt!.Content = step.GuideContent ?? string.Empty;
+        handImg!.SetActive(step.ShowSingleFinger);
+        twoFingerImg!.SetActive(step.ShowTwoFinger);
+        circleTween.Pause();
+        var mask = maskMaterial!;
+        var button = maskBtn!;
+        circleTween = GameHost.Runtime.Tweens.Value(startRadius, step.focusPointRadius, ZoomSeconds, r => mask.SetFloat(radiusField, r))
+            .SetEase(Ease.OutCubic)
+            .SetLink(sceneObject!)
+            .OnComplete(() => button.SetActive(true));
+    }
 
-        var at = step.position;
+    public override void OnClose() => circleTween.Kill();
+
+    /// <summary>The spotlight, its tap target and the pictures move with the focus control (the panel slides in as it shows).</summary>
+    public void FollowFocus()
+    {
+        if (shownStep?.focus is { } control)
+        {
+            PlaceAt(LocalPointOf(control));
+        }
+    }
+
+    private Vector2 LocalPointOf(GameObject control) => CommonHelp.ScreenPosToUIPos(RectTrans!, GuideSight.FocusPoint(control));
+
+    private void PlaceAt(Vector2 at)
+    {
         maskMaterial!.SetVector(centerField, new Vector4(at.X, at.Y, 0f, 0f));
         var focus = new Vector3(at, 0f);
         maskBtn!.Transform.LocalPosition = focus;
         handImg!.Transform.LocalPosition = focus + handStartPosition;
         twoFingerImg!.Transform.LocalPosition = focus + twoFingerStartPosition;
-        guideTxt!.Content = step.GuideContent ?? string.Empty;
-        handImg.SetActive(step.ShowSingleFinger);
-        twoFingerImg.SetActive(step.ShowTwoFinger);
-        circleTween.Pause();
-        var mask = maskMaterial;
-        circleTween = GameHost.Runtime.Tweens.Value(startRadius, step.focusPointRadius, ZoomSeconds, r => mask.SetFloat(radiusField, r))
-            .SetEase(Ease.OutCubic)
-            .SetLink(sceneObject!)
-            .OnComplete(() => maskBtn.SetActive(true));
     }
-
-    public override void OnClose() => circleTween.Kill();
 
     /// <summary>
     /// The step's action, then the overlay closes. An action that sends the next step has already
@@ -105,6 +120,13 @@ public class GuideUI : UIBase
     /// </summary>
     public void OnMaskButtonClick()
     {
+        // The tap works the focus control on the player's behalf: only while they can see it.
+        if (shownStep is { } step && Ctrl is { } ctrl && !ctrl.MaySee(step, this))
+        {
+            ctrl.TakeBack(this);
+            return;
+        }
+
         shownStep?.clickCallBack?.Invoke();
         if (IsObjectAlive)
         {

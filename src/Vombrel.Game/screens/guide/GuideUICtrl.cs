@@ -1,3 +1,4 @@
+using Vombrel.Engine;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 
@@ -5,10 +6,15 @@ namespace Vombrel.Game.Screens.Guide;
 
 /// <summary>
 /// Decides whether a tutorial step shows now, later or not at all. Each step shows at most once
-/// per installation: its key is stored the moment its overlay opens.
+/// per installation: its key is stored the moment its overlay opens. A step shows only on the
+/// menu's own screen (<see cref="GuideSight"/>); one that cannot waits unstored, and one whose
+/// overlay another screen comes over is taken back unstored, until it can be seen again or a
+/// battle begins, after which its panel sends it again at its next show.
 /// </summary>
 public class GuideUICtrl : UICtrlBase
 {
+    private readonly GuideSight _sight = new();
+
     /// <summary>
     /// Whether the match result is on screen; steps that come meanwhile wait for the matching
     /// screen to close. The match screens answer it; until they exist there is no match result.
@@ -22,14 +28,14 @@ public class GuideUICtrl : UICtrlBase
     /// <summary>A step held back while the match result showed.</summary>
     public GuideInfo? tmpParam;
 
-    /// <summary>A step held back while a popup lay over the upgrade panel, unstored.</summary>
-    public GuideInfo? coveredStep;
+    /// <summary>A step that could not be seen when it came (or was taken back), unstored.</summary>
+    public GuideInfo? heldStep;
 
     public override void AddListener()
     {
         RegisterWithParam(GlobalMsgConst.ShowGuideMask, OnShowGuideMask);
         Register(UIConst.OnMatchingClose, OnMatchingClose);
-        Hook(() => PopupQueue.Released += OnPopupReleased, () => PopupQueue.Released -= OnPopupReleased);
+        Hook(() => GameHost.Runtime.AddPhaseHandler(EnginePhase.Animate, Watch), () => GameHost.Runtime.RemovePhaseHandler(EnginePhase.Animate, Watch));
     }
 
     public void OnShowGuideMask(object? arg)
@@ -48,11 +54,11 @@ public class GuideUICtrl : UICtrlBase
             return;
         }
 
-        // A popup over the panel would hide the control the spotlight points at, and the
-        // overlay takes every tap: the step waits, unstored, until those popups have gone.
-        if (step is not null && PopupQueue.Covers(CoveringLayer))
+        // The overlay takes every tap: over another screen it would lock that screen, and a tap
+        // on its focus would work a control the player cannot see.
+        if (step is not null && !MaySee(step, ui))
         {
-            coveredStep = step;
+            Hold(step);
             return;
         }
 
@@ -68,10 +74,46 @@ public class GuideUICtrl : UICtrlBase
             return;
         }
 
+        heldStep = null;
         settings.SetInt(step.guideKey, 1);
         CloseUI();
         OpenUI(null);
     }
+
+    /// <summary>
+    /// Takes an overlay back because its step can no longer be seen: closed, its key forgotten
+    /// (the player never had the step), and the step held for when it can be seen again.
+    /// </summary>
+    public void TakeBack(GuideUI overlay)
+    {
+        ArgumentNullException.ThrowIfNull(overlay);
+        var step = overlay.shownStep;
+        if (overlay == ui)
+        {
+            CloseUI();
+        }
+        else if (overlay.IsObjectAlive)
+        {
+            overlay.Close();
+        }
+
+        if (step is null)
+        {
+            return;
+        }
+
+        GameHost.Log.Info($"[GuideUICtrl] {step.guideKey} taken back: its focus is covered or a battle began");
+        GameHost.Runtime.Settings.DeleteKey(step.guideKey);
+        if (CurrentGuideInfo == step)
+        {
+            CurrentGuideInfo = null;
+        }
+
+        Hold(step);
+    }
+
+    /// <summary>Whether the player can see the step now, with the overlay (if any) left out of the look.</summary>
+    public bool MaySee(GuideInfo step, GuideUI? overlay) => _sight.MaySee(step, overlay);
 
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new GuideUI(this));
 
@@ -86,32 +128,43 @@ public class GuideUICtrl : UICtrlBase
         }
     }
 
-    /// <summary>The upgrade panel's layer: popups drawn over it cover the steps' controls.</summary>
-    public const E_UILayer CoveringLayer = E_UILayer.High;
-
-    // The held step is the panel's: once the battle has started again the panel is gone, and
-    // the step comes back unstored at the panel's next show.
-    // Decided a frame later: a popup's close may be the first half of the banner's continue,
-    // which starts the battle right after it.
-    private void OnPopupReleased()
+    private void Hold(GuideInfo step)
     {
-        if (coveredStep is not null)
-        {
-            GameHost.Runtime.Tweens.DelayedCall(0f, ShowUncoveredStep, ignoreTimeScale: true);
-        }
+        // The held step is the panel's: once a battle runs the panel is gone, and the step comes
+        // back unstored at the panel's next show.
+        heldStep = LogicConst.IsInBattle ? null : step;
     }
 
-    private void ShowUncoveredStep()
+    // Once a frame, after the tweens so a sliding panel is seen where it is drawn: the overlay
+    // follows its focus or is taken back, and a held step shows once it can be seen. With no
+    // step about, it looks at two fields and is done.
+    private void Watch()
     {
-        if (coveredStep is not { } held || PopupQueue.Covers(CoveringLayer))
+        if (ui is { IsObjectAlive: true, shownStep: { } shown } overlay)
         {
+            if (MaySee(shown, overlay))
+            {
+                overlay.FollowFocus();
+            }
+            else
+            {
+                TakeBack(overlay);
+            }
+
             return;
         }
 
-        coveredStep = null;
-        if (!LogicConst.IsInBattle)
+        if (heldStep is { } held)
         {
-            OnShowGuideMask(held);
+            if (LogicConst.IsInBattle || held.focus is { IsAlive: false })
+            {
+                heldStep = null;
+            }
+            else if (MaySee(held, null))
+            {
+                heldStep = null;
+                OnShowGuideMask(held);
+            }
         }
     }
 
