@@ -11,13 +11,10 @@ public static partial class LogRedactor
 {
     public const string Mask = "***";
 
-    /// <summary>What stands in for a text that could not be scanned in time.</summary>
-    public const string Withheld = "(text withheld)";
-
     /// <summary>
-    /// The text with its secrets masked. A scan that runs out of time (a huge or hostile text on a
-    /// busy machine) withholds the whole text rather than throw out of a log call or let a secret
-    /// through unmasked: logging must never be what fails a send, a receive or a login.
+    /// The text with its secrets masked. The patterns run without backtracking, in time linear in
+    /// the text, so they need no time limit: a limit on a busy machine made a log call throw out of
+    /// a login or a receive, and logging must never be what fails them.
     /// </summary>
     public static string Redact(string? text)
     {
@@ -26,26 +23,19 @@ public static partial class LogRedactor
             return text ?? string.Empty;
         }
 
-        try
-        {
-            var result = SensitiveJsonValue().Replace(text, m => m.Groups["head"].Value + "\"" + Mask + "\"");
-            result = Email().Replace(result, Mask);
-            result = Phone().Replace(result, Mask);
-            return result;
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            return Withheld;
-        }
+        var result = SensitiveJsonValue().Replace(text, m => m.Groups["head"].Value + "\"" + Mask + "\"");
+        result = Email().Replace(result, Mask);
+        result = Phone().Replace(result, Mask);
+        return result;
     }
 
     // A number counts too: a phone number sent without quotes is still a phone number.
-    [GeneratedRegex("(?<head>\"[A-Za-z0-9_]*(?:token|Token|TOKEN|email|Email|mobile|Mobile|phone|Phone)[A-Za-z0-9_]*\"\\s*:\\s*)(?:\"(?:[^\"\\\\]|\\\\.)*\"|-?\\d[\\d.eE+\\-]*)", RegexOptions.CultureInvariant, 200)]
+    [GeneratedRegex("(?<head>\"[A-Za-z0-9_]*(?:token|Token|TOKEN|email|Email|mobile|Mobile|phone|Phone)[A-Za-z0-9_]*\"\\s*:\\s*)(?:\"(?:[^\"\\\\]|\\\\.)*\"|-?\\d[\\d.eE+\\-]*)", RegexOptions.CultureInvariant | RegexOptions.NonBacktracking)]
     private static partial Regex SensitiveJsonValue();
 
-    [GeneratedRegex("[A-Za-z0-9._%+\\-]+@[A-Za-z0-9.\\-]+\\.[A-Za-z]{2,}", RegexOptions.CultureInvariant, 200)]
+    [GeneratedRegex("[A-Za-z0-9._%+\\-]+@[A-Za-z0-9.\\-]+\\.[A-Za-z]{2,}", RegexOptions.CultureInvariant | RegexOptions.NonBacktracking)]
     private static partial Regex Email();
 
-    [GeneratedRegex("\\+\\d[\\d \\-]{6,16}\\d", RegexOptions.CultureInvariant, 200)]
+    [GeneratedRegex("\\+\\d[\\d \\-]{6,16}\\d", RegexOptions.CultureInvariant | RegexOptions.NonBacktracking)]
     private static partial Regex Phone();
 }

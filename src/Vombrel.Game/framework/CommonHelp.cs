@@ -159,14 +159,7 @@ public static partial class CommonHelp
             return false;
         }
 
-        try
-        {
-            return EmailRegex().IsMatch(text);
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            return false;
-        }
+        return EmailRegex().IsMatch(text);
     }
 
     /// <summary>That component of each direct child that has one, in child order; inactive children only when asked.</summary>
@@ -290,7 +283,7 @@ public static partial class CommonHelp
         return null;
     }
 
-    [GeneratedRegex(@"^\w+([-+.]\w+)*@\w+([-.]\w+)*\.\w+([-.]\w+)*\z", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 100)]
+    [GeneratedRegex(@"^\w+([-+.]\w+)*@\w+([-.]\w+)*\.\w+([-.]\w+)*\z", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant | RegexOptions.NonBacktracking)]
     private static partial Regex EmailRegex();
 
     // What this class changes while the game runs, kept per bound runtime.

@@ -13,12 +13,12 @@ public class LogRedactorTests
         Assert.Equal(expected, LogRedactor.Redact(text));
 
     [Fact]
-    public void A_text_too_long_to_scan_in_time_is_withheld_whole_instead_of_throwing()
+    public void A_long_hostile_text_is_masked_without_a_time_limit_to_run_out()
     {
-        // A key that never closes: each position of the long name is tried as where the sensitive
-        // word could start, and each try runs on to the end of the name.
-        var text = "{\"token\":\"secret\"} \"" + new string('a', 200_000);
+        // A key that never closes: a backtracking scan tries every position of the long name as
+        // where the sensitive word could start, each try running on to the name's end.
+        var text = "{\"token\":\"secret\"} \"" + new string('a', 200_000) + " ann@example.org";
 
-        Assert.Equal(LogRedactor.Withheld, LogRedactor.Redact(text));
+        Assert.Equal("{\"token\":\"***\"} \"" + new string('a', 200_000) + " ***", LogRedactor.Redact(text));
     }
 }
