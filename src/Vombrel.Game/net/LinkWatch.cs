@@ -52,6 +52,9 @@ public sealed class LinkWatch
 
     public bool IsWaiting(LinkWait wait) => _waiting[(int)wait];
 
+    /// <summary>Whether any limit is running.</summary>
+    public bool IsWaitingForAny => Array.IndexOf(_waiting, true) >= 0;
+
     /// <summary>Starts the wait, or starts it over when it was already on.</summary>
     public void Expect(LinkWait wait)
     {

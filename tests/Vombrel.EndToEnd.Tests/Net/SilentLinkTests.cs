@@ -55,6 +55,7 @@ public class SilentLinkTests
         var (w, proxy) = await StartBehindProxy(completesHandshake ? SilentMode.HandshakeOnly : SilentMode.AcceptOnly);
         await using var game = w;
         await using var _ = proxy;
+        w.PaceNetWaits = false;
         float? attemptAt = null;
         MsgCenter.Instance.RegisterMsgWithPram(UIConst.UpdateConnectState, arg =>
         {
@@ -77,6 +78,7 @@ public class SilentLinkTests
         Assert.Equal(attempts, proxy.Accepted);
 
         proxy.Mode = SilentMode.Forward;
+        w.PaceNetWaits = true;
         Tap(Dialog!.rightBtn!);
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime) && Dialog is null), string.Join(" | ", w.Bus));
     }
@@ -96,9 +98,11 @@ public class SilentLinkTests
         var start = w.Server.Credit;
 
         proxy.GoSilent();
+        w.PaceNetWaits = false;
         var silentAt = Now(w);
         EarnDiamondsAndGold(GameDataMgr.Instance);
         Assert.True(w.StepUntil(() => Dialog is not null, seconds: 60), "no offline dialog");
+        w.PaceNetWaits = true;
         Assert.InRange(Now(w) - silentAt, LinkWatch.AnyMessageSeconds, LinkWatch.AnyMessageSeconds + DateTimeMgr.HeartBeatInterval + 0.5f);
 
         Assert.True(w.StepUntil(() => Dialog is null && Settled(w, start + 25)), $"device {GameDataMgr.Instance.credit}, server {w.Server.Credit} {w.Server.Preference("coin")}");

@@ -134,13 +134,19 @@ internal sealed class StandInGame : IAsyncDisposable
                 return true;
             }
 
-            Thread.Sleep(2);
+            Vombrel.TestKit.Net.NetPace.AfterFrame(2, PaceNetWaits);
             Wall?.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
             Clock.Step();
         }
 
         return done();
     }
+
+    /// <summary>
+    /// Whether frames keep to real time while the link waits for an answer; a test that knows the
+    /// server is silent turns it off to run the limit out quickly.
+    /// </summary>
+    public bool PaceNetWaits { get; set; } = true;
 
     public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
 
