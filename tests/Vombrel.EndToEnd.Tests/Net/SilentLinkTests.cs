@@ -154,4 +154,30 @@ public class SilentLinkTests
             await (second ?? first).DisposeAsync();
         }
     }
+
+    /// <summary>A kept copy damaged while the game was stopped is logged and costs the start nothing.</summary>
+    [Fact]
+    public async Task A_damaged_copy_of_the_unsettled_money_is_logged_and_the_game_starts()
+    {
+        var first = await StandInGame.StartAsync();
+        StandInGame? second = null;
+        try
+        {
+            Assert.True(first.StepUntil(() => first.Bus.Contains(UIConst.CheckLimitTime)));
+            GameDataMgr.Instance.coin = 400;
+            GameDataMgr.Instance.Savecoin();
+            first.StepSeconds(0.5);
+            var kept = Path.Combine(first.Persistent, "unsettled.json");
+            Assert.True(File.Exists(kept));
+            File.WriteAllText(kept, "{\"uid\": 7, \"outstanding\": [");
+
+            second = first.KillAndRestart();
+            Assert.True(second.StepUntil(() => second.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", second.Bus));
+            Assert.True(second.Log.Contains("unsettled.json could not be read"), string.Join("\n", second.Log.Messages));
+        }
+        finally
+        {
+            await (second ?? first).DisposeAsync();
+        }
+    }
 }
