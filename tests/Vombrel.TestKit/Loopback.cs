@@ -106,7 +106,7 @@ internal sealed class Loopback : IAsyncDisposable
             }
 
             Clock.Step();
-            Thread.Sleep(1);
+            Vombrel.TestKit.Net.NetPace.AfterFrame(1);
         }
 
         return condition();
@@ -118,7 +118,7 @@ internal sealed class Loopback : IAsyncDisposable
         for (var i = 0; i < frames; i++)
         {
             Clock.Step();
-            Thread.Sleep(1);
+            Vombrel.TestKit.Net.NetPace.AfterFrame(1);
         }
     }
 

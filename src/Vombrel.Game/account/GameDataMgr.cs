@@ -84,6 +84,15 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     private List<string> _saveAgain = [];
     private readonly Dictionary<string, object?> _lastSaved = new(StringComparer.Ordinal);
 
+    // What the last run left unsettled, taken back at start: the account it belongs to, the
+    // reports it brought back, and its saves, which go into the record at the first login.
+    private string _restoredUid = string.Empty;
+    private List<C2S_update_credit> _restoredReports = [];
+    private List<KeyValuePair<string, string>>? _restoredSaves;
+
+    // One write of the unsettled state per frame, however many changes the frame made.
+    private bool _writePosted;
+
     public GameDataMgr()
     {
         invite_code = string.Empty;
@@ -118,6 +127,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
 
         repeatTimer = Timer.Instance?.AddRepeatTimer(Timer.INFINITE_LOOP, 1f, _ => SendQueuedReports());
+        RestoreUnsettled();
     }
 
     /// <summary>Reports a diamond change with the configuration cell (table, row, field) that justifies it.</summary>
@@ -218,13 +228,15 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
         loginData = data;
         var first = !GameConst.IsReconected;
+        var settlesLastRun = false;
         if (first)
         {
             GameConst.IsReconected = true;
             preference = data.preferences ?? new Preferences();
+            settlesLastRun = TakeRestored(data.uid);
         }
 
-        TakeLoginSaves(first, data.preferences?.coin);
+        TakeLoginSaves(first && !settlesLastRun, data.preferences?.coin);
         if (data.basic is { } replyBasic)
         {
             SettleOutstanding(replyBasic.credit);
@@ -260,6 +272,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         invite_code = data.invite_code ?? string.Empty;
         gifts_credit_exchange_rate = data.gifts_credit_exchange_rate;
         GameHost.Log.Info(string.Format(CultureInfo.InvariantCulture, "UID:{0} InviteCode:{1} ", Global.UID, invite_code));
+        UnsettledChanged();
         BalancesTaken?.Invoke();
     }
 
@@ -298,6 +311,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
                 if (_outstanding.Count == 0)
                 {
                     _settledCredit = replyBasic.credit;
+                    UnsettledChanged();
                 }
             }
 
@@ -358,6 +372,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         {
             answered = _outstanding[0];
             _outstanding.RemoveAt(0);
+            UnsettledChanged();
         }
 
         if (!message.IsOk || message.data is null)
@@ -369,6 +384,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
 
         _settledCredit = message.data.credit;
+        UnsettledChanged();
         SetDiamond(message.data.credit);
         BalancesTaken?.Invoke();
     }
@@ -460,6 +476,8 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         {
             tmpMsgList.Enqueue(message);
         }
+
+        UnsettledChanged();
     }
 
     // The one way a report reaches a socket, whichever path sends it: only once per claim.
@@ -471,6 +489,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
 
         _outstanding.Add(message);
+        UnsettledChanged();
         return true;
     }
 
@@ -655,11 +674,165 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             _unconfirmedCoin = gold;
         }
 
+        UnsettledChanged();
+
         var generation = _saveGeneration.TryGetValue(key, out var n) ? n + 1 : 1;
         _saveGeneration[key] = generation;
         saveMsg.ClearData();
         saveMsg.AddKeyValue(key, value);
         return saveMsg.Send(() => _saveGeneration.GetValueOrDefault(key) == generation, out _);
+    }
+
+    private static string? UnsettledPath =>
+        GameHost.Runtime.Folders?.PersistentDataPath is { } folder ? Path.Combine(folder, UnsettledMoney.FileName) : null;
+
+    // Kept on disk as it changes (once a frame), so a game killed while its link was silent has
+    // the money it made when it starts again.
+    private void UnsettledChanged()
+    {
+        if (_writePosted || UnsettledPath is null)
+        {
+            return;
+        }
+
+        _writePosted = true;
+        GameHost.Runtime.MainThread.Post(WriteUnsettled);
+    }
+
+    private void WriteUnsettled()
+    {
+        _writePosted = false;
+        if (UnsettledPath is not { } path)
+        {
+            return;
+        }
+
+        var money = new UnsettledMoney
+        {
+            Uid = string.IsNullOrEmpty(Global.UID) ? _restoredUid : Global.UID,
+            SettledCredit = _settledCredit,
+            AgreedCoin = _agreedCoin,
+            UnconfirmedCoin = _unconfirmedCoin,
+        };
+        money.Outstanding.AddRange(_outstanding.Select(static m => m.data!));
+        var unsent = new HashSet<C2S_update_credit>(ReferenceEqualityComparer.Instance);
+        money.Unsent.AddRange(tmpMsgList.Where(m => _unsent.Contains(m) && unsent.Add(m)).Select(static m => m.data!));
+        foreach (var key in _savedSinceLogin)
+        {
+            money.Saves.Add(new(key, DataUtlis.JsonSerilize(_lastSaved.GetValueOrDefault(key))));
+        }
+
+        try
+        {
+            if (money.IsEmpty)
+            {
+                File.Delete(path);
+            }
+            else
+            {
+                money.Write(path);
+            }
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            GameHost.Log.Warning("[GameDataMgr] could not keep the unsettled reports and saves in " + path + ": " + exception.Message);
+        }
+    }
+
+    // At start: what the last run left unsettled goes back where it was, as if this run had lost
+    // its link; the first login then settles it the way a reconnection does.
+    private void RestoreUnsettled()
+    {
+        if (UnsettledPath is not { } path || UnsettledMoney.Read(path, GameHost.Log) is not { IsEmpty: false } money)
+        {
+            return;
+        }
+
+        _restoredUid = money.Uid;
+        _settledCredit = money.SettledCredit;
+        foreach (var report in money.Outstanding)
+        {
+            _outstanding.Add(Report(report));
+        }
+
+        foreach (var report in money.Unsent)
+        {
+            var message = Report(report);
+            _unsent.Add(message);
+            tmpMsgList.Enqueue(message);
+        }
+
+        _restoredReports = [.. _outstanding, .. tmpMsgList];
+        _restoredSaves = money.Saves;
+        _agreedCoin = money.AgreedCoin;
+        _unconfirmedCoin = money.UnconfirmedCoin;
+        coin = money.UnconfirmedCoin ?? money.AgreedCoin;
+        GameHost.Log.Info(string.Format(CultureInfo.InvariantCulture,
+            "[GameDataMgr] the last run left {0} unanswered and {1} unsent diamond report(s) and {2} save(s); the login settles them",
+            money.Outstanding.Count, money.Unsent.Count, money.Saves.Count));
+    }
+
+    private static C2S_update_credit Report(C2S_update_credit_data data)
+    {
+        var message = new C2S_update_credit();
+        message.data!.change = data.change;
+        message.data.@from = data.@from;
+        message.data.conf_pos = data.conf_pos;
+        return message;
+    }
+
+    // The first login of the run: what the last run left is this account's (the record gets its
+    // saves back, to be compared with the reply like a reconnection's), or another account's,
+    // which this one must not be paid with.
+    private bool TakeRestored(string? uid)
+    {
+        var saves = _restoredSaves;
+        _restoredSaves = null;
+        var reports = _restoredReports;
+        _restoredReports = [];
+        if (saves is null)
+        {
+            return false;
+        }
+
+        if (!string.Equals(_restoredUid, uid ?? string.Empty, StringComparison.Ordinal))
+        {
+            GameHost.Log.Warning("[GameDataMgr] the unsettled reports and saves of the last run belong to another account; they are dropped");
+            _outstanding.RemoveAll(m => reports.Contains(m));
+            _settledCredit = null;
+            foreach (var message in reports)
+            {
+                _unsent.Remove(message);
+            }
+
+            _savedSinceLogin.Clear();
+            _unconfirmedCoin = null;
+            return false;
+        }
+
+        var texts = StoredPreferenceTexts(loginDataJson ?? tmpJson);
+        var record = new HashSet<string>(DataFieldConst.AllFields(preference!).Select(static f => f.Key), StringComparer.Ordinal);
+        foreach (var (key, text) in saves)
+        {
+            if (record.Contains(key) && key != DataFieldConst.coin)
+            {
+                texts[key] = text;
+            }
+        }
+
+        var merged = "{" + string.Join(",", texts.Select(static t => JsonSerializer.Serialize(t.Key) + ":" + t.Value)) + "}";
+        preference = DataUtlis.DeserializeObject<Preferences>(merged) ?? preference;
+        var fields = CurrentFields();
+        foreach (var (key, _) in saves)
+        {
+            if (record.Contains(key) && !_savedSinceLogin.Contains(key))
+            {
+                _savedSinceLogin.Add(key);
+                _lastSaved[key] = CurrentValue(key, null, fields);
+            }
+        }
+
+        return true;
     }
 
     // A profile whose phone holds an e-mail address moves it to the e-mail field on the server.

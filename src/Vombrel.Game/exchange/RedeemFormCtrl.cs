@@ -21,6 +21,11 @@ public abstract class RedeemFormCtrl : UICtrlBase
 
     public MoneyRequestGate Gate { get; } = new();
 
+    // The balance the form pays from, as it stood when the request in flight reached a socket;
+    // null when none is out on a link. A login means that link is gone, and its balance tells
+    // whether the server took the request before it went.
+    private double? _balanceBeforeSend;
+
     /// <summary>The open form, or null when none is open.</summary>
     public abstract RedeemFormUI? Form { get; }
 
@@ -35,6 +40,7 @@ public abstract class RedeemFormCtrl : UICtrlBase
         RegisterWithParam(OpenMessage, OpenUI);
         RegisterWithParam(GlobalMsgConst.LoginBindToken, OnLoginCashRedeem);
         RegisterWithParam(GlobalMsgConst.PlatformOSBandingPhoneBack, BindingCashRedeem);
+        Register(GlobalMsgConst.LoginSucceed, SettleAfterLogin);
         if (NetMgr.Instance is { } net)
         {
             Hook(() => AddReplyHandler(net), () => RemoveReplyHandler(net));
@@ -46,8 +52,46 @@ public abstract class RedeemFormCtrl : UICtrlBase
     {
         if (Form is { } form)
         {
-            Gate.TrySend(() => form.SendRequest(email, mobile));
+            Gate.TrySend(() =>
+            {
+                var before = PaidFromBalance;
+                var outcome = form.SendRequest(email, mobile);
+                _balanceBeforeSend = outcome == NetGateOutcome.Sent ? before : null;
+                return outcome;
+            });
         }
+    }
+
+    /// <summary>
+    /// The balance this form's request takes its amount from, where the login reply carries it;
+    /// null when the reply cannot tell whether a lost request went through.
+    /// </summary>
+    protected virtual double? PaidFromBalance => null;
+
+    /// <summary>
+    /// A request lost with its link gets no answer: the new login's balance settles it. Lower than
+    /// before the send, the server took it, so the form shows it as a success; unchanged, it never
+    /// arrived, so the player is told and may send again at once rather than wait out the gate.
+    /// </summary>
+    public void SettleAfterLogin()
+    {
+        if (_balanceBeforeSend is not { } before || !Gate.InFlight || PaidFromBalance is not { } now)
+        {
+            _balanceBeforeSend = null;
+            return;
+        }
+
+        _balanceBeforeSend = null;
+        Gate.Release();
+        if (now < before)
+        {
+            GameHost.Log.Info("[" + GetType().Name + "] the request lost with the link went through; the login shows the balance lowered");
+            Form?.ShowSuccessPanel();
+            return;
+        }
+
+        GameHost.Log.Info("[" + GetType().Name + "] the request lost with the link did not reach the server; the form may send again");
+        GameHelp.ShowTips("REDEEM FAIL");
     }
 
     /// <summary>
@@ -103,6 +147,7 @@ public abstract class RedeemFormCtrl : UICtrlBase
     /// <summary>Any error is one tip, form open or not; a success shows the success panel of an open form.</summary>
     protected void OnReply(MsgBase message)
     {
+        _balanceBeforeSend = null;
         Gate.Release();
         if (message is null || !message.IsOk)
         {

@@ -171,8 +171,18 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
             repeatHeartBeat = null;
         }
 
-        SendHeartBeatMessage(new C2S_heartbeat());
-        repeatHeartBeat = timer?.AddRepeatTimer(0, HeartBeatInterval, _ => SendHeartBeatMessage(new C2S_heartbeat()));
+        Beat();
+        repeatHeartBeat = timer?.AddRepeatTimer(0, HeartBeatInterval, _ => Beat());
+    }
+
+    // A heartbeat that went out and brought nothing back, nor anything else, for a few periods
+    // means a link that died without telling; the watch's first unanswered beat starts the count.
+    private void Beat()
+    {
+        if (SendHeartBeatMessage(new C2S_heartbeat()))
+        {
+            WebSocketMgr.Instance?.Watch.ExpectIfIdle(LinkWait.AnyMessage);
+        }
     }
 
     public void On_S2C_heartbeat(S2C_heartbeat msg)

@@ -77,6 +77,7 @@ public class LoginFlow : Singleton<LoginFlow>
         GameHost.Log.Info("请求服务器登陆");
         GameHost.StartupTrace.Mark("login sent");
         request.Send();
+        WebSocketMgr.Instance?.Watch.Expect(LinkWait.LoginAnswer);
         UpdateStep(NetState.requestLogin);
     }
 
@@ -84,6 +85,7 @@ public class LoginFlow : Singleton<LoginFlow>
     {
         ArgumentNullException.ThrowIfNull(msg);
         GameHost.StartupTrace.Mark("login answered");
+        WebSocketMgr.Instance?.Watch.Stop(LinkWait.LoginAnswer);
         loginTimes++;
         var bus = MsgCenter.Instance;
         bus.SendMsg(UIConst.OfflineReconnectUI_Close);

@@ -15,6 +15,11 @@ public class WebSocketMgr : BaseMonoMgr<WebSocketMgr>
 
     public SocketClientHandler? handler;
 
+    public WebSocketMgr() => Watch = new LinkWatch(OnSilent);
+
+    /// <summary>The limits on a silent link; the login and the heartbeat start their waits here.</summary>
+    public LinkWatch Watch { get; }
+
     /// <summary>Runs after each connection attempt starts; the login flow sets it (its login state 1).</summary>
     public Action? OnConnecting { get; set; }
 
@@ -30,7 +35,9 @@ public class WebSocketMgr : BaseMonoMgr<WebSocketMgr>
 
     public void Connect(string url)
     {
+        Watch.StopAll();
         EnsureHandler().Connect(url);
+        Watch.Expect(LinkWait.Open);
         OnConnecting?.Invoke();
     }
 
@@ -45,15 +52,35 @@ public class WebSocketMgr : BaseMonoMgr<WebSocketMgr>
         handler?.Send(bytes);
     }
 
-    public void CloseSocket() => handler?.CloseSocket();
+    public void CloseSocket()
+    {
+        Watch.StopAll();
+        handler?.CloseSocket();
+    }
 
-    public void OnSocketOpen(string text) => OnOpen?.Invoke(text);
+    public void OnSocketOpen(string text)
+    {
+        Watch.Stop(LinkWait.Open);
+        OnOpen?.Invoke(text);
+    }
 
-    public void OnSocketError(string text) => OnError?.Invoke(text);
+    public void OnSocketError(string text)
+    {
+        Watch.StopAll();
+        OnError?.Invoke(text);
+    }
 
-    public void OnSocketReceiveData(byte[] bytes) => OnRecieveData?.Invoke(bytes);
+    public void OnSocketReceiveData(byte[] bytes)
+    {
+        Watch.Stop(LinkWait.AnyMessage);
+        OnRecieveData?.Invoke(bytes);
+    }
 
-    public void OnSocketClose(string reason) => OnClose?.Invoke(reason);
+    public void OnSocketClose(string reason)
+    {
+        Watch.StopAll();
+        OnClose?.Invoke(reason);
+    }
 
     /// <summary>Text frames carry nothing the game reads.</summary>
     public void OnSocketReceiveMessage(string text)
@@ -64,8 +91,17 @@ public class WebSocketMgr : BaseMonoMgr<WebSocketMgr>
 
     protected override void OnDestroy()
     {
+        Watch.StopAll();
         handler?.CloseSocket();
         base.OnDestroy();
+    }
+
+    // A wait ran out: the connection is cut, so nothing it still brings is heard, and the game
+    // takes the loss exactly as it takes a socket error.
+    private void OnSilent(string reason)
+    {
+        handler?.CloseSocket();
+        OnSocketError(reason);
     }
 
     private SocketClientHandler EnsureHandler() =>

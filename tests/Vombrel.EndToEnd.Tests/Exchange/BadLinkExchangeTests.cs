@@ -1,6 +1,7 @@
 using Vombrel.EndToEnd.Tests.Login;
 using Vombrel.Engine;
 using Vombrel.Game.Account;
+using Vombrel.Game.Exchange.CashOut;
 using Vombrel.Game.Exchange.CoinExchange;
 using Vombrel.Game.Exchange.Hub;
 using Vombrel.Game.Framework;
@@ -80,5 +81,57 @@ public class BadLinkExchangeTests
         Assert.True(Agreed());
         Assert.Equal(applied, w.Server.Control.Ledger.Count);
         Assert.False(tab.Ctrl!.ExchangeInFlight);
+    }
+
+    /// <summary>
+    /// A PayPal cash-out whose link dies: the reconnection's balance settles it. Taken by the
+    /// server, the form shows its success; lost on the way, the player is told and the form sends
+    /// again at once, and that one goes through.
+    /// </summary>
+    [Theory]
+    [InlineData(StandInFault.DropAfterApply)]
+    [InlineData(StandInFault.DropBeforeApply)]
+    public async Task A_cash_out_lost_with_its_link_is_settled_by_the_reconnection(StandInFault fault)
+    {
+        await using var w = await StandInGame.StartAsync(startingCredit: 20000);
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        var tips = new List<string>();
+        MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonTipUI_Open, arg => tips.Add(((CommonTipInfo)arg!).content ?? string.Empty));
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenExchangeUI);
+        MsgCenter.Instance.SendMsg(UIConst.ChangeToRedeemTgl);
+        var tab = Open<RedeemRewardsUI>();
+        Assert.True(w.StepUntil(() => tab.credit == 1000));
+        Tap(tab.oKBtn!);
+        Assert.True(w.StepUntil(() => w.Server.Usd == 1.0 && GameDataMgr.Instance.basic.USD == 1.0));
+
+        Open<ExchangeCurrencyUI>().cashTgl!.IsOn = true;
+        Tap(Open<CashRewardsUI>().items[0].CardItemBtn!);
+        var form = Open<CashInputInfoUI>();
+        form.emailInput!.Content = "ann@example.com";
+        form.againEmailInput!.Content = "ann@example.com";
+        w.Server.Control.Fail("C2S_redeem_cash", fault);
+        Tap(form.redeemBtn!);
+        Tap(form.googleSignBtn!);
+        Assert.True(w.StepUntil(() => DialogOpen), "the socket did not fail");
+        Assert.True(w.StepUntil(() => !DialogOpen && !form.Ctrl!.Gate.InFlight, seconds: 5), "the cash-out was not settled by the login");
+
+        if (fault == StandInFault.DropBeforeApply)
+        {
+            Assert.Contains("REDEEM FAIL", tips);
+            Assert.False(form.signSuccessRect!.GameObject.ActiveSelf);
+            Assert.Equal(1.0, w.Server.Usd);
+            Tap(form.redeemBtn!);
+            if (form.signInRect!.GameObject.ActiveSelf)
+            {
+                Tap(form.googleSignBtn!);
+            }
+        }
+        else
+        {
+            Assert.DoesNotContain("REDEEM FAIL", tips);
+        }
+
+        Assert.True(w.StepUntil(() => form.signSuccessRect!.GameObject.ActiveSelf && w.Server.Usd == 0));
+        Assert.Equal(fault == StandInFault.DropBeforeApply ? 2 : 1, w.Server.Control.Received("C2S_redeem_cash"));
     }
 }

@@ -22,6 +22,9 @@ internal sealed class StandInGame : IAsyncDisposable
 {
     private StandInGame(string persistent) => Persistent = persistent;
 
+    // Set once a restarted game took over the servers and the folder.
+    private bool _handedOver;
+
     public string Persistent { get; }
 
     public GameStandInServer Server { get; private set; } = null!;
@@ -53,7 +56,8 @@ internal sealed class StandInGame : IAsyncDisposable
     /// With <paramref name="wall"/>, the server and the game share a clock that each frame moves on
     /// by the frame's length, on a phone-sized screen.
     /// </summary>
-    public static async Task<StandInGame> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null)
+    /// <param name="route">Given the game server's address, the one the game connects to (a proxy in front of it, say).</param>
+    public static async Task<StandInGame> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null, Func<string, string>? route = null)
     {
         var world = new StandInGame(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
@@ -83,6 +87,27 @@ internal sealed class StandInGame : IAsyncDisposable
 
         before?.Invoke(world.Server.Control);
         resources?.Invoke(world.Resources.Control, folders.StreamingAssetsRoot);
+        world.Boot(folders, route);
+        return world;
+    }
+
+    /// <summary>
+    /// The game dies without quitting (its runtime is dropped mid-run, its sockets cut by
+    /// <paramref name="cut"/>) and starts again on the same data folder against the same servers.
+    /// </summary>
+    public StandInGame KillAndRestart(Action? cut = null, Func<string, string>? route = null)
+    {
+        _handedOver = true;
+        cut?.Invoke();
+        var world = new StandInGame(Persistent) { Server = Server, Resources = Resources, Wall = Wall };
+        world.Boot(DataFolders.Create(Persistent), route);
+        return world;
+    }
+
+    private void Boot(DataFolders folders, Func<string, string>? route)
+    {
+        var world = this;
+        var wall = Wall;
         world.Runtime = new EngineRuntime(wall is null
             ? new EngineOptions { Log = new Logger(world.Log), Folders = folders }
             : new EngineOptions { Log = new Logger(world.Log), Folders = folders, WallClock = wall, ScreenSize = new System.Numerics.Vector2(1080f, 1920f) });
@@ -91,13 +116,12 @@ internal sealed class StandInGame : IAsyncDisposable
         GameHost.Bind(world.Runtime);
         world.Clock = new ManualClock(world.Runtime);
         GameConst.ApplySettings(GameSettings.LoadForProcess(folders.ContentRoot, []));
-        GameConst.WebUrl = world.Server.Url;
+        GameConst.WebUrl = route?.Invoke(world.Server.Url) ?? world.Server.Url;
         GameConst.AES_Key = Loopback.Key;
         GameConst.AES_Vector = Loopback.Vector;
         HotUpdateConst.ServerRoot = world.Resources.Root;
         world.Record();
         Assert.NotNull(world.Runtime.Instantiate("Scene/Main"));
-        return world;
     }
 
     public bool StepUntil(Func<bool> done, double seconds = 15)
@@ -110,13 +134,19 @@ internal sealed class StandInGame : IAsyncDisposable
                 return true;
             }
 
-            Thread.Sleep(2);
+            Vombrel.TestKit.Net.NetPace.AfterFrame(2, PaceNetWaits);
             Wall?.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
             Clock.Step();
         }
 
         return done();
     }
+
+    /// <summary>
+    /// Whether frames keep to real time while the link waits for an answer; a test that knows the
+    /// server is silent turns it off to run the limit out quickly.
+    /// </summary>
+    public bool PaceNetWaits { get; set; } = true;
 
     public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
 
@@ -136,6 +166,11 @@ internal sealed class StandInGame : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (_handedOver)
+        {
+            return;
+        }
+
         Runtime.Quit();
         await Server.DisposeAsync();
         await Resources.DisposeAsync();

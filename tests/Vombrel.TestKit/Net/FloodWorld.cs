@@ -109,7 +109,7 @@ internal sealed class FloodWorld : IAsyncDisposable
             }
 
             Step();
-            Thread.Sleep(1);
+            Vombrel.TestKit.Net.NetPace.AfterFrame(1);
         }
 
         return condition();
@@ -120,7 +120,7 @@ internal sealed class FloodWorld : IAsyncDisposable
         for (var i = 0; i < frames; i++)
         {
             Step();
-            Thread.Sleep(1);
+            Vombrel.TestKit.Net.NetPace.AfterFrame(1);
         }
     }
 

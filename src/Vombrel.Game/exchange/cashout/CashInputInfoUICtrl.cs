@@ -15,6 +15,8 @@ public class CashInputInfoUICtrl : RedeemFormCtrl
 
     protected override bool TakesEmptyPhone => true;
 
+    protected override double? PaidFromBalance => Account.GameDataMgr.Instance.basic.USD;
+
     public override void OpenUI(object? obj) => OpenOrShow(ref ui, obj, () => new CashInputInfoUI(this));
 
     public void On_S2C_redeem_cash(S2C_redeem_cash message) => OnReply(message);

@@ -1,0 +1,168 @@
+using System.Text.Json;
+using Vombrel.Engine.Logging;
+using Vombrel.Game.Net.Messages;
+
+namespace Vombrel.Game.Account;
+
+/// <summary>
+/// What the server may not have yet, as the account holds it: diamond reports waiting for an
+/// answer (in send order) with the balance before the oldest of them, reports not sent yet, and
+/// the preference saves made since the last login (their JSON texts). Kept in the data folder so
+/// that a game killed while the link was silent settles them at its next login instead of
+/// dropping them.
+/// </summary>
+internal sealed class UnsettledMoney
+{
+    public const string FileName = "unsettled.json";
+
+    public string Uid { get; set; } = string.Empty;
+
+    public int? SettledCredit { get; set; }
+
+    public List<C2S_update_credit_data> Outstanding { get; } = [];
+
+    public List<C2S_update_credit_data> Unsent { get; } = [];
+
+    /// <summary>Key to JSON text of the value it was last saved with, in save order.</summary>
+    public List<KeyValuePair<string, string>> Saves { get; } = [];
+
+    public int AgreedCoin { get; set; }
+
+    public int? UnconfirmedCoin { get; set; }
+
+    public bool IsEmpty => Outstanding.Count == 0 && Unsent.Count == 0 && Saves.Count == 0;
+
+    /// <summary>Whole or not at all: through a temporary file and a rename, so a kill mid-write leaves the last whole copy.</summary>
+    public void Write(string path)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = File.Create(temp))
+            using (var writer = new Utf8JsonWriter(stream))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("uid", Uid);
+                if (SettledCredit is { } settled)
+                {
+                    writer.WriteNumber("settled", settled);
+                }
+
+                WriteReports(writer, "outstanding", Outstanding);
+                WriteReports(writer, "unsent", Unsent);
+                writer.WriteStartObject("saves");
+                foreach (var (key, text) in Saves)
+                {
+                    writer.WritePropertyName(key);
+                    writer.WriteRawValue(text);
+                }
+
+                writer.WriteEndObject();
+                writer.WriteNumber("agreedCoin", AgreedCoin);
+                if (UnconfirmedCoin is { } unconfirmed)
+                {
+                    writer.WriteNumber("unconfirmedCoin", unconfirmed);
+                }
+
+                writer.WriteEndObject();
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (IOException)
+            {
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>The copy at <paramref name="path"/>; null when there is none, or (logged) when it cannot be read.</summary>
+    public static UnsettledMoney? Read(string path, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            var money = new UnsettledMoney
+            {
+                Uid = root.GetProperty("uid").GetString() ?? string.Empty,
+                SettledCredit = root.TryGetProperty("settled", out var settled) ? settled.GetInt32() : null,
+                AgreedCoin = root.TryGetProperty("agreedCoin", out var agreed) ? agreed.GetInt32() : 0,
+                UnconfirmedCoin = root.TryGetProperty("unconfirmedCoin", out var unconfirmed) ? unconfirmed.GetInt32() : null,
+            };
+            ReadReports(root, "outstanding", money.Outstanding);
+            ReadReports(root, "unsent", money.Unsent);
+            if (root.TryGetProperty("saves", out var saves))
+            {
+                foreach (var save in saves.EnumerateObject())
+                {
+                    money.Saves.Add(new(save.Name, save.Value.GetRawText()));
+                }
+            }
+
+            return money;
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException or KeyNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            log.Error("[GameDataMgr] " + path + " could not be read (" + exception.GetType().Name + "); the reports and saves it held are lost");
+            return null;
+        }
+    }
+
+    private static void WriteReports(Utf8JsonWriter writer, string name, List<C2S_update_credit_data> reports)
+    {
+        writer.WriteStartArray(name);
+        foreach (var report in reports)
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("change", report.change);
+            writer.WriteString("from", report.@from);
+            if (report.conf_pos is { } cell)
+            {
+                writer.WriteStartArray("conf_pos");
+                foreach (var part in cell)
+                {
+                    writer.WriteStringValue(part);
+                }
+
+                writer.WriteEndArray();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        writer.WriteEndArray();
+    }
+
+    private static void ReadReports(JsonElement root, string name, List<C2S_update_credit_data> into)
+    {
+        if (!root.TryGetProperty(name, out var list))
+        {
+            return;
+        }
+
+        foreach (var item in list.EnumerateArray())
+        {
+            into.Add(new C2S_update_credit_data
+            {
+                change = item.GetProperty("change").GetInt32(),
+                @from = item.TryGetProperty("from", out var from) ? from.GetString() : null,
+                conf_pos = item.TryGetProperty("conf_pos", out var cell) ? [.. cell.EnumerateArray().Select(static p => p.GetString() ?? string.Empty)] : null,
+            });
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using Vombrel.Engine;
+using Vombrel.Game.Account;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net;
+using Vombrel.StandIns;
+using Vombrel.TestKit.Net;
+
+namespace Vombrel.EndToEnd.Tests.Net;
+
+/// <summary>
+/// The whole game behind a proxy that can go silent without closing: no socket error ever comes,
+/// yet the offline dialog must, within the link's limits, and the money made meanwhile must reach
+/// the server once, after a reconnection or after the game was killed and started again.
+/// </summary>
+public class SilentLinkTests
+{
+    private static OfflineReconnectUI? Dialog => UIMgr.Instance.UIList.OfType<OfflineReconnectUI>().LastOrDefault(v => v.IsObjectAlive);
+
+    private static void Tap(GameObject button) => UIClickListener.Get(button).onClick!(null!);
+
+    private static float Now(StandInGame w) => w.Runtime.Time.UnscaledTime;
+
+    private static async Task<(StandInGame Game, SilentLinkProxy Proxy)> StartBehindProxy(SilentMode mode = SilentMode.Forward, int startingCredit = 100)
+    {
+        SilentLinkProxy? proxy = null;
+        var game = await StandInGame.StartAsync(startingCredit: startingCredit, route: url => (proxy = new SilentLinkProxy(new Uri(url)) { Mode = mode }).Url);
+        return (game, proxy!);
+    }
+
+    private static void EarnDiamondsAndGold(GameDataMgr data)
+    {
+        data.credit += 25;
+        data.UpdateCredit(25, "TaskConfig", 1004, "RewardValue");
+        data.coin = 400;
+        data.Savecoin();
+        data.preference!.level = 3;
+        DataFieldConst.Savelevel();
+    }
+
+    private static bool Settled(StandInGame w, int credit) =>
+        GameDataMgr.Instance is { OutstandingReports.Count: 0, tmpMsgList.Count: 0 } data
+        && data.credit == credit && w.Server.Credit == credit && w.Server.Preference("coin") == "400" && w.Server.Preference("level") == "3";
+
+    /// <summary>
+    /// A server that takes the connection and never completes the handshake, and one that
+    /// completes it and never answers the login: each brings the dialog one limit after the
+    /// attempt, and once the server answers, Retry logs in.
+    /// </summary>
+    [Theory]
+    [InlineData(false, LinkWatch.OpenSeconds)]
+    [InlineData(true, LinkWatch.LoginAnswerSeconds)]
+    public async Task A_server_that_never_answers_at_start_brings_the_offline_dialog_within_its_limit(bool completesHandshake, float limit)
+    {
+        var (w, proxy) = await StartBehindProxy(completesHandshake ? SilentMode.HandshakeOnly : SilentMode.AcceptOnly);
+        await using var game = w;
+        await using var _ = proxy;
+        w.PaceNetWaits = false;
+        float? attemptAt = null;
+        MsgCenter.Instance.RegisterMsgWithPram(UIConst.UpdateConnectState, arg =>
+        {
+            if ((int)arg! == (int)NetState.connectingIp)
+            {
+                attemptAt ??= Now(w);
+            }
+        });
+
+        Assert.True(w.StepUntil(() => Dialog is not null, seconds: 40), "no offline dialog");
+        Assert.NotNull(attemptAt);
+        Assert.InRange(Now(w) - attemptAt.Value, limit - 0.1f, limit + 0.5f);
+        Assert.True(w.Log.Contains("OnWebSocket Error:"), string.Join("\n", w.Log.Messages));
+
+        // The dialog's own attempt meets the same silence and it stays up; it does not retry by itself.
+        w.StepSeconds(1);
+        var attempts = proxy.Accepted;
+        w.StepSeconds(2 * limit);
+        Assert.NotNull(Dialog);
+        Assert.Equal(attempts, proxy.Accepted);
+
+        proxy.Mode = SilentMode.Forward;
+        w.PaceNetWaits = true;
+        Tap(Dialog!.rightBtn!);
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime) && Dialog is null), string.Join(" | ", w.Bus));
+    }
+
+    /// <summary>
+    /// A link that goes half-open in the menu while diamonds and gold are made: heartbeats go out
+    /// unanswered and the dialog comes within three heartbeat periods of the first one; its
+    /// reconnection delivers the report once and the gold save.
+    /// </summary>
+    [Fact]
+    public async Task A_half_open_link_brings_the_dialog_and_its_money_reaches_the_server_once_after_the_reconnection()
+    {
+        var (w, proxy) = await StartBehindProxy();
+        await using var game = w;
+        await using var _ = proxy;
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        var start = w.Server.Credit;
+
+        proxy.GoSilent();
+        w.PaceNetWaits = false;
+        var silentAt = Now(w);
+        EarnDiamondsAndGold(GameDataMgr.Instance);
+        Assert.True(w.StepUntil(() => Dialog is not null, seconds: 60), "no offline dialog");
+        w.PaceNetWaits = true;
+        Assert.InRange(Now(w) - silentAt, LinkWatch.AnyMessageSeconds, LinkWatch.AnyMessageSeconds + DateTimeMgr.HeartBeatInterval + 0.5f);
+
+        Assert.True(w.StepUntil(() => Dialog is null && Settled(w, start + 25)), $"device {GameDataMgr.Instance.credit}, server {w.Server.Credit} {w.Server.Preference("coin")}");
+        Assert.Equal(["TaskConfig/1004/RewardValue"], w.Server.Control.Ledger.Select(static e => e.Source));
+    }
+
+    /// <summary>
+    /// The game is killed while its money is unsettled (a half-open link that swallowed the
+    /// report and the save; or a socket that died right after the server applied the report,
+    /// with no server to reconnect to) and starts again on the same folder: the report is applied
+    /// once in both cases and the gold is the device's.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Money_unsettled_when_the_game_is_killed_settles_once_at_the_next_start(bool appliedBeforeTheDrop)
+    {
+        var (first, proxy) = await StartBehindProxy();
+        await using var _ = proxy;
+        StandInGame? second = null;
+        try
+        {
+            Assert.True(first.StepUntil(() => first.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", first.Bus));
+            var start = first.Server.Credit;
+            proxy.Mode = SilentMode.AcceptOnly;
+            if (appliedBeforeTheDrop)
+            {
+                first.Server.Control.Fail("C2S_update_credit", StandInFault.DropAfterApply);
+            }
+            else
+            {
+                proxy.GoSilent();
+            }
+
+            EarnDiamondsAndGold(GameDataMgr.Instance);
+            first.StepSeconds(2);
+            Assert.Equal(appliedBeforeTheDrop ? start + 25 : start, first.Server.Credit);
+            Assert.NotEqual("400", first.Server.Preference("coin"));
+
+            second = first.KillAndRestart(cut: proxy.DropAll);
+            Assert.True(second.StepUntil(() => second.Bus.Contains(UIConst.CheckLimitTime) && Settled(second, start + 25)),
+                $"device {GameDataMgr.Instance.credit} {GameDataMgr.Instance.coin}, server {second.Server.Credit} {second.Server.Preference("coin")}");
+            second.StepSeconds(3);
+            Assert.Equal((start + 25, 400, 3), (GameDataMgr.Instance.credit, GameDataMgr.Instance.coin, GameDataMgr.Instance.preference!.level));
+            Assert.Equal(["TaskConfig/1004/RewardValue"], second.Server.Control.Ledger.Select(static e => e.Source));
+        }
+        finally
+        {
+            await (second ?? first).DisposeAsync();
+        }
+    }
+
+    /// <summary>A kept copy damaged while the game was stopped is logged and costs the start nothing.</summary>
+    [Fact]
+    public async Task A_damaged_copy_of_the_unsettled_money_is_logged_and_the_game_starts()
+    {
+        var first = await StandInGame.StartAsync();
+        StandInGame? second = null;
+        try
+        {
+            Assert.True(first.StepUntil(() => first.Bus.Contains(UIConst.CheckLimitTime)));
+            GameDataMgr.Instance.coin = 400;
+            GameDataMgr.Instance.Savecoin();
+            first.StepSeconds(0.5);
+            var kept = Path.Combine(first.Persistent, "unsettled.json");
+            Assert.True(File.Exists(kept));
+            File.WriteAllText(kept, "{\"uid\": 7, \"outstanding\": [");
+
+            second = first.KillAndRestart();
+            Assert.True(second.StepUntil(() => second.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", second.Bus));
+            Assert.True(second.Log.Contains("unsettled.json could not be read"), string.Join("\n", second.Log.Messages));
+        }
+        finally
+        {
+            await (second ?? first).DisposeAsync();
+        }
+    }
+}
