@@ -132,8 +132,8 @@ public class BelongingsUI : UIBase
         cashItem = MakeItem(cashData, goldsRect!, null);
         if (cashItem.transform is { } cash)
         {
-            cash.Find("Resh_Txt")?.GameObject.SetActive(true);
-            cash.Find("Icon_Img")?.GameObject.SetActive(false);
+            cash.Part("Resh_Txt", this)?.GameObject.SetActive(true);
+            cash.Part("Icon_Img", this)?.GameObject.SetActive(false);
         }
 
         battleCoinItem = MakeItem(battleCoinData, battleCoinItemRect!, BattleItemOffset);
