@@ -93,7 +93,8 @@ public class FullScreenEffect : GameObjBase
         bossAppearAnimator = Get<Animator>(root, "BossAppearEffect/BossAppearAnimation");
         TransformUtils.DisactiveAllChild(root);
         InitForFreezeEffect();
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, _hideFreezeEffect);
+        // The effect layer is made once and kept for the whole run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.EnterBattle, _hideFreezeEffect);
     }
 
     /// <summary>Flashes the screen edge four times over 2 s; every other full-screen effect is hidden.</summary>
