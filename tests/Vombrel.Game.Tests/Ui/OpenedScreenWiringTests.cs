@@ -1,5 +1,4 @@
 using Vombrel.Engine.Logging;
-using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Tests.Menu;
 using Xunit.Abstractions;
 
@@ -19,33 +18,29 @@ public sealed class OpenedScreenWiringTests(ITestOutputHelper output)
         // Made here rather than in the constructor, so it is bound in this test's own flow.
         using var world = new MenuWorld().StartMenus();
         var faults = new List<string>();
-        foreach (var ctrl in ModuleMgr.Instance.uiCtrls!.ToList())
+        var before = 0;
+        void Misses(string when)
         {
-            var name = ctrl.GetType().Name;
-            var shown = UIMgr.Instance.UIList.ToList();
-            var before = world.Log.Lines.Count;
-            try
-            {
-                ctrl.OpenUI(null);
-                world.Seconds(0.1);
-            }
-            catch (InvalidOperationException e) when (IsMiss(e.Message))
-            {
-                faults.Add($"{name}: {e.Message}");
-            }
-            catch (Exception e) when (e is NullReferenceException or InvalidCastException or InvalidOperationException)
-            {
-                output.WriteLine($"{name}: does not open without an argument ({e.GetType().Name}); its later lookups go unchecked");
-            }
-
-            for (var round = 0; round < 5 && UIMgr.Instance.UIList.Except(shown).ToList() is { Count: > 0 } added; round++)
-            {
-                added.ForEach(static v => v.Close());
-                world.Seconds(0.1);
-            }
-
-            faults.AddRange(world.Log.Lines.Skip(before).Where(static l => l.Level >= LogLevel.Error && IsMiss(l.Message)).Select(l => $"{name}: {l.Message}"));
+            faults.AddRange(world.Log.Lines.Skip(before).Where(static l => l.Level >= LogLevel.Error && IsMiss(l.Message)).Select(l => $"{when}: {l.Message}"));
+            before = world.Log.Lines.Count;
         }
+
+        // The main menu opens as the menus start.
+        Misses("start-up");
+        ScreenTour.Run(
+            world,
+            closed: (ctrl, _) => Misses(ctrl.GetType().Name),
+            refused: (ctrl, e) =>
+            {
+                if (e is InvalidOperationException && IsMiss(e.Message))
+                {
+                    faults.Add($"{ctrl.GetType().Name}: {e.Message}");
+                }
+                else
+                {
+                    output.WriteLine($"{ctrl.GetType().Name}: does not open without an argument ({e.GetType().Name}); its later lookups go unchecked");
+                }
+            });
 
         Assert.True(faults.Count == 0, "parts the screens look up and their templates lack:\n" + string.Join("\n", faults));
     }
