@@ -117,8 +117,9 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         base.Init();
         GameHost.Log.Info("GameDataMgr Init");
         basic = new Basic();
-        MsgCenter.Instance.RegisterMsgWithPram("SaveLoginSucceedData", OnSaveLoginSucceedData);
-        MsgCenter.Instance.RegisterMsg("LoginSucceed", OnLoginSucceed);
+        // The player's data manager lives as long as the run.
+        MsgCenter.Instance.ListenForRun("SaveLoginSucceedData", OnSaveLoginSucceedData);
+        MsgCenter.Instance.ListenForRun("LoginSucceed", OnLoginSucceed);
         var net = NetMgr.Instance;
         if (net is not null)
         {

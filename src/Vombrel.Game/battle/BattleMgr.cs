@@ -48,7 +48,8 @@ public class BattleMgr : BaseMonoMgr<BattleMgr>
         base.Init();
         random.Reseed(Runtime.Random.Next());
         Physics2D.Of(Runtime).SetPairFilter(BattleContactPairs.Acts);
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.GameDataReady, OnGameDataReady);
+        // The battle manager lives as long as the run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.GameDataReady, OnGameDataReady);
         DevBattleStart.ListenIfSwitchedOn();
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Vombrel.Game.Config;
 
 namespace Vombrel.Game.Framework;
@@ -12,7 +13,7 @@ public static class CommonConst
     public const int RowCount = 67;
 
     // Declared first: static fields initialise in order, and the row-30 member starts as this.
-    private static readonly IReadOnlyDictionary<int, float> Empty = new Dictionary<int, float>();
+    private static readonly IReadOnlyDictionary<int, float> Empty = FrozenDictionary<int, float>.Empty;
 
     /// <summary>Each row's member name, by row number, for error messages.</summary>
     private static readonly string[] Names =

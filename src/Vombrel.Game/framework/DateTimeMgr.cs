@@ -72,7 +72,8 @@ public class DateTimeMgr : BaseMonoMgr<DateTimeMgr>
             _listening = true;
         }
 
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.LoginSucceed, OnLoginSucceed);
+        // The server clock is kept for the whole run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.LoginSucceed, OnLoginSucceed);
     }
 
     /// <summary>Reads <see cref="hour"/> from the zone's current offset (truncated toward zero).</summary>

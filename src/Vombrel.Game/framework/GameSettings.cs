@@ -44,7 +44,7 @@ public sealed partial class GameSettings
     private readonly HashSet<string> _given;
 
     /// <summary>The keys "--set" and the settings file take, spelt as they must be written.</summary>
-    public static IReadOnlyList<string> KeyNames { get; } = Keys.Select(k => k.Key).ToArray();
+    public static IReadOnlyList<string> KeyNames { get; } = [.. Keys.Select(k => k.Key)];
 
     private GameSettings(Dictionary<string, string> values, HashSet<string> given)
     {

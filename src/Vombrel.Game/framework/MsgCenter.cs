@@ -8,6 +8,10 @@ namespace Vombrel.Game.Framework;
 /// current array without copying it (no allocation per send) and changes made by its listeners
 /// reach only later sends. Listeners are not guarded: one that throws ends the send and the
 /// exception reaches the sender.
+/// Every listener is either held by a <see cref="Ui.ListenerBook"/>, which takes it off again, or
+/// registered with <see cref="ListenForRun(string, Action)"/> because it lives as long as the
+/// run; the bus counts both per message, so a listener added any other way shows up in
+/// <see cref="Unaccounted"/>.
 /// </summary>
 public class MsgCenter : Singleton<MsgCenter>
 {
@@ -15,20 +19,65 @@ public class MsgCenter : Singleton<MsgCenter>
 
     public Dictionary<string, Action[]> DicNoPram { get; private set; } = null!;
 
+    // Per message, the listeners held by a book or registered for the run.
+    private Dictionary<string, int> _accounted = null!;
+
     protected override void Init()
     {
         DicMsg = new Dictionary<string, Action<object?>[]>(StringComparer.Ordinal);
         DicNoPram = new Dictionary<string, Action[]>(StringComparer.Ordinal);
+        _accounted = new Dictionary<string, int>(StringComparer.Ordinal);
     }
+
+    /// <summary>Registers a listener that is never taken off: its owner lives as long as the run. Say why at the call.</summary>
+    public void ListenForRun(string name, Action listener)
+    {
+        RegisterMsg(name, listener);
+        Account(name, 1);
+    }
+
+    /// <summary>The argument-taking form of <see cref="ListenForRun(string, Action)"/>.</summary>
+    public void ListenForRun(string name, Action<object?> listener)
+    {
+        RegisterMsgWithPram(name, listener);
+        Account(name, 1);
+    }
+
+    /// <summary>Takes a listener registered for the run off early, once it has done its one job; false when it was not there.</summary>
+    public bool StopListeningForRun(string name, Action listener)
+    {
+        if (!UnRegisterMsg(name, listener))
+        {
+            return false;
+        }
+
+        Account(name, -1);
+        return true;
+    }
+
+    /// <summary>Counts a listener a book has added (+1) or taken off (-1).</summary>
+    internal void Account(string name, int change) =>
+        _accounted[name] = _accounted.GetValueOrDefault(name) + change;
+
+    /// <summary>
+    /// Messages whose chains hold a different number of listeners than books and whole-run
+    /// registrations account for, as "name: on the bus N, accounted for M".
+    /// </summary>
+    public IReadOnlyList<string> Unaccounted() =>
+        [.. DicMsg.Keys.Union(DicNoPram.Keys).Union(_accounted.Keys)
+            .Select(name => (Name: name, Bus: (DicMsg.TryGetValue(name, out var a) ? a.Length : 0) + (DicNoPram.TryGetValue(name, out var b) ? b.Length : 0), Accounted: _accounted.GetValueOrDefault(name)))
+            .Where(static c => c.Bus != c.Accounted)
+            .OrderBy(static c => c.Name, StringComparer.Ordinal)
+            .Select(static c => $"{c.Name}: on the bus {c.Bus}, accounted for {c.Accounted}")];
 
     public void RegisterMsgWithPram(string name, Action<object?> listener) => Append(DicMsg, name, listener);
 
     public void RegisterMsg(string name, Action listener) => Append(DicNoPram, name, listener);
 
-    /// <summary>Removes the most recent registration equal to the listener (same owner and operation).</summary>
-    public void UnRegisterMsg(string name, Action<object?> listener) => RemoveLast(DicMsg, name, listener);
+    /// <summary>Removes the most recent registration equal to the listener (same owner and operation); false when there was none.</summary>
+    public bool UnRegisterMsg(string name, Action<object?> listener) => RemoveLast(DicMsg, name, listener);
 
-    public void UnRegisterMsg(string name, Action listener) => RemoveLast(DicNoPram, name, listener);
+    public bool UnRegisterMsg(string name, Action listener) => RemoveLast(DicNoPram, name, listener);
 
     public void SendMsg(string name, object? arg = null)
     {
@@ -61,12 +110,14 @@ public class MsgCenter : Singleton<MsgCenter>
     {
         DicMsg.Remove(name);
         DicNoPram.Remove(name);
+        _accounted.Remove(name);
     }
 
     public void ClearAll()
     {
         DicMsg.Clear();
         DicNoPram.Clear();
+        _accounted.Clear();
     }
 
     private static void Append<TListener>(Dictionary<string, TListener[]> table, string name, TListener listener)
@@ -86,18 +137,18 @@ public class MsgCenter : Singleton<MsgCenter>
         table[name] = grown;
     }
 
-    private static void RemoveLast<TListener>(Dictionary<string, TListener[]> table, string name, TListener listener)
+    private static bool RemoveLast<TListener>(Dictionary<string, TListener[]> table, string name, TListener listener)
         where TListener : Delegate
     {
         if (name is null || listener is null || !table.TryGetValue(name, out var chain))
         {
-            return;
+            return false;
         }
 
         var at = Array.LastIndexOf(chain, listener);
         if (at < 0)
         {
-            return;
+            return false;
         }
 
         // The entry stays even when its chain becomes empty.
@@ -105,5 +156,6 @@ public class MsgCenter : Singleton<MsgCenter>
         Array.Copy(chain, 0, shrunk, 0, at);
         Array.Copy(chain, at + 1, shrunk, at, chain.Length - at - 1);
         table[name] = shrunk;
+        return true;
     }
 }

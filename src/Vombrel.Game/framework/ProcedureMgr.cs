@@ -48,7 +48,8 @@ public class ProcedureMgr : Singleton<ProcedureMgr>
 
     protected override void Init()
     {
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.ProcudureComplete, OnProcedureComplete);
+        // The start-up steps belong to the whole run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.ProcudureComplete, OnProcedureComplete);
         LoginFlow.Attach();
     }
 

@@ -13,7 +13,8 @@ public class StartUISequenceMgr : BaseMgr<StartUISequenceMgr>
         base.Init();
         GameHost.Log.Info("[StartUISequenceMgr] Init");
         startUISequence = [];
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.StartShowUI, ShowNextUI);
+        // The start-up queue is a manager of the whole run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.StartShowUI, ShowNextUI);
     }
 
     public void RegisterUISequence(StartUISequenceInfo info)

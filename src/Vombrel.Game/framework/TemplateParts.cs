@@ -1,13 +1,15 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Effects;
+using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Framework;
 
 /// <summary>
 /// Child lookups for objects built outside any screen or list item (the battle's entities, the
-/// screen root). Such an object keeps going without a part it cannot find, as a list item does,
+/// screen root), and for the parts a view finds below its own children after binding (a day slot,
+/// a row it made). Such an object keeps going without a part it cannot find, as a list item does,
 /// but the miss is logged with the owner and the path, so a template that drifted from the code
-/// shows up in the log instead of as a silently missing picture.
+/// shows up in the log, and in the wiring tests, instead of as a silently missing picture.
 /// </summary>
 public static class TemplateParts
 {
@@ -29,6 +31,13 @@ public static class TemplateParts
         return found;
     }
 
+    /// <summary>The child at <paramref name="path"/> below a part of <paramref name="view"/>, or null, logged naming the view and its template.</summary>
+    public static Transform? Part(this Transform? root, string path, UIBase view) => root.Part(path, Owner(view));
+
+    /// <summary>A component below a part of <paramref name="view"/>, or null, logged like a missing child.</summary>
+    public static T? Part<T>(this Transform? root, string path, UIBase view)
+        where T : class => root.Part<T>(path, Owner(view));
+
     /// <summary>A component on the child at <paramref name="path"/>, or null, logged like a missing child.</summary>
     public static T? Part<T>(this Transform? root, string path, string owner)
         where T : class
@@ -41,6 +50,12 @@ public static class TemplateParts
         }
 
         return component;
+    }
+
+    private static string Owner(UIBase view)
+    {
+        ArgumentNullException.ThrowIfNull(view);
+        return $"{view.GetType().Name} \"{view.uiPath}\"";
     }
 
     /// <summary>The recolourable display at <paramref name="path"/> below a skeletal player, or null, logged.</summary>

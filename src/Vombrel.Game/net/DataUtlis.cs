@@ -15,7 +15,7 @@ namespace Vombrel.Game.Net;
 /// </summary>
 public static class DataUtlis
 {
-    internal static readonly JsonSerializerOptions ReadOptions = new()
+    internal static readonly JsonSerializerOptions ReadOptions = ReadOnly(new()
     {
         IncludeFields = true,
         PropertyNameCaseInsensitive = false,
@@ -25,7 +25,14 @@ public static class DataUtlis
         AllowTrailingCommas = false,
         PreferredObjectCreationHandling = JsonObjectCreationHandling.Replace,
         Converters = { new PreferencesReader(), new NullItemListReader() },
-    };
+    });
+
+    // Locked at once, so no later caller can change the rules every reply is read by.
+    private static JsonSerializerOptions ReadOnly(JsonSerializerOptions options)
+    {
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
 
     public static string JsonSerilize<T>(T value) =>
         WireJsonWriter.Write(value, static (writer, v) => writer.Any(v));

@@ -194,7 +194,8 @@ public class NetMgr : BaseMonoMgr<NetMgr>
             socket.OnRecieveData = OnRecieveData;
         }
 
-        MsgCenter.Instance.RegisterMsg("LoginSucceed", OnLoginSucceed);
+        // The link manager lives as long as the run.
+        MsgCenter.Instance.ListenForRun("LoginSucceed", OnLoginSucceed);
     }
 
     /// <summary>

@@ -34,22 +34,34 @@ public sealed class FolderReferenceTests
         "screens -> battle: BattleMsgConst",
     ];
 
-    /// <summary>Framework files that must name feature types, with why.</summary>
+    /// <summary>
+    /// The feature types framework files must name, as "file: Type", with why; "*" at the start of a
+    /// type stands for any name ending in the rest.
+    /// </summary>
     private static readonly HashSet<string> FrameworkDoors =
     [
-        // The controller registry makes one controller per screen, so it names them all.
-        "framework/ui/ModuleMgr.cs",
+        // The controller registry makes one controller per screen, so it names them all, and nothing else.
+        "framework/ui/ModuleMgr.cs: *UICtrl",
         // Global holds the features' models.
-        "framework/Global.cs",
+        "framework/Global.cs: FightBuffModel",
+        "framework/Global.cs: MatchingModel",
+        "framework/Global.cs: SkinModel",
+        "framework/Global.cs: TaskModel",
         // A view's and a controller's `data` is the battle's state.
-        "framework/ui/UIBase.cs",
-        "framework/ui/UICtrlBase.cs",
+        "framework/ui/UIBase.cs: BattleData",
+        "framework/ui/UIBase.cs: BattleMgr",
+        "framework/ui/UICtrlBase.cs: BattleData",
+        "framework/ui/UICtrlBase.cs: BattleMgr",
         // The start-up creates every manager, the battle's and the pool's among them.
-        "framework/GlobalMgr.cs",
+        "framework/GlobalMgr.cs: BattleMgr",
+        "framework/GlobalMgr.cs: ObjPoolMgr",
         // The list of component types templates may name includes the features' components.
-        "framework/GameComponents.cs",
+        "framework/GameComponents.cs: ColliderTrigger",
+        "framework/GameComponents.cs: GuideMaskGraphic",
+        "framework/GameComponents.cs: Rotate",
+        "framework/GameComponents.cs: RotateSelfUtil",
         // The match's model is read through Global by the shared helpers.
-        "framework/GameHelp.cs",
+        "framework/GameHelp.cs: MatchingModel",
     ];
 
     [Fact]
@@ -75,13 +87,27 @@ public sealed class FolderReferenceTests
     }
 
     [Fact]
-    public void FrameworkFoldersDoNotReachIntoFeatures()
+    public void FrameworkFoldersNameFeatureTypesOnlyThroughTheListedDoors()
     {
-        var stray = GameFolderReferences()
+        var made = GameFolderReferences()
             .Where(e => FrameworkFolders.Contains(e.Key.From) && FeatureFolders.Contains(e.Key.To))
-            .SelectMany(e => e.Value.Where(file => !FrameworkDoors.Contains(file)).Select(file => $"{e.Key.From} -> {e.Key.To}: {e.Key.Type} (in {file})"))
-            .Order().ToList();
-        Assert.True(stray.Count == 0, "framework folders that use a feature:\n" + string.Join("\n", stray));
+            .SelectMany(e => e.Value.Select(file => (Reference: $"{file}: {e.Key.Type}", Edge: $"{e.Key.From} -> {e.Key.To}")))
+            .ToList();
+
+        var stray = made.Where(m => !FrameworkDoors.Any(d => Covers(d, m.Reference)))
+            .Select(m => $"{m.Reference} ({m.Edge})").Order(StringComparer.Ordinal).ToList();
+        Assert.True(stray.Count == 0, "framework files that name a feature type not in the list:\n" + string.Join("\n", stray));
+
+        var stale = FrameworkDoors.Where(d => !made.Any(m => Covers(d, m.Reference))).Order(StringComparer.Ordinal).ToList();
+        Assert.True(stale.Count == 0, "listed framework references no longer made (take them off the list): " + string.Join(", ", stale));
+    }
+
+    private static bool Covers(string door, string reference)
+    {
+        var star = door.IndexOf(": *", StringComparison.Ordinal);
+        return star < 0
+            ? door == reference
+            : reference.StartsWith(door[..(star + 2)], StringComparison.Ordinal) && reference.EndsWith(door[(star + 3)..], StringComparison.Ordinal);
     }
 
     private readonly record struct Edge(string From, string To, string Type);

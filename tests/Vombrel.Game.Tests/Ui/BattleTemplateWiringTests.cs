@@ -84,7 +84,8 @@ public sealed class BattleTemplateWiringTests : IDisposable
     {
         var made = BuildAll(_s);
 
-        Assert.Empty(_s.Ui.Log.Lines.Where(static l => l.Level >= LogLevel.Warning).Select(static l => l.Message));
+        var warnings = _s.Ui.Log.Lines.Where(static l => l.Level >= LogLevel.Warning).Select(static l => l.Message).ToList();
+        Assert.True(warnings.Count == 0, "the battle's templates lack what it looks up:\n" + string.Join("\n", warnings));
         Assert.Contains(PrefabPathConst.FullScreenEffect, made);
     }
 

@@ -29,41 +29,21 @@ public sealed class ListenerBalanceTests(ITestOutputHelper output) : IDisposable
     {
         var drift = new List<string>();
         var opened = 0;
-        foreach (var ctrl in ModuleMgr.Instance.uiCtrls!.ToList())
-        {
-            var before = Counts();
-            var shown = UIMgr.Instance.UIList.ToList();
-            try
+        var before = Counts();
+        ScreenTour.Run(
+            _w,
+            closed: (ctrl, closed) =>
             {
-                ctrl.OpenUI(null);
-                _w.Seconds(0.1);
-            }
-            catch (Exception e) when (e is NullReferenceException or InvalidCastException or InvalidOperationException)
-            {
-                output.WriteLine($"{ctrl.GetType().Name}: does not open without an argument ({e.GetType().Name})");
-            }
-
-            // A screen may open the next one as it closes (the start-up popups hand on): close
-            // until only what was there before is left.
-            var closed = new List<UIBase>();
-            for (var round = 0; round < 5 && UIMgr.Instance.UIList.Except(shown).ToList() is { Count: > 0 } added; round++)
-            {
-                foreach (var view in added)
+                opened += closed.Count;
+                var after = Counts();
+                if (after != before)
                 {
-                    view.Close();
+                    drift.Add($"{ctrl.GetType().Name} ({string.Join(", ", closed.Select(static v => v.GetType().Name))}): bus {before.Bus} -> {after.Bus}, server {before.Server} -> {after.Server}");
                 }
 
-                closed.AddRange(added);
-                _w.Seconds(0.1);
-            }
-
-            opened += closed.Count;
-            var after = Counts();
-            if (after != before)
-            {
-                drift.Add($"{ctrl.GetType().Name} ({string.Join(", ", closed.Select(static v => v.GetType().Name))}): bus {before.Bus} -> {after.Bus}, server {before.Server} -> {after.Server}");
-            }
-        }
+                before = after;
+            },
+            refused: (ctrl, e) => output.WriteLine($"{ctrl.GetType().Name}: does not open without an argument ({e.GetType().Name})"));
 
         output.WriteLine($"{opened} views opened and closed");
         Assert.True(drift.Count == 0, string.Join("\n", drift));

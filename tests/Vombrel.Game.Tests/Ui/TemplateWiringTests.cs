@@ -53,7 +53,7 @@ public sealed class TemplateWiringTests : IDisposable
         // A registered controller with no view of its own opens nothing a template could break.
         var withView = views.Select(static v => v.Ctrl).ToList();
         var bare = ctrls.Where(c => !withView.Any(t => t.IsInstanceOfType(c))).Select(static c => c.GetType().Name).ToList();
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, "views that do not bind against their templates:\n" + string.Join("\n", faults));
         Assert.Empty(bare.Except(ControllersWithoutAView));
     }
 
@@ -83,7 +83,7 @@ public sealed class TemplateWiringTests : IDisposable
             faults.AddRange(_w.Log.Lines.Skip(before).Where(static l => l.Level >= Vombrel.Engine.Logging.LogLevel.Warning).Select(l => $"{type.Name}: {l.Message}"));
         }
 
-        Assert.Empty(faults);
+        Assert.True(faults.Count == 0, "list items that do not bind against their templates:\n" + string.Join("\n", faults));
     }
 
     [Fact]
@@ -100,7 +100,8 @@ public sealed class TemplateWiringTests : IDisposable
             bound.UnionWith(BattleTemplateWiringTests.BuildAll(battle));
         }
 
-        Assert.Empty(TemplateCheckTests.Shipped().Except(bound));
+        var unbound = TemplateCheckTests.Shipped().Except(bound).Order(StringComparer.Ordinal).ToList();
+        Assert.True(unbound.Count == 0, "templates nothing binds:\n" + string.Join("\n", unbound));
     }
 
     [Fact]

@@ -62,10 +62,10 @@ internal sealed class InBattleWorld : IDisposable
         Mgr.StartUp();
         foreach (var name in Watched)
         {
-            MsgCenter.Instance.RegisterMsg(name, () => Bus.Add(name));
+            MsgCenter.Instance.ListenForRun(name, () => Bus.Add(name));
         }
 
-        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.CollectGold, arg => Bus.Add("CollectGold:" + arg));
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.CollectGold, arg => Bus.Add("CollectGold:" + arg));
         MsgCenter.Instance.SendMsg(GlobalMsgConst.GameDataReady);
         Data.fire = fire;
         Data.fireRate = fireRate;

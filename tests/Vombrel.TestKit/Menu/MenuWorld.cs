@@ -92,12 +92,12 @@ internal sealed class MenuWorld : IDisposable
         ModuleMgr.Instance.Init();
         foreach (var name in Watched)
         {
-            MsgCenter.Instance.RegisterMsg(name, () => Bus.Add(name));
+            MsgCenter.Instance.ListenForRun(name, () => Bus.Add(name));
         }
 
-        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.CollectGold, arg => Bus.Add("CollectGold:" + arg));
-        MsgCenter.Instance.RegisterMsgWithPram(GlobalMsgConst.CollectDiamond, arg => Bus.Add("CollectDiamond:" + arg));
-        MsgCenter.Instance.RegisterMsgWithPram(UIConst.CommonTipUI_Open, arg => Tips.Add(((CommonTipInfo)arg!).content ?? string.Empty));
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.CollectGold, arg => Bus.Add("CollectGold:" + arg));
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.CollectDiamond, arg => Bus.Add("CollectDiamond:" + arg));
+        MsgCenter.Instance.ListenForRun(UIConst.CommonTipUI_Open, arg => Tips.Add(((CommonTipInfo)arg!).content ?? string.Empty));
     }
 
     public static readonly string[] Watched =

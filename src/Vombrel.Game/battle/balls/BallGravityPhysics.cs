@@ -58,8 +58,8 @@ public class BallGravityPhysics
         _allowEscape = AllowEscape;
 
         // Kept for the life of the process, like the pooled ball that owns this record.
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.BatteryDead, OnBatteryDead);
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.RenewLife, OnRenewLife);
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.BatteryDead, OnBatteryDead);
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.RenewLife, OnRenewLife);
     }
 
     /// <summary>The bounce height above the floor, from the ball's row.</summary>

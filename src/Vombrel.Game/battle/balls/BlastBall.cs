@@ -108,7 +108,8 @@ public class BlastBall : GameObjBase
         decorateImage = FindPart<Image>("Display/Decorate_Img");
         hpText = FindPart<Text>("Display/HP_Txt");
         colliderTrigger = ForwardContacts(go, OnBulletEnter);
-        MsgCenter.Instance.RegisterMsgWithPram(BattleMsgConst.BallHit, OnBatteryHitBall);
+        // The ball's object is pooled and kept for the whole run, and so is its listener.
+        MsgCenter.Instance.ListenForRun(BattleMsgConst.BallHit, OnBatteryHitBall);
     }
 
     /// <summary>Prepares a new life at a local position of the ball layer.</summary>

@@ -61,12 +61,12 @@ public class BossMovePath : GameObjBase
 
         // Kept for the life of the process, so every boss of the run reacts.
         var bus = MsgCenter.Instance;
-        bus.RegisterMsg(GlobalMsgConst.EnterMain, DestroySelf);
-        bus.RegisterMsg(GlobalMsgConst.LevelPassSuccess, DestroySelf);
-        bus.RegisterMsg(GlobalMsgConst.AsyncEnterNextStage, OnAsyncEnterNextStage);
-        bus.RegisterMsg(GlobalMsgConst.BatteryDead, OnBatteryDead);
-        bus.RegisterMsg(GlobalMsgConst.RenewLife, OnRenewLife);
-        bus.RegisterMsg(BattleMsgConst.MoveTimeScaleRateChange, OnMoveTimeScaleRateChange);
+        bus.ListenForRun(GlobalMsgConst.EnterMain, DestroySelf);
+        bus.ListenForRun(GlobalMsgConst.LevelPassSuccess, DestroySelf);
+        bus.ListenForRun(GlobalMsgConst.AsyncEnterNextStage, OnAsyncEnterNextStage);
+        bus.ListenForRun(GlobalMsgConst.BatteryDead, OnBatteryDead);
+        bus.ListenForRun(GlobalMsgConst.RenewLife, OnRenewLife);
+        bus.ListenForRun(BattleMsgConst.MoveTimeScaleRateChange, OnMoveTimeScaleRateChange);
     }
 
     /// <summary>Starts the boss of <paramref name="config"/> on its pattern from above the field.</summary>

@@ -9,6 +9,7 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
+using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 
@@ -90,7 +91,7 @@ public class SubBattery : GameObjBase
 
     public Bullet? tmpBullet;
 
-    private readonly List<(string Msg, Action? Plain, Action<object?>? WithArg)> _registrations = [];
+    private readonly ListenerBook _listeners = new();
     private Action<Collider2D> _onEnter = null!;
     private bool _listening;
 
@@ -154,21 +155,7 @@ public class SubBattery : GameObjBase
     /// <summary>Stops hearing messages and contacts and leaves the registry; the cannon system parks the object.</summary>
     public override void Dispose()
     {
-        var bus = MsgCenter.Instance;
-        for (var i = _registrations.Count - 1; i >= 0; i--)
-        {
-            var (msg, plain, withArg) = _registrations[i];
-            if (plain is not null)
-            {
-                bus.UnRegisterMsg(msg, plain);
-            }
-            else if (withArg is not null)
-            {
-                bus.UnRegisterMsg(msg, withArg);
-            }
-        }
-
-        _registrations.Clear();
+        _listeners.TakeAllOff();
         _listening = false;
         if (trigger is not null && trigger.OnEnter == _onEnter)
         {
@@ -195,14 +182,12 @@ public class SubBattery : GameObjBase
     /// <summary>Registers a listener that <see cref="Dispose"/> takes off again.</summary>
     protected void Listen(string msg, Action listener)
     {
-        MsgCenter.Instance.RegisterMsg(msg, listener);
-        _registrations.Add((msg, listener, null));
+        _listeners.Register(msg, listener);
     }
 
     protected void Listen(string msg, Action<object?> listener)
     {
-        MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
-        _registrations.Add((msg, null, listener));
+        _listeners.RegisterWithParam(msg, listener);
     }
 
     /// <summary>Sets the cannon up on its current object; runs again after every skin change.</summary>

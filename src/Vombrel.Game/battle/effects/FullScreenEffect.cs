@@ -31,6 +31,8 @@ public class FullScreenEffect : GameObjBase
 
     public GameObject? diamondAppearTransform;
 
+    private GameObject? diamondAppearAnimation;
+
     public GameObject? coinPackCollectTransform;
 
     public Image? bossEffectImage;
@@ -83,6 +85,7 @@ public class FullScreenEffect : GameObjBase
         freezeTransform = root.Part("FreezeEffect", nameof(FullScreenEffect))?.GameObject;
         diamondAppearTransform = root.Part("DiamondBallAppearEffect", nameof(FullScreenEffect))?.GameObject;
         coinPackCollectTransform = root.Part("CoinPackCollectEffect", nameof(FullScreenEffect))?.GameObject;
+        diamondAppearAnimation = root.Part("DiamondBallAppearEffect/Animation", nameof(FullScreenEffect))?.GameObject;
         bossEffectImage = Get<Image>(root, "BossAppearEffect/BossEffectImage");
         freezeImage = Get<Image>(root, "FreezeEffect/FreezeImage");
         freezeEdgeEffectImage = Get<Image>(root, "FreezeEffect/EdgeEffectImage");
@@ -90,7 +93,8 @@ public class FullScreenEffect : GameObjBase
         bossAppearAnimator = Get<Animator>(root, "BossAppearEffect/BossAppearAnimation");
         TransformUtils.DisactiveAllChild(root);
         InitForFreezeEffect();
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, _hideFreezeEffect);
+        // The effect layer is made once and kept for the whole run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.EnterBattle, _hideFreezeEffect);
     }
 
     /// <summary>Flashes the screen edge four times over 2 s; every other full-screen effect is hidden.</summary>
@@ -145,7 +149,7 @@ public class FullScreenEffect : GameObjBase
 
         diamondAppearTransform.SetActive(false);
         diamondAppearTransform.SetActive(true);
-        var animation = diamondAppearTransform.Transform.Part("Animation", nameof(FullScreenEffect))?.GameObject;
+        var animation = diamondAppearAnimation;
         animation?.GetComponent<Animator>()?.Play(DiamondAppearState);
 
         // The object stays shown; the banner itself shows for the 2 s until the ball enters.

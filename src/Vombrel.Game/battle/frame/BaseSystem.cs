@@ -1,4 +1,5 @@
 using Vombrel.Game.Battle.World;
+using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Battle.Frame;
@@ -14,6 +15,7 @@ public class BaseSystem
     private readonly Action _update;
     private readonly Action _onDataReady;
     private readonly bool _registered;
+    private readonly ListenerBook _listeners = new();
 
 #pragma warning disable CA2214 // Init is where a subclass makes its lists and listeners; its field initialisers have run by then.
     protected BaseSystem()
@@ -29,10 +31,9 @@ public class BaseSystem
         }
 
         _registered = true;
-        var bus = MsgCenter.Instance;
-        bus.RegisterMsg(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
-        bus.RegisterMsg(GlobalMsgConst.Msg_Update, _update);
-        bus.RegisterMsg(GlobalMsgConst.GameDataReady, _onDataReady);
+        _listeners.Register(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
+        _listeners.Register(GlobalMsgConst.Msg_Update, _update);
+        _listeners.Register(GlobalMsgConst.GameDataReady, _onDataReady);
         Init();
     }
 #pragma warning restore CA2214
@@ -69,15 +70,12 @@ public class BaseSystem
             mgr.dicSystem.Remove(GetType());
         }
 
-        var bus = MsgCenter.Instance;
-        bus.UnRegisterMsg(GlobalMsgConst.Msg_FixedUpdate, _fixedUpdate);
-        bus.UnRegisterMsg(GlobalMsgConst.Msg_Update, _update);
-        bus.UnRegisterMsg(GlobalMsgConst.GameDataReady, _onDataReady);
+        _listeners.TakeAllOff();
     }
 
-    /// <summary>Registers a listener for this system; systems keep theirs for the whole run.</summary>
-    protected static void Listen(string msg, Action listener) => MsgCenter.Instance.RegisterMsg(msg, listener);
+    /// <summary>Registers a listener for this system; it comes off with the frame listeners when the system is disposed.</summary>
+    protected void Listen(string msg, Action listener) => _listeners.Register(msg, listener);
 
     /// <summary>Registers an argument-taking listener for this system.</summary>
-    protected static void Listen(string msg, Action<object?> listener) => MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
+    protected void Listen(string msg, Action<object?> listener) => _listeners.RegisterWithParam(msg, listener);
 }

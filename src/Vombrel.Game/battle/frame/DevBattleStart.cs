@@ -13,13 +13,14 @@ public static class DevBattleStart
     {
         if (GameConst.DevEnterBattle)
         {
-            MsgCenter.Instance.RegisterMsg(GlobalMsgConst.FirstEnterMain, EnterBattle);
+            // A one-shot of the run: it takes itself off when it has entered the battle.
+            MsgCenter.Instance.ListenForRun(GlobalMsgConst.FirstEnterMain, EnterBattle);
         }
     }
 
     private static void EnterBattle()
     {
-        MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.FirstEnterMain, EnterBattle);
+        MsgCenter.Instance.StopListeningForRun(GlobalMsgConst.FirstEnterMain, EnterBattle);
         GameHost.Log.Info("[DevBattleStart] devEnterBattle is on: entering a battle");
         BattleMgr.Instance!.data.currentGameState = GameState.Playing;
         LogicConst.IsInBattle = true;

@@ -69,8 +69,8 @@ public class ObjPoolMgr : BaseMgr<ObjPoolMgr>
     public ObjPoolMgr()
     {
         // Registered at construction, before any manager's Init pass, so the pools are filled
-        // before anyone else hears "StartShowUI".
-        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.StartShowUI, PreloadPools);
+        // before anyone else hears "StartShowUI"; the pools live as long as the run.
+        MsgCenter.Instance.ListenForRun(GlobalMsgConst.StartShowUI, PreloadPools);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Tweening;
 using Vombrel.Game.Battle.Frame;
+using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
 
@@ -15,6 +16,8 @@ namespace Vombrel.Game.Battle.World;
 /// </summary>
 public class BattleWorld : GameObjBase
 {
+    private readonly ListenerBook _listeners = new();
+
     public const string TemplatePath = PrefabPathConst.BattleWorld;
 
     public const float SlideSeconds = 0.5f;
@@ -45,25 +48,18 @@ public class BattleWorld : GameObjBase
             transform.LocalPosition = new Vector3(p.X, localY, p.Z);
         }
 
-        var bus = MsgCenter.Instance;
-        bus.RegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle);
-        bus.RegisterMsg(GlobalMsgConst.EnterAsynBattle, OnEnterBattle);
-        bus.RegisterMsg(GlobalMsgConst.EnterMain, UpBattleWorld);
-        bus.RegisterMsg(GlobalMsgConst.BatteryDead, OnBatteryDead);
-        bus.RegisterMsgWithPram(GlobalMsgConst.ShakeBattleWorld, OnShakeBattleWorld);
-        bus.RegisterMsg(GlobalMsgConst.LevelPassSuccess, UpBattleWorld);
+        _listeners.Register(GlobalMsgConst.EnterBattle, OnEnterBattle);
+        _listeners.Register(GlobalMsgConst.EnterAsynBattle, OnEnterBattle);
+        _listeners.Register(GlobalMsgConst.EnterMain, UpBattleWorld);
+        _listeners.Register(GlobalMsgConst.BatteryDead, OnBatteryDead);
+        _listeners.RegisterWithParam(GlobalMsgConst.ShakeBattleWorld, OnShakeBattleWorld);
+        _listeners.Register(GlobalMsgConst.LevelPassSuccess, UpBattleWorld);
     }
 
     public override void Dispose()
     {
         base.Dispose();
-        var bus = MsgCenter.Instance;
-        bus.UnRegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle);
-        bus.UnRegisterMsg(GlobalMsgConst.EnterAsynBattle, OnEnterBattle);
-        bus.UnRegisterMsg(GlobalMsgConst.EnterMain, UpBattleWorld);
-        bus.UnRegisterMsg(GlobalMsgConst.BatteryDead, OnBatteryDead);
-        bus.UnRegisterMsg(GlobalMsgConst.ShakeBattleWorld, OnShakeBattleWorld);
-        bus.UnRegisterMsg(GlobalMsgConst.LevelPassSuccess, UpBattleWorld);
+        _listeners.TakeAllOff();
     }
 
     private void InitConst()

@@ -1,5 +1,6 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Audio;
+using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Framework.Res;
 
@@ -16,8 +17,7 @@ public class AudioMgr : BaseMgr<AudioMgr>
     public const string SoundKey = "Sound";
     public const string ShockKey = "Shock";
 
-    private readonly List<(string Name, Action Listener)> _listeners = [];
-    private readonly List<(string Name, Action<object?> Listener)> _paramListeners = [];
+    private readonly ListenerBook _listeners = new();
 
     public GameObject? audioSourceGo { get; private set; }
 
@@ -59,21 +59,7 @@ public class AudioMgr : BaseMgr<AudioMgr>
 
     public override void Dispose()
     {
-        if (MsgCenter.HasInstance)
-        {
-            foreach (var (name, listener) in _listeners)
-            {
-                MsgCenter.Instance.UnRegisterMsg(name, listener);
-            }
-
-            foreach (var (name, listener) in _paramListeners)
-            {
-                MsgCenter.Instance.UnRegisterMsg(name, listener);
-            }
-        }
-
-        _listeners.Clear();
-        _paramListeners.Clear();
+        _listeners.TakeAllOff();
         base.Dispose();
     }
 
@@ -176,14 +162,12 @@ public class AudioMgr : BaseMgr<AudioMgr>
 
     private void Listen(string name, Action listener)
     {
-        MsgCenter.Instance.RegisterMsg(name, listener);
-        _listeners.Add((name, listener));
+        _listeners.Register(name, listener);
     }
 
     private void ListenWithParam(string name, Action<object?> listener)
     {
-        MsgCenter.Instance.RegisterMsgWithPram(name, listener);
-        _paramListeners.Add((name, listener));
+        _listeners.RegisterWithParam(name, listener);
     }
 
     private static bool IsSwitchOn(string key)

@@ -3,7 +3,8 @@ namespace Vombrel.Game.Framework.Ui;
 /// <summary>
 /// What a view or controller has hooked up (bus listeners, server-event and other event handlers),
 /// each with the way to take it off again, so the taking off is written once, beside the adding,
-/// and cannot drift from it. Everything is taken off together, in the order it was added.
+/// and cannot drift from it. Everything is taken off together, in the order it was added. The bus
+/// counts the listeners books hold, so the tests can tell them from ones added by hand.
 /// </summary>
 public sealed class ListenerBook
 {
@@ -26,14 +27,25 @@ public sealed class ListenerBook
         // The bus it was added to is the one it comes off, even when the game has been bound anew since.
         var bus = MsgCenter.Instance;
         bus.RegisterMsg(msg, listener);
-        _entries.Add(new Entry(() => bus.UnRegisterMsg(msg, listener), msg, listener));
+        bus.Account(msg, 1);
+        _entries.Add(new Entry(() => TakeOff(bus, msg, bus.UnRegisterMsg(msg, listener)), msg, listener));
     }
 
     public void RegisterWithParam(string msg, Action<object?> listener)
     {
         var bus = MsgCenter.Instance;
         bus.RegisterMsgWithPram(msg, listener);
-        _entries.Add(new Entry(() => bus.UnRegisterMsg(msg, listener), msg, listener));
+        bus.Account(msg, 1);
+        _entries.Add(new Entry(() => TakeOff(bus, msg, bus.UnRegisterMsg(msg, listener)), msg, listener));
+    }
+
+    // A listener someone else already took off is no longer this book's to count.
+    private static void TakeOff(MsgCenter bus, string msg, bool removed)
+    {
+        if (removed)
+        {
+            bus.Account(msg, -1);
+        }
     }
 
     /// <summary>Takes one held bus registration off ahead of time, the latest one matching; false when none is held.</summary>

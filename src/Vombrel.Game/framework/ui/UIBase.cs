@@ -12,7 +12,8 @@ namespace Vombrel.Game.Framework.Ui;
 /// template), then hidden and shown any number of times, and closed once; a closed view is never
 /// opened again. Bus listeners registered through <see cref="Register"/> and
 /// <see cref="RegisterWithParam"/>, and handlers hooked up through <see cref="Hook"/>, are
-/// recorded and taken off when the view hides or closes; handlers hooked up through
+/// held in one <see cref="ListenerBook"/> and taken off when the view hides or closes; those
+/// registered through <see cref="RegisterUntilClose(string, Action)"/> or hooked up through
 /// <see cref="HookUntilClose"/> stay while it is hidden and come off when it closes.
 /// </summary>
 public class UIBase
@@ -47,15 +48,9 @@ public class UIBase
 
     public UICtrlBase? UICtrl;
 
-    public Dictionary<string, List<Action>> msgDic;
-
-    public Dictionary<string, List<Action<object?>>> msgDicWithParam;
-
 #pragma warning disable CA2214 // Views set their template and layer in InitUIInfo before anything else uses them; the hook must not touch subclass state.
     public UIBase(UICtrlBase? ctrl)
     {
-        msgDic = new Dictionary<string, List<Action>>(StringComparer.Ordinal);
-        msgDicWithParam = new Dictionary<string, List<Action<object?>>>(StringComparer.Ordinal);
         UICtrl = ctrl;
         canMulti = false;
         uiLayer = E_UILayer.Normal;
@@ -193,51 +188,28 @@ public class UIBase
         UIClickListener.Get(btn).onClick = onclick;
     }
 
-    public void Register(string msg, Action listener)
-    {
-        MsgCenter.Instance.RegisterMsg(msg, listener);
-        if (!msgDic.TryGetValue(msg, out var list))
-        {
-            msgDic[msg] = list = [];
-        }
+    public void Register(string msg, Action listener) => _whileShown.Register(msg, listener);
 
-        list.Add(listener);
-    }
+    public void RegisterWithParam(string msg, Action<object?> listener) => _whileShown.RegisterWithParam(msg, listener);
 
-    public void RegisterWithParam(string msg, Action<object?> listener)
-    {
-        MsgCenter.Instance.RegisterMsgWithPram(msg, listener);
-        if (!msgDicWithParam.TryGetValue(msg, out var list))
-        {
-            msgDicWithParam[msg] = list = [];
-        }
+    /// <summary>A bus listener the view keeps while hidden: it comes off when the view closes, right after <see cref="OnClose"/>.</summary>
+    public void RegisterUntilClose(string msg, Action listener) => _whileOpen.Register(msg, listener);
 
-        list.Add(listener);
-    }
+    public void RegisterUntilClose(string msg, Action<object?> listener) => _whileOpen.RegisterWithParam(msg, listener);
 
     public void UnRegister(string msg, Action listener)
     {
-        MsgCenter.Instance.UnRegisterMsg(msg, listener);
-        if (msgDic.TryGetValue(msg, out var list))
+        if (!_whileShown.UnRegister(msg, listener) && !_whileOpen.UnRegister(msg, listener))
         {
-            var at = list.LastIndexOf(listener);
-            if (at >= 0)
-            {
-                list.RemoveAt(at);
-            }
+            MsgCenter.Instance.UnRegisterMsg(msg, listener);
         }
     }
 
     public void UnRegister(string msg, Action<object?> listener)
     {
-        MsgCenter.Instance.UnRegisterMsg(msg, listener);
-        if (msgDicWithParam.TryGetValue(msg, out var list))
+        if (!_whileShown.UnRegister(msg, listener) && !_whileOpen.UnRegister(msg, listener))
         {
-            var at = list.LastIndexOf(listener);
-            if (at >= 0)
-            {
-                list.RemoveAt(at);
-            }
+            MsgCenter.Instance.UnRegisterMsg(msg, listener);
         }
     }
 
@@ -256,29 +228,7 @@ public class UIBase
     /// <summary>Takes off every recorded registration, one removal per registration, and forgets them.</summary>
     public virtual void RemoveListener() => ForgetRegistrations();
 
-    private void ForgetRegistrations()
-    {
-        var bus = MsgCenter.Instance;
-        foreach (var (msg, listeners) in msgDic)
-        {
-            foreach (var listener in listeners)
-            {
-                bus.UnRegisterMsg(msg, listener);
-            }
-        }
-
-        foreach (var (msg, listeners) in msgDicWithParam)
-        {
-            foreach (var listener in listeners)
-            {
-                bus.UnRegisterMsg(msg, listener);
-            }
-        }
-
-        msgDic.Clear();
-        msgDicWithParam.Clear();
-        _whileShown.TakeAllOff();
-    }
+    private void ForgetRegistrations() => _whileShown.TakeAllOff();
 
     public virtual void OnMaskGoClick()
     {

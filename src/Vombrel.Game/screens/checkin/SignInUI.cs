@@ -120,10 +120,10 @@ public class SignInUI : UIBase
     private static string Reward(int day, int total) =>
         day <= total && CheckInState.Day(day) is { } row ? "x" + row.RewardValue.ToString(CultureInfo.InvariantCulture) : string.Empty;
 
-    private static void DrawSlot(Transform slot, int day, int n)
+    private void DrawSlot(Transform slot, int day, int n)
     {
-        var reward = slot.Find("VerticalLayout/Image_DiamondBg/Text_DiamondCount")?.GameObject.GetComponent<Text>();
-        var label = slot.Find("VerticalLayout/Image_DayBg/Text_Day")?.GameObject.GetComponent<Text>();
+        var reward = slot.Part<Text>("VerticalLayout/Image_DiamondBg/Text_DiamondCount", this);
+        var label = slot.Part<Text>("VerticalLayout/Image_DayBg/Text_Day", this);
         var row = CheckInState.Day(day);
         if (reward is not null)
         {
@@ -135,7 +135,7 @@ public class SignInUI : UIBase
             label.Content = "Day " + day.ToString(CultureInfo.InvariantCulture);
         }
 
-        slot.Find("BlackMask")?.GameObject.SetActive(n >= day);
+        slot.Part("BlackMask", this)?.GameObject.SetActive(n >= day);
         if (slot.GameObject.GetComponent<Animator>() is { } animator)
         {
             animator.Enabled = n < day;

@@ -39,7 +39,7 @@ public class CollectCoinUI : UIBase
         coinFlyTweeners ??= [];
 
         // Heard for the overlay's whole life: a battle start stops a flight without its callbacks.
-        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.EnterBattle, OnEnterBattle));
+        RegisterUntilClose(GlobalMsgConst.EnterBattle, OnEnterBattle);
     }
 
     public override void UpdateInfo(object? param)

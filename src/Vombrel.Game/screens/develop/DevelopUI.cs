@@ -130,7 +130,7 @@ public partial class DevelopUI : UIBase
         SetClick(getPropBtn!, _ => OnWatchVideoToPropFree());
 
         // Heard for the panel's whole life, also while it is slid down for a battle.
-        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnGoldChange, OnGoldChange));
+        RegisterUntilClose(GlobalMsgConst.OnGoldChange, OnGoldChange);
         var tree = RedPointMgr.Instance;
         badges = [.. DevelopLine.All.Select(line =>
         {

@@ -58,7 +58,7 @@ public class SpecialTaskUI : UIBase
 
     public override void Init(object? param)
     {
-        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.OnAndroidResume, OnAndroidResume), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.OnAndroidResume, OnAndroidResume));
+        RegisterUntilClose(GlobalMsgConst.OnAndroidResume, OnAndroidResume);
         if (NetMgr.Instance is { } net)
         {
             HookUntilClose(() => net.eventDicS2C_app_promo_task += OnS2C_app_promo_task, () => net.eventDicS2C_app_promo_task -= OnS2C_app_promo_task);

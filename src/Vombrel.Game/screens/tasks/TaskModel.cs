@@ -52,7 +52,8 @@ public class TaskModel : ModelBase<TaskModel>
         if (!_listening)
         {
             _listening = true;
-            MsgCenter.Instance.RegisterMsg(GlobalMsgConst.FirstEnterMain, UnLockScene);
+            // The task model, held by Global, lives as long as the run.
+            MsgCenter.Instance.ListenForRun(GlobalMsgConst.FirstEnterMain, UnLockScene);
         }
     }
 

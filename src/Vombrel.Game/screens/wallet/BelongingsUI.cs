@@ -81,8 +81,8 @@ public class BelongingsUI : UIBase
         InitTopGolds();
 
         // Result screens hold and release the counters whether or not the bar is shown.
-        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem), () => MsgCenter.Instance.UnRegisterMsg(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem));
-        HookUntilClose(() => MsgCenter.Instance.RegisterMsg(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem), () => MsgCenter.Instance.UnRegisterMsg(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem));
+        RegisterUntilClose(UIConst.BelongingsUI_HideBattleItem, OnHideBattleItem);
+        RegisterUntilClose(UIConst.BelongingsUI_ShowBattleItem, OnShowBattleItem);
     }
 
     public override void AddListener()
@@ -92,7 +92,7 @@ public class BelongingsUI : UIBase
             // Heard from the first showing on and never taken off: a coin pack's flight pulses the
             // battle counter while the bar is in battle mode, that is hidden.
             _listensForCoinPulse = true;
-            HookUntilClose(() => MsgCenter.Instance.RegisterMsg(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale), () => MsgCenter.Instance.UnRegisterMsg(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale));
+            RegisterUntilClose(GlobalMsgConst.DoBelongingUICoinIconScale, DoBelongingUICoinIconScale);
         }
     }
 
@@ -132,8 +132,8 @@ public class BelongingsUI : UIBase
         cashItem = MakeItem(cashData, goldsRect!, null);
         if (cashItem.transform is { } cash)
         {
-            cash.Find("Resh_Txt")?.GameObject.SetActive(true);
-            cash.Find("Icon_Img")?.GameObject.SetActive(false);
+            cash.Part("Resh_Txt", this)?.GameObject.SetActive(true);
+            cash.Part("Icon_Img", this)?.GameObject.SetActive(false);
         }
 
         battleCoinItem = MakeItem(battleCoinData, battleCoinItemRect!, BattleItemOffset);
