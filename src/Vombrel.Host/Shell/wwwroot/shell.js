@@ -150,9 +150,11 @@
     }
   };
 
-  // Phone proportions: the whole screen fits the window, aspect kept.
+  // Phone proportions: the whole screen fits the window, aspect kept, below the strip the frame
+  // counter sits in (over the game it covered the coin counter) and as far above the foot.
+  const hudStrip = 22;
   function fit() {
-    const scale = Math.min(window.innerWidth / screenW, window.innerHeight / screenH);
+    const scale = Math.min(window.innerWidth / screenW, Math.max(1, window.innerHeight - (2 * hudStrip)) / screenH);
     const cssW = Math.floor(screenW * scale), cssH = Math.floor(screenH * scale);
     const dpr = window.devicePixelRatio || 1;
     canvas.style.width = cssW + "px";
