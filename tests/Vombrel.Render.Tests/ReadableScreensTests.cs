@@ -72,6 +72,39 @@ public sealed class ReadableScreensTests : IDisposable
             ("diamond counter", bar.battleDiamondItemRect!));
     }
 
+    /// <summary>
+    /// A pass with the fight-buff offer beside the banner: "Tap to continue" is clear of the offer
+    /// and of every other text, and a tap on those words continues.
+    /// </summary>
+    [Fact]
+    public void The_level_end_leaves_tap_to_continue_clear_of_the_offer()
+    {
+        using var scene = new InBattleScene(level: 6);
+        var clock = new ManualClock(scene.Runtime);
+        clock.Step(40);
+        scene.View<MainMenuUI>().OnMaskClick();
+        clock.Step(30);
+        var data = scene.Mgr.data;
+        data.currentLevelDeadSmallBallCount = data.currentLevelPassCondition;
+        MsgCenter.Instance.SendMsg(GlobalMsgConst.SmallBallDead, 1);
+        clock.Step(20);
+        foreach (var box in UIMgr.Instance.UIList.OfType<Vombrel.Game.Screens.Box.BoxUI>().Where(static b => b.IsObjectAlive).ToList())
+        {
+            box.Close();
+        }
+
+        clock.Step(70);
+        var banner = scene.View<LevelVictoryUI>();
+        var offer = scene.View<FightBuffUI>();
+        TextLayoutCheck.AssertReadable(Frame(scene.Publisher, "level-end"), "level end");
+        AssertApart(("Tap to continue", banner.clickContinueTxt!.RectTransform!), ("offer", offer.videoBtn!.Transform.Parent!.GameObject.RectTransform!));
+
+        var pointer = new PointerDriver(scene.Runtime);
+        pointer.Click(pointer.CenterOf(banner.clickContinueTxt.GameObject));
+        Assert.False(offer.IsObjectAlive);
+        Assert.False(banner.sceneObject!.ActiveSelf);
+    }
+
     /// <summary>The boss keeps below the score and the progress bar on every point of its path.</summary>
     [Fact]
     public void The_boss_flies_below_the_battle_display()

@@ -32,7 +32,7 @@ internal static class TextLayoutCheck
         using var typeface = FontFiles.Load(RenderTestScene.ContentRoot) ?? SKTypeface.Default;
         using var font = new SKFont(typeface) { Subpixel = true };
         var faults = new List<string>();
-        var inks = new List<(string Text, SKRect Ink)>();
+        var inks = new List<(string Text, SKRect Ink, int Index)>();
         var lastMask = LastScreenCover(list);
         var commands = list.Commands;
         for (var index = lastMask + 1; index < commands.Length; index++)
@@ -60,8 +60,11 @@ internal static class TextLayoutCheck
                 faults.Add($"{name} is {widest:F0} wide in a box {c.Width:F0} wide");
             }
 
-            inks.Add((name, Ink(in c, widest, blockHeight, lineHeight, font)));
+            inks.Add((name, Ink(in c, widest, blockHeight, lineHeight, font), index));
         }
+
+        // A text a later panel covers is not read, so it meets nothing: a dialog over the menu hides the menu's words.
+        inks.RemoveAll(t => Covered(list, t.Ink, t.Index));
 
         for (var i = 0; i < inks.Count; i++)
         {
@@ -77,6 +80,22 @@ internal static class TextLayoutCheck
         }
 
         return faults;
+    }
+
+    private static bool Covered(DrawList list, SKRect ink, int index)
+    {
+        var commands = list.Commands;
+        for (var k = index + 1; k < commands.Length; k++)
+        {
+            ref readonly var c = ref commands[k];
+            if (c.Kind == DrawCommandKind.Image && c.Color.A >= 0.9f && c.Rotation == 0f
+                && c.Bounds.XMin <= ink.Left && c.Bounds.YMin <= ink.Top && c.Bounds.XMax >= ink.Right && c.Bounds.YMax >= ink.Bottom)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

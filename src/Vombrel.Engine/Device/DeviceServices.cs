@@ -11,6 +11,7 @@ public sealed class DeviceServices
     private readonly List<int> _vibrations = [];
     private readonly List<string> _openedUrls = [];
     private readonly List<string> _shared = [];
+    private readonly List<string> _outside = [];
 
     /// <summary>Pattern names 0..6: selection, success, warning, failure, light, medium and heavy impact.</summary>
     public const int MaxVibrationPattern = 6;
@@ -21,6 +22,9 @@ public sealed class DeviceServices
 
     /// <summary>Texts handed to the share sheet, oldest first.</summary>
     public IReadOnlyList<string> Shared => _shared;
+
+    /// <summary>What the game sent the player out to (a store page, a mail, an install), as "title: detail", oldest first.</summary>
+    public IReadOnlyList<string> Outside => _outside;
 
     /// <summary>The text last put on the clipboard; null before the first copy.</summary>
     public string? Clipboard { get; private set; }
@@ -35,6 +39,12 @@ public sealed class DeviceServices
 
     /// <summary>Raised when a text should be offered to the share sheet.</summary>
     public event Action<string>? ShareRequested;
+
+    /// <summary>
+    /// Raised when the game hands the player to something outside it that this machine does not
+    /// have (the store, the mail app): the title a phone's screen would carry and what it would show.
+    /// </summary>
+    public event Action<string, string>? OutsideRequested;
 
     public bool Vibrate(int pattern)
     {
@@ -66,6 +76,14 @@ public sealed class DeviceServices
         ArgumentNullException.ThrowIfNull(text);
         _shared.Add(text);
         ShareRequested?.Invoke(text);
+    }
+
+    public void OpenOutside(string title, string detail)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(detail);
+        _outside.Add(title + ": " + detail);
+        OutsideRequested?.Invoke(title, detail);
     }
 
     public void StartCrashReport(CrashReportSettings settings) => CrashReport = settings;

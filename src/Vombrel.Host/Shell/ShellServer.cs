@@ -134,6 +134,7 @@ public sealed class ShellServer : IDisposable
         _runtime.Device.UrlOpened -= OnUrlOpened;
         _runtime.Device.Copied -= OnCopied;
         _runtime.Device.ShareRequested -= OnShareRequested;
+        _runtime.Device.OutsideRequested -= OnOutsideRequested;
         AudioOutput.Of(_runtime).Enabled = false;
         lock (_sessionLock)
         {
@@ -234,6 +235,7 @@ public sealed class ShellServer : IDisposable
         _runtime.Device.UrlOpened += OnUrlOpened;
         _runtime.Device.Copied += OnCopied;
         _runtime.Device.ShareRequested += OnShareRequested;
+        _runtime.Device.OutsideRequested += OnOutsideRequested;
     }
 
     private void OnUrlOpened(string url) => ToPage(ShellSession.DeviceOpen, url, "an address to open");
@@ -241,6 +243,9 @@ public sealed class ShellServer : IDisposable
     private void OnCopied(string text) => ToPage(ShellSession.DeviceCopy, text, "a copy");
 
     private void OnShareRequested(string text) => ToPage(ShellSession.DeviceShare, text, "a share");
+
+    // The title on the first line: a title holds no line break.
+    private void OnOutsideRequested(string title, string detail) => ToPage(ShellSession.DeviceOutside, title.Replace('\n', ' ') + "\n" + detail, "what a phone would open");
 
     private void ToPage(byte what, string text, string thing)
     {

@@ -48,12 +48,13 @@ internal sealed class ShellSession : IDisposable
     /// </summary>
     public const byte KeyboardMessage = 4;
 
-    /// <summary>Host to page: u8 5, u8 what (<see cref="DeviceOpen"/>, <see cref="DeviceCopy"/>, <see cref="DeviceShare"/>), then the text as UTF-8.</summary>
+    /// <summary>Host to page: u8 5, u8 what (<see cref="DeviceOpen"/>, <see cref="DeviceCopy"/>, <see cref="DeviceShare"/>, <see cref="DeviceOutside"/>: a title line, then what it shows), then the text as UTF-8.</summary>
     public const byte DeviceMessage = 5;
 
     public const byte DeviceOpen = 1;
     public const byte DeviceCopy = 2;
     public const byte DeviceShare = 3;
+    public const byte DeviceOutside = 4;
 
     /// <summary>Host to page: u8 6, u8 an <see cref="Engine.Audio.AudioCommandKind"/>, u16 player, f32 volume, u8 1 to loop, then the clip path as UTF-8.</summary>
     public const byte AudioMessage = 6;

@@ -136,6 +136,10 @@ public sealed class StandInPlugin : IHostActivity
         firebase_token = "standin-signin-token",
     };
 
+    public const string StorePageTitle = "Store page";
+    public const string InstallTitle = "Install";
+    public const string FeedbackTitle = "Feedback mail";
+
     /// <summary>The plugin methods that would take the player out of the game: web pages, store pages and other apps.</summary>
     public static readonly IReadOnlySet<string> LinkMethods = new HashSet<string>(StringComparer.Ordinal)
     {
@@ -266,6 +270,21 @@ public sealed class StandInPlugin : IHostActivity
                     _runtime.Device.OpenUrl(first.Text!);
                 }
 
+                return null;
+            case "openAppInGooglePlay":
+                _runtime.Device.OpenOutside(StorePageTitle, "This game's page in the store, where the player rates it.");
+                return null;
+            case "openAppInGooglePlayByPg":
+                if (PlatformLinks.IsPackageId(first.Text))
+                {
+                    _runtime.Device.OpenOutside(InstallTitle, $"The store page of the app {first.Text}, with its install button.");
+                }
+
+                return null;
+            case "feedback":
+                _runtime.Device.OpenOutside(FeedbackTitle, string.IsNullOrWhiteSpace(first.Text)
+                    ? "A new mail to the game's makers, for the player to write."
+                    : "A new mail to the game's makers: " + first.Text);
                 return null;
             case "showVideoAd":
                 PlayVideo();

@@ -63,13 +63,39 @@ public class LevelEndScreenTests
         w.Seconds(1.1);
         Assert.Equal(["FightBuffUI", "LevelVictoryUI"], Up().Order(StringComparer.Ordinal));
 
-        w.TapMask(w.Shown<LevelVictoryUI>()!);
+        // The words the player reads are where the tap goes: the offer lies clear of them.
+        var banner = w.Shown<LevelVictoryUI>()!;
+        var offer = w.Shown<Vombrel.Game.Screens.FightBuff.FightBuffUI>()!;
+        var words = Vombrel.Engine.Ui.UiGeometry.GetScreenRect(banner.clickContinueTxt!.RectTransform!);
+        var panel = Vombrel.Engine.Ui.UiGeometry.GetScreenRect(offer.videoBtn!.Transform.Parent!.GameObject.RectTransform!);
+        Assert.False(words.YMin < panel.YMax && panel.YMin < words.YMax, $"the offer {panel} lies over \"Tap to continue\" {words}");
+        w.Ui.Pointer.Click(w.Ui.Pointer.CenterOf(banner.clickContinueTxt.GameObject));
         Assert.Empty(Up());
         Assert.True(Vombrel.Game.Framework.LogicConst.IsInBattle);
 
         static List<string> Up() => Vombrel.Game.Framework.Ui.UIMgr.Instance.UIList
             .Where(v => v.WaitsForOtherPopups && v.IsObjectAlive && v.sceneObject!.ActiveSelf)
             .Select(v => v.GetType().Name).ToList();
+    }
+
+    /// <summary>"No, thanks" takes the offer away and leaves the banner, whose continue still starts the next level.</summary>
+    [Fact]
+    public void The_fight_buff_offer_can_be_declined_without_leaving_the_banner()
+    {
+        using var w = new InBattleWorld(level: 6);
+        w.StartFromMenu();
+        w.Seconds(0.5);
+        w.FinishLevel();
+        w.Seconds(0.3);
+        w.DeclineLevelEndOffers();
+        w.Seconds(1.1);
+        var offer = w.Shown<Vombrel.Game.Screens.FightBuff.FightBuffUI>()!;
+        w.Click(offer.noThanksBtn!);
+        Assert.False(offer.IsObjectAlive);
+        Assert.Equal(Vombrel.Game.Screens.FightBuff.FightBuffModel.NoBuff, Vombrel.Game.Framework.Global.fightBuffModel.buffType);
+        var mark = w.Bus.Count;
+        w.TapMask(w.Shown<LevelVictoryUI>()!);
+        Assert.Contains(GlobalMsgConst.EnterBattle, w.Since(mark));
     }
 
     /// <summary>The coins offer a LEVEL UP short of coins asks for while the banner is up opens once the banner has gone, not over it.</summary>
@@ -94,7 +120,7 @@ public class LevelEndScreenTests
     }
 
     [Fact]
-    public void The_banner_opens_after_a_fifth_of_a_second_of_real_time_and_a_tap_counts_only_once_it_has_landed()
+    public void The_banner_opens_after_a_fifth_of_a_second_of_real_time_and_its_first_tap_counts()
     {
         using var w = new InBattleWorld(level: 2);
         w.StartFromMenu();
@@ -107,15 +133,13 @@ public class LevelEndScreenTests
         w.Seconds(0.1);
         var banner = w.Shown<LevelVictoryUI>()!;
 
+        // A tap while it still slides in is the player's answer, not a tap too early.
         w.Runtime.Time.TimeScale = 1f;
-        w.Seconds(0.5);
+        w.Seconds(0.3);
+        Assert.True(banner.containerRect!.AnchoredPosition.Y > LevelVictoryUI.RestY + 1f);
         var mark = w.Bus.Count;
         w.TapMask(banner);
-        Assert.NotNull(w.Shown<LevelVictoryUI>());
-        Assert.DoesNotContain(GlobalMsgConst.EnterBattle, w.Since(mark));
-        w.Seconds(0.6);
-        Assert.Equal(LevelVictoryUI.RestY, banner.containerRect!.AnchoredPosition.Y, 0.01f);
-        w.TapMask(banner);
+        Assert.Null(w.Shown<LevelVictoryUI>());
         Assert.Contains(GlobalMsgConst.EnterBattle, w.Since(mark));
 
         // The same banner is refilled for the next level's end.

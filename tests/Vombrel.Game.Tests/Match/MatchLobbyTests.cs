@@ -217,7 +217,7 @@ public sealed class MatchLobbyTests : IDisposable
         var timeUps = _m.Bus.Count(m => m == GlobalMsgConst.AsynTimeUp);
         _m.BattleOver();
         Assert.Equal(timeUps, _m.Bus.Count(m => m == GlobalMsgConst.AsynTimeUp));
-        Assert.Contains(_m.World.Log.Messages, m => m.Contains(MatchingUICtrl.CantDo, StringComparison.Ordinal));
+        Assert.Contains(MatchingUICtrl.CantDoLine("the server's battle over"), _m.World.Log.Messages);
     }
 
     /// <summary>

@@ -33,6 +33,30 @@ public sealed class UpgradePanelTests : IDisposable
         };
     }
 
+    /// <summary>A new player's shut tabs are grey and say at which level they open; the open one says nothing and switches.</summary>
+    [Fact]
+    public void A_shut_tab_looks_shut_and_says_at_which_level_it_opens()
+    {
+        using var w = new MenuWorld(p => p.level = 1);
+        w.StartMenus();
+        var panel = w.View<DevelopUI>();
+        foreach (var (type, level) in new[] { (DevelopType.Fire, 3), (DevelopType.CoinRate, 4), (DevelopType.OfflineRate, 6) })
+        {
+            var tab = panel.lineTabs[(int)type];
+            Assert.False(tab.Interactable);
+            Assert.NotNull(tab.GameObject.GetComponent<Vombrel.Engine.Ui.Image>()!.Material);
+            w.Click(tab.GameObject);
+            Assert.Equal($"Opens at level {level}", w.Tips[^1]);
+            Assert.False(tab.IsOn);
+        }
+
+        var open = panel.lineTabs[(int)DevelopType.FireRate];
+        Assert.Null(open.GameObject.GetComponent<Vombrel.Engine.Ui.Image>()!.Material);
+        var tips = w.Tips.Count;
+        w.Click(open.GameObject);
+        Assert.Equal(tips, w.Tips.Count);
+    }
+
     [Theory]
     [InlineData(DevelopType.FireRate, "lv_BatteryEmitRate", "SetFireSpeedUp")]
     [InlineData(DevelopType.Fire, "lv_BatteryPower", "SetFirePowerUp")]

@@ -95,6 +95,22 @@ public class PluginCallbackTests
         Assert.Equal(succeeds ? Vombrel.Engine.Logging.LogLevel.Info : Vombrel.Engine.Logging.LogLevel.Warning, line.Level);
     }
 
+    /// <summary>RATE NOW, FEEDBACK and an offer's GET leave the game on a phone; here the device says what would have opened, and a package id that is no id opens nothing.</summary>
+    [Fact]
+    public void The_store_the_feedback_mail_and_an_install_reach_the_device()
+    {
+        using var w = new PlatformWorld();
+        Vombrel.Game.Screens.RateUs.RateUSUI.RateUSGood();
+        Vombrel.Game.Screens.RateUs.RateUSUI.RateUSFeedBack();
+        PlatformOS.current.openAppInGooglePlayByPg("com.example.offer");
+        PlatformOS.current.openAppInGooglePlayByPg("not a package; rm -rf");
+
+        Assert.Equal(
+            [Vombrel.StandIns.Plugin.StandInPlugin.StorePageTitle, Vombrel.StandIns.Plugin.StandInPlugin.FeedbackTitle, Vombrel.StandIns.Plugin.StandInPlugin.InstallTitle],
+            w.Runtime.Device.Outside.Select(static o => o[..o.IndexOf(':', StringComparison.Ordinal)]));
+        Assert.Contains("com.example.offer", w.Runtime.Device.Outside[2], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_device_side_a_share_succeeds_at_once()
     {

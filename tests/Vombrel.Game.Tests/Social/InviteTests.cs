@@ -90,7 +90,12 @@ public sealed class InviteTests : IDisposable
         var ui = Open();
         _w.Menu.Click(ui.beInvitedBtn!);
         Assert.True(ui.fillInRect!.ActiveSelf);
-        foreach (var wrong in new[] { "ABC123", "ABCD1234", string.Empty })
+
+        // The field takes as many characters as its hint asks for, so typing can never reach a wrong length from above.
+        Assert.Equal(InviteUI.CodeLength, ui.codeInput!.CharacterLimit);
+        ui.codeInput.Content = "ABCD1234";
+        Assert.Equal("ABCD123", ui.codeInput.Content);
+        foreach (var wrong in new[] { "ABC123", string.Empty })
         {
             ui.codeInput!.Content = wrong;
             Assert.False(ui.inputErrorTxt!.ActiveSelf);

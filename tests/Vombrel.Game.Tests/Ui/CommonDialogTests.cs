@@ -90,6 +90,27 @@ public sealed class CommonDialogTests : IDisposable
         Assert.Empty(Open<CommonTipUI>());
     }
 
+    /// <summary>Eleven fast taps on a refused purchase: one tip, rising anew from each tap, while another text still gets its own.</summary>
+    [Fact]
+    public void A_repeated_tip_rises_again_instead_of_stacking()
+    {
+        for (var tap = 0; tap < 11; tap++)
+        {
+            Send(UIConst.CommonTipUI_Open, new CommonTipInfo { content = "Diamond Not Enough!!" });
+            _w.Seconds(0.1);
+        }
+
+        var tip = Open<CommonTipUI>().Single();
+        Assert.InRange(tip.containerRect!.AnchoredPosition.Y, 1f, 40f);
+        Send(UIConst.CommonTipUI_Open, new CommonTipInfo { content = "Saved" });
+        Assert.Equal(2, Open<CommonTipUI>().Count);
+
+        _w.Seconds(1.1);
+        Assert.Empty(Open<CommonTipUI>());
+        Send(UIConst.CommonTipUI_Open, new CommonTipInfo { content = "Diamond Not Enough!!" });
+        Assert.NotSame(tip, Open<CommonTipUI>().Single());
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0f)]

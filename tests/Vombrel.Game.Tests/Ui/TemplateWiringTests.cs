@@ -21,14 +21,7 @@ public sealed class TemplateWiringTests : IDisposable
     public void Dispose() => _w.Dispose();
 
     /// <summary>Every concrete view class, with the controller class its constructor takes.</summary>
-    internal static IEnumerable<(Type View, Type Ctrl)> Views() =>
-        Game.GetTypes()
-            .Where(static t => t.IsSubclassOf(typeof(UIBase)) && !t.IsAbstract && !t.ContainsGenericParameters)
-            .SelectMany(static t => t.GetConstructors()
-                .Select(static c => c.GetParameters())
-                .Where(static p => p.Length == 1 && typeof(UICtrlBase).IsAssignableFrom(p[0].ParameterType))
-                .Select(p => (t, p[0].ParameterType))
-                .Take(1));
+    internal static IEnumerable<(Type View, Type Ctrl)> Views() => GameViews.All();
 
     [Fact]
     public void Every_view_binds_against_its_template_and_every_registered_controller_has_one()

@@ -21,6 +21,9 @@ public class MatchingUICtrl : UICtrlBase
 
     public const string CantDo = "can't do";
 
+    /// <summary>The warning for a match event that came when no match runs, naming the event so the log says what was dropped.</summary>
+    public static string CantDoLine(string what) => "[MatchingUICtrl] " + CantDo + ": " + what + " came outside a match";
+
     // One message object reused for every upload; made before the base constructor registers anything.
     private readonly C2S_vombrel_update_battle_score scoreMsg = new();
 
@@ -197,7 +200,7 @@ public class MatchingUICtrl : UICtrlBase
     {
         if (!model.IsInAsyn)
         {
-            GameHost.Log.Warning(CantDo);
+            GameHost.Log.Warning(CantDoLine("the time-up"));
             return;
         }
 
@@ -214,7 +217,7 @@ public class MatchingUICtrl : UICtrlBase
     {
         if (!model.IsInAsyn)
         {
-            GameHost.Log.Warning(CantDo);
+            GameHost.Log.Warning(CantDoLine("the server's battle over"));
             return;
         }
 
@@ -232,7 +235,7 @@ public class MatchingUICtrl : UICtrlBase
         ArgumentNullException.ThrowIfNull(msg);
         if (!model.IsInAsyn)
         {
-            GameHost.Log.Warning(CantDo);
+            GameHost.Log.Warning(CantDoLine("the server's battle result"));
             return;
         }
 

@@ -10,8 +10,9 @@ namespace Vombrel.Game.Battle.Screens;
 
 /// <summary>
 /// The banner that ends a level, passed or given up: the level, the score and its progress, and
-/// the level after it. It slides in from above; a tap once it has landed goes on to the next
-/// level, or back to the menu after a failure. Made once and reused.
+/// the level after it. It slides in from above; a tap goes on to the next level, or back to the
+/// menu after a failure, from the moment it shows: a player who taps as it slides in meant it.
+/// Made once and reused.
 /// </summary>
 public class LevelVictoryUI : UIBase
 {
@@ -19,8 +20,6 @@ public class LevelVictoryUI : UIBase
     public const float RestY = 210f;
 
     public const float SlideSeconds = 1f;
-
-    private readonly Action _armTap;
 
     public LevelVictoryUICtrl? Ctrl;
 
@@ -40,7 +39,6 @@ public class LevelVictoryUI : UIBase
         : base(ctrl)
     {
         Ctrl = ctrl as LevelVictoryUICtrl;
-        _armTap = OpenMaskClickHide;
     }
 
     public override bool WaitsForOtherPopups => true;
@@ -90,7 +88,8 @@ public class LevelVictoryUI : UIBase
         banner.LocalPosition = at with { Y = GameHost.Runtime.ScreenSize.Y };
         base.OnShow();
         _slide.Kill();
-        _slide = banner.DoAnchorPosY(RestY, SlideSeconds).OnComplete(_armTap);
+        _slide = banner.DoAnchorPosY(RestY, SlideSeconds);
+        OpenMaskClickHide();
         SendMsg(UIConst.BelongingsUI_ShowBattleItem);
     }
 
@@ -99,6 +98,7 @@ public class LevelVictoryUI : UIBase
     {
         base.OnHide();
         CloseMaskClickHide();
+        _slide.Kill();
         SendMsg(UIConst.FightBuffUI_Close);
         if (data.IsLevelFail)
         {

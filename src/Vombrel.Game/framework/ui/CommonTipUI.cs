@@ -17,6 +17,8 @@ public class CommonTipUI : UIBase
 
     public CommonTipInfo? info;
 
+    private Tween _rise;
+
     public CommonTipUI(UICtrlBase? ctrl)
         : base(ctrl) => Ctrl = ctrl as CommonTipUICtrl;
 
@@ -47,10 +49,23 @@ public class CommonTipUI : UIBase
             tip = new CommonTipInfo();
         }
 
+        Rise(tip);
+    }
+
+    /// <summary>Whether this tip is still up saying <paramref name="text"/>.</summary>
+    public bool Says(string? text) => IsObjectAlive && string.Equals(info?.content, text, StringComparison.Ordinal);
+
+    /// <summary>Starts the tip's rise over with a new record, as a fresh tip would.</summary>
+    public void Rise(CommonTipInfo tip)
+    {
+        ArgumentNullException.ThrowIfNull(tip);
         info = tip;
         contentTxt!.Content = tip.content ?? string.Empty;
         var rect = containerRect!;
         rect.AnchoredPosition = rect.AnchoredPosition with { Y = tip.OriginY };
-        rect.DoAnchorPosY(tip.FinalY, tip.moveTime).OnComplete(Close);
+        _rise.Kill();
+        _rise = rect.DoAnchorPosY(tip.FinalY, tip.moveTime).OnComplete(Close);
     }
+
+    public override void OnClose() => _rise.Kill();
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Tweening;
@@ -181,7 +182,11 @@ public partial class DevelopUI : UIBase
         }
     }
 
-    /// <summary>The tabs the player's level opens, by the tuning ladder; a tab is never closed again.</summary>
+    /// <summary>
+    /// The tabs the player's level opens, by the tuning ladder; a tab is never closed again. A tab
+    /// still shut is greyed, and a tap on it says at which level it opens, so it never looks like
+    /// an open tab that ignores the player.
+    /// </summary>
     public void InitDevelopValue()
     {
         float level = GameDataMgr.Instance.preference?.level ?? 1;
@@ -189,11 +194,36 @@ public partial class DevelopUI : UIBase
             : level >= CommonConst.powerUpPercent && level < CommonConst.coinUpPercent ? 2
             : level >= CommonConst.coinUpPercent && level < CommonConst.hangUpPercent ? 3
             : 4;
-        for (var i = 0; i < open; i++)
+        for (var i = 0; i < 4; i++)
         {
-            lineTabs[i].Interactable = true;
+            var tab = lineTabs[i];
+            var shut = i >= open && !tab.Interactable;
+            foreach (var image in tab.GameObject.GetComponentsInChildren<Image>())
+            {
+                CommonHelp.SetAtlasGrey(image, shut);
+            }
+
+            if (i < open)
+            {
+                tab.Interactable = true;
+                UIClickListener.Get(tab.GameObject).onClick = null;
+            }
+            else if (shut)
+            {
+                var opensAt = OpensAtLevel(i);
+                SetClick(tab.GameObject, _ => GameHelp.ShowTips(string.Format(CultureInfo.InvariantCulture, "Opens at level {0}", opensAt)));
+            }
         }
     }
+
+    /// <summary>The level at which the tab of the line at <paramref name="index"/> opens.</summary>
+    public static int OpensAtLevel(int index) => (int)MathF.Ceiling(index switch
+    {
+        0 => CommonConst.rateUpPercent,
+        1 => CommonConst.powerUpPercent,
+        2 => CommonConst.coinUpPercent,
+        _ => CommonConst.hangUpPercent,
+    });
 
     public void RateChangevalue(bool on) => Display(DevelopType.FireRate, on);
 

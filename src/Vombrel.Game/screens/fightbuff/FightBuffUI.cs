@@ -11,7 +11,8 @@ namespace Vombrel.Game.Screens.FightBuff;
 
 /// <summary>
 /// The offer after a passed level: one of the two buffs, drawn when the offer opens, for a
-/// rewarded video. It has no close button: an offer not taken goes away with the victory screen.
+/// rewarded video. "No, thanks" declines it and leaves the banner; an offer neither taken nor
+/// declined goes away with the banner's continue.
 /// </summary>
 public class FightBuffUI : UIBase
 {
@@ -23,6 +24,7 @@ public class FightBuffUI : UIBase
     public FightBuffUICtrl? Ctrl;
 
     public GameObject? videoBtn;
+    public GameObject? noThanksBtn;
     public Text? levelTxt;
     public Text? effectTxt;
     public Text? timeTxt;
@@ -36,8 +38,8 @@ public class FightBuffUI : UIBase
 
     public override bool WaitsForOtherPopups => true;
 
-    // The offer has no button of its own to go away: the banner's continue closes it, so it
-    // shares the screen with the banner only, after the popups that come before the banner.
+    // The offer belongs to the banner: the banner's continue closes it too, so it shares the
+    // screen with the banner only, after the popups that come before the banner.
     public override string? ShowsOnlyWith => PrefabPathConst.LevelVictoryUI;
 
     public override void InitUIInfo()
@@ -51,6 +53,7 @@ public class FightBuffUI : UIBase
     public override void BindUICom()
     {
         videoBtn = Child("Panel/Video_Btn");
+        noThanksBtn = Child("Panel/NoThanks_Btn");
         levelTxt = Child<Text>("Panel/Level_Txt");
         effectTxt = Child<Text>("Panel/Effect_Txt");
         timeTxt = Child<Text>("Panel/Time_Txt");
@@ -70,6 +73,7 @@ public class FightBuffUI : UIBase
             ? "Power of fire:+" + CommonConst.BuffPowerLevel.ToString(CultureInfo.InvariantCulture)
             : "Rate of fire:+" + CommonConst.BuffRatelevel.ToString(CultureInfo.InvariantCulture);
         SetClick(videoBtn!, OnVideoBtnClick);
+        SetClick(noThanksBtn!, Close);
     }
 
     public void OnVideoBtnClick(PointerEventData eventData)

@@ -33,7 +33,7 @@
     set onDraw(f) { onDraw = f; worker.postMessage({ t: "everyFrame", on: !!f }); },
     // Whether Reconnect can work (the program still answers); what the device was asked to do; the
     // keyboard as the host last said; the sounds started, newest last.
-    canReconnect: false, opened: [], copied: [], shared: [], keyboard: { open: false, mode: "", text: "" },
+    canReconnect: false, opened: [], copied: [], shared: [], outside: [], keyboard: { open: false, mode: "", text: "" },
     sounds: [], audio: "none",
     // Canvas pixels under a rectangle of canvas pixels, as RGBA bytes.
     pixels: (x, y, w, h) => ask({ t: "pixels", x, y, w, h }),
@@ -150,9 +150,11 @@
     }
   };
 
-  // Phone proportions: the whole screen fits the window, aspect kept.
+  // Phone proportions: the whole screen fits the window, aspect kept, below the strip the frame
+  // counter sits in (over the game it covered the coin counter) and as far above the foot.
+  const hudStrip = 22;
   function fit() {
-    const scale = Math.min(window.innerWidth / screenW, window.innerHeight / screenH);
+    const scale = Math.min(window.innerWidth / screenW, Math.max(1, window.innerHeight - (2 * hudStrip)) / screenH);
     const cssW = Math.floor(screenW * scale), cssH = Math.floor(screenH * scale);
     const dpr = window.devicePixelRatio || 1;
     canvas.style.width = cssW + "px";
@@ -412,9 +414,10 @@
     return done;
   }
   let shareText = "";
-  function showShare(text) {
+  function showShare(text, title) {
     shareText = text;
-    state.shared.push(text);
+    if (title) state.outside.push(`${title}: ${text}`); else state.shared.push(text);
+    document.getElementById("share-title").textContent = title || "Share";
     document.getElementById("share-text").textContent = text;
     shareBox.style.display = "flex";
   }
@@ -540,5 +543,10 @@
     if (what === 1) openLink(text);
     else if (what === 2) copyText(text, false);
     else if (what === 3) showShare(text);
+    else if (what === 4) {
+      // What a phone would open outside the game (a store page, a mail): its title, then what it shows.
+      const cut = text.indexOf("\n");
+      showShare(text.slice(cut + 1), cut > 0 ? text.slice(0, cut) : "Outside the game");
+    }
   }
 })();

@@ -1,0 +1,133 @@
+using Vombrel.Engine;
+using Vombrel.Engine.Rendering;
+using Vombrel.Game.Account;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Host;
+using Vombrel.Render;
+using Vombrel.TestKit.Ui;
+
+namespace Vombrel.Render.Tests;
+
+/// <summary>
+/// Every screen the game has, opened over the menu of a new player with the packaged tables, laid
+/// out the way the renderer draws it: no text leaves its box or meets another. The screens are
+/// the ones the template wiring check binds, so a new screen is checked without being listed.
+/// Set VOMBREL_PICTURES=DIR to keep each frame as DIR/screen-NAME.png.
+/// </summary>
+public sealed class EveryScreenTextTests : IDisposable
+{
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-every-screen-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_data))
+        {
+            Directory.Delete(_data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Every_screen_keeps_its_texts_inside_their_boxes_and_apart()
+    {
+        var runtime = MenuScreenshotTests.StartMenus(_data, beforeControllers: NewPlayer, withBattle: true);
+        var publisher = DrawListPublisher.Of(runtime);
+        var clock = new ManualClock(runtime);
+        using var renderer = DrawListRenderer.Create(RenderTestScene.ContentRoot);
+        var pictures = Environment.GetEnvironmentVariable("VOMBREL_PICTURES");
+        var faults = new List<string>();
+        clock.Step(45);
+        Check("MainMenuUI");
+
+        var ctrls = ModuleMgr.Instance.uiCtrls!;
+        foreach (var (viewType, ctrlType) in GameViews.All().OrderBy(static v => v.View.Name, StringComparer.Ordinal))
+        {
+            // A view whose constructor takes any controller is given its own, by name.
+            if ((ctrls.FirstOrDefault(c => c.GetType().Name == viewType.Name + "Ctrl") ?? ctrls.LastOrDefault(ctrlType.IsInstanceOfType)) is not { } ctrl)
+            {
+                continue;
+            }
+
+            // A screen that is up already was checked where it stands.
+            if (UIMgr.Instance.UIList.Exists(v => v.GetType() == viewType && v.IsObjectAlive))
+            {
+                continue;
+            }
+
+            // The battle's screens show over the battle, with the menu gone, and the exchange's
+            // panes inside the exchange's own screen.
+            var ns = viewType.Namespace!;
+            var elsewhere = ns.StartsWith("Vombrel.Game.Battle", StringComparison.Ordinal) || viewType.Name == "FightBuffUI"
+                || (ns.StartsWith("Vombrel.Game.Exchange", StringComparison.Ordinal) && viewType.Name.EndsWith("RewardsUI", StringComparison.Ordinal));
+            ShowMenu(!elsewhere);
+            InContext(viewType);
+            var view = (UIBase)Activator.CreateInstance(viewType, ctrl)!;
+            try
+            {
+                view.Open(null);
+                clock.Step(40);
+                if (view.IsObjectAlive && view.sceneObject!.ActiveInHierarchy)
+                {
+                    Check(viewType.Name);
+                }
+            }
+            catch (Exception e) when (e is InvalidOperationException or NullReferenceException or ArgumentException)
+            {
+                faults.Add($"{viewType.Name}: opening failed: {e}");
+            }
+            finally
+            {
+                if (view.IsObjectAlive)
+                {
+                    view.Close();
+                }
+
+                clock.Step(2);
+            }
+        }
+
+        runtime.Quit();
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+        void Check(string name)
+        {
+            var list = publisher.TakeLatest();
+            faults.AddRange(TextLayoutCheck.Faults(list).Select(f => $"{name}: {f}"));
+            if (pictures is { Length: > 0 })
+            {
+                using var picture = renderer.RenderToBitmap(list, Screenshots.Background);
+                DrawListRenderer.SavePng(picture, Path.Combine(pictures, "screen-" + name + ".png"));
+            }
+        }
+    }
+
+    /// <summary>What a screen needs of the game around it to show what a player sees: an announcement to show, the match's clock running.</summary>
+    private static void InContext(Type view)
+    {
+        // The strip is one line high; the server's texts may carry two.
+        if (view == typeof(Vombrel.Game.Net.BroadcastUI))
+        {
+            ModuleMgr.Instance.uiCtrls!.OfType<Vombrel.Game.Net.BroadcastUICtrl>().Single().BroadcastQueue.Enqueue("Weekend event: double coins on every level!\nThe leaderboard resets on Monday at 00:00 UTC");
+        }
+
+        if (view == typeof(Vombrel.Game.Battle.Match.AsynBattleUI))
+        {
+            ModuleMgr.Instance.uiCtrls!.OfType<Vombrel.Game.Battle.Match.MatchingUICtrl>().Single().model.time = (int)(Vombrel.Game.Framework.DateTimeMgr.Instance!.GetSeverTimeStamp() + 120);
+        }
+    }
+
+    private static void ShowMenu(bool shown)
+    {
+        foreach (var menu in UIMgr.Instance.UIList.Where(static v => v is Vombrel.Game.Screens.Menu.MainMenuUI or Vombrel.Game.Screens.Develop.DevelopUI && v.IsObjectAlive))
+        {
+            menu.sceneObject!.SetActive(shown);
+        }
+    }
+
+    /// <summary>A first start: no progress, no money, nothing unlocked.</summary>
+    private static void NewPlayer()
+    {
+        GameDataMgr.Instance.preference = new Preferences();
+        GameDataMgr.Instance.coin = 0;
+        GameDataMgr.Instance.credit = 0;
+    }
+}
