@@ -16,7 +16,7 @@ internal static class StandInOpponent
     /// 0.40 of it at upgrade levels 1, 10 and 20 alike, so a rival at this share is as strong as
     /// the player. (The robot's rate, 0.53 of its figure, beats such a player nearly every time.)
     /// </summary>
-    public const double LandedShare = 0.39;
+    public const double LandedShare = 0.385;
 
     /// <summary>How far the rival's figure strays from the player's, either way, as a share.</summary>
     public const double Spread = 0.2;
