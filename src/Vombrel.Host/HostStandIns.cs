@@ -83,6 +83,16 @@ public sealed class HostStandIns : IAsyncDisposable
             if (resourceServer.Port != root.Port)
             {
                 standIns.Settings = standIns.Settings.With("resourceServerRoot", new UriBuilder(root) { Port = resourceServer.Port }.Uri.ToString());
+
+                // The privacy and terms pages are the resource stand-in's too: links that named its
+                // old port would now open nothing.
+                foreach (var (key, link) in new[] { ("privacyLink", settings.PrivacyLink), ("termsLink", settings.TermsLink) })
+                {
+                    if (!settings.IsGiven(key) && Uri.TryCreate(link, UriKind.Absolute, out var page) && page.Host == root.Host && page.Port == root.Port)
+                    {
+                        standIns.Settings = standIns.Settings.With(key, new UriBuilder(page) { Port = resourceServer.Port }.Uri.ToString());
+                    }
+                }
             }
         }
 

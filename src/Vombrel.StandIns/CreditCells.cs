@@ -57,6 +57,9 @@ internal sealed class CreditCells
         };
     }
 
+    /// <summary>The design tables; null without a tables folder.</summary>
+    public ConfigDataMgr? Tables => _tables.Value;
+
     /// <summary>The <c>Value</c> of a common table row, or null without tables or such a row.</summary>
     public float? CommonValue(int row) => _tables.Value is { } t && t.CommonConfigs.TryGetValue(row, out var r) ? r.Value : null;
 

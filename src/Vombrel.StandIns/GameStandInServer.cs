@@ -66,6 +66,13 @@ public sealed class GameStandInServer : IAsyncDisposable
         return a;
     });
 
+    /// <summary>Gives a test's account friends it invited: how many, how many still play, and the diamonds waiting for it.</summary>
+    public void SeedInvites(int count, int active, int pending) => _store.UpdateInvites(i =>
+    {
+        (i.Count, i.Active, i.Pending) = (count, active, pending);
+        return i;
+    });
+
     /// <summary>The account's diamond balance as the server holds it.</summary>
     public int Credit => _store.Load().Credit;
 

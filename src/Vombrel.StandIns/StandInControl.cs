@@ -18,7 +18,7 @@ public sealed class StandInControl
     private int _matchSeconds = 60;
     private int _matchLeadSeconds = 6;
     private long _matchReplyDelayTicks;
-    private long _opponentPaceBits = BitConverter.DoubleToInt64Bits(40);
+    private long _opponentPaceBits = BitConverter.DoubleToInt64Bits(double.NaN);
     private int _matchNoOpponent;
     private int _matchNoResult;
     private int _matchRobot;
@@ -71,11 +71,19 @@ public sealed class StandInControl
         set => Volatile.Write(ref _matchLeadSeconds, Math.Max(0, value));
     }
 
-    /// <summary>The opponent's points per second of battle (each second 0.90 to 1.09 of it).</summary>
-    public double OpponentPointsPerSecond
+    /// <summary>
+    /// A fixed pace for the opponent, in points per second of battle (each second 0.90 to 1.09 of
+    /// it); null, the default, draws each match's opponent around the player's own figure.
+    /// </summary>
+    public double? OpponentPointsPerSecond
     {
-        get => BitConverter.Int64BitsToDouble(Interlocked.Read(ref _opponentPaceBits));
-        set => Interlocked.Exchange(ref _opponentPaceBits, BitConverter.DoubleToInt64Bits(double.IsFinite(value) && value > 0 ? value : 0));
+        get => BitConverter.Int64BitsToDouble(Interlocked.Read(ref _opponentPaceBits)) is var pace && double.IsNaN(pace) ? null : pace;
+        set => Interlocked.Exchange(ref _opponentPaceBits, BitConverter.DoubleToInt64Bits(value switch
+        {
+            null => double.NaN,
+            var v when double.IsFinite(v.Value) && v.Value > 0 => v.Value,
+            _ => 0,
+        }));
     }
 
     /// <summary>A match request finds no opponent: it gets no reply at all.</summary>

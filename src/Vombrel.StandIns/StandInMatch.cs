@@ -6,8 +6,9 @@ namespace Vombrel.StandIns;
 /// </summary>
 internal sealed class StandInMatch
 {
-    public StandInMatch(long now, int leadSeconds, int matchSeconds, double pointsPerSecond, int seed)
+    public StandInMatch(long now, int leadSeconds, int matchSeconds, double dps, double pointsPerSecond, int seed)
     {
+        Dps = dps;
         BattleStart = now + leadSeconds;
         EndTime = BattleStart + matchSeconds;
         PointsPerSecond = pointsPerSecond;
@@ -19,6 +20,9 @@ internal sealed class StandInMatch
 
     /// <summary>The match's end in server seconds; the client's clock counts down to it.</summary>
     public long EndTime { get; }
+
+    /// <summary>The opponent's damage figure, as the lobby shows it.</summary>
+    public double Dps { get; }
 
     public double PointsPerSecond { get; }
 
@@ -32,19 +36,21 @@ internal sealed class StandInMatch
 
     /// <summary>
     /// The opponent's score at a server time: each whole second of battle adds 0.90 to 1.09 of
-    /// the pace, truncated, the same way on every ask, so replies never go backwards.
+    /// the pace, the same way on every ask, so replies never go backwards. The points are summed
+    /// before they are cut to a whole number: cut each second, a slow pace would lose up to a
+    /// point a second.
     /// </summary>
     public long OpponentScoreAt(long now)
     {
         var seconds = Math.Clamp(now - BattleStart, 0, EndTime - BattleStart);
-        long score = 0;
+        double score = 0;
         for (long k = 1; k <= seconds; k++)
         {
             var jitter = (int)(((k * 7919) + Seed) % 20);
-            score += (long)(PointsPerSecond * (0.9 + (0.01 * jitter)));
+            score += PointsPerSecond * (0.9 + (0.01 * jitter));
         }
 
-        return score;
+        return (long)score;
     }
 
     /// <summary>The opponent's final score.</summary>

@@ -19,6 +19,9 @@ internal sealed partial class StandInReplies
     public const double CreditsPerDollar = 1000;
     public const int MaxPreferenceBytes = 64 * 1024;
 
+    /// <summary>The player's figure when no growth table says what the saved levels give: a new player's.</summary>
+    public const double NoTablesFigure = 6;
+
     /// <summary>The longest broadcast the server passes on; a nickname can make the text any length.</summary>
     public const int MaxBroadcastLength = 120;
 
@@ -37,6 +40,9 @@ internal sealed partial class StandInReplies
 
     // The stored preferences found unreadable, each said once rather than at every login.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _unreadable = new(StringComparer.Ordinal);
+
+    // Sessions begin matches side by side, and Random is not safe to share unguarded.
+    private readonly Random _draws = new();
 
     public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null, Logger? log = null)
     {
@@ -438,9 +444,28 @@ internal sealed partial class StandInReplies
         }
     }
 
-    /// <summary>A new match from now, by the switches of the moment.</summary>
-    public StandInMatch NewMatch() =>
-        new(Now, _control.MatchLeadSeconds, _control.MatchSeconds, _control.OpponentPointsPerSecond, (int)(Now % 9973));
+    /// <summary>
+    /// A new match from now, by the switches of the moment: against a fixed pace when a test set
+    /// one, otherwise against a rival drawn around the player's figure as last saved.
+    /// </summary>
+    public StandInMatch NewMatch()
+    {
+        double dps, pace;
+        if (_control.OpponentPointsPerSecond is { } fixedPace)
+        {
+            (dps, pace) = (StandInOpponent.FigureOfPace(fixedPace), fixedPace);
+        }
+        else
+        {
+            var figure = StandInOpponent.PlayerFigure(_cells.Tables, _store.Preferences()) ?? NoTablesFigure;
+            lock (_draws)
+            {
+                (dps, pace) = StandInOpponent.Draw(figure, _draws);
+            }
+        }
+
+        return new(Now, _control.MatchLeadSeconds, _control.MatchSeconds, dps, pace, (int)(Now % 9973));
+    }
 
     /// <summary>The match reply: the opponent and the match's end as server seconds.</summary>
     public JsonObject MatchReply(StandInMatch match) => new()
@@ -448,7 +473,7 @@ internal sealed partial class StandInReplies
         ["opponent"] = new JsonObject
         {
             ["country"] = "GB",
-            ["dps"] = match.PointsPerSecond * 1.5,
+            ["dps"] = match.Dps,
             ["name"] = "Rival Rookie",
             ["icon"] = string.Empty,
             ["is_robot"] = _control.MatchRobot,

@@ -85,12 +85,10 @@ public sealed class MatchShellTests : IDisposable
         Assert.Equal(1, await ShellBrowser.OnEngine(runtime, () => results));
         Assert.Equal(MatchingState.Balance, await ShellBrowser.OnEngine(runtime, static () => Global.matchingModel!.state));
 
-        // Back at the menu the scene skin's announcement shows again; the player taps it away,
-        // then, once the black fade has cleared, leaves the lobby with its close button.
-        await shell.ShowsAsync("OK");
+        // A new account has earned no scene, so nothing is announced over the lobby: once the
+        // black fade has cleared, the player leaves it with its close button.
         await Task.Delay(1000);
-        await shell.TapAsync(static () => UIMgr.Instance.UIList.OfType<CommonPopupUI>().Last(v => v.IsObjectAlive).leftBtn);
-        await shell.ShowsAsync("OK", shown: false);
+        Assert.False(await ShellBrowser.OnEngine(runtime, static () => UIMgr.Instance.UIList.OfType<CommonPopupUI>().Any(v => v.IsObjectAlive)), "a popup over the lobby");
         await shell.TapAsync(() => Lobby()!.closeBtn);
 
         await shell.ShowsAsync("PLAY AGAIN", shown: false);

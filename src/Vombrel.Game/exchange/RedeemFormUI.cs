@@ -1,5 +1,6 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
@@ -64,6 +65,9 @@ public abstract class RedeemFormUI : UIBase
         SetClick(redeemBtn!, _ => RedeemCheck());
         SetClick(facebookSignBtn!, _ => PlatformOS.current.facebookLogin());
         SetClick(googleSignBtn!, _ => PlatformOS.current.googleLogin());
+
+        // The terms line is drawn as a link, so it opens the terms it names.
+        SetClick(tOSBtn!, _ => GameHelp.OpenWebPage(ConfigDataConst.TOS));
         FormCtrl?.Gate.Bind(redeemBtn);
     }
 

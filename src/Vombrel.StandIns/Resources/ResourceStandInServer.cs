@@ -13,8 +13,9 @@ namespace Vombrel.StandIns.Resources;
 
 /// <summary>
 /// A loopback stand-in for the resource server: plain HTTP GET of the version file, the table list
-/// of one application version and its table files, made from the packaged tables. Only the names
-/// of its own list are served; a request path never reaches the file system.
+/// of one application version and its table files, made from the packaged tables, and at its root
+/// the privacy and terms pages the game links to. Only the names of its own list are served; a
+/// request path never reaches the file system.
 /// </summary>
 public sealed class ResourceStandInServer : IAsyncDisposable
 {
@@ -55,6 +56,15 @@ public sealed class ResourceStandInServer : IAsyncDisposable
     private async Task HandleAsync(HttpContext context)
     {
         var path = context.Request.Path.Value ?? string.Empty;
+        if (HttpMethods.IsGet(context.Request.Method) && StandInPages.At(path) is { } page)
+        {
+            context.Response.StatusCode = StatusCodes.Status200OK;
+            context.Response.ContentType = "text/html; charset=utf-8";
+            context.Response.ContentLength = page.Length;
+            await context.Response.Body.WriteAsync(page, context.RequestAborted).ConfigureAwait(false);
+            return;
+        }
+
         var prefix = _options.PathPrefix + "/";
         if (!HttpMethods.IsGet(context.Request.Method) || !path.StartsWith(prefix, StringComparison.Ordinal))
         {

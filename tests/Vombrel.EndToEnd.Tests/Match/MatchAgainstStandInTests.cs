@@ -16,7 +16,7 @@ public class MatchAgainstStandInTests
     [Fact]
     public async Task A_win_a_loss_and_a_draw_against_the_server_s_opponent_are_recorded_and_rewarded_once()
     {
-        await using var run = await MatchRun.StartAsync();
+        await using var run = await MatchRun.StartAsync(c => c.OpponentPointsPerSecond = 40);
         var credit = run.World.Server.Credit;
 
         run.EnterMatch();

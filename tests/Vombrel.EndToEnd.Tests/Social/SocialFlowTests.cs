@@ -12,14 +12,15 @@ namespace Vombrel.EndToEnd.Tests.Social;
 public class SocialFlowTests
 {
     /// <summary>
-    /// At the menu against the stand-in: a friend's code is accepted and its reward reported, the
-    /// sleeping friends are woken and what they earned is collected, each through a rewarded
+    /// At the menu against the stand-in, with six friends invited of whom two still play: a
+    /// friend's code is accepted and its reward reported, the sleeping friends are woken and what they earned is collected, each through a rewarded
     /// video; afterwards the server's balance is the client's.
     /// </summary>
     [Fact]
     public async Task A_friends_code_is_accepted_and_wake_ups_are_sent_and_collected_with_the_balances_agreeing()
     {
         await using var w = await StandInGame.StartAsync();
+        w.Server.SeedInvites(count: 6, active: 2, pending: 240);
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime) && Global.summary is not null), string.Join(" | ", w.Bus));
         var data = GameDataMgr.Instance;
         var start = data.credit;
@@ -61,6 +62,24 @@ public class SocialFlowTests
         balance.Send();
         Assert.True(w.StepUntil(() => data.credit != -1 && w.Server.Control.Received("C2S_info") > asked));
         Assert.Equal(start + reward + 400, data.credit);
+    }
+
+    /// <summary>
+    /// A new account has invited nobody: no friends, nothing earned or waiting, nobody to wake, so
+    /// no invite task is met and the invite screen counts nothing.
+    /// </summary>
+    [Fact]
+    public async Task A_new_account_has_no_invited_friends_and_nothing_earned_from_them()
+    {
+        await using var client = await Vombrel.EndToEnd.Tests.Wire.RawWireClient.ConnectAsync();
+        await client.SendAsync("C2S_info", "{\"fields\":[\"basic\",\"invite\",\"invite_wakeup\"]}");
+        var info = (await client.ReceiveUntilAsync("S2C_info"))[^1].Data;
+
+        Assert.Equal(0, info.GetProperty("invite").GetProperty("count").GetInt32());
+        var summary = info.GetProperty("invite_wakeup").GetProperty("summary");
+        Assert.Equal(new[] { 0, 0, 0, 0, 0 }, new[] { "count", "active", "total", "pending", "credit" }.Select(k => summary.GetProperty(k).GetInt32()));
+        Assert.False(info.GetProperty("invite_wakeup").GetProperty("can_wakeup").GetBoolean());
+        Assert.Equal(0, info.GetProperty("basic").GetProperty("USD").GetDouble());
     }
 
     /// <summary>The world board from the menu: the seeded players with the player placed by the best score it saved, its row highlighted.</summary>

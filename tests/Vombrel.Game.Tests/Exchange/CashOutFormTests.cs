@@ -26,6 +26,18 @@ public sealed class CashOutFormTests : IDisposable
         return form;
     }
 
+    /// <summary>The terms line under the form is drawn as a link: a tap opens the terms page of the settings.</summary>
+    [Fact]
+    public void The_terms_line_opens_the_terms_page()
+    {
+        _w.SignedIn(login: true);
+        Vombrel.Game.Config.ConfigDataConst.TOS = "http://127.0.0.1:8007/terms";
+        var form = OpenCashForm();
+        Assert.True(form.tOSBtn!.ActiveInHierarchy);
+        _w.Click(form.tOSBtn);
+        Assert.Equal(["http://127.0.0.1:8007/terms"], _w.Runtime.Device.OpenedUrls);
+    }
+
     [Theory]
     [InlineData(4.99, "a@b.com", "a@b.com", "NOT ENOUGH USD")]
     [InlineData(5.0, "", "a@b.com", "EMAIL IS BLANK")]

@@ -22,7 +22,8 @@ public sealed class HostStandInsTests : IDisposable
     /// <summary>
     /// A second copy of the program finds both ports of its settings file held (here by bare
     /// listeners that would never answer the game): its stand-ins take free ports and the settings
-    /// the game applies follow them.
+    /// the game applies follow them, the privacy and terms links with the resource stand-in that
+    /// serves their pages.
     /// </summary>
     [Fact]
     public async Task Taken_ports_of_the_settings_file_move_the_stand_ins_and_the_game_follows_them()
@@ -32,6 +33,8 @@ public sealed class HostStandInsTests : IDisposable
         var file = JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Root, GameSettings.FileName)))!;
         file["serverPort"] = gamePort;
         file["resourceServerRoot"] = $"http://127.0.0.1:{resourcePort}/resources/vombrel";
+        file["privacyLink"] = $"http://127.0.0.1:{resourcePort}/privacy";
+        file["termsLink"] = $"http://127.0.0.1:{resourcePort}/terms";
         var settingsFile = Path.Combine(_dir, GameSettings.FileName);
         File.WriteAllText(settingsFile, file.ToJsonString());
         var sink = new MemoryLogSink();
@@ -46,6 +49,16 @@ public sealed class HostStandInsTests : IDisposable
         Assert.Equal(standIns.Game.Port, standIns.Settings.ServerPort);
         Assert.NotEqual(resourcePort, standIns.Resources!.Port);
         Assert.Equal($"http://127.0.0.1:{standIns.Resources.Port}/resources/vombrel", standIns.Settings.ResourceServerRoot);
+        using var http = new HttpClient();
+        foreach (var (link, title) in new[] { (standIns.Settings.PrivacyLink, "Privacy Policy"), (standIns.Settings.TermsLink, "Terms of Service") })
+        {
+            Assert.StartsWith($"http://127.0.0.1:{standIns.Resources.Port}/", link, StringComparison.Ordinal);
+            using var page = await http.GetAsync(new Uri(link));
+            Assert.Equal(HttpStatusCode.OK, page.StatusCode);
+            Assert.Equal("text/html", page.Content.Headers.ContentType!.MediaType);
+            Assert.Contains("<h1>" + title + "</h1>", await page.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        }
+
         Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {gamePort} is taken", StringComparison.Ordinal));
         Assert.Contains(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains($"port {resourcePort} is taken", StringComparison.Ordinal));
     }

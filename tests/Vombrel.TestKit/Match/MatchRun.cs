@@ -42,7 +42,8 @@ internal sealed class MatchRun : IAsyncDisposable
 
     public BattleData Battle => BattleMgr.Instance!.data;
 
-    public static async Task<MatchRun> StartAsync(Action<StandInControl>? server = null)
+    /// <summary>The run; <paramref name="account"/> seeds the stored account before the game logs in.</summary>
+    public static async Task<MatchRun> StartAsync(Action<StandInControl>? server = null, Action<GameStandInServer>? account = null)
     {
         var world = await StandInGame.StartAsync(
             before: c =>
@@ -52,6 +53,7 @@ internal sealed class MatchRun : IAsyncDisposable
             },
             wall: new FakeTimeProvider(new DateTimeOffset(2025, 6, 1, 12, 0, 0, TimeSpan.Zero)));
         world.Server.SeedPreference("level", "12");
+        account?.Invoke(world.Server);
         var run = new MatchRun(world);
         Assert.True(world.StepUntil(() => world.Bus.Contains(UIConst.CheckLimitTime) && Menu() is { } m && m.asynBattleBtn!.ActiveInHierarchy, 30), "no menu with a match button");
         // Reaching level 12 unlocked a scene skin, which the menu announces; the player dismisses
