@@ -1,5 +1,6 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
@@ -31,12 +32,12 @@ public sealed class CannonShellTests : IDisposable
         {
             var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
             var tap = toPage(new Vector2(540f, 900f));
-            await page.Mouse.ClickAsync(tap.X, tap.Y);
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            await page.Mouse.ClickAsync(tap);
+            await page.UntilAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", 5000);
 
             // Hold the button down and sweep under the lowest ball until one splits.
             var hold = toPage(new Vector2(540f, 700f));
-            await page.Mouse.MoveAsync(hold.X, hold.Y);
+            await page.Mouse.MoveAsync(hold);
             await page.Mouse.DownAsync();
             var split = false;
             var steered = false;
@@ -52,12 +53,12 @@ public sealed class CannonShellTests : IDisposable
                 split |= splitSeen;
                 steered |= Math.Abs(cannonX) > 60f;
                 var to = toPage(new Vector2(540f + target, 700f));
-                await page.Mouse.MoveAsync(to.X, to.Y, new MouseMoveOptions { Steps = 3 });
+                await page.Mouse.MoveAsync(to, 3);
                 await Task.Delay(50);
             }
 
             var fired = await ShellBrowser.OnEngine(runtime, () => ObjPoolMgr.Instance.BulletPool.HandedOut);
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell.png") });
+            await page.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell.png"));
             await page.Mouse.UpAsync();
 
             Assert.True(fired > 5, $"{fired} bullets fired");

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
@@ -78,7 +79,7 @@ public sealed class PlayedLevelShellTests
         async Task<Sweep> Follow(Func<Sweep, bool> until, double seconds)
         {
             var hold = shell.ToPage(new Vector2(540f, 700f));
-            await page.Mouse.MoveAsync(hold.X, hold.Y);
+            await page.Mouse.MoveAsync(hold);
             await page.Mouse.DownAsync();
             var seen = new Sweep(false, false, 0, false);
             var firedBefore = await ShellBrowser.OnEngine(runtime, () => Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance.BulletPool.HandedOut);
@@ -94,7 +95,7 @@ public sealed class PlayedLevelShellTests
                 });
                 seen = new Sweep(seen.Split || split, seen.Steered || Math.Abs(cannonX) > 60f, fired - firedBefore, dead);
                 var to = shell.ToPage(new Vector2(540f + target, 700f));
-                await page.Mouse.MoveAsync(to.X, to.Y, new MouseMoveOptions { Steps = 3 });
+                await page.Mouse.MoveAsync(to, 3);
                 await Task.Delay(50);
             }
 
@@ -106,7 +107,7 @@ public sealed class PlayedLevelShellTests
         {
             if (RecordFolder is not null)
             {
-                await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(RecordFolder, name) });
+                await page.ScreenshotAsync(Path.Combine(RecordFolder, name));
             }
         }
     }
