@@ -11,6 +11,14 @@ public static partial class LogRedactor
 {
     public const string Mask = "***";
 
+    /// <summary>What a log line holds instead of a text whose masking ran out of time.</summary>
+    public const string Withheld = "(text withheld)";
+
+    /// <summary>
+    /// The text with its secrets masked. The patterns' time limit is wall-clock time, which a busy
+    /// machine can use up on any text; the text is then withheld, never logged unmasked, and the
+    /// caller (a receive, a send, a plugin callback) goes on, since logging must never be what fails it.
+    /// </summary>
     public static string Redact(string? text)
     {
         if (string.IsNullOrEmpty(text))
@@ -18,10 +26,16 @@ public static partial class LogRedactor
             return text ?? string.Empty;
         }
 
-        var result = SensitiveJsonValue().Replace(text, m => m.Groups["head"].Value + "\"" + Mask + "\"");
-        result = Email().Replace(result, Mask);
-        result = Phone().Replace(result, Mask);
-        return result;
+        try
+        {
+            var result = SensitiveJsonValue().Replace(text, m => m.Groups["head"].Value + "\"" + Mask + "\"");
+            result = Email().Replace(result, Mask);
+            return Phone().Replace(result, Mask);
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            return Withheld;
+        }
     }
 
     // A number counts too: a phone number sent without quotes is still a phone number.

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Framework;
 
@@ -13,15 +12,5 @@ internal static class NetLog
     public static Logger? Resolve(Logger? given) => given ?? (GameHost.IsBound ? GameHost.Log : null);
 
     /// <summary>Masked text for a log line; logging must never be what fails a send or a receive.</summary>
-    public static string Redact(string? text)
-    {
-        try
-        {
-            return LogRedactor.Redact(text);
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            return "(text withheld)";
-        }
-    }
+    public static string Redact(string? text) => LogRedactor.Redact(text);
 }
