@@ -28,7 +28,7 @@ public class BattleWalletTests
         Assert.Equal(diamonds, serverDiamonds);
 
         var pointer = new PointerDriver(w.Runtime);
-        w.DismissScenePopup(pointer);
+        w.WaitForMenuSettled();
         pointer.Click(UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive).maskBtn!);
         Assert.True(LogicConst.IsInBattle);
         w.StepSeconds(1);

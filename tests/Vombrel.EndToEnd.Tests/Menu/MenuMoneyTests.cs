@@ -25,7 +25,7 @@ public class MenuMoneyTests
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);
         Assert.True(menu.sceneObject!.ActiveSelf);
         Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
-        w.DismissScenePopup(new Vombrel.Engine.Ui.PointerDriver(w.Runtime));
+        w.WaitForMenuSettled();
         var start = data.credit;
         Assert.True(start >= 30, "the stand-in's new account has diamonds to rent with");
 

@@ -30,7 +30,7 @@ public class ProgressionStandInTests
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);
         Assert.True(menu.specialTaskBtn!.ActiveSelf, "the stand-in's task centre lists the promotions");
         var pointer = new PointerDriver(w.Runtime);
-        w.DismissScenePopup(pointer);
+        w.WaitForMenuSettled();
         pointer.Click(menu.specialTaskBtn);
         var view = UIMgr.Instance.UIList.OfType<SpecialTaskUI>().Single(v => v.IsObjectAlive);
         Assert.Equal(["promo_one", "promo_two"], view.DataList.Select(o => o.name));
@@ -82,7 +82,7 @@ public class ProgressionStandInTests
         Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
 
         var pointer = new PointerDriver(w.Runtime);
-        w.DismissScenePopup(pointer);
+        w.WaitForMenuSettled();
 
         MsgCenter.Instance.SendMsg(GlobalMsgConst.OnOpenSettingUI);
         var view = UIMgr.Instance.UIList.OfType<SettingUI>().Single(v => v.IsObjectAlive);

@@ -153,15 +153,21 @@ internal sealed class StandInGame : IAsyncDisposable
     public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
 
     /// <summary>
-    /// The menu asks for the invite record once it is up, and the stand-in's account has invited
-    /// enough friends to unlock a scene: its popup comes whenever that answer lands, and every
-    /// popup asked for after it waits its turn. A person dismisses it first.
+    /// The menu asks for the invite record once it is up, and the answer can unlock a scene whose
+    /// popup takes the screen whenever it lands, ahead of every popup asked for after it. Once the
+    /// record is in, nothing more arrives on its own that could open one.
     /// </summary>
+    public void WaitForMenuSettled()
+    {
+        Assert.True(StepUntil(() => Bus.Contains(GlobalMsgConst.FirstEnterMain)), "the menu never came up");
+        Assert.True(StepUntil(static () => GameDataMgr.Instance.preference?.life?.ContainsKey(TaskModel.Invites) == true), "the invite record never came");
+    }
+
+    /// <summary>An account given enough invited friends unlocks a scene at the menu; a person dismisses its popup first.</summary>
     public void DismissScenePopup(PointerDriver pointer)
     {
         ArgumentNullException.ThrowIfNull(pointer);
-        Assert.True(StepUntil(() => Bus.Contains(GlobalMsgConst.FirstEnterMain)), "the menu never came up");
-        Assert.True(StepUntil(static () => GameDataMgr.Instance.preference?.life?.ContainsKey(TaskModel.Invites) == true), "the invite record never came");
+        WaitForMenuSettled();
         Assert.True(StepUntil(() => ScenePopup() is not null), "the invited friends unlocked no scene");
         pointer.Click(ScenePopup()!.leftBtn!);
     }
