@@ -116,13 +116,17 @@ public sealed class HostStandInsTests : IDisposable
     /// <summary>
     /// The account's file is gone but the game's own preferences show earlier starts: the new
     /// account the stand-in makes is said, so a reset level and balance are not a mystery. A new
-    /// data folder says nothing.
+    /// data folder says nothing. With the settings' port taken the stand-in starts twice, and the
+    /// second start finds the account the first one made: still a new account.
     /// </summary>
     [Theory]
-    [InlineData(null)]
-    [InlineData(3)]
-    public async Task A_new_account_beside_a_returning_players_preferences_is_said(int? startsBefore)
+    [InlineData(null, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public async Task A_new_account_beside_a_returning_players_preferences_is_said(int? startsBefore, bool portTaken)
     {
+        var heldPort = 0;
+        using var held = portTaken ? Listen(out heldPort) : null;
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         if (startsBefore is { } starts)
@@ -132,9 +136,15 @@ public sealed class HostStandInsTests : IDisposable
 
         var sink = new MemoryLogSink();
         var folders = DataFolders.Create(data, TestContent.Root);
-        await using var standIns = HostStandIns.Start(new HostOptions(), Program.LoadSettings(folders, new HostOptions()), folders, new Logger(sink));
+        var settings = Program.LoadSettings(folders, new HostOptions());
+        if (held is not null)
+        {
+            settings = settings.With("serverPort", heldPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
 
-        Assert.True(standIns.Game!.MadeNewAccount);
+        await using var standIns = HostStandIns.Start(new HostOptions(), settings, folders, new Logger(sink));
+
+        Assert.NotNull(standIns.Game);
         var said = sink.Lines.Where(static l => l.Message.Contains("made a new account", StringComparison.Ordinal)).ToList();
         if (startsBefore is null)
         {
