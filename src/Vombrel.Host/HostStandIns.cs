@@ -38,11 +38,15 @@ public sealed class HostStandIns : IAsyncDisposable
 
         // The two web apps share nothing, so they start side by side; what they say is logged
         // afterwards, game server first, as it always was.
+        // A taken port makes the stand-in start twice, and the second start finds the account the
+        // first one made: whether the file was there before any start is what tells a new account.
+        var accountFile = Path.Combine(folders.PersistentDataPath, "standin", GameStandInServer.AccountFileName);
+        var accountFileFound = File.Exists(accountFile) || Directory.Exists(accountFile);
         var game = WantsStandIn(options, settings)
             ? Task.Run(() => StartStandIn("game server", settings.ServerPort, settings.IsGiven("serverPort") ? "serverPort" : null, log, port => GameStandInServer.StartAsync(new GameStandInOptions
             {
                 Port = port,
-                DataFolder = Path.Combine(folders.PersistentDataPath, "standin"),
+                DataFolder = Path.GetDirectoryName(accountFile)!,
                 AesKey = settings.AesKey,
                 AesVector = settings.AesVector,
                 ApplicationId = GameConst.PackageName,
@@ -66,7 +70,7 @@ public sealed class HostStandIns : IAsyncDisposable
         if (standIns.Game is { } gameServer)
         {
             log.Info("[Host] stand-in game server at " + gameServer.Url);
-            if (gameServer.MadeNewAccount && StartsBefore(folders) is { } starts)
+            if ((gameServer.MadeNewAccount || !accountFileFound) && StartsBefore(folders) is { } starts)
             {
                 log.Warning(FormattableString.Invariant($"[Host] the stand-in made a new account, but this data folder's {new EngineOptions().SettingsFileName} is that of a game started {starts} times before: that player's account is not in standin/{GameStandInServer.AccountFileName}"));
             }

@@ -5,6 +5,7 @@ using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net;
 using Vombrel.StandIns;
 using Vombrel.StandIns.Plugin;
 using Vombrel.StandIns.Resources;
@@ -229,6 +230,8 @@ public static class Program
     /// <summary>Most real milliseconds one headless frame waits for a reply to reach the main thread.</summary>
     public const int HeadlessFrameWaitMilliseconds = 25;
 
+    private static readonly TimeSpan HeadlessFrame = TimeSpan.FromSeconds(1.0 / 60);
+
     /// <summary>
     /// Fixed 1/60 s frames. Replies from sockets, files and the resource server come in through the
     /// main-thread queue, so while a step of the start-up procedure is under way each frame waits a
@@ -249,6 +252,13 @@ public static class Program
             if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
             {
                 runtime.MainThread.WaitForArrival(TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds), stop);
+            }
+            else if (WebSocketMgr.HasInstance && WebSocketMgr.Instance!.Watch.IsWaitingForAny)
+            {
+                // The link's limits count the frames' time. Unpaced, the 30 s a heartbeat may wait
+                // for its answer pass in well under a second of wall time, and a server that is
+                // merely slow would be taken for a silent one.
+                runtime.MainThread.WaitForArrival(HeadlessFrame, stop);
             }
 
             clock.Step();

@@ -114,15 +114,48 @@ public sealed class HostStandInsTests : IDisposable
     }
 
     /// <summary>
+    /// Headless frames run much faster than the wall clock, and the link's limits count their
+    /// time: a server whose answers take 1.5 s is slow, not silent, and must not end the link.
+    /// </summary>
+    [Fact]
+    public async Task A_slow_server_is_not_taken_for_a_silent_one_by_a_fast_headless_run()
+    {
+        await using var server = await GameStandInServer.StartAsync(new GameStandInOptions
+        {
+            Port = 0,
+            DataFolder = Path.Combine(_dir, "own-server"),
+            AesKey = GameSettingsFile("aesKey"),
+            AesVector = GameSettingsFile("aesVector"),
+            ApplicationId = GameConst.PackageName,
+            TablesFolder = TestContent.PackagedTableFolder,
+        });
+        await using var slow = new Vombrel.TestKit.Net.SilentLinkProxy(new Uri(server.Url)) { ServerDelay = TimeSpan.FromSeconds(1.5) };
+        var sink = new MemoryLogSink();
+
+        var code = Program.Run(
+            new HostOptions { Headless = true, Frames = 4000, DataDir = Path.Combine(_dir, "data"), SettingOverrides = ["serverPort=" + new Uri(slow.Url).Port] },
+            new Logger(sink));
+
+        Assert.Equal(0, code);
+        Assert.True(server.Control.Received("C2S_heartbeat") >= 2);
+        Assert.DoesNotContain(sink.Messages, static m => m.StartsWith("OnWebSocket Error", StringComparison.Ordinal));
+        Assert.Equal(1, server.Control.Received("C2S_reg_login"));
+    }
+
+    /// <summary>
     /// The account's file is gone but the game's own preferences show earlier starts: the new
     /// account the stand-in makes is said, so a reset level and balance are not a mystery. A new
-    /// data folder says nothing.
+    /// data folder says nothing. With the settings' port taken the stand-in starts twice, and the
+    /// second start finds the account the first one made: still a new account.
     /// </summary>
     [Theory]
-    [InlineData(null)]
-    [InlineData(3)]
-    public async Task A_new_account_beside_a_returning_players_preferences_is_said(int? startsBefore)
+    [InlineData(null, false)]
+    [InlineData(3, false)]
+    [InlineData(3, true)]
+    public async Task A_new_account_beside_a_returning_players_preferences_is_said(int? startsBefore, bool portTaken)
     {
+        var heldPort = 0;
+        using var held = portTaken ? Listen(out heldPort) : null;
         var data = Path.Combine(_dir, "data");
         Directory.CreateDirectory(data);
         if (startsBefore is { } starts)
@@ -132,9 +165,15 @@ public sealed class HostStandInsTests : IDisposable
 
         var sink = new MemoryLogSink();
         var folders = DataFolders.Create(data, TestContent.Root);
-        await using var standIns = HostStandIns.Start(new HostOptions(), Program.LoadSettings(folders, new HostOptions()), folders, new Logger(sink));
+        var settings = Program.LoadSettings(folders, new HostOptions());
+        if (held is not null)
+        {
+            settings = settings.With("serverPort", heldPort.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
 
-        Assert.True(standIns.Game!.MadeNewAccount);
+        await using var standIns = HostStandIns.Start(new HostOptions(), settings, folders, new Logger(sink));
+
+        Assert.NotNull(standIns.Game);
         var said = sink.Lines.Where(static l => l.Message.Contains("made a new account", StringComparison.Ordinal)).ToList();
         if (startsBefore is null)
         {

@@ -48,6 +48,9 @@ internal sealed class SilentLinkProxy : IAsyncDisposable
     /// <summary>How connections accepted from now on are treated.</summary>
     public SilentMode Mode { get; set; }
 
+    /// <summary>How long the server's bytes are held before they pass: a slow server that still answers.</summary>
+    public TimeSpan ServerDelay { get; set; }
+
     /// <summary>Connections accepted so far.</summary>
     public int Accepted => Volatile.Read(ref _accepted);
 
@@ -110,7 +113,7 @@ internal sealed class SilentLinkProxy : IAsyncDisposable
 
             await link.Server.ConnectAsync(_target, _stop.Token);
             var up = Pump(link.Client.GetStream(), link.Server.GetStream(), link, handshakeOnly: false);
-            var down = Pump(link.Server.GetStream(), link.Client.GetStream(), link, handshakeOnly: mode == SilentMode.HandshakeOnly);
+            var down = Pump(link.Server.GetStream(), link.Client.GetStream(), link, handshakeOnly: mode == SilentMode.HandshakeOnly, ServerDelay);
             await Task.WhenAny(up, down);
         }
         catch (Exception exception) when (exception is IOException or SocketException or OperationCanceledException or ObjectDisposedException or InvalidOperationException)
@@ -127,7 +130,7 @@ internal sealed class SilentLinkProxy : IAsyncDisposable
     }
 
     // Reads on while the link is silent, passing nothing on, so the sender sees its bytes go.
-    private async Task Pump(NetworkStream from, NetworkStream? to, Link link, bool handshakeOnly)
+    private async Task Pump(NetworkStream from, NetworkStream? to, Link link, bool handshakeOnly, TimeSpan delay = default)
     {
         var buffer = new byte[16 * 1024];
         while (true)
@@ -151,6 +154,11 @@ internal sealed class SilentLinkProxy : IAsyncDisposable
 
             // The server's first bytes are its handshake answer; after it the link goes quiet.
             link.Silent |= handshakeOnly;
+            if (delay > TimeSpan.Zero)
+            {
+                await Task.Delay(delay, _stop.Token);
+            }
+
             await to.WriteAsync(buffer.AsMemory(0, read), _stop.Token);
         }
     }
