@@ -11,5 +11,9 @@ namespace Vombrel.TestKit;
 [AttributeUsage(AttributeTargets.Assembly | AttributeTargets.Class | AttributeTargets.Method)]
 internal sealed class OwnBindPerTestAttribute : BeforeAfterTestAttribute
 {
+    // The runner makes this attribute before each test's class, and a class may bind in its
+    // constructor, before Before runs: from the first one made, no test reads another's bind.
+    public OwnBindPerTestAttribute() => GameHost.KeepFlowsApart();
+
     public override void Before(MethodInfo methodUnderTest) => GameHost.BeginFlow();
 }

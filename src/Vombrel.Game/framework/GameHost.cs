@@ -65,6 +65,13 @@ public static class GameHost
         Flow.Value = new FlowBind { Context = Flow.Value?.Context };
     }
 
+    /// <summary>
+    /// From here on every flow reads only its own binds, even one that has begun no flow yet: for
+    /// a process where flows bind side by side before they begin one (test classes made before
+    /// their test starts), which would otherwise read the process's last bind, another's.
+    /// </summary>
+    public static void KeepFlowsApart() => _flowsBegun = true;
+
     /// <summary>The state slot of one kind in the current bind.</summary>
     public static T State<T>()
         where T : class, new() => Context.Get<T>();
