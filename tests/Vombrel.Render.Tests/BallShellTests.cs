@@ -1,5 +1,6 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Battle;

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Engine.Rendering;
 using Vombrel.Game.Battle;
@@ -47,9 +48,9 @@ public sealed class BattleShellTests
         Assert.True(Math.Abs(ball[0] - sky[0]) + Math.Abs(ball[1] - sky[1]) + Math.Abs(ball[2] - sky[2]) > 60, $"the ball at {string.Join(",", ball)} does not cover the sky {string.Join(",", sky)}");
 
         var from = ToPage(new Vector2(300f, 700f));
-        await page.Mouse.MoveAsync(from.X, from.Y);
+        await page.Mouse.MoveAsync(from);
         await page.Mouse.DownAsync();
-        await page.Mouse.MoveAsync(from.X + 120, from.Y, new MouseMoveOptions { Steps = 12 });
+        await page.Mouse.MoveAsync(from + new Vector2(120, 0), 12);
         await page.Mouse.UpAsync();
         string[] seen = [];
         for (var i = 0; i < 100 && !seen.Contains("up"); i++)

@@ -1,5 +1,6 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Game.Battle;
 using Vombrel.Game.Battle.Balls;
@@ -9,6 +10,7 @@ using Vombrel.Game.Framework;
 
 namespace Vombrel.Render.Tests;
 
+[Collection(RealTimePlayCollection.Name)]
 public sealed class CannonShellTests : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell-" + Guid.NewGuid().ToString("N"));
@@ -31,38 +33,46 @@ public sealed class CannonShellTests : IDisposable
         {
             var toPage = await ShellBrowser.PageMapperAsync(page, runtime);
             var tap = toPage(new Vector2(540f, 900f));
-            await page.Mouse.ClickAsync(tap.X, tap.Y);
-            await page.WaitForFunctionAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            await page.Mouse.ClickAsync(tap);
+            await page.UntilAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", 5000);
 
             // Hold the button down and sweep under the lowest ball until one splits.
             var hold = toPage(new Vector2(540f, 700f));
-            await page.Mouse.MoveAsync(hold.X, hold.Y);
+            await page.Mouse.MoveAsync(hold);
             await page.Mouse.DownAsync();
             var split = false;
             var steered = false;
-            for (var i = 0; i < 300 && !(split && steered); i++)
+
+            // Bounded in the level's own time: a busy machine draws and steps fewer frames a
+            // second, which makes the level slower, not shorter.
+            var start = await ShellBrowser.OnEngine(runtime, () => runtime.Time.UnscaledTimeAsDouble);
+            var rounds = 0;
+            var played = 0.0;
+            for (; played < 15 && !(split && steered); rounds++)
             {
-                var (target, cannonX, splitSeen) = await ShellBrowser.OnEngine(runtime, () =>
+                var (target, cannonX, splitSeen, now) = await ShellBrowser.OnEngine(runtime, () =>
                 {
                     var mgr = BattleMgr.Instance!;
                     var balls = mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls;
                     var lowest = balls.Where(b => !b.isBallDead).OrderBy(b => b.LocalPosition.Y).FirstOrDefault();
-                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall));
+                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall), runtime.Time.UnscaledTimeAsDouble);
                 });
+                played = now - start;
                 split |= splitSeen;
                 steered |= Math.Abs(cannonX) > 60f;
                 var to = toPage(new Vector2(540f + target, 700f));
-                await page.Mouse.MoveAsync(to.X, to.Y, new MouseMoveOptions { Steps = 3 });
+                await page.Mouse.MoveAsync(to, 3);
                 await Task.Delay(50);
             }
 
             var fired = await ShellBrowser.OnEngine(runtime, () => ObjPoolMgr.Instance.BulletPool.HandedOut);
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell.png") });
+            await page.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell.png"));
             await page.Mouse.UpAsync();
 
             Assert.True(fired > 5, $"{fired} bullets fired");
             Assert.True(steered, "the cannon did not follow the mouse");
-            Assert.True(split, "no ball split");
+            var balls = await ShellBrowser.OnEngine(runtime, () => string.Join(" ", BattleMgr.Instance!.GetSystem<BallSpawnSystem>()!.CurrentAllBalls.Select(b => $"{b.LocalPosition.X:F0},{b.LocalPosition.Y:F0}{(b.isBallDead ? "dead" : "")}")));
+            Assert.True(split, $"no ball split in {played:F1} s of play ({rounds} rounds, {fired} bullets; balls at {balls})");
         });
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
@@ -42,22 +43,21 @@ public sealed class ExchangeShellTests : IDisposable
         loop.Start();
         try
         {
-            using var playwright = await Playwright.CreateAsync();
-            await using var browser = await ShellBrowser.LaunchAsync(playwright);
-            var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await page.GotoAsync(shell.PageUrl);
-            await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('VOMBREL')", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            await using var browser = await ShellBrowser.LaunchAsync();
+            var page = await browser.NewPageAsync();
+            await page.GoToAsync(shell.PageUrl);
+            await page.UntilAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('VOMBREL')", 15000);
+            var box = await ShellBrowser.CanvasBoxAsync(page);
             async Task Tap(GameObject target)
             {
                 var screen = UiGeometry.GetScreenCenter(target.RectTransform!);
-                await page.Mouse.ClickAsync(
+                await page.Mouse.ClickAsync(new Vector2(
                     box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
-                    box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
+                    box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y)));
             }
 
-            Task Shows(string text) => page.WaitForFunctionAsync($"() => window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-            Task Gone(string text) => page.WaitForFunctionAsync($"() => !window.vombrelShell.texts.includes('{text}')", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            Task Shows(string text) => page.UntilAsync($"() => window.vombrelShell.texts.includes('{text}')", 5000);
+            Task Gone(string text) => page.UntilAsync($"() => !window.vombrelShell.texts.includes('{text}')", 5000);
 
             await Tap(menu.secondGroupBtn!);
             await Shows("EXCHANGE");

@@ -29,10 +29,10 @@ public sealed class InBattleShellTests
         });
         await shell.Page.Keyboard.PressAsync("p");
         await shell.Page.WaitForFunctionAsync("() => window.vombrelShell.paused");
-        var line = await shell.Page.EvaluateAsync<float[]>("() => { const r = document.getElementById('paused').getBoundingClientRect(); return [r.left, r.top, r.right, r.bottom]; }");
+        var line = await shell.Page.EvaluateFunctionAsync<float[]>("() => { const r = document.getElementById('paused').getBoundingClientRect(); return [r.left, r.top, r.right, r.bottom]; }");
         if (Environment.GetEnvironmentVariable("VOMBREL_PICTURES") is { Length: > 0 } folder)
         {
-            await shell.Page.ScreenshotAsync(new Microsoft.Playwright.PageScreenshotOptions { Path = Path.Combine(folder, "page-paused.png") });
+            await shell.Page.ScreenshotAsync(Path.Combine(folder, "page-paused.png"));
         }
 
         // The panel is read as one block, from its icon to its button: a line in a gap between

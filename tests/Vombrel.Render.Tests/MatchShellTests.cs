@@ -76,12 +76,12 @@ public sealed class MatchShellTests : IDisposable
         await shell.ShowsAsync("Rival Ro");
 
         // The countdown, then the battle with the match display and its clock.
-        await shell.Page.WaitForFunctionAsync("() => window.vombrelShell.texts.includes('stage:01')", null, new Microsoft.Playwright.PageWaitForFunctionOptions { Timeout = 10000 });
+        await shell.Page.UntilAsync("() => window.vombrelShell.texts.includes('stage:01')", 10000);
         await shell.ShowsAsync("1 VS 1 MATCH", shown: false);
-        await shell.Page.WaitForFunctionAsync("() => window.vombrelShell.texts.some(t => /^00:0\\d$/.test(t))", null, new Microsoft.Playwright.PageWaitForFunctionOptions { Timeout = 10000 });
+        await shell.Page.UntilAsync("() => window.vombrelShell.texts.some(t => /^00:0\\d$/.test(t))", 10000);
 
         // The server ends the match; the lobby comes back on its result panel.
-        await shell.Page.WaitForFunctionAsync("() => window.vombrelShell.texts.includes('PLAY AGAIN')", null, new Microsoft.Playwright.PageWaitForFunctionOptions { Timeout = 20000 });
+        await shell.Page.UntilAsync("() => window.vombrelShell.texts.includes('PLAY AGAIN')", 20000);
         Assert.Equal(1, await ShellBrowser.OnEngine(runtime, () => results));
         Assert.Equal(MatchingState.Balance, await ShellBrowser.OnEngine(runtime, static () => Global.matchingModel!.state));
 

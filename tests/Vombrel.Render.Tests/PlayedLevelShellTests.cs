@@ -1,5 +1,6 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
@@ -14,6 +15,7 @@ namespace Vombrel.Render.Tests;
 /// One level played in the page with the mouse, with the real cannon: nothing stands in for a ball
 /// reaching it. Frames of the run go to docs/ when VOMBREL_RECORD_PLAY is set.
 /// </summary>
+[Collection(RealTimePlayCollection.Name)]
 public sealed class PlayedLevelShellTests
 {
     private static readonly string? RecordFolder = Environment.GetEnvironmentVariable("VOMBREL_RECORD_PLAY") is { Length: > 0 }
@@ -78,23 +80,27 @@ public sealed class PlayedLevelShellTests
         async Task<Sweep> Follow(Func<Sweep, bool> until, double seconds)
         {
             var hold = shell.ToPage(new Vector2(540f, 700f));
-            await page.Mouse.MoveAsync(hold.X, hold.Y);
+            await page.Mouse.MoveAsync(hold);
             await page.Mouse.DownAsync();
             var seen = new Sweep(false, false, 0, false);
-            var firedBefore = await ShellBrowser.OnEngine(runtime, () => Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance.BulletPool.HandedOut);
-            for (var i = 0; i < seconds * 20 && !until(seen); i++)
+            var (firedBefore, start) = await ShellBrowser.OnEngine(runtime, () => (Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance.BulletPool.HandedOut, runtime.Time.UnscaledTimeAsDouble));
+
+            // Seconds of the level's own time: a busy machine steps fewer frames a second, which
+            // makes the level slower, not shorter.
+            for (var played = 0.0; played < seconds && !until(seen);)
             {
-                var (target, cannonX, split, fired, dead) = await ShellBrowser.OnEngine(runtime, () =>
+                var (target, cannonX, split, fired, dead, now) = await ShellBrowser.OnEngine(runtime, () =>
                 {
                     var mgr = BattleMgr.Instance!;
                     var balls = mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls;
                     var lowest = balls.Where(b => !b.isBallDead).OrderBy(b => b.LocalPosition.Y).FirstOrDefault();
                     return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X,
-                        balls.Any(b => b.CurrentBallInfo.IsSplitedBall), Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance.BulletPool.HandedOut, mgr.data.isBatteryDead);
+                        balls.Any(b => b.CurrentBallInfo.IsSplitedBall), Vombrel.Game.Battle.Pools.ObjPoolMgr.Instance.BulletPool.HandedOut, mgr.data.isBatteryDead, runtime.Time.UnscaledTimeAsDouble);
                 });
+                played = now - start;
                 seen = new Sweep(seen.Split || split, seen.Steered || Math.Abs(cannonX) > 60f, fired - firedBefore, dead);
                 var to = shell.ToPage(new Vector2(540f + target, 700f));
-                await page.Mouse.MoveAsync(to.X, to.Y, new MouseMoveOptions { Steps = 3 });
+                await page.Mouse.MoveAsync(to, 3);
                 await Task.Delay(50);
             }
 
@@ -106,7 +112,7 @@ public sealed class PlayedLevelShellTests
         {
             if (RecordFolder is not null)
             {
-                await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(RecordFolder, name) });
+                await page.ScreenshotAsync(Path.Combine(RecordFolder, name));
             }
         }
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
@@ -26,7 +27,7 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
         {
 
             // Not blank: the drawn canvas holds many colours, not just the background.
-            var colours = await page.EvaluateAsync<int>("""
+            var colours = await page.EvaluateFunctionAsync<int>("""
                 async () => {
                   const [w, h] = window.vombrelShell.canvasPixels();
                   const d = await window.vombrelShell.pixels(0, 0, w, h);
@@ -37,21 +38,21 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
                 """);
             Assert.True(colours > 20, $"the canvas shows only {colours} colours");
 
-            var box = await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            var box = await page.EvaluateFunctionAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
             Vector2 ToPage(Vector2 screen) => new(
                 box[0].GetSingle() + (screen.X * box[2].GetSingle() / runtime.ScreenSize.X),
                 box[1].GetSingle() + ((runtime.ScreenSize.Y - screen.Y) * box[3].GetSingle() / runtime.ScreenSize.Y));
 
             var click = ToPage(buttonAt);
-            await page.Mouse.ClickAsync(click.X, click.Y);
-            await page.WaitForFunctionAsync("() => 'Clicked 1' in window.vombrelShell.textSeenAt", null, new PageWaitForFunctionOptions { Timeout = 5000 });
-            var roundTrip = await page.EvaluateAsync<double>("() => window.vombrelShell.textSeenAt['Clicked 1'] - window.vombrelShell.lastUpAt");
+            await page.Mouse.ClickAsync(click);
+            await page.UntilAsync("() => 'Clicked 1' in window.vombrelShell.textSeenAt", 5000);
+            var roundTrip = await page.EvaluateFunctionAsync<double>("() => window.vombrelShell.textSeenAt['Clicked 1'] - window.vombrelShell.lastUpAt");
             Assert.Equal(1, await ShellBrowser.OnEngine(runtime, () => scene.Button.Clicks));
 
             var from = ToPage(boxAt);
-            await page.Mouse.MoveAsync(from.X, from.Y);
+            await page.Mouse.MoveAsync(from);
             await page.Mouse.DownAsync();
-            await page.Mouse.MoveAsync(from.X + 100, from.Y - 50, new MouseMoveOptions { Steps = 10 });
+            await page.Mouse.MoveAsync(from + new Vector2(100, -50), 10);
             await page.Mouse.UpAsync();
             var moved = Vector2.Zero;
             for (var i = 0; i < 50 && moved.X < 150; i++)
@@ -65,8 +66,8 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
             Assert.InRange(moved.Y, 50f, 110f);
 
             await Task.Delay(1500);
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-shell-page.png") });
-            var fps = await page.EvaluateAsync<int>("() => window.vombrelShell.fps");
+            await page.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "vombrel-shell-page.png"));
+            var fps = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.fps");
             output.WriteLine($"page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
             Console.WriteLine($"[shell] page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
             Assert.True(fps > 0, "the page reported no frame rate");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Vombrel.Engine;
 using Vombrel.Engine.Audio;
 using Vombrel.Engine.Logging;
@@ -18,7 +19,7 @@ namespace Vombrel.Render.Tests;
 /// <summary>The page doing for the game what a phone does: its keyboard, a two-finger touch, links, the clipboard, the share sheet and the speaker.</summary>
 public sealed class ShellDeviceTests : IDisposable
 {
-    private static readonly PageWaitForFunctionOptions Soon = new() { Timeout = 5000 };
+    private const int Soon = 5000;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-device-shell-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -64,32 +65,32 @@ public sealed class ShellDeviceTests : IDisposable
         Task<string> Content(InputField field) => ShellBrowser.OnEngine(runtime, () => field.Content);
 
         await shell.TapAsync(() => form.emailInput!.GameObject);
-        await page.WaitForFunctionAsync("() => window.vombrelShell.keyboard.open && document.activeElement.id === 'keyboard'", null, Soon);
-        Assert.Equal("email", await page.EvaluateAsync<string>("() => window.vombrelShell.keyboard.mode"));
+        await page.UntilAsync("() => window.vombrelShell.keyboard.open && document.activeElement.id === 'keyboard'", Soon);
+        Assert.Equal("email", await page.EvaluateFunctionAsync<string>("() => window.vombrelShell.keyboard.mode"));
         await page.Keyboard.TypeAsync("ann pp@mail.comx");
         await page.Keyboard.PressAsync("Backspace");
-        await page.WaitForFunctionAsync("() => window.vombrelShell.texts.includes('annpp@mail.com|')", null, Soon);
+        await page.UntilAsync("() => window.vombrelShell.texts.includes('annpp@mail.com|')", Soon);
 
         // The space was refused: once the host has caught up, the page's input holds the field's
         // text, so an edit in the middle (two Backspaces after "annpp") goes over as the Backspaces
         // and the text that make it, as a phone keyboard's edit would.
-        await page.WaitForFunctionAsync("() => document.getElementById('keyboard').value === 'annpp@mail.com'", null, Soon);
-        await page.EvaluateAsync("() => document.getElementById('keyboard').setSelectionRange(5, 5)");
+        await page.UntilAsync("() => document.getElementById('keyboard').value === 'annpp@mail.com'", Soon);
+        await page.EvaluateFunctionAsync("() => document.getElementById('keyboard').setSelectionRange(5, 5)");
         await page.Keyboard.PressAsync("Backspace");
         await page.Keyboard.PressAsync("Backspace");
-        await page.WaitForFunctionAsync("() => window.vombrelShell.texts.includes('ann@mail.com|')", null, Soon);
+        await page.UntilAsync("() => window.vombrelShell.texts.includes('ann@mail.com|')", Soon);
         await page.Keyboard.PressAsync("Enter");
-        await page.WaitForFunctionAsync("() => !window.vombrelShell.keyboard.open && document.activeElement.id !== 'keyboard'", null, Soon);
+        await page.UntilAsync("() => !window.vombrelShell.keyboard.open && document.activeElement.id !== 'keyboard'", Soon);
         Assert.Equal("ann@mail.com", await Content(form.emailInput!));
 
         // P typed into a field is a letter, not the pause.
         await shell.TapAsync(() => form.againEmailInput!.GameObject);
-        await page.WaitForFunctionAsync("() => window.vombrelShell.keyboard.open", null, Soon);
+        await page.UntilAsync("() => window.vombrelShell.keyboard.open", Soon);
         await page.Keyboard.PressAsync("p");
         await page.Keyboard.PressAsync("Backspace");
-        await page.Keyboard.InsertTextAsync("ann@mail.com");
-        await page.WaitForFunctionAsync("() => window.vombrelShell.texts.includes('ann@mail.com|')", null, Soon);
-        Assert.False(await page.EvaluateAsync<bool>("() => window.vombrelShell.paused"));
+        await page.Keyboard.SendCharacterAsync("ann@mail.com");
+        await page.UntilAsync("() => window.vombrelShell.texts.includes('ann@mail.com|')", Soon);
+        Assert.False(await page.EvaluateFunctionAsync<bool>("() => window.vombrelShell.paused"));
 
         await shell.TapAsync(() => form.redeemBtn!);
         for (var i = 0; i < 100 && Redeems().Count == 0; i++)
@@ -104,8 +105,8 @@ public sealed class ShellDeviceTests : IDisposable
         // A touch device that takes over: the tap on a field focuses an input that asks for an e-mail keyboard.
         var phone = await shell.OpenTouchPageAsync();
         var at = shell.ToPage(await ShellBrowser.OnEngine(runtime, () => UiGeometry.GetScreenCenter(form.againEmailInput!.RectTransform)));
-        await phone.Touchscreen.TapAsync(at.X, at.Y);
-        await phone.WaitForFunctionAsync("() => document.activeElement.id === 'keyboard' && document.activeElement.inputMode === 'email'", null, Soon);
+        await phone.Touchscreen.TapAsync(at);
+        await phone.UntilAsync("() => document.activeElement.id === 'keyboard' && document.activeElement.inputMode === 'email'", Soon);
 
         List<JsonElement> Redeems()
         {
@@ -137,12 +138,12 @@ public sealed class ShellDeviceTests : IDisposable
 
         foreach (var (press, fires) in new (Func<Task> Press, bool Fires)[]
         {
-            (() => mouse.ClickAsync(field.X, field.Y, new MouseClickOptions { Delay = 150 }), false),
-            (() => mouse.ClickAsync(field.X, field.Y, new MouseClickOptions { Button = MouseButton.Right, Delay = 150 }), true),
+            (() => mouse.ClickAsync(field, new ClickOptions { Delay = 150 }), false),
+            (() => mouse.ClickAsync(field, new ClickOptions { Button = MouseButton.Right, Delay = 150 }), true),
             (async () =>
             {
                 await shell.Page.Keyboard.DownAsync("Shift");
-                await mouse.ClickAsync(field.X, field.Y, new MouseClickOptions { Delay = 150 });
+                await mouse.ClickAsync(field, new ClickOptions { Delay = 150 });
                 await shell.Page.Keyboard.UpAsync("Shift");
             }, true),
         })
@@ -179,32 +180,35 @@ public sealed class ShellDeviceTests : IDisposable
         new ManualClock(runtime).Step(1);
         await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 2");
         var page = shell.Page;
-        await page.Context.GrantPermissionsAsync(["clipboard-read", "clipboard-write"]);
-        await page.Context.RouteAsync("https://promo.example/**", route => route.FulfillAsync(new RouteFulfillOptions { Body = "<title>promo</title>", ContentType = "text/html" }));
+        await page.BrowserContext.OverridePermissionsAsync(new Uri(page.Url).GetLeftPart(UriPartial.Authority), [OverridePermission.ClipboardReadWrite]);
+        await using var promo = await ShellBrowser.ServeAsync(page.Browser, "https://promo.example/*", _ => ("text/html", "<title>promo</title>"));
         Task Device(string method, params Vombrel.Engine.Device.PluginArg[] args) => ShellBrowser.OnEngine(runtime, () =>
         {
             plugin.Call(method, args);
             return true;
         });
 
-        var tab = page.Context.WaitForPageAsync();
+        var tab = page.Browser.WaitForTargetAsync(t => t.Type == TargetType.Page && t.Url.StartsWith("https://promo.example/", StringComparison.Ordinal));
         await Device("openWebPage", "https://promo.example/offer?id=7");
-        var opened = await tab;
-        await opened.WaitForURLAsync("https://promo.example/offer?id=7");
-        Assert.Null(await opened.EvaluateAsync<object?>("() => window.opener"));
+        var opened = await (await tab).PageAsync();
+        await opened.UntilAsync("() => location.href === 'https://promo.example/offer?id=7' && document.title === 'promo'");
+        Assert.True(await opened.EvaluateFunctionAsync<bool>("() => window.opener === null"));
+
+        // Back to the game's tab, which a copy needs in front: the browser keeps the clipboard from pages out of sight.
+        await page.BringToFrontAsync();
 
         // An address the device would never open does not reach the page either.
         await Device("openWebPage", "javascript:alert(1)");
         await Device("copy", "VMB7Q2K", "copy code succeed!");
-        await page.WaitForFunctionAsync("() => window.vombrelShell.copied.includes('VMB7Q2K')", null, Soon);
-        Assert.Equal("VMB7Q2K", await page.EvaluateAsync<string>("() => navigator.clipboard.readText()"));
-        Assert.Equal(["https://promo.example/offer?id=7"], await page.EvaluateAsync<string[]>("() => window.vombrelShell.opened"));
+        await page.UntilAsync("() => window.vombrelShell.copied.includes('VMB7Q2K')", Soon);
+        Assert.Equal("VMB7Q2K", await page.EvaluateFunctionAsync<string>("() => navigator.clipboard.readText()"));
+        Assert.Equal(["https://promo.example/offer?id=7"], await page.EvaluateFunctionAsync<string[]>("() => window.vombrelShell.opened"));
 
         await Device("share", "{\"whatsapp\":\"for chat\",\"more\":\"Input My Referral Code: VMB7Q2K\"}");
-        await page.WaitForSelectorAsync("#share", new PageWaitForSelectorOptions { State = WaitForSelectorState.Visible, Timeout = 5000 });
+        await page.WaitForSelectorAsync("#share", new WaitForSelectorOptions { Visible = true, Timeout = 5000 });
         Assert.Equal("Input My Referral Code: VMB7Q2K", await page.InnerTextAsync("#share-text"));
         await page.ClickAsync("#share-close");
-        await page.WaitForSelectorAsync("#share", new PageWaitForSelectorOptions { State = WaitForSelectorState.Hidden, Timeout = 5000 });
+        await page.WaitForSelectorAsync("#share", new WaitForSelectorOptions { Hidden = true, Timeout = 5000 });
     }
 
     /// <summary>
@@ -232,20 +236,20 @@ public sealed class ShellDeviceTests : IDisposable
             return true;
         });
         await Task.Delay(300);
-        Assert.Equal("none", await page.EvaluateAsync<string>("() => window.vombrelShell.audio"));
-        Assert.Equal(0, await page.EvaluateAsync<int>("() => window.vombrelShell.sounds.length"));
+        Assert.Equal("none", await page.EvaluateFunctionAsync<string>("() => window.vombrelShell.audio"));
+        Assert.Equal(0, await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.sounds.length"));
 
         await shell.TapAsync(new Vector2(100f, 100f));
-        await page.WaitForFunctionAsync("() => window.vombrelShell.sounds.some(s => s.clip === 'Audio/Music/MainMenuMusic' && s.loop)", null, Soon);
+        await page.UntilAsync("() => window.vombrelShell.sounds.some(s => s.clip === 'Audio/Music/MainMenuMusic' && s.loop)", Soon);
         await ShellBrowser.OnEngine(runtime, () =>
         {
             sound.PlayOneShot(new AudioClip("Audio/Sound/PickCoin", 0.25f));
             music.Volume = 0f;
             return true;
         });
-        await page.WaitForFunctionAsync("() => window.vombrelShell.sounds.some(s => s.clip === 'Audio/Sound/PickCoin' && !s.loop)", null, Soon);
-        await page.WaitForFunctionAsync("() => window.vombrelShell.players().some(p => p.clip === 'Audio/Music/MainMenuMusic' && p.sounding && p.gain === 0)", null, Soon);
-        Assert.Equal("running", await page.EvaluateAsync<string>("() => window.vombrelShell.audio"));
-        Assert.DoesNotContain("Audio/Sound/ButtonClick", await page.EvaluateAsync<string[]>("() => window.vombrelShell.sounds.map(s => s.clip)"));
+        await page.UntilAsync("() => window.vombrelShell.sounds.some(s => s.clip === 'Audio/Sound/PickCoin' && !s.loop)", Soon);
+        await page.UntilAsync("() => window.vombrelShell.players().some(p => p.clip === 'Audio/Music/MainMenuMusic' && p.sounding && p.gain === 0)", Soon);
+        Assert.Equal("running", await page.EvaluateFunctionAsync<string>("() => window.vombrelShell.audio"));
+        Assert.DoesNotContain("Audio/Sound/ButtonClick", await page.EvaluateFunctionAsync<string[]>("() => window.vombrelShell.sounds.map(s => s.clip)"));
     }
 }

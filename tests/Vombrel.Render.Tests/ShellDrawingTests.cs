@@ -31,7 +31,7 @@ public sealed class ShellDrawingTests(ITestOutputHelper output)
         var screen = scene.Runtime.ScreenSize;
 
         await using var shell = await ShellPage.OpenAsync(scene.Runtime, "window.vombrelShell.framesDrawn > 20");
-        var drawn = await shell.Page.EvaluateAsync<int[]>(
+        var drawn = await shell.Page.EvaluateFunctionAsync<int[]>(
             """
             async (step) => {
               const [w, h] = window.vombrelShell.canvasPixels();

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using PuppeteerSharp.Input;
 using Xunit.Abstractions;
 
 namespace Vombrel.Render.Tests;
@@ -7,7 +8,7 @@ namespace Vombrel.Render.Tests;
 /// <summary>The built program in page mode with the machine's Chromium, as a new player meets it.</summary>
 public sealed class ShellPageTests(ITestOutputHelper output)
 {
-    private static readonly PageWaitForFunctionOptions Soon = new() { Timeout = 15000 };
+    private const int Soon = 15000;
 
     [ChromiumFact]
     public async Task A_late_page_sees_the_login_from_its_start_pauses_with_P_and_is_told_where_the_game_went()
@@ -19,53 +20,51 @@ public sealed class ShellPageTests(ITestOutputHelper output)
         // under a second, so a game that did not wait for the page would show nothing here.
         await Task.Delay(TimeSpan.FromSeconds(2));
 
-        using var playwright = await Playwright.CreateAsync();
-        await using var browser = await ShellBrowser.LaunchAsync(playwright);
-        var context = await browser.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-        var page = await context.NewPageAsync();
-        await page.GotoAsync(url);
+        await using var browser = await ShellBrowser.LaunchAsync();
+        var page = await browser.NewPageAsync();
+        await page.GoToAsync(url);
 
-        await page.WaitForFunctionAsync("() => Object.keys(window.vombrelShell.textSeenAt).some(t => /^\\d+%$/.test(t) && t !== '100%')", null, Soon);
-        var firstFrame = await page.EvaluateAsync<int>("() => window.vombrelShell.firstFrame");
+        await page.UntilAsync("() => Object.keys(window.vombrelShell.textSeenAt).some(t => /^\\d+%$/.test(t) && t !== '100%')", Soon);
+        var firstFrame = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.firstFrame");
         Assert.InRange(firstFrame, 1, 30);
         Assert.Equal(200, await IconStatus(page, url));
 
         // P: the host stops stepping and says so; P again and frames come again.
         await page.Keyboard.PressAsync("p");
-        await page.WaitForFunctionAsync("() => window.vombrelShell.paused", null, Soon);
+        await page.UntilAsync("() => window.vombrelShell.paused", Soon);
         Assert.True(await page.IsVisibleAsync("#paused"));
-        var pausedAt = await page.EvaluateAsync<int>("() => window.vombrelShell.lastFrame");
+        var pausedAt = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.lastFrame");
         await Task.Delay(TimeSpan.FromMilliseconds(600));
-        Assert.Equal(pausedAt, await page.EvaluateAsync<int>("() => window.vombrelShell.lastFrame"));
-        await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-shell-paused.png") });
+        Assert.Equal(pausedAt, await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.lastFrame"));
+        await page.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "vombrel-shell-paused.png"));
         await page.Keyboard.PressAsync("p");
-        await page.WaitForFunctionAsync($"() => !window.vombrelShell.paused && window.vombrelShell.lastFrame > {pausedAt}", null, Soon);
+        await page.UntilAsync($"() => !window.vombrelShell.paused && window.vombrelShell.lastFrame > {pausedAt}", Soon);
         Assert.False(await page.IsVisibleAsync("#paused"));
 
         // A second tab takes over; the first says where the game went, and Reconnect can bring it back while the program runs.
-        var second = await context.NewPageAsync();
-        await second.GotoAsync(url);
-        await page.WaitForFunctionAsync("() => window.vombrelShell.ended === 'moved' && window.vombrelShell.canReconnect", null, Soon);
+        var second = await browser.NewPageAsync();
+        await second.GoToAsync(url);
+        await page.UntilAsync("() => window.vombrelShell.ended === 'moved' && window.vombrelShell.canReconnect", Soon);
         Assert.Contains("another tab", await page.InnerTextAsync("#ended"), StringComparison.Ordinal);
         Assert.True(await page.IsVisibleAsync("#reconnect"));
-        await second.WaitForFunctionAsync("() => window.vombrelShell.framesReceived > 0", null, Soon);
+        await second.UntilAsync("() => window.vombrelShell.framesReceived > 0", Soon);
 
         // The program ends: the page says so, and the frame counter does not write over it.
         host.Signal(PosixSignal.SIGTERM);
         Assert.Equal(0, await host.WaitForExit(TimeSpan.FromSeconds(15)));
-        await second.WaitForFunctionAsync("() => window.vombrelShell.ended === 'ended'", null, Soon);
+        await second.UntilAsync("() => window.vombrelShell.ended === 'ended'", Soon);
         await Task.Delay(TimeSpan.FromMilliseconds(1200));
         Assert.Equal("The game has ended", await second.InnerTextAsync("#hud"));
         Assert.True(await second.IsVisibleAsync("#ended"));
 
         // Its address died with the program: no page offers a button that could only fail, and each says how to start again.
-        await page.WaitForFunctionAsync("() => !window.vombrelShell.canReconnect", null, Soon);
+        await page.UntilAsync("() => !window.vombrelShell.canReconnect", Soon);
         foreach (var tab in new[] { page, second })
         {
             Assert.False(await tab.IsVisibleAsync("#reconnect"));
             Assert.Contains("dotnet run --project src/Vombrel.Host", await tab.InnerTextAsync("#ended"), StringComparison.Ordinal);
         }
-        await second.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(Path.GetTempPath(), "vombrel-shell-ended.png") });
+        await second.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "vombrel-shell-ended.png"));
 
         // The console kept to its two lines (and any warning), so the address stayed in sight; the file has the rest.
         Assert.Equal(url, host.Output.Last(l => !l.StartsWith("[Warning]", StringComparison.Ordinal))["Vombrel shell: ".Length..]);
@@ -74,5 +73,5 @@ public sealed class ShellPageTests(ITestOutputHelper output)
     }
 
     private static Task<int> IconStatus(IPage page, string url) =>
-        page.EvaluateAsync<int>("async (u) => (await fetch(new URL('/favicon.ico', u))).status", url);
+        page.EvaluateFunctionAsync<int>("async (u) => (await fetch(new URL('/favicon.ico', u))).status", url);
 }

@@ -1,4 +1,5 @@
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using Vombrel.TestKit.Page;
 
 namespace Vombrel.Bench.Page;
 
@@ -60,26 +61,26 @@ internal static class ControlPage
     /// <summary>Frames drawn per second over <paramref name="seconds"/>, then the latency of each of <paramref name="clicks"/> releases, sorted.</summary>
     public static async Task<(double Drawn, double[] Latency)> MeasureAsync(IBrowser browser, double seconds, int clicks)
     {
-        var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+        await using var served = await ShellBrowser.ServeAsync(browser, Origin + "/*", url => url.EndsWith("/worker.js", StringComparison.Ordinal)
+            ? ("text/javascript", Worker)
+            : ("text/html", Html));
+        var page = await browser.NewPageAsync();
         try
         {
-            await page.RouteAsync(Origin + "/**", route => route.FulfillAsync(route.Request.Url.EndsWith("/worker.js", StringComparison.Ordinal)
-                ? new RouteFulfillOptions { ContentType = "text/javascript", Body = Worker }
-                : new RouteFulfillOptions { ContentType = "text/html", Body = Html }));
-            await page.GotoAsync(Origin + "/");
+            await page.GoToAsync(Origin + "/");
             await page.WaitForFunctionAsync("() => window.control !== undefined");
             await Task.Delay(1000);
-            var start = await page.EvaluateAsync<double>("() => { window.control.recording = true; return performance.now(); }");
+            var start = await page.EvaluateFunctionAsync<double>("() => { window.control.recording = true; return performance.now(); }");
             await Task.Delay(TimeSpan.FromSeconds(seconds));
-            var end = await page.EvaluateAsync<double>("() => { window.control.recording = false; return performance.now(); }");
-            var drawn = await page.EvaluateAsync<double[]>("() => window.control.drawnAt");
+            var end = await page.EvaluateFunctionAsync<double>("() => { window.control.recording = false; return performance.now(); }");
+            var drawn = await page.EvaluateFunctionAsync<double[]>("() => window.control.drawnAt");
             for (var i = 0; i < clicks; i++)
             {
                 await PageBench.TapAsync(page, new System.Numerics.Vector2(270, 480));
                 await page.WaitForFunctionAsync($"() => window.control.latency.length > {i}");
             }
 
-            var latency = await page.EvaluateAsync<double[]>("() => window.control.latency");
+            var latency = await page.EvaluateFunctionAsync<double[]>("() => window.control.latency");
             return (drawn.Length / ((end - start) / 1000.0), [.. latency.Order()]);
         }
         finally

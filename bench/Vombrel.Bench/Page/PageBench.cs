@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
 using Vombrel.TestKit.Page;
 
 namespace Vombrel.Bench.Page;
@@ -42,8 +42,7 @@ public static class PageBench
     {
         using var busy = new BusyLoad(load ? Math.Max(1, Environment.ProcessorCount / 2) : 0);
         Console.WriteLine(Line($"page: {busy.Threads} busy threads of the bench's own on {Environment.ProcessorCount} cores; load average {BusyLoad.LoadAverage():0.0} at the start"));
-        using var playwright = await Playwright.CreateAsync();
-        await using var browser = await ShellBrowser.LaunchAsync(playwright);
+        await using var browser = await ShellBrowser.LaunchAsync();
         await Battle(browser, seconds, clicks);
         await Popups(browser, seconds, clicks);
         Console.WriteLine(Line($"page: load average {BusyLoad.LoadAverage():0.0} at the end"));
@@ -68,17 +67,17 @@ public static class PageBench
         var target = 0.5f;
         Vector2 At(double t) => screen.ToPage(new Vector2(Math.Clamp(target + (0.06f * MathF.Sin((float)t * 9f)), 0.05f, 0.95f), FingerLine));
         var start = At(0);
-        await page.Mouse.MoveAsync(start.X, start.Y);
+        await page.Mouse.MoveAsync(start);
         await page.Mouse.DownAsync();
         var shares = await Measure(page, socket, host, seconds, async clock =>
         {
-            if (await page.EvaluateAsync<float[]?>("() => window.vombrelShell.bench.lowestBall(0.22, 0.8)") is { } ball)
+            if (await page.EvaluateFunctionAsync<float[]?>("() => window.vombrelShell.bench.lowestBall(0.22, 0.8)") is { } ball)
             {
                 target = ball[0] < 0.5f ? ball[0] + 0.4f : ball[0] - 0.4f;
             }
 
             var to = At(clock.Elapsed.TotalSeconds);
-            await page.Mouse.MoveAsync(to.X, to.Y);
+            await page.Mouse.MoveAsync(to);
         });
         await page.Mouse.UpAsync();
         Report($"battle ({seconds:0.0} s, a level 6 battle, the mouse held down and sweeping)", shares, [.. pause.Concat(resume)], $"pause median {Median(pause):0.0} ms, continue median {Median(resume):0.0} ms", control);
@@ -92,7 +91,7 @@ public static class PageBench
         var (page, screen, socket) = await OpenAsync(browser, host);
         await screen.AnswerPopupsUntil(host.WaitForLine(l => l.Contains("MainMenu", StringComparison.Ordinal), StartUp), PopupButtons, StartUp, TimeSpan.FromSeconds(4));
         var earn = await screen.WhereAsync("EARN") ?? throw new InvalidOperationException("the menu shows no EARN");
-        await page.Mouse.ClickAsync(earn.X, earn.Y);
+        await page.Mouse.ClickAsync(earn);
         await Task.Delay(1000);
         foreach (var (name, opener, title, close) in new[] { ("offer walls", "FREE", "OFFER WALLS", OfferWallsClose), ("coins offer", "LEVEL UP", "GET COINS", CoinsOfferClose) })
         {
@@ -107,7 +106,7 @@ public static class PageBench
             }
 
             var again = await screen.WhereAsync(opener) ?? throw new InvalidOperationException($"the menu shows no {opener}");
-            await page.Mouse.ClickAsync(again.X, again.Y);
+            await page.Mouse.ClickAsync(again);
             await page.WaitForFunctionAsync($"() => window.vombrelShell.texts.includes('{title}')");
             await Task.Delay(1000);
 
@@ -115,7 +114,7 @@ public static class PageBench
             var shares = await Measure(page, socket, host, seconds, async clock =>
             {
                 var to = screen.ToPage(new Vector2(0.5f + (0.3f * MathF.Sin((float)clock.Elapsed.TotalSeconds * 2f)), 0.5f));
-                await page.Mouse.MoveAsync(to.X, to.Y);
+                await page.Mouse.MoveAsync(to);
                 await Task.Delay(16);
             });
             Report($"{name} ({seconds:0.0} s on a new player's menu under the popup)", shares, [.. opened.Concat(closed)], $"open median {Median(opened):0.0} ms, close median {Median(closed):0.0} ms", control);
@@ -129,13 +128,16 @@ public static class PageBench
     private static async Task<(IPage Page, PageScreen Screen, SocketTally Socket)> OpenAsync(IBrowser browser, HostProcess host)
     {
         var url = (await host.WaitForLine(l => l.StartsWith("Vombrel shell: ", StringComparison.Ordinal), StartUp))["Vombrel shell: ".Length..];
-        var page = await browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
+        var page = await browser.NewPageAsync();
         var socket = new SocketTally();
-        page.WebSocket += (_, ws) => socket.Watch(ws);
-        await page.GotoAsync(url);
-        await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 0", null, new PageWaitForFunctionOptions { Timeout = (float)StartUp.TotalMilliseconds });
-        await page.EvaluateAsync(PageProbe.Install);
-        var screen = new PageScreen(page, await page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }"));
+        socket.Watch(page.Client);
+
+        // The page's socket may live in its drawing worker, whose traffic the worker's own session reports.
+        page.WorkerCreated += (_, e) => socket.Watch(e.Worker.Client);
+        await page.GoToAsync(url);
+        await page.UntilAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 0", (int)StartUp.TotalMilliseconds);
+        await page.EvaluateExpressionAsync(PageProbe.Install);
+        var screen = new PageScreen(page, await ShellBrowser.CanvasBoxAsync(page));
         return (page, screen, socket);
     }
 
@@ -143,23 +145,23 @@ public static class PageBench
 
     private static async Task<Shares> Measure(IPage page, SocketTally socket, HostProcess host, double seconds, Func<Stopwatch, Task> step)
     {
-        var receivedBefore = await page.EvaluateAsync<int>("() => window.vombrelShell.framesReceived");
+        var receivedBefore = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.framesReceived");
         var hostLines = host.Output.Count;
         socket.Start();
-        var pageStart = await page.EvaluateAsync<double>("() => window.vombrelShell.bench.record(true)");
+        var pageStart = await page.EvaluateFunctionAsync<double>("() => window.vombrelShell.bench.record(true)");
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed.TotalSeconds < seconds)
         {
             await step(clock);
         }
 
-        var pageEnd = await page.EvaluateAsync<double>("() => window.vombrelShell.bench.record(false)");
+        var pageEnd = await page.EvaluateFunctionAsync<double>("() => window.vombrelShell.bench.record(false)");
         var (frames, other) = socket.Stop();
-        var receivedAfter = await page.EvaluateAsync<int>("() => window.vombrelShell.framesReceived");
-        var drawnAt = await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.drawnAt");
-        var drawMs = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.drawMs")).Order().ToArray();
-        var paceToFrame = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.paceToFrame")).Order().ToArray();
-        var frameToDrawn = (await page.EvaluateAsync<double[]>("() => window.vombrelShell.bench.frameToDrawn")).Order().ToArray();
+        var receivedAfter = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.framesReceived");
+        var drawnAt = await page.EvaluateFunctionAsync<double[]>("() => window.vombrelShell.bench.drawnAt");
+        var drawMs = (await page.EvaluateFunctionAsync<double[]>("() => window.vombrelShell.bench.drawMs")).Order().ToArray();
+        var paceToFrame = (await page.EvaluateFunctionAsync<double[]>("() => window.vombrelShell.bench.paceToFrame")).Order().ToArray();
+        var frameToDrawn = (await page.EvaluateFunctionAsync<double[]>("() => window.vombrelShell.bench.frameToDrawn")).Order().ToArray();
         var hostLine = host.Output.Skip(hostLines).LastOrDefault(l => l.Contains("[Shell] sent", StringComparison.Ordinal));
         var hostShare = hostLine is null ? "(the host printed no frame figures)" : hostLine[(hostLine.IndexOf("[Shell]", StringComparison.Ordinal) + 8)..];
         var trace = await TraceShares.MeasureAsync(page, TraceSeconds);
@@ -190,29 +192,29 @@ public static class PageBench
     // that shows, or no longer shows, the text.
     private static async Task<Click> TimedClick(IPage page, Vector2 at, string text, bool shown)
     {
-        await page.EvaluateAsync("([t, s]) => window.vombrelShell.bench.expect(t, s)", new object[] { text, shown });
+        await page.EvaluateFunctionAsync("(t, s) => window.vombrelShell.bench.expect(t, s)", text, shown);
         await TapAsync(page, at);
         try
         {
-            await page.WaitForFunctionAsync("() => window.vombrelShell.bench.wait.latency >= 0", null, new PageWaitForFunctionOptions { Timeout = (float)Effect.TotalMilliseconds });
+            await page.UntilAsync("() => window.vombrelShell.bench.wait.latency >= 0", (int)Effect.TotalMilliseconds);
         }
-        catch (TimeoutException)
+        catch (WaitTaskTimeoutException)
         {
             // What was on the page says why, so keep it beside the message.
             var picture = Path.Combine(Path.GetTempPath(), "vombrel-page-bench-failed.png");
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = picture });
-            var texts = await page.EvaluateAsync<string[]>("() => window.vombrelShell.texts");
+            await page.ScreenshotAsync(picture);
+            var texts = await page.EvaluateFunctionAsync<string[]>("() => window.vombrelShell.texts");
             throw new InvalidOperationException($"a click at {at} did not {(shown ? "show" : "hide")} \"{text}\" within {Effect.TotalSeconds} s; the page showed {string.Join(" | ", texts)} (picture: {picture})");
         }
 
-        var v = await page.EvaluateAsync<double[]>("() => [window.vombrelShell.bench.wait.latency, ...window.vombrelShell.bench.wait.parts]");
+        var v = await page.EvaluateFunctionAsync<double[]>("() => [window.vombrelShell.bench.wait.latency, ...window.vombrelShell.bench.wait.parts]");
         return new Click(v[0], v[1], v[2], v[3]);
     }
 
     /// <summary>Pressed and released as a finger taps, at any moment of the page's frame.</summary>
     internal static async Task TapAsync(IPage page, Vector2 at)
     {
-        await page.Mouse.MoveAsync(at.X, at.Y);
+        await page.Mouse.MoveAsync(at);
         await page.Mouse.DownAsync();
         await Task.Delay(TapHold + TimeSpan.FromMilliseconds(Phase.NextDouble() * 17));
         await page.Mouse.UpAsync();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
+using Vombrel.TestKit.Page;
 
 namespace Vombrel.Bench.Page;
 
@@ -18,7 +19,7 @@ internal sealed class PageScreen(IPage page, JsonElement canvasBox)
     /// <summary>The page point at the centre of a text in the last drawn frame, or null when it is not drawn.</summary>
     public async Task<Vector2?> WhereAsync(string text)
     {
-        var at = await page.EvaluateAsync<float[]?>("(t) => window.vombrelShell.bench.where(t)", text);
+        var at = await page.EvaluateFunctionAsync<float[]?>("(t) => window.vombrelShell.bench.where(t)", text);
         return at is null ? null : ToPage(new Vector2(at[0], at[1]));
     }
 
@@ -40,7 +41,7 @@ internal sealed class PageScreen(IPage page, JsonElement canvasBox)
             {
                 if (await WhereAsync(button) is { } at)
                 {
-                    await page.Mouse.ClickAsync(at.X, at.Y);
+                    await page.Mouse.ClickAsync(at);
                     quiet = 0;
                     break;
                 }

@@ -1,4 +1,4 @@
-using Microsoft.Playwright;
+using PuppeteerSharp;
 
 namespace Vombrel.Bench.Page;
 
@@ -15,7 +15,16 @@ internal sealed class SocketTally
     private long _otherBytes;
     private bool _counting;
 
-    public void Watch(IWebSocket socket) => socket.FrameReceived += (_, message) => Add(message.Binary);
+    /// <summary>Counts the binary messages of the sockets a protocol session (a page's or a worker's) reports.</summary>
+    public void Watch(ICDPSession session) => session.MessageReceived += (_, e) =>
+    {
+        if (e.MessageID == "Network.webSocketFrameReceived"
+            && e.MessageData.GetProperty("response") is var frame
+            && frame.GetProperty("opcode").GetInt32() == 2)
+        {
+            Add(Convert.FromBase64String(frame.GetProperty("payloadData").GetString()!));
+        }
+    };
 
     public void Start()
     {

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
 
 namespace Vombrel.Bench.Page;
 
@@ -32,28 +32,34 @@ internal static class TraceShares
 
     public static async Task<string> MeasureAsync(IPage page, double seconds)
     {
-        var session = await page.Context.NewCDPSessionAsync(page);
+        var session = await page.CreateCDPSessionAsync();
         var events = new List<JsonElement>();
         var complete = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        session.Event("Tracing.dataCollected").OnEvent += (_, e) =>
+        session.MessageReceived += (_, e) =>
         {
-            lock (events)
+            if (e.MessageID == "Tracing.tracingComplete")
             {
-                foreach (var v in e!.Value.GetProperty("value").EnumerateArray())
+                complete.TrySetResult();
+            }
+            else if (e.MessageID == "Tracing.dataCollected")
+            {
+                lock (events)
                 {
-                    events.Add(v.Clone());
+                    foreach (var v in e.MessageData.GetProperty("value").EnumerateArray())
+                    {
+                        events.Add(v.Clone());
+                    }
                 }
             }
         };
-        session.Event("Tracing.tracingComplete").OnEvent += (_, _) => complete.TrySetResult();
         await session.SendAsync("Tracing.start", new Dictionary<string, object>
         {
             ["categories"] = "toplevel,devtools.timeline,disabled-by-default-devtools.timeline,blink,viz,cc,gpu,net",
             ["transferMode"] = "ReportEvents",
         });
-        var drawnBefore = await page.EvaluateAsync<int>("() => window.vombrelShell.framesDrawn");
+        var drawnBefore = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.framesDrawn");
         await Task.Delay(TimeSpan.FromSeconds(seconds));
-        var drawnAfter = await page.EvaluateAsync<int>("() => window.vombrelShell.framesDrawn");
+        var drawnAfter = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.framesDrawn");
         await session.SendAsync("Tracing.end");
         await complete.Task.WaitAsync(TimeSpan.FromSeconds(30));
         await session.DetachAsync();

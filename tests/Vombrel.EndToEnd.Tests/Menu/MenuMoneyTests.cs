@@ -25,6 +25,7 @@ public class MenuMoneyTests
         var menu = UIMgr.Instance.UIList.OfType<MainMenuUI>().Single(v => v.IsObjectAlive);
         Assert.True(menu.sceneObject!.ActiveSelf);
         Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_set_personal") == 1));
+        w.DismissScenePopup(new Vombrel.Engine.Ui.PointerDriver(w.Runtime));
         var start = data.credit;
         Assert.True(start >= 30, "the stand-in's new account has diamonds to rent with");
 
@@ -38,7 +39,6 @@ public class MenuMoneyTests
         // The task reward: the popup credits, the sender reports its own cell in the claim.
         GameHelp.ShowDiamondReward(25, () => data.UpdateCredit(25, "TaskConfig", 1004, "RewardValue"));
 
-        // The reward popup takes its turn behind any popup of the start-up that is still up.
         Assert.True(
             w.StepUntil(() => UIMgr.Instance.UIList.OfType<Vombrel.Game.Screens.Reward.GetRewardUI>().Any(v => v.IsObjectAlive)),
             "no reward popup; up: " + string.Join(", ", UIMgr.Instance.UIList.Where(v => v.IsObjectAlive && v.sceneObject!.ActiveSelf).Select(v => v.GetType().Name)));

@@ -4,9 +4,11 @@ using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
+using Vombrel.Game.Account;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Screens.Tasks;
 using Vombrel.StandIns;
 using Vombrel.StandIns.Plugin;
 using Vombrel.StandIns.Resources;
@@ -150,15 +152,18 @@ internal sealed class StandInGame : IAsyncDisposable
 
     public void StepSeconds(double seconds) => StepUntil(static () => false, seconds);
 
-    /// <summary>The login streak can unlock a scene once the menu is up; a person dismisses its popup first.</summary>
+    /// <summary>
+    /// The menu asks for the invite record once it is up, and the stand-in's account has invited
+    /// enough friends to unlock a scene: its popup comes whenever that answer lands, and every
+    /// popup asked for after it waits its turn. A person dismisses it first.
+    /// </summary>
     public void DismissScenePopup(PointerDriver pointer)
     {
-        Assert.True(StepUntil(() => Bus.Contains(GlobalMsgConst.FirstEnterMain)));
-        StepUntil(() => ScenePopup() is not null, seconds: 1);
-        if (ScenePopup() is { } popup)
-        {
-            pointer.Click(popup.leftBtn!);
-        }
+        ArgumentNullException.ThrowIfNull(pointer);
+        Assert.True(StepUntil(() => Bus.Contains(GlobalMsgConst.FirstEnterMain)), "the menu never came up");
+        Assert.True(StepUntil(static () => GameDataMgr.Instance.preference?.life?.ContainsKey(TaskModel.Invites) == true), "the invite record never came");
+        Assert.True(StepUntil(() => ScenePopup() is not null), "the invited friends unlocked no scene");
+        pointer.Click(ScenePopup()!.leftBtn!);
     }
 
     private static CommonPopupUI? ScenePopup() =>

@@ -1,7 +1,7 @@
 using System.Threading;
 using System.Numerics;
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
@@ -19,7 +19,6 @@ internal sealed class ShellPage : IAsyncDisposable
     private readonly EngineRuntime _runtime;
     private readonly ShellServer _shell;
     private readonly Thread _loop;
-    private IPlaywright? _playwright;
     private IBrowser? _browser;
     private JsonElement _box;
 
@@ -40,12 +39,11 @@ internal sealed class ShellPage : IAsyncDisposable
         var shell = new ShellPage(runtime);
         try
         {
-            shell._playwright = await Playwright.CreateAsync();
-            shell._browser = await ShellBrowser.LaunchAsync(shell._playwright);
-            shell.Page = await shell._browser.NewPageAsync(new BrowserNewPageOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 } });
-            await shell.Page.GotoAsync(shell._shell.PageUrl);
-            await shell.Page.WaitForFunctionAsync($"() => window.vombrelShell && ({ready})", null, new PageWaitForFunctionOptions { Timeout = 15000 });
-            shell._box = await shell.Page.EvaluateAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
+            shell._browser = await ShellBrowser.LaunchAsync();
+            shell.Page = await shell._browser.NewPageAsync();
+            await shell.Page.GoToAsync(shell._shell.PageUrl);
+            await shell.Page.UntilAsync($"() => window.vombrelShell && ({ready})", 15000);
+            shell._box = await ShellBrowser.CanvasBoxAsync(shell.Page);
             return shell;
         }
         catch
@@ -58,10 +56,11 @@ internal sealed class ShellPage : IAsyncDisposable
     /// <summary>A second page, on a touch screen of the same size, that takes the game over; it is ready once it has drawn.</summary>
     public async Task<IPage> OpenTouchPageAsync()
     {
-        var context = await _browser!.NewContextAsync(new BrowserNewContextOptions { ViewportSize = new ViewportSize { Width = 540, Height = 960 }, HasTouch = true, IsMobile = true });
+        var context = await _browser!.CreateBrowserContextAsync();
         var page = await context.NewPageAsync();
-        await page.GotoAsync(_shell.PageUrl);
-        await page.WaitForFunctionAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 2", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        await page.SetViewportAsync(new ViewPortOptions { Width = ShellBrowser.PhoneSize.Width, Height = ShellBrowser.PhoneSize.Height, HasTouch = true, IsMobile = true });
+        await page.GoToAsync(_shell.PageUrl);
+        await page.UntilAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 2", 15000);
         return page;
     }
 
@@ -73,7 +72,7 @@ internal sealed class ShellPage : IAsyncDisposable
     public async Task TapAsync(Vector2 screen)
     {
         var at = ToPage(screen);
-        await Page.Mouse.ClickAsync(at.X, at.Y);
+        await Page.Mouse.ClickAsync(at);
     }
 
     /// <summary>Taps the centre of an object that the engine's thread finds when asked.</summary>
@@ -85,10 +84,9 @@ internal sealed class ShellPage : IAsyncDisposable
     {
         try
         {
-            await Page.WaitForFunctionAsync(
-                $"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}", null, new PageWaitForFunctionOptions { Timeout = 5000 });
+            await Page.UntilAsync($"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}");
         }
-        catch (TimeoutException)
+        catch (WaitTaskTimeoutException)
         {
             Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}");
         }
@@ -101,7 +99,6 @@ internal sealed class ShellPage : IAsyncDisposable
             await _browser.DisposeAsync();
         }
 
-        _playwright?.Dispose();
         await _stop.CancelAsync();
         _loop.Join();
         _shell.Dispose();
