@@ -1,5 +1,5 @@
 using System.Numerics;
-using Microsoft.Playwright;
+using PuppeteerSharp;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Account;
@@ -60,7 +60,7 @@ public sealed class NewPlayerWalkShellTests
             });
             await shell.ShowsAsync("EXTRA LIFE");
             await Task.Delay(600);
-            if (death == 2)
+            if (death == 1)
             {
                 await RecordAsync(shell, "tutorial-revive");
             }
@@ -205,10 +205,10 @@ public sealed class NewPlayerWalkShellTests
     {
         var from = shell.ToPage(screen);
         var mouse = shell.Page.Mouse;
-        await mouse.MoveAsync(from.X, from.Y);
+        await mouse.MoveAsync(from);
         await mouse.DownAsync();
-        await mouse.MoveAsync(from.X + (pagePixels / 2f), from.Y + 6f, new MouseMoveOptions { Steps = 4 });
-        await mouse.MoveAsync(from.X + pagePixels, from.Y, new MouseMoveOptions { Steps = 4 });
+        await mouse.MoveAsync(from + new Vector2(pagePixels / 2f, 6f), steps: 4);
+        await mouse.MoveAsync(from + new Vector2(pagePixels, 0f), steps: 4);
         await Task.Delay(held);
         await mouse.UpAsync();
     }
@@ -217,7 +217,7 @@ public sealed class NewPlayerWalkShellTests
     {
         if (Environment.GetEnvironmentVariable("VOMBREL_PICTURES") is { Length: > 0 } folder)
         {
-            await shell.Page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(folder, name + ".png") });
+            await shell.Page.ScreenshotAsync(Path.Combine(folder, name + ".png"));
         }
     }
 

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Microsoft.Playwright;
+using PuppeteerSharp;
 using Vombrel.Engine;
 
 namespace Vombrel.Render.Tests;
@@ -26,19 +26,19 @@ public sealed class PageOverlayShellTests
         await using var shell = await ShellPage.OpenAsync(scene.Runtime, "window.vombrelShell.texts.includes('VOMBREL') && window.vombrelShell.fps > 0");
         var page = shell.Page;
         await page.Keyboard.PressAsync("p");
-        await page.WaitForFunctionAsync("() => window.vombrelShell.paused");
+        await page.UntilAsync("() => window.vombrelShell.paused");
         if (Environment.GetEnvironmentVariable("VOMBREL_PICTURES") is { Length: > 0 } folder)
         {
-            await page.ScreenshotAsync(new PageScreenshotOptions { Path = Path.Combine(folder, "page-overlay.png") });
+            await page.ScreenshotAsync(Path.Combine(folder, "page-overlay.png"));
         }
 
         // A phone, a small phone, a wide desktop window and a tall narrow one.
         foreach (var (width, height) in new[] { (540, 960), (320, 568), (1280, 720), (300, 1000) })
         {
-            await page.SetViewportSizeAsync(width, height);
-            await page.WaitForFunctionAsync($"() => innerWidth === {width} && document.getElementById('screen').getBoundingClientRect().width > 0");
+            await page.SetViewportAsync(new ViewPortOptions { Width = width, Height = height });
+            await page.UntilAsync($"() => innerWidth === {width} && document.getElementById('screen').getBoundingClientRect().width > 0");
             await Task.Delay(200);
-            using var read = JsonDocument.Parse(await page.EvaluateAsync<string>(ReadBoxes));
+            using var read = JsonDocument.Parse(await page.EvaluateFunctionAsync<string>(ReadBoxes));
             var root = read.RootElement;
             var canvas = Box(root.GetProperty("canvas"));
             var labels = root.GetProperty("labels").EnumerateArray().ToList();
