@@ -2,6 +2,7 @@ using System.Numerics;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Social.Invite;
 using Vombrel.Game.Social.Leaderboard;
 
 namespace Vombrel.Game.Tests.Social;
@@ -107,15 +108,31 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
-    public void The_friends_tab_is_inert_and_the_share_passes_the_code_with_the_cash_switch()
+    public void The_friends_tab_keeps_the_world_board_and_answers_with_a_tip_until_friends_were_invited_then_with_their_panel()
     {
         Open();
         var frame = _w.View<LeaderboardUI>();
-        Assert.True(frame.toggleWorldTgl!.IsOn);
-        _w.Menu.Pointer.Click(UiGeometry.GetScreenCenter(frame.toggleFriendTgl!.RectTransform));
+        var friends = UiGeometry.GetScreenCenter(frame.toggleFriendTgl!.RectTransform);
+        _w.Menu.Pointer.Click(friends);
+        Assert.Equal(LeaderboardUI.NoFriendsTip, Assert.Single(_w.Menu.Tips));
         Assert.False(frame.toggleFriendTgl.IsOn);
-        Assert.True(frame.toggleWorldTgl.IsOn);
+        Assert.True(frame.toggleWorldTgl!.IsOn);
+        Assert.Null(_w.Menu.OpenView<InviteUI>());
 
+        _w.Summary(count: 2, active: 1, pending: 0);
+        _w.Menu.Pointer.Click(friends);
+        var invite = _w.View<InviteUI>();
+        Assert.True(invite.wakeUpRect!.ActiveSelf);
+        Assert.False(invite.codeRect!.ActiveSelf);
+        Assert.Single(_w.Menu.Tips);
+        Assert.True(frame.IsObjectAlive);
+    }
+
+    [Fact]
+    public void The_share_passes_the_code_with_the_cash_switch()
+    {
+        Open();
+        var frame = _w.View<LeaderboardUI>();
         _w.Data.basic.gifts_switch = true;
         _w.Menu.Click(frame.shareBtn!);
         Assert.Contains("VMB7Q2K", Assert.Single(_w.Plugin.CallsOf("share")).Text(0), StringComparison.Ordinal);

@@ -23,7 +23,7 @@ internal sealed class InBattleScene : IDisposable
 {
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-inbattle-" + Guid.NewGuid().ToString("N"));
 
-    public InBattleScene(int level = 6, int seed = 5)
+    public InBattleScene(int level = 6, int seed = 5, int coins = 12840)
     {
         Runtime = new EngineRuntime(new EngineOptions
         {
@@ -49,7 +49,7 @@ internal sealed class InBattleScene : IDisposable
         ConfigDataMgr.Instance.LoadAllFromFolder(Path.Combine(RenderTestScene.ContentRoot, "StreamingAssets", "Output", "ConfigBytes"));
         CommonConst.InitConst();
         GameDataMgr.Instance.preference = new Preferences { level = level, max_score = 48210, date = "20260101", curBgSkinId = 40001 };
-        GameDataMgr.Instance.coin = 12840;
+        GameDataMgr.Instance.coin = coins;
         GameDataMgr.Instance.credit = 265;
         _ = ObjPoolMgr.Instance;
         Mgr = BattleMgr.Instance!;

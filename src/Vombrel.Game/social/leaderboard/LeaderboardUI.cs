@@ -11,6 +11,9 @@ namespace Vombrel.Game.Social.Leaderboard;
 /// <summary>The leaderboard's frame: title, tabs, close and share. The world board opens on top of it and closes with it.</summary>
 public class LeaderboardUI : UIBase
 {
+    /// <summary>What the friends tab says to a player who has invited nobody yet.</summary>
+    public const string NoFriendsTip = "Invite friends to see them here!";
+
     public LeaderboardUICtrl? Ctrl;
 
     public GameObject? closeBtn;
@@ -42,6 +45,25 @@ public class LeaderboardUI : UIBase
         base.OnShow();
         SetClick(closeBtn!, Close);
         SetClick(shareBtn!, _ => Share());
+        SetClick(toggleFriendTgl!.GameObject, _ => ShowFriends());
+    }
+
+    /// <summary>
+    /// The server ranks the world only, so the friends tab never switches boards: the player's
+    /// friends are the ones it invited, and the invite screen's wake-up panel is where they stand
+    /// (invited, asleep, diamonds earned). With nobody invited there is nothing to show, and the
+    /// tab says how to change that instead of ignoring the tap.
+    /// </summary>
+    public void ShowFriends()
+    {
+        if ((Global.summary?.count ?? 0) > 0)
+        {
+            SendMsg(UIConst.InviteUI_Open, false);
+        }
+        else
+        {
+            GameHelp.ShowTips(NoFriendsTip);
+        }
     }
 
     public override void OnClose() => SendMsg(GlobalMsgConst.OnCloseLeaderBoardWorldUI);

@@ -151,7 +151,8 @@
   };
 
   // Phone proportions: the whole screen fits the window, aspect kept, below the strip the frame
-  // counter sits in (over the game it covered the coin counter) and as far above the foot.
+  // counter sits in (over the game it covered the coin counter) and above the one at the foot,
+  // where the pause label sits.
   const hudStrip = 22;
   function fit() {
     const scale = Math.min(window.innerWidth / screenW, Math.max(1, window.innerHeight - (2 * hudStrip)) / screenH);
