@@ -148,7 +148,7 @@ public sealed class CommonDialogTests : IDisposable
     }
 
     [Fact]
-    public void The_black_fade_darkens_holds_on_real_time_clears_and_hides_then_reuses_its_view()
+    public void The_black_fade_darkens_holds_on_real_time_clears_and_hides_then_reuses_its_view_stopping_taps_until_it_clears()
     {
         Send(UIConst.BlackUI_Open);
         var black = Open<BlackUI>().Single();
@@ -164,12 +164,14 @@ public sealed class CommonDialogTests : IDisposable
 
         // Paused during the hold: the hold runs on, the fade out then waits for game time.
         _w.Runtime.Time.TimeScale = 0f;
+        Assert.True(img.RaycastTarget);
         _w.Seconds(0.6);
         Assert.Equal(1f, img.Alpha);
         Assert.True(go.ActiveSelf);
         _w.Runtime.Time.TimeScale = 1f;
         _w.Seconds(0.25);
         Assert.InRange(img.Alpha, 0.05f, 0.9f);
+        Assert.False(img.RaycastTarget);
         _w.Seconds(0.3);
         Assert.Equal(0f, img.Alpha);
         Assert.False(go.ActiveSelf);
@@ -178,6 +180,7 @@ public sealed class CommonDialogTests : IDisposable
         Send(UIConst.BlackUI_Open, "ignored");
         Assert.Same(go, Open<BlackUI>().Single().sceneObject);
         Assert.True(go.ActiveSelf);
+        Assert.True(img.RaycastTarget);
         Assert.Equal(1, _w.SoundCount("Audio/Sound/UIOpen"));
         _w.Seconds(1.55);
         Assert.False(go.ActiveSelf);
