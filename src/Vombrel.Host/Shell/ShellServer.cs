@@ -136,11 +136,19 @@ public sealed class ShellServer : IDisposable
         _runtime.Device.ShareRequested -= OnShareRequested;
         _runtime.Device.OutsideRequested -= OnOutsideRequested;
         AudioOutput.Of(_runtime).Enabled = false;
+        Task? ended;
         lock (_sessionLock)
         {
+            ended = _session?.Ended;
             _session?.Stop(ShellSession.CloseGameEnded);
             _session = null;
         }
+
+        // The page learns why only from the close frame, so the session ends before the server
+        // stops: the stop's grace is a wall-clock second, which a busy machine can spend before
+        // the send loop even wakes, and the page then sees a reset. The bound is for a page that
+        // never reads; the session itself waits at most half a second for the page's answer.
+        ended?.Wait(TimeSpan.FromSeconds(10));
 
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1)))
         {

@@ -79,6 +79,7 @@ internal sealed class ShellSession : IDisposable
     private readonly Action _togglePause;
     private readonly byte[] _status = new byte[2];
     private readonly ConcurrentQueue<byte[]> _outbox = new();
+    private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _keyboardEdits;
     private readonly ThrottledWarning _ignored;
     private long _lastSequence;
@@ -101,6 +102,9 @@ internal sealed class ShellSession : IDisposable
         _ignored = new ThrottledWarning(log, TimeProvider.System, "page messages");
         _tally = new ShellFrameTally(log);
     }
+
+    /// <summary>Completes once the session has ended: its close sent and answered, or the socket gone.</summary>
+    public Task Ended => _ended.Task;
 
     public async Task RunAsync(CancellationToken aborted)
     {
@@ -128,6 +132,7 @@ internal sealed class ShellSession : IDisposable
         {
             _publisher.Published -= OnPublished;
             _ignored.Flush();
+            _ended.TrySetResult();
         }
     }
 
