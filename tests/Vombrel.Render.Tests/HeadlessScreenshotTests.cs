@@ -46,8 +46,8 @@ public class HeadlessScreenshotTests
             var sink = new MemoryLogSink();
             var code = Program.Run(new HostOptions { Headless = true, Frames = frames, DataDir = Path.Combine(folder, "data"), Screenshot = file, ScreenshotWhen = screen }, new Logger(sink));
 
-            Assert.Equal(exitCode, code);
             var messages = sink.Messages.ToList();
+            Assert.True(exitCode == code, $"exit {code}, not {exitCode}; warnings and errors:\n" + string.Join("\n", sink.Lines.Where(l => l.Level >= LogLevel.Warning).Select(l => l.Message)));
             if (exitCode == 0)
             {
                 var opened = messages.FindIndex(m => m.StartsWith("[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()", StringComparison.Ordinal));
