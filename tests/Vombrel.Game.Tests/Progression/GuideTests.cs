@@ -69,6 +69,15 @@ public sealed class GuideTests : IDisposable
         w.Click(second.maskBtn);
         Assert.Null(Overlay(w));
         Assert.Equal(2, w.Player.lv_BatteryPower);
+
+        // The panel goes on showing the power line under its own tab, as a tap on the tab would
+        // have left it: the coin change after the purchase once put the speed line's name and
+        // tab back over the power line's value and price, and the next tap bought speed.
+        Assert.True(panel.lineTabs[(int)DevelopType.Fire].IsOn);
+        Assert.False(panel.lineTabs[(int)DevelopType.FireRate].IsOn);
+        Assert.Equal(DevelopType.Fire, panel.developType);
+        Assert.Equal(DevelopLine.Of(DevelopType.Fire).Name, panel.nameTxt!.Content);
+        Assert.Equal(DevelopRules.ValueText(DevelopType.Fire), panel.valueTxt!.Content);
         Assert.Equal(1, w.Runtime.Settings.GetInt(DevelopUI.OpenAddFireGuide));
         Assert.Equal(1, w.Runtime.Settings.GetInt(DevelopUI.AddFireGuide));
     }

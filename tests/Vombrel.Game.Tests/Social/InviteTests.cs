@@ -133,6 +133,9 @@ public sealed class InviteTests : IDisposable
         Assert.Equal(1, _w.Data.personal!.invited);
         Assert.Equal(100 + reward, _w.Data.credit);
         var popup = _w.View<GetRewardUI>();
+        // The popup's balance starts where the player's stood, never below it.
+        Assert.Equal("100", popup.diamondTxt!.Content);
+        Assert.Equal("You Won " + reward + " Prize!", popup.rewardTxt!.Content);
         var report = Assert.Single(_w.Menu.SentOf("C2S_update_credit"));
         Assert.Equal(reward, report.GetProperty("change").GetInt32());
         Assert.Equal("[\"CommonConfig\",\"34\",\"Value\"]", report.GetProperty("conf_pos").GetRawText());

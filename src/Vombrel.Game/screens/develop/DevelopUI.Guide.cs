@@ -43,9 +43,25 @@ public partial class DevelopUI
 
     public void OnGuideAddFireRateCallBack() => Purchase(DevelopType.FireRate);
 
-    public void OnGuideOpenAddFireCallBack() => Display(DevelopType.Fire, true);
+    public void OnGuideOpenAddFireCallBack() => OpenTab(DevelopType.Fire);
 
-    public void OnGuideOpenAddCoinCallBack() => Display(DevelopType.CoinRate, true);
+    public void OnGuideOpenAddCoinCallBack() => OpenTab(DevelopType.CoinRate);
+
+    // The tap in the spotlight does what a tap on the tab does: the tab turns on and displays its
+    // line. Displaying the line alone left the old tab on, and the next coin change redrew that
+    // tab's line over the one the player was being shown.
+    private void OpenTab(DevelopType type)
+    {
+        var tab = lineTabs[(int)type];
+        if (tab.IsOn)
+        {
+            Display(type, true);
+        }
+        else
+        {
+            tab.IsOn = true;
+        }
+    }
 
     public void OnGuideAddFireCallBack() => Purchase(DevelopType.Fire);
 

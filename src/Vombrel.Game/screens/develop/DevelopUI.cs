@@ -355,14 +355,20 @@ public partial class DevelopUI : UIBase
     {
         var level = ++_levels[(int)type];
         DevelopRules.ApplyStat(type, level);
-        valueTxt!.Content = DevelopRules.ValueText(type);
         if (GameDataMgr.Instance.preference is { } p)
         {
             DevelopLine.Of(type).SaveLevel(p, level);
         }
 
         _labels[(int)type] = DevelopRules.PriceLabel(Math.Min(level, DevelopRules.MaxLevel));
-        ShowPrice(type);
+
+        // Another line's level (a video's free level that came back late) must not write its
+        // value and price under the name of the line on show.
+        if (type == developType)
+        {
+            valueTxt!.Content = DevelopRules.ValueText(type);
+            ShowPrice(type);
+        }
     }
 
     /// <summary>Draws the line offered for a video at this show.</summary>

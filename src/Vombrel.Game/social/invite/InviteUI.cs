@@ -346,14 +346,12 @@ public class InviteUI : UIBase
         }
         else
         {
-            // The popup counts up from the balance before the referral reward; the reward itself
-            // is reported with the table cell that justifies it.
-            var data = GameDataMgr.Instance;
+            // The popup credits the reward itself and counts up from the balance it found, so the
+            // balance is left alone here: taking the reward off first showed it fall by the reward
+            // under "You Won". The server hears of it with the table cell that justifies it.
             var reward = (int)CommonConst.beInvitedReward;
-            data.credit -= reward;
-            GameHelp.ShowDiamondReward(reply.credit, HideFillCode);
-            data.credit += reward;
-            data.UpdateCredit(reward, InviteUICtrl.RewardTable, InviteUICtrl.RewardRow, InviteUICtrl.RewardField);
+            GameHelp.ShowDiamondReward(reward, HideFillCode);
+            GameDataMgr.Instance.UpdateCredit(reward, InviteUICtrl.RewardTable, InviteUICtrl.RewardRow, InviteUICtrl.RewardField);
             UmengMgr.Instance.SendUmengEvent("invite_ui_invite_link_input_success");
             fillInRect!.SetActive(false);
         }
