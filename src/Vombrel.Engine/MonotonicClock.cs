@@ -49,12 +49,12 @@ public abstract class MonotonicClock
 
             try
             {
-                if (ClockGetTime(ClockBootTime, out var spec) != 0)
+                if (ClockGetTime(ClockBootTime, out var time) != 0)
                 {
                     return false;
                 }
 
-                sinceBoot = TimeSpan.FromTicks((spec.Seconds * TimeSpan.TicksPerSecond) + (spec.Nanoseconds / 100));
+                sinceBoot = TimeSpan.FromTicks((time.Seconds * TimeSpan.TicksPerSecond) + (time.Nanoseconds / 100));
                 return true;
             }
             catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -65,7 +65,7 @@ public abstract class MonotonicClock
 
         [DllImport("libc", EntryPoint = "clock_gettime")]
         [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-        private static extern int ClockGetTime(int clockId, out TimeSpec spec);
+        private static extern int ClockGetTime(int clockId, out TimeSpec time);
 
         [StructLayout(LayoutKind.Sequential)]
         private struct TimeSpec

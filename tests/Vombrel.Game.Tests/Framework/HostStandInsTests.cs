@@ -71,15 +71,7 @@ public sealed class HostStandInsTests : IDisposable
     [Fact]
     public async Task Taken_ports_the_user_gave_are_used_as_they_are()
     {
-        await using var ownGame = await GameStandInServer.StartAsync(new GameStandInOptions
-        {
-            Port = 0,
-            DataFolder = Path.Combine(_dir, "own-server"),
-            AesKey = GameSettingsFile("aesKey"),
-            AesVector = GameSettingsFile("aesVector"),
-            ApplicationId = GameConst.PackageName,
-            TablesFolder = TestContent.PackagedTableFolder,
-        });
+        await using var ownGame = await StartOwnGameServerAsync();
         await using var ownResources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {
             Port = 0,
@@ -120,15 +112,7 @@ public sealed class HostStandInsTests : IDisposable
     [Fact]
     public async Task A_slow_server_is_not_taken_for_a_silent_one_by_a_fast_headless_run()
     {
-        await using var server = await GameStandInServer.StartAsync(new GameStandInOptions
-        {
-            Port = 0,
-            DataFolder = Path.Combine(_dir, "own-server"),
-            AesKey = GameSettingsFile("aesKey"),
-            AesVector = GameSettingsFile("aesVector"),
-            ApplicationId = GameConst.PackageName,
-            TablesFolder = TestContent.PackagedTableFolder,
-        });
+        await using var server = await StartOwnGameServerAsync();
         await using var slow = new Vombrel.TestKit.Net.SilentLinkProxy(new Uri(server.Url)) { ServerDelay = TimeSpan.FromSeconds(1.5) };
         var sink = new MemoryLogSink();
 
@@ -227,4 +211,15 @@ public sealed class HostStandInsTests : IDisposable
 
     private static string GameSettingsFile(string key) =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Root, GameSettings.FileName)))![key]!.GetValue<string>();
+
+    // A game server of the user's own, on a free port, with the game's cipher and tables.
+    private Task<GameStandInServer> StartOwnGameServerAsync() => GameStandInServer.StartAsync(new GameStandInOptions
+    {
+        Port = 0,
+        DataFolder = Path.Combine(_dir, "own-server"),
+        AesKey = GameSettingsFile("aesKey"),
+        AesVector = GameSettingsFile("aesVector"),
+        ApplicationId = GameConst.PackageName,
+        TablesFolder = TestContent.PackagedTableFolder,
+    });
 }
