@@ -244,6 +244,8 @@ public static class Program
         ArgumentNullException.ThrowIfNull(runtime);
         var clock = new ManualClock(runtime);
         var budget = Stopwatch.StartNew();
+        long? linkWaitBegan = null;
+        var linkWaitFrames = 0;
         var quit = false;
         void OnQuit() => quit = true;
         runtime.QuitRequested += OnQuit;
@@ -253,12 +255,27 @@ public static class Program
             {
                 runtime.MainThread.WaitForArrival(TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds), stop);
             }
-            else if (WebSocketMgr.HasInstance && WebSocketMgr.Instance!.Watch.IsWaitingForAny)
+
+            // The link's limits count the frames' time. Unpaced, the 30 s a heartbeat may wait for
+            // its answer pass in well under a second of wall time, and a server that is merely slow
+            // would be taken for a silent one. While a limit runs, the frames since it began never
+            // get ahead of the wall clock: a frame cut short by an early reply (start-up brings
+            // many) would otherwise let a busy machine's slow login run out of time.
+            if (WebSocketMgr.HasInstance && WebSocketMgr.Instance!.Watch.IsWaitingForAny)
             {
-                // The link's limits count the frames' time. Unpaced, the 30 s a heartbeat may wait
-                // for its answer pass in well under a second of wall time, and a server that is
-                // merely slow would be taken for a silent one.
-                runtime.MainThread.WaitForArrival(HeadlessFrame, stop);
+                linkWaitBegan ??= Stopwatch.GetTimestamp();
+                var ahead = (HeadlessFrame * linkWaitFrames) - Stopwatch.GetElapsedTime(linkWaitBegan.Value);
+                if (ahead > TimeSpan.Zero)
+                {
+                    stop.WaitHandle.WaitOne(ahead);
+                }
+
+                linkWaitFrames++;
+            }
+            else
+            {
+                linkWaitBegan = null;
+                linkWaitFrames = 0;
             }
 
             clock.Step();
