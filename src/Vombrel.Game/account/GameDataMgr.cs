@@ -93,6 +93,10 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // One write of the unsettled state per frame, however many changes the frame made.
     private bool _writePosted;
 
+    // Failed writes of the unsettled copy in a row: the copy is written again each second until one
+    // works, and only the first failure of a streak is logged.
+    private int _unsettledWriteFailures;
+
     public GameDataMgr()
     {
         invite_code = string.Empty;
@@ -127,7 +131,14 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             net.eventDicS2C_update_credit += OnS2C_update_credit;
         }
 
-        repeatTimer = Timer.Instance?.AddRepeatTimer(Timer.INFINITE_LOOP, 1f, _ => SendQueuedReports());
+        repeatTimer = Timer.Instance?.AddRepeatTimer(Timer.INFINITE_LOOP, 1f, _ =>
+        {
+            SendQueuedReports();
+            if (_unsettledWriteFailures > 0)
+            {
+                UnsettledChanged();
+            }
+        });
         RestoreUnsettled();
     }
 
@@ -733,10 +744,19 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             {
                 money.Write(path);
             }
+
+            if (_unsettledWriteFailures > 0)
+            {
+                GameHost.Log.Info("[GameDataMgr] the unsettled reports and saves are kept again in " + path + " after " + _unsettledWriteFailures + " failed writes");
+                _unsettledWriteFailures = 0;
+            }
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            GameHost.Log.Warning("[GameDataMgr] could not keep the unsettled reports and saves in " + path + ": " + exception.Message);
+            if (_unsettledWriteFailures++ == 0)
+            {
+                GameHost.Log.Warning("[GameDataMgr] could not keep the unsettled reports and saves in " + path + " (tried again each second): " + exception.Message);
+            }
         }
     }
 

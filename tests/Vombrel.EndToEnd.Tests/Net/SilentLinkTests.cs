@@ -180,4 +180,32 @@ public class SilentLinkTests
             await (second ?? first).DisposeAsync();
         }
     }
+
+    /// <summary>
+    /// The kept copy cannot be written (a folder stands in its place): one warning for the streak,
+    /// and once the place is free again the copy is written within a second, with no new change.
+    /// </summary>
+    [Fact]
+    public async Task A_copy_that_cannot_be_written_is_said_once_and_written_again_once_it_can()
+    {
+        var (w, proxy) = await StartBehindProxy();
+        await using var game = w;
+        await using var _ = proxy;
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        var kept = Path.Combine(w.Persistent, "unsettled.json");
+        File.Delete(kept);
+        Directory.CreateDirectory(Path.Combine(kept, "in-the-way"));
+
+        proxy.GoSilent();
+        w.PaceNetWaits = false;
+        EarnDiamondsAndGold(GameDataMgr.Instance);
+        w.StepSeconds(5);
+        Assert.Single(w.Log.Messages, static m => m.Contains("could not keep the unsettled reports", StringComparison.Ordinal));
+
+        Directory.Delete(kept, recursive: true);
+        w.StepSeconds(1.5);
+        Assert.True(File.Exists(kept), string.Join("\n", w.Log.Messages));
+        Assert.Contains(w.Log.Messages, static m => m.Contains("are kept again", StringComparison.Ordinal));
+        Assert.Contains("\"unsent\"", File.ReadAllText(kept), StringComparison.Ordinal);
+    }
 }
