@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Vombrel.Engine.Logging;
 
@@ -26,6 +25,12 @@ public sealed class KeyValueSettings
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>After each write of the file: null when it worked, else what it failed with.</summary>
+    public event Action<Exception?>? WriteEnded;
+
+    /// <summary>A failure to meet instead of writing (a test's full disk); none by default.</summary>
+    public Func<string, Exception?>? WriteFault { get; set; }
 
     public int Count => _values.Count;
 
@@ -93,9 +98,17 @@ public sealed class KeyValueSettings
 
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(_path)!);
+            if (WriteFault?.Invoke(_path) is { } fault)
+            {
+                throw fault;
+            }
+
             var temp = _path + ".tmp";
-            using (var stream = File.Create(temp))
+
+            // A temporary copy left by an older program may carry a wider mode; the new one is the owner's.
+            File.Delete(temp);
+            using (var stream = PrivateFiles.Open(temp))
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
@@ -135,7 +148,12 @@ public sealed class KeyValueSettings
             {
                 _log.Error($"[Settings] could not write {_path}: {ex.Message}; retrying quietly until it works");
             }
+
+            WriteEnded?.Invoke(ex);
+            return;
         }
+
+        WriteEnded?.Invoke(null);
     }
 
     private void Load()
@@ -159,7 +177,7 @@ public sealed class KeyValueSettings
             string aside;
             try
             {
-                aside = SetAside(_path);
+                aside = PrivateFiles.SetAside(_path, "unreadable");
             }
             catch (IOException moveError)
             {
@@ -188,19 +206,6 @@ public sealed class KeyValueSettings
         }
 
         throw new FormatException("A settings entry holds neither int, float nor text.");
-    }
-
-    private static string SetAside(string path)
-    {
-        for (var n = 1; ; n++)
-        {
-            var aside = path + ".unreadable-" + n.ToString(CultureInfo.InvariantCulture);
-            if (!File.Exists(aside))
-            {
-                File.Move(path, aside);
-                return aside;
-            }
-        }
     }
 
     private enum Kind

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Vombrel.Engine.Storage;
 using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
@@ -87,6 +88,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // What the last run left unsettled, taken back at start: the account it belongs to, the
     // reports it brought back, and its saves, which go into the record at the first login.
     private string _restoredUid = string.Empty;
+    private byte[]? _restoredBytes;
     private List<C2S_update_credit> _restoredReports = [];
     private List<KeyValuePair<string, string>>? _restoredSaves;
 
@@ -96,6 +98,11 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // Failed writes of the unsettled copy in a row: the copy is written again each second until one
     // works, and only the first failure of a streak is logged.
     private int _unsettledWriteFailures;
+
+    private readonly StorageFullTip _storageFull = new();
+
+    /// <summary>A failure to meet instead of writing the unsettled copy (a test's full disk); none by default.</summary>
+    internal Func<string, Exception?>? UnsettledWriteFault { get; set; }
 
     public GameDataMgr()
     {
@@ -140,6 +147,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             }
         });
         RestoreUnsettled();
+        GameHost.Runtime.Settings.WriteEnded += failure => _storageFull.Ended(GameHost.Runtime.Options.SettingsFileName, failure);
     }
 
     /// <summary>Reports a diamond change with the configuration cell (table, row, field) that justifies it.</summary>
@@ -742,8 +750,10 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             }
             else
             {
-                money.Write(path);
+                money.Write(path, UnsettledWriteFault);
             }
+
+            _storageFull.Ended(UnsettledMoney.FileName, null);
 
             if (_unsettledWriteFailures > 0)
             {
@@ -753,6 +763,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
+            _storageFull.Ended(UnsettledMoney.FileName, exception);
             if (_unsettledWriteFailures++ == 0)
             {
                 GameHost.Log.Warning("[GameDataMgr] could not keep the unsettled reports and saves in " + path + " (tried again each second): " + exception.Message);
@@ -764,12 +775,13 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     // its link; the first login then settles it the way a reconnection does.
     private void RestoreUnsettled()
     {
-        if (UnsettledPath is not { } path || UnsettledMoney.Read(path, GameHost.Log) is not { IsEmpty: false } money)
+        if (UnsettledPath is not { } path || UnsettledMoney.Read(path, GameHost.Log, out var bytes) is not { IsEmpty: false } money)
         {
             return;
         }
 
         _restoredUid = money.Uid;
+        _restoredBytes = bytes;
         _settledCredit = money.SettledCredit;
         foreach (var report in money.Outstanding)
         {
@@ -811,6 +823,8 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         _restoredSaves = null;
         var reports = _restoredReports;
         _restoredReports = [];
+        var bytes = _restoredBytes;
+        _restoredBytes = null;
         if (saves is null)
         {
             return false;
@@ -818,7 +832,8 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
         if (!string.Equals(_restoredUid, uid ?? string.Empty, StringComparison.Ordinal))
         {
-            GameHost.Log.Warning("[GameDataMgr] the unsettled reports and saves of the last run belong to another account; they are dropped");
+            GameHost.Log.Warning("[GameDataMgr] the unsettled reports and saves of the last run belong to another account (" + _restoredUid
+                + "); they are not paid into this one (" + uid + ") and " + KeepOtherAccount(bytes));
             _outstanding.RemoveAll(m => reports.Contains(m));
             _settledCredit = null;
             foreach (var message in reports)
@@ -854,6 +869,27 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         }
 
         return true;
+    }
+
+    // The money of an account this device no longer logs in to is not this one's to settle, but
+    // it is still that player's: its copy is kept beside, under a name the next write cannot take.
+    private static string KeepOtherAccount(byte[]? bytes)
+    {
+        if (UnsettledPath is not { } path || bytes is null)
+        {
+            return "no copy of them could be kept";
+        }
+
+        try
+        {
+            var aside = PrivateFiles.FreeName(path, "other-account");
+            PrivateFiles.WriteAllBytes(aside, bytes);
+            return "they are kept in " + aside;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return "they could not be kept aside (" + exception.Message + ")";
+        }
     }
 
     // A profile whose phone holds an e-mail address moves it to the e-mail field on the server.

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Storage;
 using Vombrel.Game.Net.Messages;
 
 namespace Vombrel.Game.Account;
@@ -14,6 +15,9 @@ namespace Vombrel.Game.Account;
 internal sealed class UnsettledMoney
 {
     public const string FileName = "unsettled.json";
+
+    // An honest copy is a few kilobytes; anything near this is damage, not money, and is not read whole.
+    private const long MostBytes = 16L * 1024 * 1024;
 
     public string Uid { get; set; } = string.Empty;
 
@@ -33,13 +37,21 @@ internal sealed class UnsettledMoney
     public bool IsEmpty => Outstanding.Count == 0 && Unsent.Count == 0 && Saves.Count == 0;
 
     /// <summary>Whole or not at all: through a temporary file and a rename, so a kill mid-write leaves the last whole copy.</summary>
-    public void Write(string path)
+    /// <param name="fault">A failure to meet instead of writing (a test's full disk); none by default.</param>
+    public void Write(string path, Func<string, Exception?>? fault = null)
     {
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = File.Create(temp))
+            PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
+            if (fault?.Invoke(path) is { } failure)
+            {
+                throw failure;
+            }
+
+            // A temporary copy left by an older program may carry a wider mode; the new one is the owner's.
+            File.Delete(temp);
+            using (var stream = PrivateFiles.Open(temp))
             using (var writer = new Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();
@@ -84,10 +96,18 @@ internal sealed class UnsettledMoney
         }
     }
 
-    /// <summary>The copy at <paramref name="path"/>; null when there is none, or (logged) when it cannot be read.</summary>
-    public static UnsettledMoney? Read(string path, Logger log)
+    /// <summary>
+    /// The copy at <paramref name="path"/>; null when there is none, or when it cannot be read: it
+    /// is then kept aside as <c>unsettled.json.unreadable-N</c> (logged), so the next write cannot
+    /// replace the only record of that money.
+    /// </summary>
+    public static UnsettledMoney? Read(string path, Logger log) => Read(path, log, out _);
+
+    /// <param name="bytes">The file as read, for keeping it aside whole when it is another account's.</param>
+    public static UnsettledMoney? Read(string path, Logger log, out byte[]? bytes)
     {
         ArgumentNullException.ThrowIfNull(log);
+        bytes = null;
         if (!File.Exists(path))
         {
             return null;
@@ -95,7 +115,13 @@ internal sealed class UnsettledMoney
 
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            if (new FileInfo(path).Length > MostBytes)
+            {
+                throw new InvalidDataException("over " + MostBytes + " bytes");
+            }
+
+            bytes = File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             var money = new UnsettledMoney
             {
@@ -116,9 +142,20 @@ internal sealed class UnsettledMoney
 
             return money;
         }
-        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException or KeyNotFoundException or IOException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is JsonException or InvalidDataException or InvalidOperationException or FormatException or KeyNotFoundException or IOException or UnauthorizedAccessException)
         {
-            log.Error("[GameDataMgr] " + path + " could not be read (" + exception.GetType().Name + "); the reports and saves it held are lost");
+            bytes = null;
+            string kept;
+            try
+            {
+                kept = "kept as " + PrivateFiles.SetAside(path, "unreadable");
+            }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            {
+                kept = "it could not be kept aside (" + moveError.Message + ")";
+            }
+
+            log.Error("[GameDataMgr] " + path + " could not be read (" + exception.GetType().Name + "); " + kept + ", and the reports and saves it held are not settled");
             return null;
         }
     }

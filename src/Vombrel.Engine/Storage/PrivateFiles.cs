@@ -1,0 +1,99 @@
+using System.Globalization;
+
+namespace Vombrel.Engine.Storage;
+
+/// <summary>
+/// Files and folders made in the data folder. They hold the player's money, progress and (the
+/// stand-in's) e-mail and phone, so where the system has modes they are the owner's alone
+/// whatever the umask; folders that already exist keep the mode their owner gave them.
+/// </summary>
+public static class PrivateFiles
+{
+    public const UnixFileMode FileMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    public const UnixFileMode FolderMode = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+
+    // What a write that found no room fails with: ENOSPC and EDQUOT on Unix (the errno is the
+    // HResult), ERROR_HANDLE_DISK_FULL and ERROR_DISK_FULL on Windows.
+    private const int NoSpace = 28;
+    private const int QuotaExceeded = 122;
+    private const int HandleDiskFull = unchecked((int)0x80070027);
+    private const int DiskFull = unchecked((int)0x80070070);
+
+    /// <summary>Makes the folder and any missing parents owner-only; an existing one is left as it is.</summary>
+    public static void CreateFolder(string path)
+    {
+        if (!OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path, FolderMode);
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+    }
+
+    /// <summary>Opens the file for writing; a new one is made owner-only.</summary>
+    public static FileStream Open(string path, System.IO.FileMode mode = System.IO.FileMode.Create, FileAccess access = FileAccess.Write, FileShare share = FileShare.None)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = access, Share = share };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileMode;
+        }
+
+        return new FileStream(path, options);
+    }
+
+    /// <summary>Writes the whole file; a new one is made owner-only.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = Open(path);
+        stream.Write(bytes);
+    }
+
+    /// <summary>Makes an existing file owner-only: for files another library creates (SQLite's).</summary>
+    public static void Restrict(string path)
+    {
+        if (!OperatingSystem.IsWindows() && File.Exists(path))
+        {
+            File.SetUnixFileMode(path, FileMode);
+        }
+    }
+
+    /// <summary>
+    /// Moves the file (or folder) at <paramref name="path"/> to the first free
+    /// <c>path.label-N</c> and returns that name, so it is kept rather than overwritten.
+    /// </summary>
+    public static string SetAside(string path, string label)
+    {
+        var aside = FreeName(path, label);
+        if (Directory.Exists(path))
+        {
+            Directory.Move(path, aside);
+        }
+        else
+        {
+            File.Move(path, aside);
+        }
+
+        return aside;
+    }
+
+    /// <summary>The first <c>path.label-N</c> (N from 1) that names nothing yet.</summary>
+    public static string FreeName(string path, string label)
+    {
+        for (var n = 1; ; n++)
+        {
+            var name = path + "." + label + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (!File.Exists(name) && !Directory.Exists(name))
+            {
+                return name;
+            }
+        }
+    }
+
+    /// <summary>Whether a write failed because the disk (or the user's quota) has no room left.</summary>
+    public static bool IsNoSpace(Exception exception) =>
+        exception is IOException { HResult: NoSpace or QuotaExceeded or HandleDiskFull or DiskFull };
+}
