@@ -19,6 +19,23 @@ public static class Money
     public static int Add(int balance, int change) => Saturate((long)balance + change);
 
     /// <summary>
+    /// A balance or sum the player owns after a signed change, saturated; a change that does not
+    /// fit whole says so in one warning naming <paramref name="what"/>, as the part cut off is lost.
+    /// </summary>
+    public static int Add(int balance, int change, string what)
+    {
+        var sum = (long)balance + change;
+        var result = Saturate(sum);
+        if (result != sum)
+        {
+            GameHost.Log.Warning(string.Format(CultureInfo.InvariantCulture,
+                "[Money] {0} stops at {1}: {2} {3:+0;-0} does not fit", what, result, balance, change));
+        }
+
+        return result;
+    }
+
+    /// <summary>
     /// A bus argument read as a whole number through its text, so a boxed int and its decimal
     /// text both serve. Anything else is not an amount.
     /// </summary>

@@ -37,6 +37,54 @@ public sealed class WalletAndRewardTests : IDisposable
         Assert.Equal(int.MaxValue, _w.Data.coin);
     }
 
+    public static TheoryData<string, int, int, int, int> Edges => new()
+    {
+        // message, balance before, change, balance after, warnings
+        { GlobalMsgConst.CollectGold, int.MaxValue - 3, 3, int.MaxValue, 0 },
+        { GlobalMsgConst.CollectGold, int.MaxValue - 3, 4, int.MaxValue, 1 },
+        { GlobalMsgConst.CollectGold, int.MaxValue, 1, int.MaxValue, 1 },
+        { GlobalMsgConst.CollectGold, int.MaxValue, -1, int.MaxValue - 1, 0 },
+        { GlobalMsgConst.CollectGold, 4_321, int.MaxValue, int.MaxValue, 1 },
+        { GlobalMsgConst.CollectDiamond, int.MaxValue - 3, 3, int.MaxValue, 0 },
+        { GlobalMsgConst.CollectDiamond, 4_321, int.MaxValue, int.MaxValue, 1 },
+        { GlobalMsgConst.CollectDiamond, int.MaxValue, int.MaxValue, int.MaxValue, 1 },
+        { GlobalMsgConst.CollectDiamond, 0, -1, -1, 0 },
+        { BelongingsUICtrl.CollectBattleDiamond, int.MaxValue - 1, 2, int.MaxValue, 1 },
+    };
+
+    /// <summary>The live balances stop at the top of their range instead of wrapping to the other sign, and a change cut short says so once.</summary>
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void A_balance_stops_at_its_limit_with_one_warning(string message, int before, int change, int after, int warnings)
+    {
+        var gold = message == GlobalMsgConst.CollectGold;
+        if (gold)
+        {
+            _w.Data.coin = before;
+        }
+        else
+        {
+            _w.Data.credit = before;
+        }
+
+        _w.Send(message, change);
+        _w.Send(message, 0);
+
+        Assert.Equal(after, gold ? _w.Data.coin : _w.Data.credit);
+        var balance = gold ? "[Money] the gold balance" : "[Money] the diamond balance";
+        Assert.Equal(warnings, _w.Log.Lines.Count(l => l.Level == Vombrel.Engine.Logging.LogLevel.Warning && l.Message.StartsWith(balance, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void The_battle_diamond_tally_stops_at_its_limit_with_one_warning()
+    {
+        _w.Send(BelongingsUICtrl.CollectBattleDiamond, int.MaxValue);
+        _w.Send(BelongingsUICtrl.CollectBattleDiamond, 5);
+
+        Assert.Equal(int.MaxValue, ModuleCtrl<BelongingsUICtrl>().DiamondCount);
+        Assert.Single(_w.Log.Messages, static m => m.StartsWith("[Money] the battle's diamond tally", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_new_balance_from_the_server_is_shown_by_both_diamond_counters_during_a_battle()
     {

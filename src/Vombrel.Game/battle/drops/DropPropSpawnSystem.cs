@@ -227,7 +227,7 @@ public class DropPropSpawnSystem : BaseSystem
         }
 
         Schedule(position, row, delay);
-        CurrentLevelDropedGold += row.EffectValue;
+        CurrentLevelDropedGold = Money.Add(CurrentLevelDropedGold, row.EffectValue, "the level's dropped gold");
     }
 
     private void Schedule(Vector3 position, PropConfig row, float delay)

@@ -144,7 +144,7 @@ public class GetRewardUI : UIBase
 
         var start = Ctrl?.startDiamondCount ?? 0;
         var reward = Ctrl?.currentRewardInfo?.RewardValue ?? 0;
-        tweens.Value(start, start + (float)reward, 0.3f, UpdateDiamondText).SetLink(diamondTxt!);
+        tweens.Value(start, Money.Add(start, reward), 0.3f, UpdateDiamondText).SetLink(diamondTxt!);
         move.AppendInterval(0.2f);
         move.OnComplete(OnAnimationFinish);
     }

@@ -70,9 +70,9 @@ public class BelongingsUICtrl : UICtrlBase
         }
 
         var data = GameDataMgr.Instance;
-        data.coin = Money.Add(data.coin, change);
+        data.coin = Money.Add(data.coin, change, "the gold balance");
         var stats = BattleMgr.Instance!.data;
-        stats.curCoinNum = Money.Add(stats.curCoinNum, change);
+        stats.curCoinNum = Money.Add(stats.curCoinNum, change, "the battle's gold tally");
         if (!LogicConst.IsInBattle)
         {
             data.Savecoin();
@@ -99,7 +99,7 @@ public class BelongingsUICtrl : UICtrlBase
             return;
         }
 
-        DiamondCount = Money.Add(DiamondCount, change);
+        DiamondCount = Money.Add(DiamondCount, change, "the battle's diamond tally");
         hasDiamond = true;
         ApplyDiamonds(change);
     }
@@ -144,7 +144,7 @@ public class BelongingsUICtrl : UICtrlBase
     private void ApplyDiamonds(int change)
     {
         var data = GameDataMgr.Instance;
-        data.credit = Money.Add(data.credit, change);
+        data.credit = Money.Add(data.credit, change, "the diamond balance");
         ui?.RefreshdiamonData(data.credit);
     }
 
