@@ -6,7 +6,7 @@ namespace Vombrel.StandIns;
 /// <summary>
 /// Checks a diamond report against the design-table cell it cites: a fixed reward or price must
 /// equal its cell, a bounded amount (the battle's drop tally, a box's range) must lie inside it.
-/// A report that cites nothing keeps being taken as it is; one that cites a cell the tables do not
+/// The client is not trusted with money: a report that cites no cell, a cell the tables do not
 /// have, or an amount the cell does not allow, is refused.
 /// </summary>
 internal sealed class CreditCells
@@ -33,7 +33,7 @@ internal sealed class CreditCells
     {
         if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("conf_pos", out var pos) || pos.ValueKind != JsonValueKind.Array)
         {
-            return null;
+            return "the report cites no cell";
         }
 
         if (pos.GetArrayLength() != 3 || pos[0].ValueKind != JsonValueKind.String || pos[1].ValueKind != JsonValueKind.String || pos[2].ValueKind != JsonValueKind.String
@@ -56,6 +56,9 @@ internal sealed class CreditCells
             _ => matches?.Check(t, table, row, field),
         };
     }
+
+    /// <summary>The diamonds the level-end boxes may give in one day (row 1's <c>everydayProduce</c>); null without tables.</summary>
+    public int? BoxDailyLimit => _tables.Value is { } t && t.BoxConfigs.TryGetValue(1, out var r) ? r.everydayProduce : null;
 
     /// <summary>The design tables; null without a tables folder.</summary>
     public ConfigDataMgr? Tables => _tables.Value;

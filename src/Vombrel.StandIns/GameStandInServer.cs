@@ -80,11 +80,13 @@ public sealed class GameStandInServer : IAsyncDisposable
     public double Usd => _store.Load().Usd;
 
     /// <summary>Credits diamonds from outside the game (a friend's reward, a support grant), for a test's account.</summary>
-    public void GrantCredit(int diamonds) => _store.Update(a =>
+    public void GrantCredit(int diamonds)
     {
-        a.Credit += diamonds;
-        return a;
-    });
+        if (_store.Update(a => a.MoveCredit(diamonds)) is { } refused)
+        {
+            throw new InvalidOperationException(refused);
+        }
+    }
 
     /// <summary>A stored preference as its JSON text; null when the client never saved it.</summary>
     public string? Preference(string key)

@@ -15,6 +15,13 @@ internal sealed partial class StandInAccountStore
     private const int SqliteCantOpen = 14;
     private const int SqliteNotADatabase = 26;
 
+    // Tables an account that is still there can lose, and what their loss costs the player.
+    private static readonly (string Name, string Cost)[] LostTables =
+    [
+        ("preference", "the saved progress (level, coins, upgrades, skins) starts over"),
+        ("promo_task", "the promotion tasks start over"),
+    ];
+
     // The files SQLite keeps beside the database while it writes; they belong to the file set aside.
     private static readonly string[] Companions = ["-journal", "-wal", "-shm"];
 
@@ -50,6 +57,7 @@ internal sealed partial class StandInAccountStore
         using var transaction = connection.BeginTransaction(deferred: false);
         var tables = Scalar(connection, transaction, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table'");
         var accountTable = Scalar(connection, transaction, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'account'");
+        var lostTables = LostTables.Where(t => Scalar(connection, transaction, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = '" + t.Name + "'") == 0).ToList();
         using (var create = connection.CreateCommand())
         {
             create.Transaction = transaction;
@@ -62,6 +70,7 @@ internal sealed partial class StandInAccountStore
                     email TEXT NOT NULL, icon TEXT NOT NULL, sex TEXT NOT NULL, gifts_switch INTEGER NOT NULL, idp REAL NOT NULL);
                 CREATE TABLE IF NOT EXISTS preference (key TEXT PRIMARY KEY, value TEXT NOT NULL);
                 CREATE TABLE IF NOT EXISTS promo_task (name TEXT PRIMARY KEY, state INTEGER NOT NULL);
+                CREATE TABLE IF NOT EXISTS box_day (day INTEGER PRIMARY KEY, credited INTEGER NOT NULL);
                 """;
             create.ExecuteNonQuery();
         }
@@ -76,6 +85,13 @@ internal sealed partial class StandInAccountStore
         {
             var what = tables == 0 ? "was empty" : accountTable == 0 ? "had lost its account table" : "had lost its account";
             _log?.Warning($"[StandIn] {_path} {what}; a new account starts (level, coins and diamonds start over)");
+        }
+        else if (!made)
+        {
+            foreach (var (name, cost) in lostTables)
+            {
+                _log?.Error($"[StandIn] {_path} had lost its {name} table; {cost}");
+            }
         }
 
         return made;

@@ -24,6 +24,7 @@ internal sealed partial class StandInAccountStore
     private readonly Func<bool> _diskFull;
     private readonly string _path;
     private readonly Logger? _log;
+    private int _saidBadCredit;
 
     /// <param name="log">Where a damaged or emptied file is reported; nowhere by default.</param>
     public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null, Logger? log = null)
@@ -39,15 +40,27 @@ internal sealed partial class StandInAccountStore
             Pooling = false,
         }.ToString();
 
+        var (uid, inviteCode) = NewIds();
         var fresh = new StandInAccount
         {
-            Uid = "10000001",
-            InviteCode = "VMB7Q2K",
+            Uid = uid,
+            InviteCode = inviteCode,
             Credit = startingCredit,
             RegTime = now,
             Nick = "Player",
         };
         MadeNewAccount = OpenOrStartOver(fresh);
+    }
+
+    /// <summary>
+    /// A new account's own uid (8 digits) and invite code (7 capital letters or digits): kept money
+    /// and referrals name an account by them, so a lost account's successor must not share them.
+    /// </summary>
+    public static (string Uid, string InviteCode) NewIds()
+    {
+        const string CodeCharacters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789";
+        var uid = System.Security.Cryptography.RandomNumberGenerator.GetInt32(10_000_000, 100_000_000).ToString(CultureInfo.InvariantCulture);
+        return (uid, System.Security.Cryptography.RandomNumberGenerator.GetString(CodeCharacters, 7));
     }
 
     /// <summary>Whether this start made the account: the file was new, emptied, or set aside as unreadable.</summary>
@@ -180,6 +193,30 @@ internal sealed partial class StandInAccountStore
         }
     }
 
+    /// <summary>The level-end box diamonds credited on server day <paramref name="day"/> (days since 1970, UTC).</summary>
+    public int BoxCredited(long day)
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT credited FROM box_day WHERE day = $day";
+            command.Parameters.AddWithValue("$day", day);
+            return command.ExecuteScalar() is long credited ? (int)Math.Clamp(credited, 0, int.MaxValue) : 0;
+        }
+    }
+
+    /// <summary>Adds a credited box to its day's total on the transaction that credits it.</summary>
+    public static void AddBoxCredited(SqliteConnection connection, SqliteTransaction transaction, long day, int diamonds)
+    {
+        using var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = "INSERT INTO box_day (day, credited) VALUES ($day, $diamonds) ON CONFLICT(day) DO UPDATE SET credited = credited + excluded.credited";
+        command.Parameters.AddWithValue("$day", day);
+        command.Parameters.AddWithValue("$diamonds", diamonds);
+        command.ExecuteNonQuery();
+    }
+
     /// <summary>Fails a write the way SQLite does when the data folder's disk is full, before anything is written.</summary>
     internal void ThrowIfFull()
     {
@@ -205,7 +242,7 @@ internal sealed partial class StandInAccountStore
         return connection;
     }
 
-    private static StandInAccount Read(SqliteConnection connection, SqliteTransaction? transaction)
+    private StandInAccount Read(SqliteConnection connection, SqliteTransaction? transaction)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
@@ -220,7 +257,7 @@ internal sealed partial class StandInAccountStore
         {
             Uid = reader.GetString(0),
             InviteCode = reader.GetString(1),
-            Credit = reader.GetInt32(2),
+            Credit = ReadCredit(reader.GetValue(2)),
             Usd = reader.GetDouble(3),
             CheckInDay = reader.GetInt32(4),
             CheckInNext = reader.GetInt64(5),
@@ -235,6 +272,24 @@ internal sealed partial class StandInAccountStore
             GiftsSwitch = reader.GetInt64(14) != 0,
             Idp = reader.GetDouble(15),
         };
+    }
+
+    // A balance is a whole number from 0 up; anything else in the file is damage, read as 0 and said
+    // once, rather than passed on as a made-up or negative balance.
+    private int ReadCredit(object stored)
+    {
+        if (stored is long whole and >= 0 and <= int.MaxValue)
+        {
+            return (int)whole;
+        }
+
+        if (Interlocked.Exchange(ref _saidBadCredit, 1) == 0)
+        {
+            var shown = Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "null";
+            _log?.Error($"[StandIn] {_path}: the stored field 'credit' ({(shown.Length > 32 ? shown[..32] + "..." : shown)}) is not a whole number from 0 up; it is read as 0");
+        }
+
+        return 0;
     }
 
     private static void Bind(SqliteCommand command, StandInAccount a)

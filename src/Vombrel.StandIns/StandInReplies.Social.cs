@@ -112,11 +112,12 @@ internal sealed partial class StandInReplies
             return (null, "nothing to collect");
         }
 
-        _store.Update(a =>
+        if (_store.Update(a => a.MoveCredit(collected)) is { } refused)
         {
-            a.Credit += collected;
-            return a;
-        });
+            _log?.Error($"[StandIn] {collected} collected wake-up diamonds are not credited: {refused}");
+            return (null, refused);
+        }
+
         return (new JsonObject(), null);
     }
 

@@ -41,6 +41,9 @@ internal sealed partial class StandInReplies
     // The stored preferences found unreadable, each said once rather than at every login.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _unreadable = new(StringComparer.Ordinal);
 
+    // Box reports are checked against the day's total and added to it as one step.
+    private readonly System.Threading.Lock _boxGate = new();
+
     // Sessions begin matches side by side, and Random is not safe to share unguarded.
     private readonly Random _draws = new();
 
@@ -350,29 +353,55 @@ internal sealed partial class StandInReplies
     private (JsonNode?, string?) UpdateCredit(JsonElement data)
     {
         var change = Int(data, "change");
+        var cell = CellText(data);
         if (_cells.Check(change, data, Matches) is { } refused)
         {
-            return (null, refused);
+            return RefuseCredit(change, cell, refused);
         }
 
-        var (after, err) = _store.Update<(StandInAccount?, string?)>(a =>
+        if (!cell.StartsWith("BoxConfig/", StringComparison.Ordinal))
         {
-            if ((long)a.Credit + change < 0)
-            {
-                return (null, "not enough credit");
-            }
+            return Credit(change, cell, boxDay: null);
+        }
 
-            a.Credit += change;
-            return (a, null);
-        });
+        // The client stops offering boxes at the day's limit; a server that relied on that would pay
+        // whatever a changed client reports. Counted per server day, credited reports only.
+        lock (_boxGate)
+        {
+            var day = Now / 86400;
+            var credited = _store.BoxCredited(day);
+            return _cells.BoxDailyLimit is { } limit && credited >= limit
+                ? RefuseCredit(change, cell, $"the box diamonds credited today ({credited}) have reached the day's limit of {limit}")
+                : Credit(change, cell, day);
+        }
+    }
+
+    private (JsonNode?, string?) Credit(int change, string cell, long? boxDay)
+    {
+        var (after, err) = _store.Update<(StandInAccount?, string?)>(
+            a => a.MoveCredit(change) is { } outside ? (null, outside) : (a, null),
+            (connection, transaction, _) =>
+            {
+                if (boxDay is { } day)
+                {
+                    StandInAccountStore.AddBoxCredited(connection, transaction, day, change);
+                }
+            });
         if (err is not null)
         {
-            return (null, err);
+            return RefuseCredit(change, cell, err);
         }
 
         // Noted only once the change is stored: a write that failed applied nothing.
-        _control.Record(new StandInLedgerEntry("C2S_update_credit", CellText(data), change, 0, after!.Credit, after.Usd));
+        _control.Record(new StandInLedgerEntry("C2S_update_credit", cell, change, 0, after!.Credit, after.Usd));
         return (new JsonObject { ["credit"] = after.Credit }, null);
+    }
+
+    private (JsonNode?, string?) RefuseCredit(int change, string cell, string reason)
+    {
+        _log?.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "[StandIn] diamond report {0:+0;-0;0} from '{1}' refused: {2}", change, cell, reason));
+        return (null, reason);
     }
 
     // The day's diamonds are not credited here: the client reports them with their table cell once
@@ -429,14 +458,10 @@ internal sealed partial class StandInReplies
 
                 return (new JsonObject { ["state"] = current, ["name"] = offer.Name }, null);
             case 2 when current == 1:
-                _store.Update(
-                    a =>
-                    {
-                        a.Credit += offer.Reward;
-                        return a;
-                    },
+                var refused = _store.Update(
+                    a => a.MoveCredit(offer.Reward),
                     (connection, transaction, _) => StandInAccountStore.SavePromoState(connection, transaction, offer.Name, 2));
-                return (new JsonObject { ["state"] = 2, ["name"] = offer.Name }, null);
+                return refused is null ? (new JsonObject { ["state"] = 2, ["name"] = offer.Name }, null) : (null, refused);
             case 2:
                 return (null, current == 2 ? "already done" : "not accepted");
             default:

@@ -22,12 +22,13 @@ internal sealed class RawWireClient : IAsyncDisposable
     private readonly ClientWebSocket _socket = new();
     private readonly Aes _aes = Aes.Create();
     private readonly byte[] _iv;
-    private readonly string _dataFolder;
+    // The folder the client made for itself, removed with it; a caller's folder is the caller's.
+    private readonly string? _ownFolder;
 
-    private RawWireClient(GameStandInServer server, string dataFolder)
+    private RawWireClient(GameStandInServer server, string? ownFolder)
     {
         Server = server;
-        _dataFolder = dataFolder;
+        _ownFolder = ownFolder;
         _aes.Key = Encoding.UTF8.GetBytes(Loopback.Key);
         _iv = Encoding.UTF8.GetBytes(Loopback.Vector);
     }
@@ -39,9 +40,10 @@ internal sealed class RawWireClient : IAsyncDisposable
     public GameStandInServer Server { get; }
 
     /// <summary>A server on <paramref name="folder"/> (a new one by default; removed afterwards either way) and a client connected to it.</summary>
-    public static async Task<RawWireClient> ConnectAsync(string? folder = null, Vombrel.Engine.Logging.Logger? log = null)
+    public static async Task<RawWireClient> ConnectAsync(string? folder = null, Vombrel.Engine.Logging.Logger? log = null, TimeProvider? clock = null)
     {
-        folder ??= Path.Combine(Path.GetTempPath(), "vombrel-wire-" + Guid.NewGuid().ToString("N"));
+        var own = folder is null ? Path.Combine(Path.GetTempPath(), "vombrel-wire-" + Guid.NewGuid().ToString("N")) : null;
+        folder ??= own!;
         var server = await GameStandInServer.StartAsync(new GameStandInOptions
         {
             Log = log,
@@ -51,8 +53,9 @@ internal sealed class RawWireClient : IAsyncDisposable
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = TablesFolder,
+            Clock = clock ?? TimeProvider.System,
         });
-        var client = new RawWireClient(server, folder);
+        var client = new RawWireClient(server, own);
         using var timeout = new CancellationTokenSource(ReplyWait);
         await client._socket.ConnectAsync(new Uri(server.Url), timeout.Token);
         return client;
@@ -124,9 +127,9 @@ internal sealed class RawWireClient : IAsyncDisposable
         _socket.Dispose();
         _aes.Dispose();
         await Server.DisposeAsync();
-        if (Directory.Exists(_dataFolder))
+        if (_ownFolder is not null && Directory.Exists(_ownFolder))
         {
-            Directory.Delete(_dataFolder, recursive: true);
+            Directory.Delete(_ownFolder, recursive: true);
         }
     }
 

@@ -66,6 +66,44 @@ public sealed class StandInAccountFileTests : IDisposable
         }
     }
 
+    public static TheoryData<string, string, string, int> LostOrDamaged => new()
+    {
+        // what was done, the statement, what the one error line names, the balance read afterwards
+        { "preference table dropped", "DROP TABLE preference", "preference table", 100 + Granted },
+        { "credit not a number", "UPDATE account SET credit = 'abc'", "'credit'", 0 },
+        { "credit negative", "UPDATE account SET credit = -5", "'credit'", 0 },
+        { "credit a fraction", "UPDATE account SET credit = 12.5", "'credit'", 0 },
+        { "credit past the 32-bit range", "UPDATE account SET credit = 3000000000", "'credit'", 0 },
+    };
+
+    /// <summary>
+    /// An account that is still there but lost part of itself says so in one error line however
+    /// often it is read; a balance that is no whole number from 0 up is read as 0, never passed on.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LostOrDamaged))]
+    public async Task A_lost_table_or_a_damaged_balance_is_said_in_one_error_line(string damage, string statement, string named, int credit)
+    {
+        await MakeAccount();
+        Sql(File_, statement);
+        var sink = new MemoryLogSink();
+
+        await using var client = await RawWireClient.ConnectAsync(_folder, new Logger(sink));
+        for (var i = 0; i < 2; i++)
+        {
+            await client.SendAsync("C2S_reg_login", "{}");
+            var login = await client.ReceiveAsync();
+            Assert.True(string.IsNullOrEmpty(login.Err), damage + ": " + login.Err);
+            Assert.Equal(credit, login.Data.GetProperty("basic").GetProperty("credit").GetInt32());
+        }
+
+        Assert.False(client.Server.MadeNewAccount);
+        var line = Assert.Single(sink.Lines, static l => l.Level >= LogLevel.Warning);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(named, line.Message, StringComparison.Ordinal);
+        Assert.Contains(File_, line.Message, StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// A stored preference that is not JSON is left out, so the client takes its default, and said
     /// once however many logins meet it; the values beside it, and the ranking that reads the best
