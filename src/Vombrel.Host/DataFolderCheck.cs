@@ -1,3 +1,5 @@
+using Vombrel.Engine.Storage;
+
 namespace Vombrel.Host;
 
 /// <summary>
@@ -19,9 +21,9 @@ public static class DataFolderCheck
                 return Describe(folder, "it is a file, not a folder");
             }
 
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
             var probe = Path.Combine(folder, ProbeName);
-            File.WriteAllText(probe, "ok");
+            PrivateFiles.WriteAllBytes(probe, "ok"u8);
             File.Delete(probe);
             return null;
         }

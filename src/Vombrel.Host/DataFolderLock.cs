@@ -1,3 +1,5 @@
+using Vombrel.Engine.Storage;
+
 namespace Vombrel.Host;
 
 /// <summary>
@@ -26,7 +28,7 @@ public sealed class DataFolderLock : IDisposable
         ArgumentNullException.ThrowIfNull(folder);
         try
         {
-            var stream = new FileStream(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            var stream = PrivateFiles.Open(Path.Combine(folder, FileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             problem = null;
             return new DataFolderLock(stream);
         }

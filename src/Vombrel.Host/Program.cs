@@ -59,6 +59,8 @@ public static class Program
 
         // Most of start-up is the JIT. The runtime notes which methods this run compiles and, in
         // the next run on this data folder, compiles them ahead of need on the other cores.
+        // The runtime writes the profile itself, into the file as it finds it: made owner-only first.
+        PrivateFiles.Keep(Path.Combine(dataDir, JitProfileFileName));
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(JitProfileFileName);
 

@@ -44,6 +44,9 @@ internal sealed partial class StandInAccountStore
     // once, one makes the account and the other finds it.
     private bool Prepare(bool found, StandInAccount fresh)
     {
+        // The file holds the player's e-mail and phone. SQLite makes its journals with the database's
+        // own mode, so the database is made (or kept) owner-only before SQLite opens it.
+        Vombrel.Engine.Storage.PrivateFiles.Keep(_path);
         using var connection = Open();
         using (var check = connection.CreateCommand())
         {
@@ -123,6 +126,7 @@ internal sealed partial class StandInAccountStore
             else
             {
                 File.Move(_path, aside);
+                Vombrel.Engine.Storage.PrivateFiles.Restrict(aside);
             }
 
             foreach (var companion in Companions)

@@ -30,7 +30,7 @@ internal sealed partial class StandInAccountStore
     public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null, Logger? log = null)
     {
         _diskFull = diskFull ?? (static () => false);
-        Directory.CreateDirectory(dataFolder);
+        Vombrel.Engine.Storage.PrivateFiles.CreateFolder(dataFolder);
         _path = Path.Combine(dataFolder, FileName);
         _log = log;
         _connectionString = new SqliteConnectionStringBuilder

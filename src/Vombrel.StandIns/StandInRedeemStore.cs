@@ -15,7 +15,7 @@ internal sealed class StandInRedeemStore
 
     public StandInRedeemStore(string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
+        Vombrel.Engine.Storage.PrivateFiles.CreateFolder(dataFolder);
         _connectionString = new SqliteConnectionStringBuilder
         {
             DataSource = Path.Combine(dataFolder, StandInAccountStore.FileName),

@@ -17,7 +17,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         Path = path;
         _clock = clock ?? TimeProvider.System;
         // Readers may follow it; a second writer would tear its lines.
-        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
+        var stream = Storage.PrivateFiles.Open(path, FileMode.Create, FileAccess.Write, FileShare.Read | FileShare.Delete);
+
+        // A log an older program made keeps its mode through the truncation; the account's lines are the owner's.
+        Storage.PrivateFiles.Restrict(path);
         _writer = new StreamWriter(stream) { AutoFlush = true };
     }
 

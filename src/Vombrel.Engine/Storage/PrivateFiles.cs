@@ -23,13 +23,26 @@ public static class PrivateFiles
     /// <summary>Makes the folder and any missing parents owner-only; an existing one is left as it is.</summary>
     public static void CreateFolder(string path)
     {
-        if (!OperatingSystem.IsWindows())
-        {
-            Directory.CreateDirectory(path, FolderMode);
-        }
-        else
+        if (OperatingSystem.IsWindows())
         {
             Directory.CreateDirectory(path);
+            return;
+        }
+
+        // The mode given to CreateDirectory is the last folder's alone; missing parents are made one by one.
+        var missing = new Stack<string>();
+        for (var folder = Path.GetFullPath(path); !Directory.Exists(folder); folder = Path.GetDirectoryName(folder)!)
+        {
+            missing.Push(folder);
+            if (Path.GetDirectoryName(folder) is null)
+            {
+                break;
+            }
+        }
+
+        while (missing.TryPop(out var folder))
+        {
+            Directory.CreateDirectory(folder, FolderMode);
         }
     }
 
@@ -50,6 +63,24 @@ public static class PrivateFiles
     {
         using var stream = Open(path);
         stream.Write(bytes);
+    }
+
+    /// <summary>
+    /// For a file another program writes into as it finds it (SQLite, the runtime's profile): makes
+    /// it, empty and owner-only, when it is missing, and makes an existing one owner-only.
+    /// </summary>
+    public static void Keep(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return;
+        }
+
+        using (Open(path, System.IO.FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+        {
+        }
+
+        Restrict(path);
     }
 
     /// <summary>Makes an existing file owner-only: for files another library creates (SQLite's).</summary>
@@ -75,6 +106,7 @@ public static class PrivateFiles
         else
         {
             File.Move(path, aside);
+            Restrict(aside);
         }
 
         return aside;

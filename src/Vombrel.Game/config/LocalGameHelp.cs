@@ -1,4 +1,5 @@
 using System.Globalization;
+using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 
 namespace Vombrel.Game.Config;
@@ -58,10 +59,11 @@ public static class LocalGameHelp
 
     private static void CopyTree(DirectoryInfo source, string target)
     {
-        Directory.CreateDirectory(target);
+        PrivateFiles.CreateFolder(target);
         foreach (var file in source.GetFiles())
         {
-            file.CopyTo(Path.Combine(target, file.Name), overwrite: true);
+            // A copy would take the packaged file's mode; the player's folder is the player's alone.
+            PrivateFiles.WriteAllBytes(Path.Combine(target, file.Name), File.ReadAllBytes(file.FullName));
         }
 
         foreach (var dir in source.GetDirectories())
@@ -76,13 +78,14 @@ public static class LocalGameHelp
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder))
         {
-            Directory.CreateDirectory(folder);
+            PrivateFiles.CreateFolder(folder);
         }
 
         var temp = path + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, bytes);
+            File.Delete(temp);
+            PrivateFiles.WriteAllBytes(temp, bytes);
             File.Move(temp, path, overwrite: true);
         }
         catch
