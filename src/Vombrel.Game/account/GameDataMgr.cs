@@ -102,7 +102,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
     private readonly StorageFullTip _storageFull = new();
 
     /// <summary>A failure to meet instead of writing the unsettled copy (a test's full disk); none by default.</summary>
-    internal Func<string, Exception?>? UnsettledWriteFault { get; set; }
+    public Func<string, Exception?>? UnsettledWriteFault { get; set; }
 
     public GameDataMgr()
     {

@@ -155,7 +155,7 @@ public class SilentLinkTests
         }
     }
 
-    /// <summary>A kept copy damaged while the game was stopped is logged and costs the start nothing.</summary>
+    /// <summary>A kept copy damaged while the game was stopped is kept aside in one line and costs the start nothing.</summary>
     [Fact]
     public async Task A_damaged_copy_of_the_unsettled_money_is_logged_and_the_game_starts()
     {
@@ -173,12 +173,103 @@ public class SilentLinkTests
 
             second = first.KillAndRestart();
             Assert.True(second.StepUntil(() => second.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", second.Bus));
-            Assert.True(second.Log.Contains("unsettled.json could not be read"), string.Join("\n", second.Log.Messages));
+            var line = Assert.Single(second.Log.Messages, static m => m.Contains("unsettled.json could not be read", StringComparison.Ordinal));
+            Assert.Contains(kept + ".unreadable-1", line, StringComparison.Ordinal);
+            Assert.Equal("{\"uid\": 7, \"outstanding\": [", File.ReadAllText(kept + ".unreadable-1"));
         }
         finally
         {
             await (second ?? first).DisposeAsync();
         }
+    }
+
+    /// <summary>
+    /// The kept money names another account than the one this start logs in to (the account was
+    /// lost and a new one made): none of it is paid into this account, and the copy is kept aside,
+    /// named in the warning, rather than overwritten by the next write.
+    /// </summary>
+    [Fact]
+    public async Task Money_kept_for_another_account_is_set_aside_and_never_paid_into_this_one()
+    {
+        var (first, proxy) = await StartBehindProxy();
+        await using var _ = proxy;
+        StandInGame? second = null;
+        try
+        {
+            Assert.True(first.StepUntil(() => first.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", first.Bus));
+            var start = first.Server.Credit;
+            var (coin, level) = (first.Server.Preference("coin"), first.Server.Preference("level"));
+            proxy.GoSilent();
+            EarnDiamondsAndGold(GameDataMgr.Instance);
+            first.StepSeconds(2);
+            var kept = Path.Combine(first.Persistent, "unsettled.json");
+            string? other = null;
+
+            second = first.KillAndRestart(cut: () =>
+            {
+                proxy.DropAll();
+                other = System.Text.RegularExpressions.Regex.Replace(File.ReadAllText(kept), "\"uid\":\"[^\"]*\"", "\"uid\":\"99999999\"");
+                File.WriteAllText(kept, other);
+            });
+            Assert.True(second.StepUntil(() => second.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", second.Bus));
+            second.StepSeconds(3);
+
+            var aside = kept + ".other-account-1";
+            Assert.Equal(other, File.ReadAllText(aside));
+            var warning = Assert.Single(second.Log.Messages, static m => m.Contains("belong to another account", StringComparison.Ordinal));
+            Assert.Contains(aside, warning, StringComparison.Ordinal);
+            Assert.Contains("\"uid\":\"99999999\"", other, StringComparison.Ordinal);
+            Assert.Equal((start, coin, level), (second.Server.Credit, second.Server.Preference("coin"), second.Server.Preference("level")));
+            Assert.Empty(second.Server.Control.Ledger);
+        }
+        finally
+        {
+            await (second ?? first).DisposeAsync();
+        }
+    }
+
+    /// <summary>
+    /// A write of the settings or of the kept money that finds no room shows the storage tip once
+    /// for the whole run of failures (a failure of another kind shows none), and again only after
+    /// every failing file was written and one fails anew.
+    /// </summary>
+    [Fact]
+    public async Task A_full_disk_is_told_once_per_run_of_failed_writes()
+    {
+        var w = await StandInGame.StartAsync();
+        await using var game = w;
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        Exception? failure = null;
+        w.Runtime.Settings.WriteFault = _ => failure;
+        GameDataMgr.Instance.UnsettledWriteFault = _ => failure;
+        var change = 0;
+        void Change()
+        {
+            change++;
+            w.Runtime.Settings.SetInt("probe", change);
+            GameDataMgr.Instance.coin = 400 + change;
+            GameDataMgr.Instance.Savecoin();
+            w.StepSeconds(2.5);
+        }
+
+        int Tips() => w.Log.Messages.Count(static m => m == "Storage full: progress is not saved on this device");
+
+        failure = new UnauthorizedAccessException("denied");
+        Change();
+        Assert.Equal(0, Tips());
+
+        failure = new IOException("No space left on device", 28);
+        Change();
+        Change();
+        Assert.Equal(1, Tips());
+
+        failure = null;
+        Change();
+        Assert.Equal(1, Tips());
+
+        failure = new IOException("Disk quota exceeded", 122);
+        Change();
+        Assert.Equal(2, Tips());
     }
 
     /// <summary>
