@@ -44,6 +44,10 @@ internal sealed partial class StandInReplies
     // Box reports are checked against the day's total and added to it as one step.
     private readonly System.Threading.Lock _boxGate = new();
 
+    // The player's zone as the last login gave it (whole hours): the boxes' day is the player's,
+    // as the client counts it, so a day's last box is not refused for a day the player has left.
+    private volatile int _zoneHours;
+
     // Sessions begin matches side by side, and Random is not safe to share unguarded.
     private readonly Random _draws = new();
 
@@ -92,7 +96,7 @@ internal sealed partial class StandInReplies
 
     private (JsonNode? Data, string? Err) AnswerPlain(string clientType, JsonElement data) => clientType switch
     {
-        "C2S_reg_login" => (Login(), null),
+        "C2S_reg_login" => (Login(data), null),
         "C2S_heartbeat" => (new JsonObject { ["time"] = Now }, null),
         "C2S_echo" => (new JsonObject { ["message"] = Text(data, "message") }, null),
         "C2S_preferences" => SavePreferences(data),
@@ -139,8 +143,13 @@ internal sealed partial class StandInReplies
         }
     }
 
-    private JsonObject Login()
+    private JsonObject Login(JsonElement data)
     {
+        if (data.ValueKind == JsonValueKind.Object && data.TryGetProperty("info", out var info))
+        {
+            _zoneHours = Math.Clamp(Int(info, "tz"), -12, 14);
+        }
+
         StandInAccount account;
         try
         {
@@ -365,10 +374,11 @@ internal sealed partial class StandInReplies
         }
 
         // The client stops offering boxes at the day's limit; a server that relied on that would pay
-        // whatever a changed client reports. Counted per server day, credited reports only.
+        // whatever a changed client reports. Counted per server day in the player's zone, credited
+        // reports only.
         lock (_boxGate)
         {
-            var day = Now / 86400;
+            var day = (Now + (_zoneHours * 3600L)) / 86400;
             var credited = _store.BoxCredited(day);
             return _cells.BoxDailyLimit is { } limit && credited >= limit
                 ? RefuseCredit(change, cell, $"the box diamonds credited today ({credited}) have reached the day's limit of {limit}")

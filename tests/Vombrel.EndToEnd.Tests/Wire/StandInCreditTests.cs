@@ -77,8 +77,8 @@ public sealed class StandInCreditTests : IDisposable
     /// <summary>
     /// Boxes are credited while the day's credited box diamonds are below the table's daily figure
     /// (the test the client makes before it offers a box, so the last box may pass it), refused
-    /// from then on until the next server day; refused reports do not count, and the total
-    /// outlives a restart of the server.
+    /// from then on until the next server day in the player's zone (as the login gives it);
+    /// refused reports do not count, and the total outlives a restart of the server.
     /// </summary>
     [Fact]
     public async Task Box_diamonds_are_refused_once_the_day_has_credited_its_limit()
@@ -102,9 +102,13 @@ public sealed class StandInCreditTests : IDisposable
         Assert.Contains("reached the day's limit of " + limit.ToString(CultureInfo.InvariantCulture), refused.Err, StringComparison.Ordinal);
         Assert.Equal(string.Empty, (await Report(client, Reward, "TaskConfig", "1004", "RewardValue")).Err);
 
+        // The day is the player's: two hours east of UTC, 23:00 UTC is already the next day.
+        await client.SendAsync("C2S_reg_login", "{\"info\":{\"tz\":2}}");
+        Assert.True(string.IsNullOrEmpty((await client.ReceiveAsync()).Err));
+        Assert.Equal(string.Empty, (await Report(client, least, "BoxConfig", "1", "produce")).Err);
         clock.Advance(TimeSpan.FromHours(1));
         Assert.Equal(string.Empty, (await Report(client, least, "BoxConfig", "1", "produce")).Err);
-        Assert.Equal(100 + credited + Reward + least, client.Server.Credit);
+        Assert.Equal(100 + credited + Reward + (2 * least), client.Server.Credit);
         await client.DisposeAsync();
     }
 
