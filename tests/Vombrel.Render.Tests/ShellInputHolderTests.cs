@@ -64,7 +64,8 @@ public sealed class ShellInputHolderTests
     /// Two pages take the game from each other every 0.15 s, and both press all the time, as two
     /// tabs fighting over the game would. Every press carries its page and number in its place, so
     /// each press that lands is known: a page's press sent after the next page was seen to hold
-    /// the game must never land, however long the old page's socket stays open.
+    /// the game must never land, however long the old page's socket stays open. (One sent before
+    /// may land or not: on a busy machine it can still wait for the game loop at the takeover.)
     /// </summary>
     [Fact]
     public async Task A_page_that_lost_the_game_to_another_cannot_act_in_the_takeover()
@@ -124,8 +125,9 @@ public sealed class ShellInputHolderTests
                     }
                 }
 
-                // The last page's presses have had their time to land.
-                await Task.Delay(300);
+                // Not vacuous: the page that holds the game at the end loses none of its presses.
+                var last = takeovers - 1;
+                await Until(() => landed.Count(l => l.Page == last) >= Volatile.Read(ref sent[last]), "the last page's presses did not all land");
             }
             finally
             {
@@ -142,8 +144,7 @@ public sealed class ShellInputHolderTests
         var stray = all.Where(l => l.Press >= cutOff[l.Page]).ToList();
         Assert.True(stray.Count == 0, $"{stray.Count} presses of pages that had lost the game landed: " + string.Join(", ", stray.Take(10).Select(s => $"page {s.Page} press {s.Press} (cut at {cutOff[s.Page]})")));
 
-        // Not vacuous: every page's presses landed while it held the game.
-        Assert.Equal(Enumerable.Range(0, takeovers), all.Select(l => l.Page).Distinct().Order());
+        Assert.Equal(Enumerable.Range(0, sent[takeovers - 1]), all.Where(l => l.Page == takeovers - 1).Select(l => l.Press));
     }
 
     private static async Task PressAsync(Page page, int pageNumber, int press)
