@@ -175,7 +175,7 @@ public static class Program
             }
 
             var loop = new RealTimeRunner(runtime);
-            using (var shell = options.Shell ? Shell.ShellServer.Start(runtime, loop, folders.ContentRoot, log) : null)
+            using (var shell = options.Shell ? Shell.ShellServer.Start(runtime, loop, folders.ContentRoot, log, developerKeys: standIns.Settings.DeveloperKeys) : null)
             {
                 if (shell is not null && !WaitForFirstPage(shell, log, stop))
                 {

@@ -36,6 +36,7 @@ public sealed partial class GameSettings
         ("privacyLink", false),
         ("termsLink", false),
         ("devEnterBattle", false),
+        ("developerKeys", false),
     ];
 
     private readonly Dictionary<string, string> _values;
@@ -66,6 +67,7 @@ public sealed partial class GameSettings
         PrivacyLink = Require("privacyLink");
         TermsLink = Require("termsLink");
         DevEnterBattle = OptionalFlag("devEnterBattle");
+        DeveloperKeys = OptionalFlag("developerKeys");
     }
 
     public string ServerHost { get; }
@@ -104,6 +106,12 @@ public sealed partial class GameSettings
     /// by itself, so the battle world can be looked at before there is a menu to start it from.
     /// </summary>
     public bool DevEnterBattle { get; }
+
+    /// <summary>
+    /// A developer switch, off unless set: the page passes the developer aids' keys (A and T) to
+    /// the game. A phone has no such keys, so in a player's run a stray key does nothing.
+    /// </summary>
+    public bool DeveloperKeys { get; }
 
     /// <summary>The game server's WebSocket address.</summary>
     public string GameServerUrl => $"ws://{ServerHost}:{ServerPort}{ServerPath}";
@@ -219,7 +227,9 @@ public sealed partial class GameSettings
             {
                 JsonValueKind.String => property.Value.GetString() ?? string.Empty,
                 JsonValueKind.Number => property.Value.GetRawText(),
-                _ => throw new InvalidOperationException($"setting {property.Name} in {FileName} must be a text or a number"),
+                JsonValueKind.True => "true",
+                JsonValueKind.False => "false",
+                _ => throw new InvalidOperationException($"setting {property.Name} in {FileName} must be a text, a number or true/false"),
             };
         }
     }

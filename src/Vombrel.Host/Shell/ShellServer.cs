@@ -58,9 +58,11 @@ public sealed class ShellServer : IDisposable
     private volatile bool _paused;
     private readonly CancellationTokenSource _stopPreparing = new();
     private Task _preparing = Task.CompletedTask;
+    private readonly bool _developerKeys;
 
-    private ShellServer(WebApplication app, EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, string token)
+    private ShellServer(WebApplication app, EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, string token, bool developerKeys)
     {
+        _developerKeys = developerKeys;
         _app = app;
         _runtime = runtime;
         _loop = loop;
@@ -89,9 +91,10 @@ public sealed class ShellServer : IDisposable
 
     /// <summary>
     /// Starts serving on 127.0.0.1 (port 0 picks a free one) and prints the page's address. The P
-    /// key pauses and resumes through <paramref name="loop"/>, which runs the game's frames.
+    /// key pauses and resumes through <paramref name="loop"/>, which runs the game's frames. The
+    /// developer aids' keys (A and T) reach the game only when <paramref name="developerKeys"/> is set.
     /// </summary>
-    public static ShellServer Start(EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, int port = 0)
+    public static ShellServer Start(EngineRuntime runtime, RealTimeRunner loop, string contentRoot, Logger log, int port = 0, bool developerKeys = false)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(loop);
@@ -101,7 +104,7 @@ public sealed class ShellServer : IDisposable
         builder.Services.AddSingleton<IHostLifetime, SignalFreeLifetime>();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
-        var server = new ShellServer(app, runtime, loop, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)));
+        var server = new ShellServer(app, runtime, loop, contentRoot, log, Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)), developerKeys);
         server.Map();
         server.ListenToDevice();
         server.PrepareSprites();
@@ -188,8 +191,13 @@ public sealed class ShellServer : IDisposable
 
     // Runs between frames on the game's loop, which steps no frames while paused; the page learns
     // the outcome from the host rather than guessing it, so a reload still shows the truth.
-    private void TogglePause() => _loop.Post(() =>
+    private void TogglePause(ShellSession from) => _loop.Post(() =>
     {
+        if (!from.HoldsGame)
+        {
+            return;
+        }
+
         _runtime.SetInBackground(!_runtime.IsPaused);
         _paused = _runtime.IsPaused;
         _log.Info(_paused ? "[Shell] paused" : "[Shell] resumed");
@@ -392,7 +400,7 @@ public sealed class ShellServer : IDisposable
         }
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync();
-        var session = new ShellSession(socket, _runtime, _loop, _publisher, _looks, _log, TogglePause) { Paused = _paused };
+        var session = new ShellSession(socket, _runtime, _loop, _publisher, _looks, _log, TogglePause, _developerKeys) { Paused = _paused };
         // A page that comes while the game is paused hears the sounds and the keyboard when it resumes.
         lock (_sessionLock)
         {

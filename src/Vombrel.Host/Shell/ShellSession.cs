@@ -76,7 +76,12 @@ internal sealed class ShellSession : IDisposable
     private readonly ShellFrameEncoder _encoder = new();
     private readonly ShellFrameTally _tally;
     private readonly SemaphoreSlim _published = new(0, 1);
-    private readonly Action _togglePause;
+    private readonly Action<ShellSession> _togglePause;
+    private readonly bool _developerKeys;
+
+    // What this page's input holds down in the engine; touched only on the game loop's thread.
+    private readonly HashSet<int> _fingersDown = [];
+    private readonly HashSet<InputKey> _keysDown = [];
     private readonly byte[] _status = new byte[2];
     private readonly ConcurrentQueue<byte[]> _outbox = new();
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -88,11 +93,12 @@ internal sealed class ShellSession : IDisposable
     private volatile int _closeCode = CloseGameEnded;
     private volatile bool _stopping;
 
-    public ShellSession(WebSocket socket, EngineRuntime runtime, RealTimeRunner loop, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action togglePause)
+    public ShellSession(WebSocket socket, EngineRuntime runtime, RealTimeRunner loop, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action<ShellSession> togglePause, bool developerKeys)
     {
         _socket = socket;
         _loop = loop;
         _togglePause = togglePause;
+        _developerKeys = developerKeys;
         _runtime = runtime;
         _publisher = publisher;
         _looks = looks;
@@ -130,6 +136,8 @@ internal sealed class ShellSession : IDisposable
         }
         finally
         {
+            // A page closed in the middle of a press must not leave the finger down for the next one.
+            ReleaseHeld();
             _publisher.Published -= OnPublished;
             _ignored.Flush();
             _ended.TrySetResult();
@@ -162,12 +170,20 @@ internal sealed class ShellSession : IDisposable
         OnPublished();
     }
 
+    /// <summary>
+    /// Whether this page's input still reaches the game: until the session is told to stop. A page
+    /// that lost the game to another keeps sending until the close reaches it, and what it sent
+    /// may still wait on the game loop; none of it may act for the page that holds the game now.
+    /// </summary>
+    public bool HoldsGame => !_stopping;
+
     /// <summary>Ends the session, telling the page why with one of the close codes.</summary>
     public void Stop(int closeCode)
     {
         _closeCode = closeCode;
         _stopping = true;
         OnPublished();
+        ReleaseHeld();
     }
 
     public void Dispose() => _published.Dispose();
@@ -288,10 +304,15 @@ internal sealed class ShellSession : IDisposable
             return;
         }
 
+        if (_stopping)
+        {
+            return;
+        }
+
         var kind = message[0];
         if (kind == InputPause)
         {
-            _togglePause();
+            _togglePause(this);
             return;
         }
 
@@ -308,14 +329,27 @@ internal sealed class ShellSession : IDisposable
             var down = message[2] != 0;
             _loop.Post(() =>
             {
-                var input = TouchInput.Of(_runtime);
-                if (down)
+                if (_stopping)
                 {
-                    input.KeyDown(key);
+                    return;
                 }
-                else
+
+                // A and T are the developer aids' keys (one of them ends a running match): a player
+                // has no such keys on a phone, so a run passes them only when it asks for the aids.
+                // Refused, a key still counts as handled, so the page's count of sent keys matches.
+                if (key is not (InputKey.A or InputKey.T) || _developerKeys)
                 {
-                    input.KeyUp(key);
+                    var input = TouchInput.Of(_runtime);
+                    if (down)
+                    {
+                        input.KeyDown(key);
+                        _keysDown.Add(key);
+                    }
+                    else
+                    {
+                        input.KeyUp(key);
+                        _keysDown.Remove(key);
+                    }
                 }
 
                 Interlocked.Increment(ref _keyboardEdits);
@@ -327,6 +361,11 @@ internal sealed class ShellSession : IDisposable
         {
             _loop.Post(() =>
             {
+                if (_stopping)
+                {
+                    return;
+                }
+
                 TouchInput.Of(_runtime).TypeText(text);
                 Interlocked.Increment(ref _keyboardEdits);
             });
@@ -352,13 +391,50 @@ internal sealed class ShellSession : IDisposable
         var input = new PageInput(_runtime, kind, finger, x, y);
         if (kind == InputMove)
         {
-            _loop.PostForNextFrame(input.Apply);
+            _loop.PostForNextFrame(() => Apply(input));
         }
         else
         {
-            _loop.Post(input.Apply);
+            _loop.Post(() => Apply(input));
         }
     }
+
+    // On the game loop's thread: what was sent before the page lost the game may wait here until after.
+    private void Apply(PageInput input)
+    {
+        if (_stopping)
+        {
+            return;
+        }
+
+        input.Apply();
+        if (input.Kind == InputDown)
+        {
+            _fingersDown.Add(input.Finger);
+        }
+        else if (input.Kind is InputUp or InputCancel)
+        {
+            _fingersDown.Remove(input.Finger);
+        }
+    }
+
+    /// <summary>Lets go of what this page holds down, once it no longer holds the game; posted, so it runs after its input that waits.</summary>
+    private void ReleaseHeld() => _loop.Post(() =>
+    {
+        var input = TouchInput.Of(_runtime);
+        foreach (var finger in _fingersDown)
+        {
+            input.TouchCancel(finger);
+        }
+
+        foreach (var key in _keysDown)
+        {
+            input.KeyUp(key);
+        }
+
+        _fingersDown.Clear();
+        _keysDown.Clear();
+    });
 
     private static bool TryText(ReadOnlySpan<byte> bytes, out string text)
     {

@@ -31,12 +31,23 @@ public sealed class StandInPlugin : IHostActivity
     private readonly Queue<StandInVideoOutcome> _videos = new();
     private bool _signedIn;
 
+    /// <summary>
+    /// The file in the data folder where the device keeps its signed-in account, as a phone keeps
+    /// it across starts: whether one is signed in, its kind and id; never its token or e-mail.
+    /// </summary>
+    public const string SignInFileName = "device-account.json";
+
     public StandInPlugin(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         _runtime = runtime;
+        SignInFile = runtime.Folders?.PersistentDataPath is { } folder ? Path.Combine(folder, SignInFileName) : null;
+        _signedIn = ReadSignIn();
         runtime.AddPhaseHandler(EnginePhase.FrameEnd, ReleaseDue);
     }
+
+    /// <summary>Where the sign-in is kept; null (a runtime without a data folder) keeps it for this run only.</summary>
+    public string? SignInFile { get; }
 
     public StandInDevice Device { get; set; } = new();
 
@@ -245,6 +256,7 @@ public sealed class StandInPlugin : IHostActivity
                 return FirebaseToken;
             case "firebaseSignOut":
                 _signedIn = false;
+                ForgetSignIn();
                 return null;
             case "facebookLogin":
                 SignIn("facebook");
@@ -324,9 +336,92 @@ public sealed class StandInPlugin : IHostActivity
             record = Copy(account);
             record.type = type;
             _signedIn = record.isSuccess;
+            if (_signedIn)
+            {
+                KeepSignIn(record);
+            }
         }
 
         Later(AnswerDelaySeconds, "onLoginBindToken", WireJsonWriter.Write(record, static (writer, r) => r.WriteJson(writer)));
+    }
+
+    private bool ReadSignIn()
+    {
+        if (SignInFile is null || !File.Exists(SignInFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(SignInFile));
+            if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object
+                && doc.RootElement.TryGetProperty("signedIn", out var signedIn)
+                && signedIn.ValueKind is System.Text.Json.JsonValueKind.True or System.Text.Json.JsonValueKind.False)
+            {
+                return signedIn.GetBoolean();
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            _runtime.Log.Warning($"[StandInPlugin] {SignInFileName} could not be read ({ex.GetType().Name}): the device starts signed out");
+            return false;
+        }
+
+        _runtime.Log.Warning($"[StandInPlugin] {SignInFileName} holds no sign-in record: the device starts signed out");
+        return false;
+    }
+
+    private void KeepSignIn(FirebaseUserInfo record)
+    {
+        if (SignInFile is null)
+        {
+            return;
+        }
+
+        // Through a copy beside it, so a crash mid-write leaves the old file or the new one.
+        var temporary = SignInFile + ".tmp";
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using (var stream = new FileStream(temporary, options))
+            using (var writer = new System.Text.Json.Utf8JsonWriter(stream))
+            {
+                writer.WriteStartObject();
+                writer.WriteBoolean("signedIn", true);
+                writer.WriteString("type", record.type);
+                writer.WriteString("id", record.id);
+                writer.WriteEndObject();
+            }
+
+            File.Move(temporary, SignInFile, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Warning($"[StandInPlugin] the sign-in could not be kept in {SignInFileName} ({ex.GetType().Name}): it lasts for this run only");
+        }
+    }
+
+    private void ForgetSignIn()
+    {
+        if (SignInFile is null)
+        {
+            return;
+        }
+
+        try
+        {
+            File.Delete(SignInFile);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _runtime.Log.Warning($"[StandInPlugin] {SignInFileName} could not be removed ({ex.GetType().Name}): the next start may find the device signed in");
+        }
     }
 
     private void PlayVideo()
