@@ -383,13 +383,8 @@ public sealed class StandInPlugin : IHostActivity
         var temporary = SignInFile + ".tmp";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
-
-            using (var stream = new FileStream(temporary, options))
+            File.Delete(temporary);
+            using (var stream = Vombrel.Engine.Storage.PrivateFiles.Open(temporary))
             using (var writer = new System.Text.Json.Utf8JsonWriter(stream))
             {
                 writer.WriteStartObject();
