@@ -28,6 +28,9 @@ public class BoxUI : UIBase
     public RectTransform? opendBoxAnimationRect;
     public RectTransform? diamondsRect;
 
+    // The hint lies beside the closed box, not on it, so it stays level while the box shakes.
+    public GameObject? tipTxt;
+
     public int addedDiamond;
     public Sequence fallDownSequence;
     public Tween delayShowNoThanksTween;
@@ -61,6 +64,7 @@ public class BoxUI : UIBase
         closedBoxAnimationRect = Child("Window/ClosedBoxAnimation_Rect").RectTransform;
         opendBoxAnimationRect = Child("Window/OpendBoxAnimation_Rect").RectTransform;
         diamondsRect = Child("Window/OpendBoxAnimation_Rect/Diamonds_Rect").RectTransform;
+        tipTxt = Child("Window/Tip_Txt");
     }
 
     public override void Init(object? param)
@@ -75,6 +79,7 @@ public class BoxUI : UIBase
         DoCloseBoxFallDown();
         noThanksBtn!.SetActive(false);
         opendBoxAnimationRect!.GameObject.SetActive(false);
+        tipTxt!.SetActive(true);
         diamondsRect!.GameObject.SetActive(false);
         addDiamondTxt!.Enabled = false;
         delayShowNoThanksTween.Kill();
@@ -126,6 +131,7 @@ public class BoxUI : UIBase
     public void ShowOpenBoxAnimation()
     {
         closedBoxAnimationRect!.GameObject.SetActive(false);
+        tipTxt!.SetActive(false);
         opendBoxAnimationRect!.GameObject.SetActive(true);
         opendBoxAnimationRect.GameObject.GetComponent<SkeletalPlayer>()?.Play(OpenAnimation);
         delayShowNoThanksTween.Kill();
