@@ -30,6 +30,7 @@ public class BoxUI : UIBase
 
     // The hint lies beside the closed box, not on it, so it stays level while the box shakes.
     public GameObject? tipTxt;
+    private float? tipRestY;
 
     public int addedDiamond;
     public Sequence fallDownSequence;
@@ -99,6 +100,12 @@ public class BoxUI : UIBase
         var box = closedBoxAnimationRect!;
         box.LocalPosition = new Vector3(0f, GameHost.Runtime.ScreenSize.Y, 0f);
         box.DoLocalMoveY(0f, 0.3f).SetEase(Ease.OutBack);
+
+        // The hint falls in with the box but takes no part in its shake.
+        var tip = tipTxt!.Transform;
+        tipRestY ??= tip.LocalPosition.Y;
+        tip.LocalPosition = tip.LocalPosition with { Y = tipRestY.Value + GameHost.Runtime.ScreenSize.Y };
+        tip.DoLocalMoveY(tipRestY.Value, 0.3f).SetEase(Ease.OutBack).SetLink(tip.GameObject);
         fallDownSequence = Tweens.Sequence();
         fallDownSequence.AppendInterval(0.5f);
         fallDownSequence.Append(box.DoShakeRotation(0.3f, new Vector3(0f, 0f, 20f), 20, 90f, fadeOut: true));
