@@ -2,8 +2,10 @@ namespace Vombrel.Render;
 
 /// <summary>
 /// Breaks a text into the lines that fit a width: at '\n' always, otherwise before the word that
-/// would overflow; a single word wider than the box is cut between characters. The browser page
-/// does the same (shell.js, wrapLines), so both break a label at the same places.
+/// would overflow. A single word wider than the box ("(100/100)") is cut after a sign, so that no
+/// number or name that fits the box is split ("(100/" over "100)"); only a run of letters and
+/// digits wider than the box itself is cut between characters. The browser page does the same
+/// (shell-worker.js, wrapLines), so both break a label at the same places.
 /// </summary>
 public static class TextWrap
 {
@@ -39,10 +41,14 @@ public static class TextWrap
                 line = word;
                 while (line.Length > 1 && measure(line) > width)
                 {
-                    var cut = line.Length - 1;
-                    while (cut > 1 && measure(line[..cut]) > width)
+                    var cut = WholeRunsCut(line, width, measure);
+                    if (cut < 0)
                     {
-                        cut--;
+                        cut = line.Length - 1;
+                        while (cut > 1 && measure(line[..cut]) > width)
+                        {
+                            cut--;
+                        }
                     }
 
                     lines.Add(line[..cut]);
@@ -54,5 +60,33 @@ public static class TextWrap
         }
 
         return lines;
+    }
+
+    /// <summary>
+    /// Whether the place before <paramref name="index"/> lies inside a run of letters and digits
+    /// (a number, a name); a '.', ',', ':' or '\'' between two of them belongs to the run ("12,840", "1:05").
+    /// </summary>
+    public static bool InsideRun(string word, int index)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        return index > 0 && index < word.Length && RunCharacter(word, index - 1) && RunCharacter(word, index);
+    }
+
+    private static bool RunCharacter(string s, int i) =>
+        char.IsLetterOrDigit(s[i])
+        || (s[i] is '.' or ',' or ':' or '\'' && i > 0 && i < s.Length - 1 && char.IsLetterOrDigit(s[i - 1]) && char.IsLetterOrDigit(s[i + 1]));
+
+    /// <summary>The longest head of the word that fits and ends between runs, or -1 when none does.</summary>
+    private static int WholeRunsCut(string word, float width, Func<string, float> measure)
+    {
+        for (var cut = word.Length - 1; cut > 0; cut--)
+        {
+            if (!InsideRun(word, cut) && measure(word[..cut]) <= width)
+            {
+                return cut;
+            }
+        }
+
+        return -1;
     }
 }

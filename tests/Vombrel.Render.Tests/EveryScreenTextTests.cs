@@ -64,6 +64,7 @@ public sealed class EveryScreenTextTests : IDisposable
             try
             {
                 view.Open(null);
+                Filled(view);
                 clock.Step(40);
                 if (view.IsObjectAlive && view.sceneObject!.ActiveInHierarchy)
                 {
@@ -100,9 +101,20 @@ public sealed class EveryScreenTextTests : IDisposable
         }
     }
 
-    /// <summary>What a screen needs of the game around it to show what a player sees: an announcement to show, the match's clock running.</summary>
+    /// <summary>
+    /// What a screen needs of the game around it to show what a player sees: an announcement to
+    /// show, the match's clock running, a leaderboard's rows, tasks counted up to their largest figures.
+    /// </summary>
     private static void InContext(Type view)
     {
+        if (view == typeof(Vombrel.Game.Screens.Tasks.TaskUI))
+        {
+            var p = GameDataMgr.Instance.preference!;
+            var counted = new[] { "Breaking_N_spheres", "Fire_level_reaches_N_", "Fire_speed_level_N_", "Invite_N_Friends", "Pass_level_N_", "Watch_N_videos", "play_N_games" };
+            p.daily = counted.ToDictionary(static k => k, static _ => 3000, StringComparer.Ordinal);
+            p.life = new Dictionary<string, int>(p.daily, StringComparer.Ordinal);
+        }
+
         // The strip is one line high; the server's texts may carry two.
         if (view == typeof(Vombrel.Game.Net.BroadcastUI))
         {
@@ -112,6 +124,22 @@ public sealed class EveryScreenTextTests : IDisposable
         if (view == typeof(Vombrel.Game.Battle.Match.AsynBattleUI))
         {
             ModuleMgr.Instance.uiCtrls!.OfType<Vombrel.Game.Battle.Match.MatchingUICtrl>().Single().model.time = (int)(Vombrel.Game.Framework.DateTimeMgr.Instance!.GetSeverTimeStamp() + 120);
+        }
+    }
+
+    /// <summary>What a screen shows once the server has answered it: the leaderboard's rows, scrolled a little down the list.</summary>
+    private static void Filled(UIBase view)
+    {
+        if (view is Vombrel.Game.Social.Leaderboard.LeaderboardUI)
+        {
+            ModuleMgr.Instance.uiCtrls!.OfType<Vombrel.Game.Social.Leaderboard.LeaderboardWorldUICtrl>().Single().On_S2C_ranking_v2(SocialScreenshotTests.Ranking());
+            foreach (var world in UIMgr.Instance.UIList.OfType<Vombrel.Game.Social.Leaderboard.LeaderboardWorldUI>().Where(static v => v.IsObjectAlive))
+            {
+                foreach (var scroll in world.sceneObject!.GetComponentsInChildren<Vombrel.Engine.Ui.ScrollRect>())
+                {
+                    scroll.VerticalNormalizedPosition = 0.9f;
+                }
+            }
         }
     }
 

@@ -57,6 +57,31 @@ public sealed class PageOverlayShellTests
         await page.Keyboard.PressAsync("p");
     }
 
+    /// <summary>After a reload the game is drawn at once; the start-up label must not stay over it until the next second's count.</summary>
+    [ChromiumFact]
+    public async Task The_start_up_label_goes_with_the_first_drawn_frame_after_a_reload()
+    {
+        using var scene = new InBattleScene();
+        new ManualClock(scene.Runtime).Step(40);
+        await using var shell = await ShellPage.OpenAsync(scene.Runtime, "window.vombrelShell.texts.includes('VOMBREL')");
+        var page = shell.Page;
+
+        // Read by the page itself at the first animation frame that follows a drawn game frame.
+        await page.EvaluateExpressionOnNewDocumentAsync("""
+            window.hudAtFirstDraw = null;
+            (function look() {
+              const s = window.vombrelShell;
+              if (s && s.framesDrawn > 0) { window.hudAtFirstDraw = document.getElementById("hud").textContent; return; }
+              requestAnimationFrame(look);
+            })();
+            """);
+        await page.ReloadAsync();
+        await page.UntilAsync("() => window.hudAtFirstDraw !== null");
+        var label = await page.EvaluateExpressionAsync<string>("window.hudAtFirstDraw");
+        Assert.DoesNotContain("starting the game", label, StringComparison.Ordinal);
+        Assert.Contains("frame", label, StringComparison.Ordinal);
+    }
+
     private static double[] Box(JsonElement box) => [.. box.EnumerateArray().Select(v => v.GetDouble())];
 
     private static string Show(double[] box) => $"[{string.Join(", ", box.Select(v => v.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture)))}]";

@@ -201,6 +201,39 @@ public sealed class ReadableScreensTests : IDisposable
 
     private static bool Meet(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
+    /// <summary>
+    /// A level-10 player's menu with both groups unfolded, the match button shown, and the lucky
+    /// box as it shakes: every label readable and the box's hint drawn level.
+    /// </summary>
+    [Fact]
+    public void The_unfolded_menu_and_the_shaking_lucky_box_keep_their_texts_readable_and_the_hint_level()
+    {
+        using var scene = new InBattleScene(level: 10);
+        var clock = new ManualClock(scene.Runtime);
+        clock.Step(40);
+        var menu = scene.View<MainMenuUI>();
+        Assert.True(menu.asynBattleBtn!.ActiveInHierarchy);
+        menu.OnFirstGroupBtnClick();
+        menu.OnSecondGroupBtnClick();
+        clock.Advance(0.5);
+        TextLayoutCheck.AssertReadable(Frame(scene.Publisher, "menu-unfolded"), "unfolded menu");
+
+        MsgCenter.Instance.SendMsg(UIConst.BoxUI_Open);
+        var box = scene.View<Vombrel.Game.Screens.Box.BoxUI>();
+        var turned = 0f;
+        for (var frame = 0; frame < 120 && turned < 5f; frame++)
+        {
+            clock.Step();
+            turned = MathF.Abs(box.closedBoxAnimationRect!.LocalEulerAngles.Z is var z && z > 180f ? z - 360f : z);
+        }
+
+        Assert.True(turned >= 5f, "the closed box shook");
+        var list = Frame(scene.Publisher, "lucky-box-shake");
+        var hint = list.Commands.ToArray().Single(static c => c.Kind == DrawCommandKind.Text && c.Text == "Watch a video to open the box");
+        Assert.Equal(0f, hint.Rotation);
+        TextLayoutCheck.AssertReadable(list, "lucky box");
+    }
+
     private DrawList Frame(DrawListPublisher publisher, string name)
     {
         var list = publisher.TakeLatest();

@@ -8,10 +8,12 @@ namespace Vombrel.Render.Tests;
 
 /// <summary>
 /// Finds texts a player cannot read in a frame: a text that needs more lines than its box holds,
-/// or a line wider than its box, and two visible texts whose ink meets. It lays texts out the way
-/// the renderer does (same font, same breaks, same line height), so what it reports is what a
-/// picture shows. Rotated texts (the balls' numbers) and nearly transparent ones are left out:
-/// a ball passing under the display is play, not layout.
+/// a line wider than its box, a line broken inside a number or word that would fit the box's
+/// width, two visible texts whose ink meets, and a list whose view reaches over a text outside the
+/// list (rows scrolled up would slide under it). It lays texts out the way the renderer does (same
+/// font, same breaks, same line height), so what it reports is what a picture shows. A turned text
+/// is measured by the box its turned ink covers; a text in a list counts only where the list shows
+/// it. Nearly transparent texts are left out.
 /// </summary>
 internal static class TextLayoutCheck
 {
@@ -32,14 +34,33 @@ internal static class TextLayoutCheck
         using var typeface = FontFiles.Load(RenderTestScene.ContentRoot) ?? SKTypeface.Default;
         using var font = new SKFont(typeface) { Subpixel = true };
         var faults = new List<string>();
-        var inks = new List<(string Text, SKRect Ink, int Index)>();
+        var inks = new List<(string Text, SKRect Ink, int Index, SKRect? View, SKRect Box)>();
+        var views = new List<SKRect>();
         var lastMask = LastScreenCover(list);
         var commands = list.Commands;
-        for (var index = lastMask + 1; index < commands.Length; index++)
+        SKRect? view = null;
+        for (var index = 0; index < commands.Length; index++)
         {
             ref readonly var c = ref commands[index];
-            if (c.Kind != DrawCommandKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.FontSize <= 0f
-                || c.Color.A < MinAlpha || c.Rotation != 0f || ignore?.Invoke(c.Text) == true)
+            if (c.Kind == DrawCommandKind.PushClip)
+            {
+                view = new SKRect(c.Clip.XMin, c.Clip.YMin, c.Clip.XMax, c.Clip.YMax);
+                if (index > lastMask)
+                {
+                    views.Add(view.Value);
+                }
+
+                continue;
+            }
+
+            if (c.Kind == DrawCommandKind.PopClip)
+            {
+                view = null;
+                continue;
+            }
+
+            if (index <= lastMask || c.Kind != DrawCommandKind.Text || string.IsNullOrWhiteSpace(c.Text) || c.FontSize <= 0f
+                || c.Color.A < MinAlpha || ignore?.Invoke(c.Text) == true)
             {
                 continue;
             }
@@ -60,19 +81,44 @@ internal static class TextLayoutCheck
                 faults.Add($"{name} is {widest:F0} wide in a box {c.Width:F0} wide");
             }
 
-            inks.Add((name, Ink(in c, widest, blockHeight, lineHeight, font), index));
+            if (SplitRun(c.Text, lines, c.Width, font) is { } split)
+            {
+                faults.Add($"{name} breaks inside \"{split}\", which fits its box");
+            }
+
+            var ink = Turned(Ink(in c, widest, blockHeight, lineHeight, font), in c);
+            if (view is { } shown)
+            {
+                // Scrolled out of its list, a row is not drawn; half out, only its shown part is read.
+                if (!ink.IntersectsWith(shown))
+                {
+                    continue;
+                }
+
+                ink.Intersect(shown);
+            }
+
+            inks.Add((name, ink, index, view, Turned(new SKRect(c.Bounds.XMin, c.Bounds.YMin, c.Bounds.XMax, c.Bounds.YMax), in c)));
         }
 
         // A text a later panel covers is not read, so it meets nothing: a dialog over the menu hides the menu's words.
-        inks.RemoveAll(t => Covered(list, t.Ink, t.Index));
+        var clips = ClipsOf(list);
+        inks.RemoveAll(t => Covered(list, clips, t.Ink, t.Index));
+
+        // A list's view that reaches into the box of a text outside the list lets rows slide under that text.
+        foreach (var shown in views)
+        {
+            foreach (var t in inks.Where(t => t.View is null && Meets(t.Box, shown) && Meets(t.Ink, InflateDown(shown))))
+            {
+                faults.Add($"the list's view ({shown.Left:F0}, {shown.Top:F0})-({shown.Right:F0}, {shown.Bottom:F0}) reaches over {t.Text}, so its rows slide under it");
+            }
+        }
 
         for (var i = 0; i < inks.Count; i++)
         {
             for (var j = i + 1; j < inks.Count; j++)
             {
-                var a = inks[i].Ink;
-                var b = inks[j].Ink;
-                if (a.Left < b.Right - Slack && b.Left < a.Right - Slack && a.Top < b.Bottom - Slack && b.Top < a.Bottom - Slack)
+                if (Meets(inks[i].Ink, inks[j].Ink))
                 {
                     faults.Add($"{inks[i].Text} and {inks[j].Text} are drawn over each other");
                 }
@@ -82,20 +128,130 @@ internal static class TextLayoutCheck
         return faults;
     }
 
-    private static bool Covered(DrawList list, SKRect ink, int index)
+    // Rows cut at the view's edge show their lower halves right up to it; a text whose ink ends a
+    // few pixels short of the view still reads as lying on them.
+    private static SKRect InflateDown(SKRect view) => new(view.Left, view.Top - 12f, view.Right, view.Bottom + 12f);
+
+    private static bool Meets(SKRect a, SKRect b) =>
+        a.Left < b.Right - Slack && b.Left < a.Right - Slack && a.Top < b.Bottom - Slack && b.Top < a.Bottom - Slack;
+
+    /// <summary>
+    /// The first number or word that a line break cuts although it would fit the box's width on a
+    /// line of its own ("(100/10" over "0)"), or null.
+    /// </summary>
+    private static string? SplitRun(string text, List<string> lines, float width, SKFont font)
+    {
+        var at = 0;
+        for (var i = 0; i + 1 < lines.Count; i++)
+        {
+            at += lines[i].Length;
+            if (at >= text.Length || text[at] is ' ' or '\n' or '\r')
+            {
+                // A break at a space or a line end; the next line starts after it.
+                while (at < text.Length && text[at] is ' ' or '\r')
+                {
+                    at++;
+                }
+
+                if (at < text.Length && text[at] == '\n')
+                {
+                    at++;
+                }
+
+                continue;
+            }
+
+            if (TextWrap.InsideRun(text, at))
+            {
+                var start = at - 1;
+                while (start > 0 && TextWrap.InsideRun(text, start))
+                {
+                    start--;
+                }
+
+                var end = at + 1;
+                while (end < text.Length && TextWrap.InsideRun(text, end))
+                {
+                    end++;
+                }
+
+                var run = text[start..end];
+                if (font.MeasureText(run) <= width + Slack)
+                {
+                    return run;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The upright box round a box turned about the text's centre by the text's rotation.</summary>
+    private static SKRect Turned(SKRect box, in DrawCommand c)
+    {
+        if (c.Rotation == 0f)
+        {
+            return box;
+        }
+
+        var turn = SKMatrix.CreateRotationDegrees(c.Rotation, c.CenterX, c.CenterY);
+        return turn.MapRect(box);
+    }
+
+    private static bool Covered(DrawList list, SKRect?[] clips, SKRect ink, int index)
     {
         var commands = list.Commands;
         for (var k = index + 1; k < commands.Length; k++)
         {
             ref readonly var c = ref commands[k];
-            if (c.Kind == DrawCommandKind.Image && c.Color.A >= 0.9f && c.Rotation == 0f
-                && c.Bounds.XMin <= ink.Left && c.Bounds.YMin <= ink.Top && c.Bounds.XMax >= ink.Right && c.Bounds.YMax >= ink.Bottom)
+            if (c.Kind != DrawCommandKind.Image || c.Color.A < 0.9f || c.Rotation != 0f)
+            {
+                continue;
+            }
+
+            // A row of a list covers only what its list shows of it.
+            var box = new SKRect(c.Bounds.XMin, c.Bounds.YMin, c.Bounds.XMax, c.Bounds.YMax);
+            if (clips[k] is { } clip && !box.IntersectsWith(clip))
+            {
+                continue;
+            }
+
+            if (clips[k] is { } shown)
+            {
+                box.Intersect(shown);
+            }
+
+            if (box.Left <= ink.Left && box.Top <= ink.Top && box.Right >= ink.Right && box.Bottom >= ink.Bottom)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    /// <summary>The clip (a list's view) each command is drawn under, or null.</summary>
+    private static SKRect?[] ClipsOf(DrawList list)
+    {
+        var commands = list.Commands;
+        var clips = new SKRect?[commands.Length];
+        SKRect? clip = null;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawCommandKind.PushClip)
+            {
+                clip = new SKRect(c.Clip.XMin, c.Clip.YMin, c.Clip.XMax, c.Clip.YMax);
+            }
+            else if (c.Kind == DrawCommandKind.PopClip)
+            {
+                clip = null;
+            }
+
+            clips[i] = clip;
+        }
+
+        return clips;
     }
 
     /// <summary>

@@ -91,6 +91,11 @@ public sealed class MatchBattleScreenTests : IDisposable
         _m.Seconds(0.95);
         Assert.Equal("5", popup.countDownTxt!.Content);
         Assert.Equal(new Vombrel.Engine.Color(0f, 0f, 0f, 1f), popup.edgeImg!.Color);
+
+        // The digit sits beside the stopwatch, clear of its face and hands.
+        var digit = Vombrel.Engine.Ui.UiGeometry.GetScreenRect(popup.countDownTxt.RectTransform);
+        var watch = Vombrel.Engine.Ui.UiGeometry.GetScreenRect(popup.countDownTxt.GameObject.Transform.Parent!.GameObject.RectTransform!);
+        Assert.False(digit.Overlaps(watch), $"the countdown {digit} lies on the stopwatch {watch}");
         _m.Seconds(1.15);
         Assert.Equal(1f, popup.edgeImg.Color.R);
         Assert.Equal("3", popup.countDownTxt.Content);

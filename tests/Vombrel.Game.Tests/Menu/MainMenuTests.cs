@@ -101,4 +101,47 @@ public sealed class MainMenuTests : IDisposable
         _w.Send(GlobalMsgConst.EnterMain);
         Assert.Equal(contact ? 1 : 0, _w.Bus.Count(m => m == UIConst.CooperateUI_Open));
     }
+
+    [Theory]
+    [InlineData(3, 0, false)]
+    [InlineData(10, 0, false)]
+    [InlineData(10, 500, false)]
+    [InlineData(10, 500, true)]
+    [InlineData(3, 500, true)]
+    public void Every_button_takes_a_tap_at_its_centre_with_either_or_both_groups_unfolded(int level, int invited, bool promotions)
+    {
+        // The contact popup has had its one showing; it would lie over the whole menu.
+        _w.Runtime.Settings.SetString(MainMenuUICtrl.OPEN_COOPERATIONUI, MainMenuUICtrl.OPEN_COOPERATIONUI);
+        _w.Player.level = level;
+        _w.Data.info = new Vombrel.Game.Net.Messages.S2C_info_data { invite = new Vombrel.Game.Account.Invite { count = invited } };
+        _w.Data.conf = new Vombrel.Game.Account.Conf
+        {
+            client = new Vombrel.Game.Account.ConfClient { task_center = new Vombrel.Game.Account.TaskCenter { orders = promotions ? ["app_promo_tasks"] : [] } },
+        };
+        _w.StartMenus();
+        var menu = _w.View<MainMenuUI>();
+        Assert.Equal(level > 9, menu.asynBattleBtn!.ActiveSelf);
+        Assert.Equal(invited >= 500, menu.cooperateBtn!.ActiveSelf);
+        Assert.Equal(promotions, menu.specialTaskBtn!.ActiveSelf);
+        var faults = new List<string>();
+        foreach (var (first, second) in new[] { (false, false), (true, false), (false, true), (true, true), (false, false) })
+        {
+            if (menu.isShowFirst != first)
+            {
+                menu.OnFirstGroupBtnClick();
+            }
+
+            if (menu.isShowSecond != second)
+            {
+                menu.OnSecondGroupBtnClick();
+            }
+
+            _w.Seconds(0.5);
+            var state = (first, second) switch { (false, false) => "both folded", (true, false) => "MORE unfolded", (false, true) => "EARN unfolded", _ => "both unfolded" };
+            faults.AddRange(ButtonHits.Faults(_w.Runtime, menu.sceneObject!, $"MainMenuUI (level {level}, {state})"));
+            faults.AddRange(ButtonHits.Overlaps(_w.Runtime, menu.sceneObject!, $"MainMenuUI (level {level}, {state})"));
+        }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
 }

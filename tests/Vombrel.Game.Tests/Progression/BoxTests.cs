@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Screens.Box;
 using Vombrel.Game.Tests.Menu;
@@ -51,6 +52,27 @@ public sealed class BoxTests : IDisposable
         _w.Seconds(4);
         Assert.Null(_w.OpenView<BoxUI>());
         Assert.Equal(1, refreshed);
+    }
+
+    [Fact]
+    public void The_hint_stays_level_while_the_closed_box_shakes_and_goes_with_it_when_the_box_opens()
+    {
+        Start(6, 0);
+        _w.Send(UIConst.BoxUI_Open);
+        var box = _w.View<BoxUI>();
+        var tip = box.tipTxt!.Transform;
+        var turned = 0f;
+        for (var step = 0; step < 40; step++)
+        {
+            _w.Seconds(0.05);
+            turned = MathF.Max(turned, MathF.Abs(box.closedBoxAnimationRect!.Rotation.Z));
+            Assert.Equal(Quaternion.Identity, tip.Rotation);
+        }
+
+        Assert.True(turned > 0.01f, "the closed box shook");
+        Assert.True(tip.GameObject.ActiveInHierarchy);
+        _w.Click(box.getBtn!);
+        Assert.False(tip.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

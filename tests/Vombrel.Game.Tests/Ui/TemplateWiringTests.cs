@@ -141,7 +141,9 @@ public sealed class TemplateWiringTests : IDisposable
         try
         {
             view.BindUICom();
-            return [];
+
+            // Bound, the screen has its buttons wired: each must take a tap at its own centre.
+            return ButtonHits.Faults(_w.Runtime, view.sceneObject!, view.GetType().Name);
         }
         catch (InvalidOperationException e)
         {

@@ -28,6 +28,10 @@ public class BoxUI : UIBase
     public RectTransform? opendBoxAnimationRect;
     public RectTransform? diamondsRect;
 
+    // The hint lies beside the closed box, not on it, so it stays level while the box shakes.
+    public GameObject? tipTxt;
+    private float? tipRestY;
+
     public int addedDiamond;
     public Sequence fallDownSequence;
     public Tween delayShowNoThanksTween;
@@ -61,6 +65,7 @@ public class BoxUI : UIBase
         closedBoxAnimationRect = Child("Window/ClosedBoxAnimation_Rect").RectTransform;
         opendBoxAnimationRect = Child("Window/OpendBoxAnimation_Rect").RectTransform;
         diamondsRect = Child("Window/OpendBoxAnimation_Rect/Diamonds_Rect").RectTransform;
+        tipTxt = Child("Window/Tip_Txt");
     }
 
     public override void Init(object? param)
@@ -75,6 +80,7 @@ public class BoxUI : UIBase
         DoCloseBoxFallDown();
         noThanksBtn!.SetActive(false);
         opendBoxAnimationRect!.GameObject.SetActive(false);
+        tipTxt!.SetActive(true);
         diamondsRect!.GameObject.SetActive(false);
         addDiamondTxt!.Enabled = false;
         delayShowNoThanksTween.Kill();
@@ -94,6 +100,12 @@ public class BoxUI : UIBase
         var box = closedBoxAnimationRect!;
         box.LocalPosition = new Vector3(0f, GameHost.Runtime.ScreenSize.Y, 0f);
         box.DoLocalMoveY(0f, 0.3f).SetEase(Ease.OutBack);
+
+        // The hint falls in with the box but takes no part in its shake.
+        var tip = tipTxt!.Transform;
+        tipRestY ??= tip.LocalPosition.Y;
+        tip.LocalPosition = tip.LocalPosition with { Y = tipRestY.Value + GameHost.Runtime.ScreenSize.Y };
+        tip.DoLocalMoveY(tipRestY.Value, 0.3f).SetEase(Ease.OutBack).SetLink(tip.GameObject);
         fallDownSequence = Tweens.Sequence();
         fallDownSequence.AppendInterval(0.5f);
         fallDownSequence.Append(box.DoShakeRotation(0.3f, new Vector3(0f, 0f, 20f), 20, 90f, fadeOut: true));
@@ -126,6 +138,7 @@ public class BoxUI : UIBase
     public void ShowOpenBoxAnimation()
     {
         closedBoxAnimationRect!.GameObject.SetActive(false);
+        tipTxt!.SetActive(false);
         opendBoxAnimationRect!.GameObject.SetActive(true);
         opendBoxAnimationRect.GameObject.GetComponent<SkeletalPlayer>()?.Play(OpenAnimation);
         delayShowNoThanksTween.Kill();

@@ -310,7 +310,12 @@ function drawImageCmd(c) {
 }
 
 // Lines that fit the box: at "\n" always, else before the word that would overflow; a word
-// wider than the box is cut between characters. The host's renderer breaks the same way.
+// wider than the box is cut after a sign, keeping each number or name that fits whole, and only a
+// run of letters and digits wider than the box is cut between characters. The host's renderer
+// breaks the same way.
+const runChar = (s, i) => /[\p{L}\p{Nd}]/u.test(s[i])
+  || (".,:'".includes(s[i]) && i > 0 && i < s.length - 1 && /[\p{L}\p{Nd}]/u.test(s[i - 1]) && /[\p{L}\p{Nd}]/u.test(s[i + 1]));
+const insideRun = (s, i) => i > 0 && i < s.length && runChar(s, i - 1) && runChar(s, i);
 function wrapLines(text, width) {
   const out = [];
   for (const raw of text.split("\n")) {
@@ -324,7 +329,11 @@ function wrapLines(text, width) {
       line = word;
       while (line.length > 1 && ctx.measureText(line).width > width) {
         let cut = line.length - 1;
-        while (cut > 1 && ctx.measureText(line.slice(0, cut)).width > width) cut--;
+        while (cut > 0 && (insideRun(line, cut) || ctx.measureText(line.slice(0, cut)).width > width)) cut--;
+        if (cut === 0) {
+          cut = line.length - 1;
+          while (cut > 1 && ctx.measureText(line.slice(0, cut)).width > width) cut--;
+        }
         out.push(line.slice(0, cut));
         line = line.slice(cut);
       }

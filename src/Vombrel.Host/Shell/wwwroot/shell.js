@@ -115,6 +115,8 @@
     if (await programAnswers()) location.reload(); else tell(...gone, false);
   });
 
+  // Whether the frame counter has replaced the start-up label.
+  let counting = false;
   worker.onmessage = (e) => {
     const m = e.data;
     if (m.t === "drawn") {
@@ -124,11 +126,14 @@
       state.lastFrame = m.lastFrame;
       if (m.texts) state.texts = m.texts; else m.texts = state.texts;
       for (const [t, at] of m.seen) { if (!(t in state.textSeenAt)) state.textSeenAt[t] = local(at); }
+      // The game is drawn: "starting the game…" goes with its first frame, not at the next second's count.
+      if (!state.ended && !counting) { counting = true; hud.textContent = `frame ${m.lastFrame}`; }
       if (onDraw) onDraw(m, local(m.drawnAt), local(m.began));
     } else if (m.t === "fps") {
       state.fps = m.fps;
       // Once the game has gone, the reason stays on screen; a counter of 0 fps would only hide it.
       if (!state.ended && state.framesReceived > 0) {
+        counting = true;
         hud.textContent = `${state.fps} fps  frame ${m.lastFrame}${state.paused ? "  paused" : ""}`;
       }
     } else if (m.t === "status") {
@@ -144,7 +149,7 @@
       waits.delete(m.id);
       if (m.error) reject?.(new Error(m.error)); else resolve?.(m.data);
     } else if (m.t === "open") {
-      open = true; state.connected = true; hud.textContent = "starting the game…";
+      open = true; state.connected = true; counting = false; hud.textContent = "starting the game…";
     } else if (m.t === "closed") {
       open = false; state.connected = false; showEnd(m.code);
     }
