@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Vombrel.TestKit.Login;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
@@ -9,6 +8,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Menu;
 using Vombrel.StandIns;
+using Vombrel.TestKit.Login;
 
 namespace Vombrel.TestKit.Match;
 
