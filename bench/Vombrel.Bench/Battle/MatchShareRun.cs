@@ -33,7 +33,6 @@ public static class MatchShareRun
                 s.SeedPreference(DataFieldConst.lv_BatteryPower, levelText);
                 s.SeedPreference(DataFieldConst.lv_BatteryEmitRate, levelText);
             });
-        var wall = run.World.Wall!;
         var mgr = BattleMgr.Instance!;
         var finger = new ScriptedFinger(mgr, run.Pointer, GameDataMgr.Instance.preference!, revivesItself: false);
         var won = 0;
@@ -46,7 +45,7 @@ public static class MatchShareRun
             var results = run.Count(GlobalMsgConst.AsynResult);
             var frames = 0;
 
-            // The finger steps the frames itself; the shared wall clock moves with each, and a short
+            // The finger steps the frames itself, and the shared wall clock moves with each; a short
             // pause now and then lets the socket's answers land between them.
             finger.PlayUntil(
                 () =>
@@ -56,7 +55,6 @@ public static class MatchShareRun
                         return true;
                     }
 
-                    wall.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
                     if (++frames % 4 == 0)
                     {
                         System.Threading.Thread.Sleep(1);

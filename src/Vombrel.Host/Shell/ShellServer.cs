@@ -149,9 +149,10 @@ public sealed class ShellServer : IDisposable
 
         // The page learns why only from the close frame, so the session ends before the server
         // stops: the stop's grace is a wall-clock second, which a busy machine can spend before
-        // the send loop even wakes, and the page then sees a reset. The bound is for a page that
-        // never reads; the session itself waits at most half a second for the page's answer.
-        ended?.Wait(TimeSpan.FromSeconds(10));
+        // the send loop even wakes, and the page then sees a reset. The session waits for the
+        // page's answer itself, bounded against a page that never reads; this bound is its own
+        // and a little more.
+        ended?.Wait(ShellSession.CloseAnswerWait + TimeSpan.FromSeconds(2));
 
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1)))
         {

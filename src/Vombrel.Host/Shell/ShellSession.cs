@@ -65,6 +65,14 @@ internal sealed class ShellSession : IDisposable
     public const int CloseGameEnded = 4000;
     public const int CloseMovedToAnotherPage = 4001;
 
+    /// <summary>
+    /// How long a page may take to answer the close. The close is queued behind every frame the
+    /// page has not read yet, and cutting the socket throws away whatever has not gone out, the
+    /// close included; so the wait ends with the page's answer, and this bounds it only against a
+    /// page that never reads.
+    /// </summary>
+    public static readonly TimeSpan CloseAnswerWait = TimeSpan.FromSeconds(10);
+
     private static readonly Lock ReaderLock = new();
 
     private readonly WebSocket _socket;
@@ -125,10 +133,12 @@ internal sealed class ShellSession : IDisposable
             await Task.WhenAny(receive, send);
 
             // Cancelling a pending receive aborts the socket, so after the close frame the page is
-            // given a moment to answer it; otherwise it would see a reset instead of the reason.
+            // waited for until it answers; otherwise it would see a reset instead of the reason. A
+            // fixed moment is not enough: on a busy machine the page can still be reading older
+            // frames when it runs out, and the abort then discards the close it never reached.
             if (send.IsCompleted && !receive.IsCompleted)
             {
-                await Task.WhenAny(receive, Task.Delay(TimeSpan.FromMilliseconds(500), CancellationToken.None));
+                await Task.WhenAny(receive, Task.Delay(CloseAnswerWait, CancellationToken.None));
             }
 
             await linked.CancelAsync();

@@ -24,13 +24,23 @@ public class MatchEndingTests
             Vombrel.Game.Framework.DateTimeMgr.Instance!.ServerTimeSOffset -= 4;
         }
 
-        var started = run.World.Runtime.Time.Time;
         Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
-        var endedAfter = run.Bus.First(b => b.Name == GlobalMsgConst.AsynTimeUp).At - started;
         Assert.Equal(clockAhead, run.World.Log.Messages.Contains("time is up"));
-        // The display's clock is 4 s ahead, give or take the login reply's real latency, which a
-        // busy machine stretches; the log line above is what tells the two endings apart.
-        Assert.InRange(endedAfter, clockAhead ? 7.5f : 12f, clockAhead ? 11.5f : 13.5f);
+
+        // Read on the clock the game and the server share, against the end the server set: its
+        // battle-over never comes before it, and a display 4 s ahead runs out before it. Frames
+        // run ahead of the wall, so how long after the start either came depends on how fast the
+        // machine passed the replies along, and says nothing about which ending it was.
+        var now = run.World.Wall.GetUtcNow().ToUnixTimeSeconds();
+        if (clockAhead)
+        {
+            Assert.True(now < run.Model.time, $"the display ran out at {now}, the server's end {run.Model.time}");
+        }
+        else
+        {
+            Assert.True(now >= run.Model.time, $"the server ended it at {now}, before its end {run.Model.time}");
+        }
+
         run.WaitForResultPanel();
         Assert.Equal(1, run.Count(GlobalMsgConst.AsynTimeUp));
     }

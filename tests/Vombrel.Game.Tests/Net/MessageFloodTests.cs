@@ -1,4 +1,3 @@
-using System.Threading;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 
@@ -62,13 +61,10 @@ public class MessageFloodTests
         w.Login();
         var handledAtLogin = handled;
 
-        // The main thread is busy elsewhere while the flood comes in.
-        var deadline = DateTime.UtcNow.AddSeconds(60);
-        while (w.Server.CutOff == 0 && w.Server.Sent < w.Server.FloodCount && DateTime.UtcNow < deadline)
-        {
-            Thread.Sleep(10);
-        }
-
+        // The main thread is busy elsewhere while the flood comes in; the connection ends when the
+        // inbox overruns, whatever the server's sends made of it. The bound only keeps a hang from
+        // hanging the suite.
+        await w.Server.FirstConnectionEnded.WaitAsync(TimeSpan.FromSeconds(60));
         Assert.Equal(1, w.Server.CutOff);
         Assert.InRange(w.Socket.QueuedMessages, 0, SocketConnection.MaxQueuedMessages);
         w.StepUntil(() => w.NetStateChangeFalse > 0, 10);

@@ -12,6 +12,7 @@ using Vombrel.Game.Screens.Tasks;
 using Vombrel.StandIns;
 using Vombrel.StandIns.Plugin;
 using Vombrel.StandIns.Resources;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Login;
 
@@ -49,20 +50,27 @@ internal sealed class StandInGame : IAsyncDisposable
     /// <summary>Frame numbers at which each recorded message came.</summary>
     public List<int> Frames { get; } = [];
 
-    /// <summary>The wall clock both the game and the server read, when the test moves it with the frames.</summary>
-    public FakeTimeProvider? Wall { get; private set; }
+    /// <summary>
+    /// The wall clock both the game and the server read: a fake each frame moves on by the frame's
+    /// length (<see cref="FrameClock"/>), or the machine's own when the test asked for it by name.
+    /// </summary>
+    public TimeProvider Wall { get; private set; } = null!;
+
+    /// <summary>The frames' clock, for a test that moves it further by hand; null on real time.</summary>
+    public FakeTimeProvider? FrameWall => Wall as FakeTimeProvider;
 
     /// <summary>
     /// The game against fresh stand-ins. Unless <paramref name="newPlayer"/> is set, the account is a
     /// returning one that has checked in today, so no start-up popup stands between login and menu.
-    /// With <paramref name="wall"/>, the server and the game share a clock that each frame moves on
-    /// by the frame's length, on a phone-sized screen.
+    /// The server and the game share a clock that each frame moves on by the frame's length, unless
+    /// <paramref name="wall"/> names another (<see cref="TimeProvider.System"/> for real time).
     /// </summary>
     /// <param name="route">Given the game server's address, the one the game connects to (a proxy in front of it, say).</param>
-    public static async Task<StandInGame> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, FakeTimeProvider? wall = null, Func<string, string>? route = null)
+    public static async Task<StandInGame> StartAsync(Action<StandInControl>? before = null, Action<ResourceStandInControl, string>? resources = null, bool newPlayer = false, int startingCredit = 100, TimeProvider? wall = null, Func<string, string>? route = null)
     {
         var world = new StandInGame(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
+        world.Wall = wall ?? FrameClock.New();
         world.Server = await GameStandInServer.StartAsync(new GameStandInOptions
         {
             Port = 0,
@@ -71,10 +79,9 @@ internal sealed class StandInGame : IAsyncDisposable
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
-            Clock = wall ?? TimeProvider.System,
+            Clock = world.Wall,
             StartingCredit = startingCredit,
         });
-        world.Wall = wall;
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {
             Port = 0,
@@ -84,7 +91,7 @@ internal sealed class StandInGame : IAsyncDisposable
         if (!newPlayer)
         {
             world.Server.SeedPreference("isNewPlayer", "false");
-            world.Server.SetCheckIn(1, DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 86400);
+            world.Server.SetCheckIn(1, world.Wall.GetUtcNow().ToUnixTimeSeconds() + 86400);
         }
 
         before?.Invoke(world.Server.Control);
@@ -109,10 +116,12 @@ internal sealed class StandInGame : IAsyncDisposable
     private void Boot(DataFolders folders, Func<string, string>? route)
     {
         var world = this;
-        var wall = Wall;
-        world.Runtime = new EngineRuntime(wall is null
-            ? new EngineOptions { Log = new Logger(world.Log), Folders = folders }
-            : new EngineOptions { Log = new Logger(world.Log), Folders = folders, WallClock = wall, ScreenSize = new System.Numerics.Vector2(1080f, 1920f) });
+        world.Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(world.Log), Folders = folders, WallClock = Wall, ScreenSize = new System.Numerics.Vector2(1080f, 1920f) });
+        if (FrameWall is { } frames)
+        {
+            FrameClock.Follow(world.Runtime, frames);
+        }
+
         world.Runtime.HostActivity = new StandInPlugin(world.Runtime);
         GameComponents.RegisterAll();
         GameHost.Bind(world.Runtime);
@@ -137,7 +146,6 @@ internal sealed class StandInGame : IAsyncDisposable
             }
 
             Vombrel.TestKit.Net.NetPace.AfterFrame(2, PaceNetWaits);
-            Wall?.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
             Clock.Step();
         }
 

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Vombrel.TestKit.Login;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Account;
 using Vombrel.Game.Battle;
@@ -9,6 +8,7 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Menu;
 using Vombrel.StandIns;
+using Vombrel.TestKit.Login;
 
 namespace Vombrel.TestKit.Match;
 
@@ -27,7 +27,13 @@ internal sealed class MatchRun : IAsyncDisposable
         {
             MsgCenter.Instance.RegisterMsg(name, () => Bus.Add((name, world.Runtime.Time.Time)));
         }
+
+        MsgCenter.Instance.RegisterMsg(GlobalMsgConst.EnterAsynBattle, () => _resultsBeforeMatch = Count(GlobalMsgConst.AsynResult));
     }
+
+    // The results there were when the match under way began: its own result can come in the very
+    // frame of its time-up, or before it, when the server had an upload from after its end.
+    private int _resultsBeforeMatch;
 
     public StandInGame World { get; }
 
@@ -100,11 +106,10 @@ internal sealed class MatchRun : IAsyncDisposable
         MsgCenter.Instance.SendMsg(GlobalMsgConst.RefreshProgressUI);
     }
 
-    /// <summary>Steps until the result has taken the game back to the menu with the lobby on its result.</summary>
+    /// <summary>Steps until the match's result has taken the game back to the menu with the lobby on its result.</summary>
     public void WaitForResultPanel()
     {
-        var results = Count(GlobalMsgConst.AsynResult);
-        Assert.True(World.StepUntil(() => Count(GlobalMsgConst.AsynResult) > results, 30), "no result");
+        Assert.True(World.StepUntil(() => Count(GlobalMsgConst.AsynResult) > _resultsBeforeMatch, 30), "no result");
         Assert.True(World.StepUntil(() => Lobby() is { } l && l.blanceRect!.ActiveSelf, 5), "no result panel");
     }
 

@@ -19,6 +19,9 @@ namespace Vombrel.TestKit.Net;
 /// reply as fast as the socket takes it, a set number of times. It notes the client's messages
 /// with the time they came, and whether the client cut the connection. Used by the tests and
 /// by the bench's flood run.
+/// A cut is read where the connection ends, not from the flood's sends: once the client has reset
+/// the connection, the socket can go on taking sends into nothing until its abort reaches the
+/// receiving side, and on a busy machine the whole rest of a flood goes out that way first.
 /// </summary>
 internal sealed class FloodServer : IAsyncDisposable
 {
@@ -29,6 +32,7 @@ internal sealed class FloodServer : IAsyncDisposable
     private int _connections;
     private int _sent;
     private int _cutOff;
+    private readonly TaskCompletionSource _firstEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     private FloodServer(WebApplication app) => _app = app;
 
@@ -45,8 +49,11 @@ internal sealed class FloodServer : IAsyncDisposable
     /// <summary>Flood messages the socket took.</summary>
     public int Sent => Volatile.Read(ref _sent);
 
-    /// <summary>Connections the client ended while the flood was going out.</summary>
+    /// <summary>Connections the client broke off, without a close, once their flood had begun.</summary>
     public int CutOff => Volatile.Read(ref _cutOff);
+
+    /// <summary>Completes once the first connection has ended, by a close or a break.</summary>
+    public Task FirstConnectionEnded => _firstEnded.Task;
 
     /// <summary>Client message types with the time since the server started.</summary>
     public IReadOnlyList<(string Type, TimeSpan At)> Received => [.. _received];
@@ -86,6 +93,8 @@ internal sealed class FloodServer : IAsyncDisposable
         var sendLock = new SemaphoreSlim(1, 1);
         var buffer = new byte[64 * 1024];
         Task flood = Task.CompletedTask;
+        var flooding = false;
+        var closed = false;
         try
         {
             while (socket.State == WebSocketState.Open)
@@ -93,6 +102,7 @@ internal sealed class FloodServer : IAsyncDisposable
                 var result = await socket.ReceiveAsync(buffer, context.RequestAborted);
                 if (result.MessageType == WebSocketMessageType.Close)
                 {
+                    closed = true;
                     break;
                 }
 
@@ -104,6 +114,7 @@ internal sealed class FloodServer : IAsyncDisposable
                     await Send(socket, sendLock, Login);
                     if (FloodCount > 0)
                     {
+                        flooding = true;
                         flood = Flood(socket, sendLock, FloodCount);
                     }
                 }
@@ -118,6 +129,12 @@ internal sealed class FloodServer : IAsyncDisposable
         {
         }
 
+        if (flooding && !closed)
+        {
+            Interlocked.Increment(ref _cutOff);
+        }
+
+        _firstEnded.TrySetResult();
         await Task.WhenAny(flood, Task.Delay(5000));
     }
 
@@ -146,7 +163,7 @@ internal sealed class FloodServer : IAsyncDisposable
         }
         catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {
-            Interlocked.Increment(ref _cutOff);
+            // The receiving side notes the cut; a send may fail on it first or never.
         }
     }
 

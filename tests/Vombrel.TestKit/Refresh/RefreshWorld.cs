@@ -45,7 +45,9 @@ internal sealed class RefreshWorld : IDisposable, IAsyncDisposable
         Directory.CreateDirectory(Persistent);
         Folders = new DataFolders(DataFolders.LocateContentRoot(), Persistent, Path.Combine(Persistent, "appdata"));
         Log = new MemoryLogSink();
-        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), Folders = Folders });
+        var wall = Vombrel.TestKit.Clock.FrameClock.New();
+        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), Folders = Folders, WallClock = wall });
+        Vombrel.TestKit.Clock.FrameClock.Follow(Runtime, wall);
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime, frameSeconds);
         HotUpdateConst.ServerRoot = serverRoot;
@@ -116,13 +118,12 @@ internal sealed class RefreshWorld : IDisposable, IAsyncDisposable
         Advance(() => Completed > completed || Popups.Count > popups, maxFrames);
     }
 
-    /// <summary>Against the stand-in: frames with real time between them until <paramref name="done"/>, failing after 30 s.</summary>
+    /// <summary>Against the stand-in: frames that each last as long as they count until <paramref name="done"/>, failing after 30 s of them.</summary>
     public void StepUntil(Func<bool> done)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!done())
+        for (var frames = (int)(30 / StandInFrameSeconds); !done(); frames--)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the refresh neither completed nor opened its popup in time");
+            Assert.True(frames > 0, "the refresh neither completed nor opened its popup in time");
             Clock.Step();
             Thread.Sleep(TimeSpan.FromSeconds(StandInFrameSeconds));
         }

@@ -5,6 +5,7 @@ using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Ui;
 
@@ -16,7 +17,8 @@ internal sealed class UiWorld : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public UiWorld(string? persistent = null, int seed = 12345)
+    /// <param name="wallClock">The device's clock; by default a fake the frames move (<see cref="FrameClock"/>), and a test that means real time names <see cref="TimeProvider.System"/>.</param>
+    public UiWorld(string? persistent = null, int seed = 12345, TimeProvider? wallClock = null)
     {
         // Templates name the game's components; registering them here keeps a test from depending
         // on which other test happened to register them first.
@@ -25,13 +27,21 @@ internal sealed class UiWorld : IDisposable
         Persistent = persistent ?? Path.Combine(Path.GetTempPath(), "vombrel-ui-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Persistent);
         Log = new MemoryLogSink();
+        var frames = wallClock is null ? FrameClock.New() : null;
         Runtime = new EngineRuntime(new EngineOptions
         {
             Folders = DataFolders.Create(Persistent),
             Log = new Logger(Log),
             ScreenSize = new Vector2(1080f, 1920f),
             RandomSeed = seed,
+            WallClock = wallClock ?? frames!,
         });
+        if (frames is not null)
+        {
+            FrameClock.Follow(Runtime, frames);
+        }
+
+        WallClock = Runtime.WallClock;
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime);
         Pointer = new PointerDriver(Runtime);
@@ -46,6 +56,9 @@ internal sealed class UiWorld : IDisposable
     public EngineRuntime Runtime { get; }
 
     public ManualClock Clock { get; }
+
+    /// <summary>The device's clock the runtime reads.</summary>
+    public TimeProvider WallClock { get; }
 
     public PointerDriver Pointer { get; }
 
