@@ -149,10 +149,11 @@ public sealed class FolderReferenceTests
         var compilation = CSharpCompilation.Create("GameSource", trees, References_(),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
 
-        // Only a name the game itself declares (or "var") can stand for a game type or one of its members, so
-        // only those are bound; the rest of the game is never compiled here. Each of them must bind,
-        // as in the build: a name that does not would hide an edge.
-        var declared = DeclaredNames(trees);
+        // Only a name the game itself declares in another folder than the file's (or "var", or an
+        // alias) can stand for a type or member of another folder, so only those are bound; the
+        // rest of the game is never compiled here. Each of them must bind, as in the build: a name
+        // that does not would hide an edge.
+        var declared = DeclaredNames(root, trees);
         var found = new ConcurrentDictionary<Edge, ConcurrentDictionary<string, byte>>();
         var unbound = new ConcurrentBag<string>();
         Parallel.ForEach(trees.Where(t => t.FilePath != "usings.cs"), tree =>
@@ -161,7 +162,7 @@ public sealed class FolderReferenceTests
             var model = compilation.GetSemanticModel(tree);
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
-                if (!declared.Contains(name.Identifier.ValueText))
+                if (!declared.TryGetValue(name.Identifier.ValueText, out var declaredIn) || (declaredIn.Count == 1 && declaredIn.Contains(from)))
                 {
                     continue;
                 }
@@ -194,38 +195,81 @@ public sealed class FolderReferenceTests
         return new GameSource(found.ToDictionary(e => e.Key, e => e.Value.Keys.ToHashSet()), loose);
     }
 
-    /// <summary>Every name the game's source declares a type, member or alias by.</summary>
-    private static HashSet<string> DeclaredNames(IEnumerable<SyntaxTree> trees)
+    /// <summary>
+    /// Every name the game's source declares a type, member or alias by, with the top folders it is
+    /// declared in. A member counts as declared in every folder its outermost type has a part in,
+    /// as an edge goes to the folder of that type; "var" and aliases count as declared everywhere.
+    /// </summary>
+    private static Dictionary<string, HashSet<string>> DeclaredNames(string root, List<SyntaxTree> trees)
     {
-        // "var" stands for the type it infers, which may be the game's.
-        var names = new HashSet<string>(StringComparer.Ordinal) { "var" };
-        foreach (var node in trees.SelectMany(t => t.GetRoot().DescendantNodes()))
+        var everywhere = new HashSet<string>(StringComparer.Ordinal) { Everywhere };
+        var typeFolders = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var tree in trees)
         {
-            var token = node switch
+            foreach (var type in tree.GetRoot().DescendantNodes().OfType<BaseTypeDeclarationSyntax>().Where(static t => t.Parent is not BaseTypeDeclarationSyntax))
             {
-                BaseTypeDeclarationSyntax d => d.Identifier,
-                DelegateDeclarationSyntax d => d.Identifier,
-                MethodDeclarationSyntax d => d.Identifier,
-                PropertyDeclarationSyntax d => d.Identifier,
-                EventDeclarationSyntax d => d.Identifier,
-                EnumMemberDeclarationSyntax d => d.Identifier,
-                VariableDeclaratorSyntax { Parent.Parent: BaseFieldDeclarationSyntax } d => d.Identifier,
-                // A record's or class's primary parameters (a record's become its properties).
-                ParameterSyntax { Parent.Parent: TypeDeclarationSyntax } d => d.Identifier,
-                UsingDirectiveSyntax { Alias: { } alias } => alias.Name.Identifier,
-                _ => default,
-            };
-            if (token.ValueText is { Length: > 0 } text)
+                Add(typeFolders, TypeKey(type), TopFolder(root, tree.FilePath));
+            }
+        }
+
+        var names = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal) { ["var"] = everywhere };
+        foreach (var tree in trees)
+        {
+            var folder = TopFolder(root, tree.FilePath);
+            foreach (var node in tree.GetRoot().DescendantNodes())
             {
-                names.Add(text);
-                // An attribute is named without its suffix where it is used.
-                if (node is BaseTypeDeclarationSyntax && text.EndsWith("Attribute", StringComparison.Ordinal))
-                    names.Add(text[..^"Attribute".Length]);
+                var token = node switch
+                {
+                    BaseTypeDeclarationSyntax d => d.Identifier,
+                    DelegateDeclarationSyntax d => d.Identifier,
+                    MethodDeclarationSyntax d => d.Identifier,
+                    PropertyDeclarationSyntax d => d.Identifier,
+                    EventDeclarationSyntax d => d.Identifier,
+                    EnumMemberDeclarationSyntax d => d.Identifier,
+                    VariableDeclaratorSyntax { Parent.Parent: BaseFieldDeclarationSyntax } d => d.Identifier,
+                    // A record's or class's primary parameters (a record's become its properties).
+                    ParameterSyntax { Parent.Parent: TypeDeclarationSyntax } d => d.Identifier,
+                    UsingDirectiveSyntax { Alias: { } alias } => alias.Name.Identifier,
+                    _ => default,
+                };
+                if (token.ValueText is not { Length: > 0 } text)
+                    continue;
+                if (node is UsingDirectiveSyntax)
+                {
+                    names[text] = everywhere;
+                    continue;
+                }
+
+                var outermost = node.AncestorsAndSelf().OfType<BaseTypeDeclarationSyntax>().LastOrDefault();
+                var folders = outermost is null ? [folder] : typeFolders[TypeKey(outermost)];
+                foreach (var f in folders)
+                {
+                    Add(names, text, f);
+                    // An attribute is named without its suffix where it is used.
+                    if (node is BaseTypeDeclarationSyntax && text.EndsWith("Attribute", StringComparison.Ordinal))
+                        Add(names, text[..^"Attribute".Length], f);
+                }
             }
         }
 
         return names;
+
+        static void Add(Dictionary<string, HashSet<string>> table, string key, string folder)
+        {
+            if (!table.TryGetValue(key, out var set))
+                table[key] = set = new HashSet<string>(StringComparer.Ordinal);
+            if (!set.Contains(Everywhere))
+                set.Add(folder);
+        }
     }
+
+    /// <summary>Stands in a name's folder set for every folder.</summary>
+    private const string Everywhere = "*";
+
+    // An outermost type by its namespace, name and number of type parameters, the same for every part of a partial type.
+    private static string TypeKey(BaseTypeDeclarationSyntax type) =>
+        string.Join(".", type.Ancestors().OfType<BaseNamespaceDeclarationSyntax>().Reverse().Select(static n => n.Name.ToString()))
+        + "." + type.Identifier.ValueText + "`" + ((type as TypeDeclarationSyntax)?.TypeParameterList?.Parameters.Count ?? 0);
 
     // Names that only label or declare something (a tuple element, an anonymous member, an alias) and bind to nothing even in the build.
     private static bool HasNoSymbolOfItsOwn(SimpleNameSyntax name) =>

@@ -10,7 +10,7 @@ public class SoakTests
         for (var i = 0; i < 10; i++)
         {
             soak.Cycle(i);
-            counts.Add(soak.Measure());
+            counts.Add(soak.Measure(heap: false));
         }
 
         Assert.Equal(1, soak.Matches);

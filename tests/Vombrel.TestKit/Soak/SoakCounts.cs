@@ -4,11 +4,11 @@ namespace Vombrel.TestKit.Soak;
 
 /// <summary>
 /// What a long session could leak, counted after a cycle has ended on the settled menu. The managed
-/// heap is taken after a full collection and only reported: its size moves with the runtime's own
-/// caches, so growth is judged on the counts. The bus listeners are kept per message too, so a rise
+/// heap, when taken, is taken after a full collection and only reported: its size moves with the
+/// runtime's own caches, so growth is judged on the counts. The bus listeners are kept per message too, so a rise
 /// names the messages that rose.
 /// </summary>
-internal readonly record struct SoakCounts(int Tweens, int Timers, int Listeners, int Pooled, int SceneObjects, long HeapBytes, IReadOnlyDictionary<string, int> ListenersByMessage)
+internal readonly record struct SoakCounts(int Tweens, int Timers, int Listeners, int Pooled, int SceneObjects, long? HeapBytes, IReadOnlyDictionary<string, int> ListenersByMessage)
 {
     /// <summary>The counts alone, for comparing cycles.</summary>
     public (int Tweens, int Timers, int Listeners, int Pooled, int SceneObjects) Counts => (Tweens, Timers, Listeners, Pooled, SceneObjects);
@@ -69,5 +69,5 @@ internal readonly record struct SoakCounts(int Tweens, int Timers, int Listeners
                 .ToDictionary(static m => m, m => window.Min(c => c.ListenersByMessage.GetValueOrDefault(m)), StringComparer.Ordinal));
 
     public override string ToString() =>
-        FormattableString.Invariant($"tweens {Tweens}, timers {Timers}, bus listeners {Listeners}, pooled {Pooled}, scene objects {SceneObjects}, heap {HeapBytes / 1024} KB");
+        FormattableString.Invariant($"tweens {Tweens}, timers {Timers}, bus listeners {Listeners}, pooled {Pooled}, scene objects {SceneObjects}{(HeapBytes is { } heap ? $", heap {heap / 1024} KB" : string.Empty)}");
 }

@@ -86,11 +86,20 @@ internal sealed class SoakRun : IDisposable
         }
     }
 
-    public SoakCounts Measure()
+    /// <summary>The counts now; with <paramref name="heap"/>, the heap too, after full collections.</summary>
+    /// <remarks>
+    /// Inside a test process a full collection stops every other test's threads and walks their
+    /// heaps too, so the suite's soak, which judges only the counts, leaves the heap out.
+    /// </remarks>
+    public SoakCounts Measure(bool heap = true)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        if (heap)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+
         var byMessage = MsgCenter.Instance.ListenerCounts();
         var pools = ObjPoolMgr.Instance;
         var pooled = Size(pools.BulletPool) + Size(pools.BallPool) + Size(pools.DropPropPool) + Size(pools.BallShadowPool)
@@ -102,7 +111,7 @@ internal sealed class SoakRun : IDisposable
             objects += CountObjects(root.Transform);
         }
 
-        return new SoakCounts(_w.Runtime.Tweens.ActiveCount, Timer.timerInfoList?.Count ?? 0, byMessage.Values.Sum(), pooled, objects, GC.GetTotalMemory(forceFullCollection: true), byMessage);
+        return new SoakCounts(_w.Runtime.Tweens.ActiveCount, Timer.timerInfoList?.Count ?? 0, byMessage.Values.Sum(), pooled, objects, heap ? GC.GetTotalMemory(forceFullCollection: true) : null, byMessage);
     }
 
     /// <summary>The views shown now, by type, for a report of where a cycle ended.</summary>
