@@ -35,6 +35,7 @@ internal sealed class SoakRun : IDisposable
     private readonly InBattleWorld _w;
     private readonly ScriptedFinger _finger;
     private bool _passed;
+    private IReadOnlyDictionary<string, int>? _lastByMessage;
 
     public SoakRun(int seed = 12345)
     {
@@ -100,7 +101,15 @@ internal sealed class SoakRun : IDisposable
             GC.Collect();
         }
 
+        // A run keeps every cycle's counts; most cycles' listeners match the cycle before, and
+        // sharing that table keeps the soak's own records from growing the heap it reports.
         var byMessage = MsgCenter.Instance.ListenerCounts();
+        if (_lastByMessage is { } last && last.Count == byMessage.Count && !last.Except(byMessage).Any())
+        {
+            byMessage = last;
+        }
+
+        _lastByMessage = byMessage;
         var pools = ObjPoolMgr.Instance;
         var pooled = Size(pools.BulletPool) + Size(pools.BallPool) + Size(pools.DropPropPool) + Size(pools.BallShadowPool)
             + Size(pools.FlyNumberPool) + Size(pools.BallDustEffectPool) + Size(pools.BallSplashEffectPool)
