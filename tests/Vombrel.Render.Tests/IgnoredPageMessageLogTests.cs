@@ -78,14 +78,16 @@ public sealed partial class IgnoredPageMessageLogTests
     /// <summary>
     /// Sockets refused for a missing or wrong token or a foreign origin, many at a time as a script
     /// on this machine would knock: a handful of lines, and the last one written when the server
-    /// stops, so every attempt is still counted.
+    /// stops, so every attempt is still counted. A few hundred attempts, 32 at a time, already
+    /// outnumber the lines a second-long throttle allows many times over and race the count
+    /// from many threads; more would only make the test wait on sockets.
     /// </summary>
     [Fact]
     public async Task A_flood_of_refused_sockets_writes_a_handful_of_lines_that_count_every_one()
     {
         var sink = new MemoryLogSink();
         var scene = new RenderTestScene();
-        const int flood = 5_000;
+        const int flood = 600;
         var started = DateTime.UtcNow;
         using (var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(sink)))
         {

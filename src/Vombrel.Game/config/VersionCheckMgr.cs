@@ -73,7 +73,7 @@ public class VersionCheckMgr : Component
         }
 
         GameHost.Log.Enabled = GameConst.IsDebug;
-        Transform.Find(ReporterName)?.GameObject.SetActive(GameConst.IsDebug);
+        Transform.Part(ReporterName, nameof(VersionCheckMgr))?.GameObject.SetActive(GameConst.IsDebug);
         GameConst.IsLocalConfig = version.IsTrue(VersionType.IsLocalConfigKey);
         GameHost.StartupTrace.Mark("table files current");
         task?.InvokeComplete();

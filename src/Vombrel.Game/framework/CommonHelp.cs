@@ -188,7 +188,7 @@ public static partial class CommonHelp
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return transform.Find(path)?.GameObject.GetComponent<T>();
+        return transform.Part<T>(path, nameof(CommonHelp));
     }
 
     /// <summary>A value tween that runs back and forth without end, reporting each value; returns the tween.</summary>

@@ -22,11 +22,15 @@ public class MsgCenter : Singleton<MsgCenter>
     // Per message, the listeners held by a book or registered for the run.
     private Dictionary<string, int> _accounted = null!;
 
+    // Per message, those of them registered for the run.
+    private Dictionary<string, int> _forRun = null!;
+
     protected override void Init()
     {
         DicMsg = new Dictionary<string, Action<object?>[]>(StringComparer.Ordinal);
         DicNoPram = new Dictionary<string, Action[]>(StringComparer.Ordinal);
         _accounted = new Dictionary<string, int>(StringComparer.Ordinal);
+        _forRun = new Dictionary<string, int>(StringComparer.Ordinal);
     }
 
     /// <summary>Registers a listener that is never taken off: its owner lives as long as the run. Say why at the call.</summary>
@@ -34,6 +38,7 @@ public class MsgCenter : Singleton<MsgCenter>
     {
         RegisterMsg(name, listener);
         Account(name, 1);
+        _forRun[name] = _forRun.GetValueOrDefault(name) + 1;
     }
 
     /// <summary>The argument-taking form of <see cref="ListenForRun(string, Action)"/>.</summary>
@@ -41,6 +46,7 @@ public class MsgCenter : Singleton<MsgCenter>
     {
         RegisterMsgWithPram(name, listener);
         Account(name, 1);
+        _forRun[name] = _forRun.GetValueOrDefault(name) + 1;
     }
 
     /// <summary>Takes a listener registered for the run off early, once it has done its one job; false when it was not there.</summary>
@@ -52,6 +58,7 @@ public class MsgCenter : Singleton<MsgCenter>
         }
 
         Account(name, -1);
+        _forRun[name]--;
         return true;
     }
 
@@ -70,9 +77,31 @@ public class MsgCenter : Singleton<MsgCenter>
             .OrderBy(static c => c.Name, StringComparer.Ordinal)
             .Select(static c => $"{c.Name}: on the bus {c.Bus}, accounted for {c.Accounted}")];
 
-    public void RegisterMsgWithPram(string name, Action<object?> listener) => Append(DicMsg, name, listener);
+    /// <summary>Per message, the listeners registered for the run: a count that only a first visit may raise.</summary>
+    public IReadOnlyDictionary<string, int> RunListenerCounts() => new Dictionary<string, int>(_forRun, StringComparer.Ordinal);
 
-    public void RegisterMsg(string name, Action listener) => Append(DicNoPram, name, listener);
+    /// <summary>Per message, the listeners on its two chains together: what a long run can pile up.</summary>
+    public IReadOnlyDictionary<string, int> ListenerCounts()
+    {
+        var counts = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var (name, chain) in DicMsg)
+        {
+            counts[name] = chain.Length;
+        }
+
+        foreach (var (name, chain) in DicNoPram)
+        {
+            counts[name] = counts.GetValueOrDefault(name) + chain.Length;
+        }
+
+        return counts;
+    }
+
+    // Not for the game's code at large: a listener goes on through a book or ListenForRun, which
+    // account for it. Tests and benches may listen directly, as they end with their run.
+    internal void RegisterMsgWithPram(string name, Action<object?> listener) => Append(DicMsg, name, listener);
+
+    internal void RegisterMsg(string name, Action listener) => Append(DicNoPram, name, listener);
 
     /// <summary>Removes the most recent registration equal to the listener (same owner and operation); false when there was none.</summary>
     public bool UnRegisterMsg(string name, Action<object?> listener) => RemoveLast(DicMsg, name, listener);
@@ -111,6 +140,7 @@ public class MsgCenter : Singleton<MsgCenter>
         DicMsg.Remove(name);
         DicNoPram.Remove(name);
         _accounted.Remove(name);
+        _forRun.Remove(name);
     }
 
     public void ClearAll()
@@ -118,6 +148,7 @@ public class MsgCenter : Singleton<MsgCenter>
         DicMsg.Clear();
         DicNoPram.Clear();
         _accounted.Clear();
+        _forRun.Clear();
     }
 
     private static void Append<TListener>(Dictionary<string, TListener[]> table, string name, TListener listener)

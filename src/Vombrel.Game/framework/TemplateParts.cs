@@ -14,16 +14,21 @@ namespace Vombrel.Game.Framework;
 public static class TemplateParts
 {
     /// <summary>The child at <paramref name="path"/> under <paramref name="root"/>, or null, logged.</summary>
-    /// <remarks>A null root is an object whose template already failed to load and was logged then.</remarks>
-    public static Transform? Part(this Transform? root, string path, string owner)
+    /// <remarks>
+    /// A null root is an object whose template already failed to load and was logged then. An
+    /// <paramref name="optional"/> part is one only some templates carry, so its absence is no drift and is not logged.
+    /// </remarks>
+    public static Transform? Part(this Transform? root, string path, string owner, bool optional = false)
     {
         if (root is null)
         {
             return null;
         }
 
+#pragma warning disable RS0030 // The logged lookup itself.
         var found = root.Find(path);
-        if (found is null)
+#pragma warning restore RS0030
+        if (found is null && !optional)
         {
             GameHost.Log.Error($"[{owner}] \"{root.Name}\" has no child \"{path}\"");
         }

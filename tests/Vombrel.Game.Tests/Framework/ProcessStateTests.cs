@@ -1,3 +1,4 @@
+using System.CodeDom.Compiler;
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -11,7 +12,7 @@ using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Tests.Framework;
 
-public sealed class ProcessStateTests
+public sealed partial class ProcessStateTests
 {
     // Class-level fields that are allowed to hold something changeable, each with why it is not
     // game state. Everything else the game changes belongs in the bound context.
@@ -115,8 +116,20 @@ public sealed class ProcessStateTests
     private static bool IsAllowedType(Type type) =>
         Array.Exists(AllowedTypes, a => a == (type.IsGenericType ? type.GetGenericTypeDefinition() : type));
 
-    private static bool IsCompilerMade(Type type) =>
-        type.IsDefined(typeof(CompilerGeneratedAttribute), false) || type.Name.StartsWith('<');
+    // Only what the compiler or a generator wrote is skipped: a file-local type's name starts with
+    // '<' too, but it is the developer's own and its statics are state like any other.
+    private static bool IsCompilerMade(Type type)
+    {
+        for (var t = type; t is not null; t = t.DeclaringType)
+        {
+            if (t.IsDefined(typeof(CompilerGeneratedAttribute), false) || t.IsDefined(typeof(GeneratedCodeAttribute), false))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     // Why a static can change: it can be assigned, or it is read-only but the object it holds can
     // still be changed; null when neither.
@@ -245,9 +258,16 @@ public sealed class ProcessStateTests
     private static string Name(FieldInfo field)
     {
         var owner = field.DeclaringType!;
-        var name = owner.IsNested ? owner.DeclaringType!.Name + "+" + owner.Name : owner.Name;
+        var name = owner.IsNested ? TypeName(owner.DeclaringType!) + "+" + TypeName(owner) : TypeName(owner);
         return StripArity(name) + "." + field.Name;
     }
+
+    // A file-local type's metadata name is "<File>F{hash}__Name"; shown as "Name (file-local in File.cs)".
+    private static string TypeName(Type type) =>
+        FileLocalName().Match(type.Name) is { Success: true } m ? $"{m.Groups[2].Value} (file-local in {m.Groups[1].Value}.cs)" : type.Name;
+
+    [GeneratedRegex(@"^<(.+)>F[0-9A-F]+__(.+)$")]
+    private static partial Regex FileLocalName();
 
     private static string StripArity(string name) => string.Concat(name.Split('+').Select(p => p.Split('`')[0]).Select((p, i) => i == 0 ? p : "+" + p));
 }

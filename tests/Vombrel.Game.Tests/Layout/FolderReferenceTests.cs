@@ -112,39 +112,74 @@ public sealed class FolderReferenceTests
 
     private readonly record struct Edge(string From, string To, string Type);
 
-    private static readonly Lazy<Dictionary<Edge, HashSet<string>>> References = new(Collect);
+    /// <summary>The references between top folders, and the files that sit in none.</summary>
+    private sealed record GameSource(Dictionary<Edge, HashSet<string>> Edges, List<string> LooseFiles);
 
-    private static Dictionary<Edge, HashSet<string>> GameFolderReferences() => References.Value;
+    /// <summary>Stands for src/Vombrel.Game itself, as the "folder" of a file outside the top folders.</summary>
+    private const string Root = "(the game's root)";
 
-    private static Dictionary<Edge, HashSet<string>> Collect()
+    private static readonly Lazy<GameSource> Source = new(Collect);
+
+    private static Dictionary<Edge, HashSet<string>> GameFolderReferences() => Source.Value.Edges;
+
+    [Fact]
+    public void Every_file_of_the_game_is_in_a_top_folder()
+    {
+        var source = Source.Value;
+        var touching = source.Edges.Where(e => e.Key.From == Root || e.Key.To == Root)
+            .Select(e => $"{e.Key.From} -> {e.Key.To}: {e.Key.Type} (in {string.Join(", ", e.Value.Order())})")
+            .Order(StringComparer.Ordinal);
+        Assert.True(
+            source.LooseFiles.Count == 0,
+            "files outside the top folders (each belongs in one, where its references are checked): " + string.Join(", ", source.LooseFiles)
+            + "\n" + string.Join("\n", touching));
+    }
+
+    private static GameSource Collect()
     {
         var root = Path.Combine(RepositoryRoot(), "src", "Vombrel.Game");
         var files = Directory.GetFiles(root, "*.cs", SearchOption.AllDirectories)
             .Where(f => !IsBuildOutput(root, f)).ToList();
         var options = CSharpParseOptions.Default.WithLanguageVersion(LanguageVersion.Preview);
-        var trees = files.Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, f)).ToList();
+        var trees = files.AsParallel().Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, f)).ToList();
         trees.Add(CSharpSyntaxTree.ParseText(
             "global using System; global using System.Collections.Generic; global using System.IO; " +
             "global using System.Linq; global using System.Net.Http; global using System.Threading.Tasks;", options, "usings.cs"));
 
         var compilation = CSharpCompilation.Create("GameSource", trees, References_(),
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable, allowUnsafe: true));
-        // Names that do not bind would hide edges, so the source must compile as it does in the build;
-        // only the parts the build's generators supply (the regex bodies) are missing here.
-        var errors = compilation.GetDiagnostics()
-            .Where(d => d.Severity == DiagnosticSeverity.Error && d.Id != "CS8795").Take(5).ToList();
-        Assert.True(errors.Count == 0, "the game's source does not compile here: " + string.Join("; ", errors));
 
+        // Only a name the game itself declares in another folder than the file's (or "var", or an
+        // alias) can stand for a type or member of another folder, so only those are bound; the
+        // rest of the game is never compiled here. Each of them must bind, as in the build: a name
+        // that does not would hide an edge.
+        var declared = DeclaredNames(root, trees);
         var found = new ConcurrentDictionary<Edge, ConcurrentDictionary<string, byte>>();
+        var unbound = new ConcurrentBag<string>();
         Parallel.ForEach(trees.Where(t => t.FilePath != "usings.cs"), tree =>
         {
             var from = TopFolder(root, tree.FilePath);
-            if (from is null)
-                return;
             var model = compilation.GetSemanticModel(tree);
             foreach (var name in tree.GetRoot().DescendantNodes().OfType<SimpleNameSyntax>())
             {
-                var type = DeclaringType(model.GetSymbolInfo(name).Symbol ?? model.GetSymbolInfo(name).CandidateSymbols.FirstOrDefault());
+                if (!declared.TryGetValue(name.Identifier.ValueText, out var declaredIn) || (declaredIn.Count == 1 && declaredIn.Contains(from)))
+                {
+                    continue;
+                }
+
+                var info = model.GetSymbolInfo(name);
+                var symbol = info.Symbol ?? info.CandidateSymbols.FirstOrDefault();
+                if (symbol is null)
+                {
+                    if (!HasNoSymbolOfItsOwn(name))
+                    {
+                        unbound.Add($"{Path.GetRelativePath(root, tree.FilePath)}:{name.GetLocation().GetLineSpan().StartLinePosition.Line + 1} {name}");
+                    }
+
+                    continue;
+                }
+
+                var type = DeclaringType(symbol);
                 var path = type?.Locations.FirstOrDefault(l => l.IsInSource)?.SourceTree?.FilePath;
                 var to = path is null ? null : TopFolder(root, path);
                 if (to is null || to == from)
@@ -153,8 +188,92 @@ public sealed class FolderReferenceTests
                 found.GetOrAdd(edge, _ => new()).TryAdd(Path.GetRelativePath(root, tree.FilePath), 0);
             }
         });
-        return found.ToDictionary(e => e.Key, e => e.Value.Keys.ToHashSet());
+        var missing = unbound.Order(StringComparer.Ordinal).Take(5).ToList();
+        Assert.True(missing.Count == 0, "names of the game's source that do not bind here: " + string.Join("; ", missing));
+
+        var loose = files.Where(f => TopFolder(root, f) == Root).Select(f => Path.GetRelativePath(root, f)).Order(StringComparer.Ordinal).ToList();
+        return new GameSource(found.ToDictionary(e => e.Key, e => e.Value.Keys.ToHashSet()), loose);
     }
+
+    /// <summary>
+    /// Every name the game's source declares a type, member or alias by, with the top folders it is
+    /// declared in. A member counts as declared in every folder its outermost type has a part in,
+    /// as an edge goes to the folder of that type; "var" and aliases count as declared everywhere.
+    /// </summary>
+    private static Dictionary<string, HashSet<string>> DeclaredNames(string root, List<SyntaxTree> trees)
+    {
+        var everywhere = new HashSet<string>(StringComparer.Ordinal) { Everywhere };
+        var typeFolders = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        foreach (var tree in trees)
+        {
+            foreach (var type in tree.GetRoot().DescendantNodes().OfType<BaseTypeDeclarationSyntax>().Where(static t => t.Parent is not BaseTypeDeclarationSyntax))
+            {
+                Add(typeFolders, TypeKey(type), TopFolder(root, tree.FilePath));
+            }
+        }
+
+        var names = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal) { ["var"] = everywhere };
+        foreach (var tree in trees)
+        {
+            var folder = TopFolder(root, tree.FilePath);
+            foreach (var node in tree.GetRoot().DescendantNodes())
+            {
+                var token = node switch
+                {
+                    BaseTypeDeclarationSyntax d => d.Identifier,
+                    DelegateDeclarationSyntax d => d.Identifier,
+                    MethodDeclarationSyntax d => d.Identifier,
+                    PropertyDeclarationSyntax d => d.Identifier,
+                    EventDeclarationSyntax d => d.Identifier,
+                    EnumMemberDeclarationSyntax d => d.Identifier,
+                    VariableDeclaratorSyntax { Parent.Parent: BaseFieldDeclarationSyntax } d => d.Identifier,
+                    // A record's or class's primary parameters (a record's become its properties).
+                    ParameterSyntax { Parent.Parent: TypeDeclarationSyntax } d => d.Identifier,
+                    UsingDirectiveSyntax { Alias: { } alias } => alias.Name.Identifier,
+                    _ => default,
+                };
+                if (token.ValueText is not { Length: > 0 } text)
+                    continue;
+                if (node is UsingDirectiveSyntax)
+                {
+                    names[text] = everywhere;
+                    continue;
+                }
+
+                var outermost = node.AncestorsAndSelf().OfType<BaseTypeDeclarationSyntax>().LastOrDefault();
+                var folders = outermost is null ? [folder] : typeFolders[TypeKey(outermost)];
+                foreach (var f in folders)
+                {
+                    Add(names, text, f);
+                    // An attribute is named without its suffix where it is used.
+                    if (node is BaseTypeDeclarationSyntax && text.EndsWith("Attribute", StringComparison.Ordinal))
+                        Add(names, text[..^"Attribute".Length], f);
+                }
+            }
+        }
+
+        return names;
+
+        static void Add(Dictionary<string, HashSet<string>> table, string key, string folder)
+        {
+            if (!table.TryGetValue(key, out var set))
+                table[key] = set = new HashSet<string>(StringComparer.Ordinal);
+            if (!set.Contains(Everywhere))
+                set.Add(folder);
+        }
+    }
+
+    /// <summary>Stands in a name's folder set for every folder.</summary>
+    private const string Everywhere = "*";
+
+    // An outermost type by its namespace, name and number of type parameters, the same for every part of a partial type.
+    private static string TypeKey(BaseTypeDeclarationSyntax type) =>
+        string.Join(".", type.Ancestors().OfType<BaseNamespaceDeclarationSyntax>().Reverse().Select(static n => n.Name.ToString()))
+        + "." + type.Identifier.ValueText + "`" + ((type as TypeDeclarationSyntax)?.TypeParameterList?.Parameters.Count ?? 0);
+
+    // Names that only label or declare something (a tuple element, an anonymous member, an alias) and bind to nothing even in the build.
+    private static bool HasNoSymbolOfItsOwn(SimpleNameSyntax name) =>
+        name.Parent is NameColonSyntax { Parent: ArgumentSyntax { Parent: TupleExpressionSyntax } } or NameEqualsSyntax { Parent: AnonymousObjectMemberDeclaratorSyntax or UsingDirectiveSyntax };
 
     /// <summary>The outermost type a symbol belongs to: a nested type counts as its container's folder.</summary>
     private static INamedTypeSymbol? DeclaringType(ISymbol? symbol)
@@ -172,11 +291,11 @@ public sealed class FolderReferenceTests
         return type;
     }
 
-    private static string? TopFolder(string root, string file)
+    private static string TopFolder(string root, string file)
     {
         var relative = Path.GetRelativePath(root, file);
         var slash = relative.IndexOf(Path.DirectorySeparatorChar);
-        return slash < 0 ? null : relative[..slash];
+        return slash < 0 ? Root : relative[..slash];
     }
 
     private static bool IsBuildOutput(string root, string file)
@@ -185,12 +304,15 @@ public sealed class FolderReferenceTests
         return first is "bin" or "obj";
     }
 
+    // The shared framework and what the game is built against; not the game's own assembly, which
+    // would declare every type a second time, nor the test's own packages.
     private static IEnumerable<MetadataReference> References_()
     {
         var platform = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!).Split(Path.PathSeparator);
-        // The game's own assembly and those built on it would declare every type a second time.
+        var framework = Path.GetDirectoryName(typeof(object).Assembly.Location);
+        var builtAgainst = typeof(Vombrel.Game.Framework.GameHost).Assembly.GetReferencedAssemblies().Select(a => a.Name + ".dll").ToHashSet(StringComparer.Ordinal);
         return platform
-            .Where(p => !Path.GetFileName(p).StartsWith("Vombrel.", StringComparison.Ordinal) || Path.GetFileName(p) == "Vombrel.Engine.dll")
+            .Where(p => Path.GetDirectoryName(p) == framework || builtAgainst.Contains(Path.GetFileName(p)))
             .Select(p => MetadataReference.CreateFromFile(p));
     }
 

@@ -18,7 +18,8 @@ namespace Vombrel.TestKit.Soak;
 /// A long session headless: each cycle enters a level from the menu, plays it with the scripted
 /// finger until it is passed (then the next level until the cannon falls) or the cannon falls,
 /// gives up and goes back to the menu; every tenth cycle is a match against a robot instead,
-/// ended by its clock and decided on the local scores. <see cref="Measure"/> counts what could leak.
+/// ended by its clock and decided on the local scores. Each cycle ends on the settled menu with no
+/// popup, where <see cref="Measure"/> counts what could leak.
 /// </summary>
 internal sealed class SoakRun : IDisposable
 {
@@ -34,6 +35,7 @@ internal sealed class SoakRun : IDisposable
     private readonly InBattleWorld _w;
     private readonly ScriptedFinger _finger;
     private bool _passed;
+    private IReadOnlyDictionary<string, int>? _lastByMessage;
 
     public SoakRun(int seed = 12345)
     {
@@ -74,15 +76,40 @@ internal sealed class SoakRun : IDisposable
         {
             throw new InvalidOperationException($"cycle {index} did not end on the menu");
         }
+
+        // Counts are compared at one point of a cycle: the menu settled, with no popup on it and
+        // none on its way out, so a popup's objects and tweens are never read as growth.
+        DismissPopups();
+        _w.Seconds(1);
+        if (((UIBase?)_w.Shown<BoxUI>() ?? (UIBase?)_w.Shown<RateUSUI>() ?? _w.Shown<CommonPopupUI>()) is { } popup)
+        {
+            throw new InvalidOperationException($"cycle {index} ended with {popup.GetType().Name} that would not close");
+        }
     }
 
-    public SoakCounts Measure()
+    /// <summary>The counts now; with <paramref name="heap"/>, the heap too, after full collections.</summary>
+    /// <remarks>
+    /// Inside a test process a full collection stops every other test's threads and walks their
+    /// heaps too, so the suite's soak, which judges only the counts, leaves the heap out.
+    /// </remarks>
+    public SoakCounts Measure(bool heap = true)
     {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        var bus = MsgCenter.Instance;
-        var listeners = bus.DicMsg.Values.Sum(chain => chain.Length) + bus.DicNoPram.Values.Sum(chain => chain.Length);
+        if (heap)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+            GC.Collect();
+        }
+
+        // A run keeps every cycle's counts; most cycles' listeners match the cycle before, and
+        // sharing that table keeps the soak's own records from growing the heap it reports.
+        var byMessage = MsgCenter.Instance.ListenerCounts();
+        if (_lastByMessage is { } last && last.Count == byMessage.Count && !last.Except(byMessage).Any())
+        {
+            byMessage = last;
+        }
+
+        _lastByMessage = byMessage;
         var pools = ObjPoolMgr.Instance;
         var pooled = Size(pools.BulletPool) + Size(pools.BallPool) + Size(pools.DropPropPool) + Size(pools.BallShadowPool)
             + Size(pools.FlyNumberPool) + Size(pools.BallDustEffectPool) + Size(pools.BallSplashEffectPool)
@@ -93,8 +120,11 @@ internal sealed class SoakRun : IDisposable
             objects += CountObjects(root.Transform);
         }
 
-        return new SoakCounts(_w.Runtime.Tweens.ActiveCount, Timer.timerInfoList?.Count ?? 0, listeners, pooled, objects, GC.GetTotalMemory(forceFullCollection: true));
+        return new SoakCounts(_w.Runtime.Tweens.ActiveCount, Timer.timerInfoList?.Count ?? 0, byMessage.Values.Sum(), pooled, objects, heap ? GC.GetTotalMemory(forceFullCollection: true) : null, byMessage);
     }
+
+    /// <summary>The views shown now, by type, for a report of where a cycle ended.</summary>
+    public string ShownViews => string.Join(", ", UIMgr.Instance.UIList.Where(static v => v.IsObjectAlive && v.sceneObject!.ActiveInHierarchy).Select(static v => v.GetType().Name));
 
     public void Dispose() => _w.Dispose();
 

@@ -9,9 +9,9 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Battle.Frame;
 using Vombrel.Game.Battle.Pools;
 using Vombrel.Game.Config;
-using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
+using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Battle.Cannons;
 
@@ -206,7 +206,7 @@ public class SubBattery : GameObjBase
         bodyTrans = t.Part("Body", GetType().Name);
         body = bodyTrans?.GameObject.GetComponent<Image>();
         // Only an animated skin carries this part; the shipped cannons are still pictures.
-        animTrans = t.Find("Anim");
+        animTrans = t.Part("Anim", GetType().Name, optional: true);
         anim = animTrans?.GameObject.GetComponent<SkeletalPlayer>();
         displayMat = anim?.Material;
         fireObj = t.Part("Fire", GetType().Name)?.GameObject;

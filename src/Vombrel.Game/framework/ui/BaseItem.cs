@@ -108,7 +108,9 @@ public class BaseItem<T>
     /// </summary>
     protected GameObject? Child(string path)
     {
+#pragma warning disable RS0030 // The item's own lookup, which logs a miss.
         var found = transform?.Find(path);
+#pragma warning restore RS0030
         if (found is null)
         {
             GameHost.Log.Error($"[BaseItem] {GetType().Name}: \"{sceneObject?.Name}\" has no child \"{path}\"");

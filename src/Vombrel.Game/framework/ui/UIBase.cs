@@ -276,7 +276,9 @@ public class UIBase
     /// <summary>The child at a path under the view's object; throws naming the path when the template lacks it.</summary>
     protected GameObject Child(string path)
     {
+#pragma warning disable RS0030 // The view's own lookup, which throws naming the path.
         var found = transform?.Find(path) ?? throw new InvalidOperationException($"{GetType().Name}: \"{uiPath}\" has no child \"{path}\"");
+#pragma warning restore RS0030
         return found.GameObject;
     }
 

@@ -42,7 +42,9 @@ public class UIMgr : BaseMgr<UIMgr>
         foreach (var layer in Enum.GetValues<E_UILayer>())
         {
             var name = layer.ToString();
+#pragma warning disable RS0030 // A missing layer is logged below, naming it.
             var child = root.Find(name);
+#pragma warning restore RS0030
             if (child is null)
             {
                 GameHost.Log.Error($"[UIMgr] the screen root has no layer \"{name}\"");

@@ -195,13 +195,9 @@ public sealed class JumpingNumberText : Component
         var list = new List<Text>(paths.Length);
         foreach (var path in paths)
         {
-            if (Transform.Find(path)?.GameObject.GetComponent<Text>() is { } text)
+            if (Transform.Part<Text>(path, nameof(JumpingNumberText)) is { } text)
             {
                 list.Add(text);
-            }
-            else
-            {
-                Runtime.Log.Error($"[JumpingNumberText] {GameObject.Name}: no text at '{path}'");
             }
         }
 
