@@ -193,7 +193,7 @@ internal sealed partial class StandInAccountStore
         }
     }
 
-    /// <summary>The level-end box diamonds credited on server day <paramref name="day"/> (days since 1970, UTC).</summary>
+    /// <summary>The level-end box diamonds credited on the player's day <paramref name="day"/> (days since 1970 in the zone of the last login).</summary>
     public int BoxCredited(long day)
     {
         lock (_gate)
