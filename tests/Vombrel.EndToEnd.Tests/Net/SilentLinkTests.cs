@@ -38,6 +38,24 @@ public class SilentLinkTests
         DataFieldConst.Savelevel();
     }
 
+    /// <summary>When the wait for any message last began: the first unanswered heartbeat since the last message.</summary>
+    private static Func<float> WatchSilenceArming(StandInGame w)
+    {
+        var armedAt = float.NaN;
+        var waiting = false;
+        w.Runtime.AddPhaseHandler(EnginePhase.FrameEnd, () =>
+        {
+            var now = WebSocketMgr.Instance?.Watch.IsWaiting(LinkWait.AnyMessage) ?? false;
+            if (now && !waiting)
+            {
+                armedAt = Now(w);
+            }
+
+            waiting = now;
+        });
+        return () => armedAt;
+    }
+
     private static bool Settled(StandInGame w, int credit) =>
         GameDataMgr.Instance is { OutstandingReports.Count: 0, tmpMsgList.Count: 0 } data
         && data.credit == credit && w.Server.Credit == credit && w.Server.Preference("coin") == "400" && w.Server.Preference("level") == "3";
@@ -57,10 +75,12 @@ public class SilentLinkTests
         await using var _ = proxy;
         w.PaceNetWaits = false;
         float? attemptAt = null;
+        var attempts = 0;
         MsgCenter.Instance.RegisterMsgWithPram(UIConst.UpdateConnectState, arg =>
         {
             if ((int)arg! == (int)NetState.connectingIp)
             {
+                attempts++;
                 attemptAt ??= Now(w);
             }
         });
@@ -71,11 +91,13 @@ public class SilentLinkTests
         Assert.True(w.Log.Contains("OnWebSocket Error:"), string.Join("\n", w.Log.Messages));
 
         // The dialog's own attempt meets the same silence and it stays up; it does not retry by itself.
-        w.StepSeconds(1);
-        var attempts = proxy.Accepted;
+        // Its connection reaches the proxy on the socket's threads, not on frames, so on a busy
+        // machine it can come after any number of unpaced frames: the count is read once it has.
+        Assert.True(w.StepUntil(() => attempts == 2), $"{attempts} attempts to connect");
+        Assert.True(System.Threading.SpinWait.SpinUntil(() => proxy.Accepted == 2, TimeSpan.FromSeconds(30)), $"{proxy.Accepted} connections reached the server");
         w.StepSeconds(2 * limit);
         Assert.NotNull(Dialog);
-        Assert.Equal(attempts, proxy.Accepted);
+        Assert.Equal((2, 2), (attempts, proxy.Accepted));
 
         proxy.Mode = SilentMode.Forward;
         w.PaceNetWaits = true;
@@ -94,6 +116,7 @@ public class SilentLinkTests
         var (w, proxy) = await StartBehindProxy();
         await using var game = w;
         await using var _ = proxy;
+        var armedAt = WatchSilenceArming(w);
         Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
         var start = w.Server.Credit;
 
@@ -103,7 +126,12 @@ public class SilentLinkTests
         EarnDiamondsAndGold(GameDataMgr.Instance);
         Assert.True(w.StepUntil(() => Dialog is not null, seconds: 60), "no offline dialog");
         w.PaceNetWaits = true;
-        Assert.InRange(Now(w) - silentAt, LinkWatch.AnyMessageSeconds, LinkWatch.AnyMessageSeconds + DateTimeMgr.HeartBeatInterval + 0.5f);
+
+        // The limit runs from the first heartbeat that got no answer. On a busy machine that can be
+        // one sent just before the link went silent, whose answer the silence then swallowed, so the
+        // silence itself only bounds the dialog from above.
+        Assert.InRange(Now(w) - armedAt(), LinkWatch.AnyMessageSeconds - 0.05f, LinkWatch.AnyMessageSeconds + 0.5f);
+        Assert.InRange(Now(w) - silentAt, 0, LinkWatch.AnyMessageSeconds + DateTimeMgr.HeartBeatInterval + 0.5f);
 
         Assert.True(w.StepUntil(() => Dialog is null && Settled(w, start + 25)), $"device {GameDataMgr.Instance.credit}, server {w.Server.Credit} {w.Server.Preference("coin")}");
         Assert.Equal(["TaskConfig/1004/RewardValue"], w.Server.Control.Ledger.Select(static e => e.Source));
