@@ -8,17 +8,19 @@ namespace Vombrel.TestKit.Page;
 /// Waits for a page of the shell to start: its script runs, its socket opens, a frame comes, a
 /// frame is drawn, and then the caller's ready script holds. Each step takes whatever the machine
 /// gives it (a browser starts as a handful of processes, and on a saturated machine beside other
-/// browsers starting one step can take seconds), so no bound is set on the whole start: a wait
-/// fails only when a step is not reached within <see cref="NeverStarts"/> of the one before, or
-/// when the page has drawn <see cref="ReadyFrames"/> of the game's frames without the ready
-/// script holding. Either way the message says the step the page stood at.
+/// browsers starting one step can take seconds, and a page may draw one frame a second), so no
+/// bound is set on the whole start: a wait fails only when the page reaches no further step, nor
+/// draws a further frame, within <see cref="NeverStarts"/>, or when it has drawn
+/// <see cref="ReadyFrames"/> frames without the ready script holding. The frames are counted as
+/// the page drew them, not by the game's frame numbers: a loaded engine steps many numbers in a
+/// frame the page draws. Either way the message says the step the page stood at.
 /// </summary>
 internal static class PageStart
 {
     /// <summary>How long one step of the start may take before the page counts as one that never starts.</summary>
     public static readonly TimeSpan NeverStarts = TimeSpan.FromSeconds(60);
 
-    /// <summary>The game's frames a drawing page may show before its ready script must hold (ten seconds of the game).</summary>
+    /// <summary>The frames a page may draw before its ready script must hold (ten seconds of them at the target rate).</summary>
     public const int ReadyFrames = 600;
 
     private static readonly string[] Steps =
@@ -47,38 +49,32 @@ internal static class PageStart
         var probe = $$"""
             () => {
               const s = window.vombrelShell;
-              if (!s) return [0, 0, 0, false, []];
+              if (!s) return [0, 0, false, []];
               const step = s.framesDrawn > 0 ? 4 : s.framesReceived > 0 ? 3 : s.connected ? 2 : 1;
-              return [step, s.framesDrawn, s.lastFrame, !!({{ready}}), s.texts];
+              return [step, s.framesDrawn, !!({{ready}}), s.texts];
             }
             """;
         var step = -1;
         var drawn = -1;
-        var firstFrame = -1;
         var moved = Stopwatch.StartNew();
         while (true)
         {
             var seen = await page.EvaluateFunctionAsync<JsonElement>(probe);
-            if (seen[3].GetBoolean())
+            if (seen[2].GetBoolean())
             {
                 return;
             }
 
-            var (nowStep, nowDrawn, lastFrame) = (seen[0].GetInt32(), seen[1].GetInt32(), seen[2].GetInt32());
+            var (nowStep, nowDrawn) = (seen[0].GetInt32(), seen[1].GetInt32());
             if (nowStep != step || nowDrawn != drawn)
             {
                 (step, drawn) = (nowStep, nowDrawn);
                 moved.Restart();
             }
 
-            if (step == 4 && firstFrame < 0)
+            if (drawn > ReadyFrames)
             {
-                firstFrame = lastFrame;
-            }
-
-            if (step == 4 && lastFrame - firstFrame > ReadyFrames)
-            {
-                Assert.Fail($"the page drew {lastFrame - firstFrame} of the game's frames and \"{ready}\" never held; it shows: {string.Join(", ", seen[4].EnumerateArray())}");
+                Assert.Fail($"the page drew {drawn} frames and \"{ready}\" never held; it shows: {string.Join(", ", seen[3].EnumerateArray())}");
             }
 
             if (moved.Elapsed > NeverStarts)
