@@ -1,6 +1,6 @@
-using System.Threading;
 using System.Numerics;
 using System.Text.Json;
+using System.Threading;
 using PuppeteerSharp;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
