@@ -45,8 +45,7 @@ public sealed class ExchangeShellTests : IDisposable
         {
             await using var browser = await ShellBrowser.LaunchAsync();
             var page = await browser.NewPageAsync();
-            await page.GoToAsync(shell.PageUrl);
-            await page.UntilAsync("() => window.vombrelShell && window.vombrelShell.texts.includes('VOMBREL')", 15000);
+            await page.OpenAsync(shell.PageUrl, "window.vombrelShell.texts.includes('VOMBREL')");
             var box = await ShellBrowser.CanvasBoxAsync(page);
             async Task Tap(GameObject target)
             {

@@ -75,8 +75,7 @@ public sealed class PageOverlayShellTests
               requestAnimationFrame(look);
             })();
             """);
-        await page.ReloadAsync();
-        await page.UntilAsync("() => window.hudAtFirstDraw !== null");
+        await page.ReloadStartedAsync("window.hudAtFirstDraw !== null");
         var label = await page.EvaluateExpressionAsync<string>("window.hudAtFirstDraw");
         Assert.DoesNotContain("starting the game", label, StringComparison.Ordinal);
         Assert.Contains("frame", label, StringComparison.Ordinal);

@@ -65,12 +65,13 @@ public sealed class ShellBrowserTests(ITestOutputHelper output)
             Assert.InRange(moved.X, 150f, 210f);
             Assert.InRange(moved.Y, 50f, 110f);
 
-            await Task.Delay(1500);
+            // The rate is counted over a second of the page's drawing, which a saturated machine
+            // can stretch over many: waited for as the page draws, not for a span of wall time.
+            await page.StartedAsync("window.vombrelShell.fps > 0");
             await page.ScreenshotAsync(Path.Combine(Path.GetTempPath(), "vombrel-shell-page.png"));
             var fps = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.fps");
             output.WriteLine($"page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
             Console.WriteLine($"[shell] page frame rate {fps} fps; click to handler round trip {roundTrip:F1} ms");
-            Assert.True(fps > 0, "the page reported no frame rate");
         });
     }
 

@@ -22,9 +22,7 @@ public sealed class ShellPageTests(ITestOutputHelper output)
 
         await using var browser = await ShellBrowser.LaunchAsync();
         var page = await browser.NewPageAsync();
-        await page.GoToAsync(url);
-
-        await page.UntilAsync("() => Object.keys(window.vombrelShell.textSeenAt).some(t => /^\\d+%$/.test(t) && t !== '100%')", Soon);
+        await page.OpenAsync(url, "Object.keys(window.vombrelShell.textSeenAt).some(t => /^\\d+%$/.test(t) && t !== '100%')");
         var firstFrame = await page.EvaluateFunctionAsync<int>("() => window.vombrelShell.firstFrame");
         Assert.InRange(firstFrame, 1, 30);
         Assert.Equal(200, await IconStatus(page, url));
@@ -43,11 +41,10 @@ public sealed class ShellPageTests(ITestOutputHelper output)
 
         // A second tab takes over; the first says where the game went, and Reconnect can bring it back while the program runs.
         var second = await browser.NewPageAsync();
-        await second.GoToAsync(url);
+        await second.OpenAsync(url, "window.vombrelShell.framesReceived > 0");
         await page.UntilAsync("() => window.vombrelShell.ended === 'moved' && window.vombrelShell.canReconnect", Soon);
         Assert.Contains("another tab", await page.InnerTextAsync("#ended"), StringComparison.Ordinal);
         Assert.True(await page.IsVisibleAsync("#reconnect"));
-        await second.UntilAsync("() => window.vombrelShell.framesReceived > 0", Soon);
 
         // The program ends: the page says so, and the frame counter does not write over it.
         host.Signal(PosixSignal.SIGTERM);

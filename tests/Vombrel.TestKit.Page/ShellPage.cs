@@ -1,6 +1,6 @@
-using System.Threading;
 using System.Numerics;
 using System.Text.Json;
+using System.Threading;
 using PuppeteerSharp;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
@@ -33,7 +33,7 @@ internal sealed class ShellPage : IAsyncDisposable
 
     public IPage Page { get; private set; } = null!;
 
-    /// <summary>Opens the page and waits until <paramref name="ready"/> (a script over <c>window.vombrelShell</c>) holds.</summary>
+    /// <summary>Opens the page and waits until it has started and <paramref name="ready"/> (a script over <c>window.vombrelShell</c>) holds.</summary>
     public static async Task<ShellPage> OpenAsync(EngineRuntime runtime, string ready)
     {
         var shell = new ShellPage(runtime);
@@ -41,8 +41,7 @@ internal sealed class ShellPage : IAsyncDisposable
         {
             shell._browser = await ShellBrowser.LaunchAsync();
             shell.Page = await shell._browser.NewPageAsync();
-            await shell.Page.GoToAsync(shell._shell.PageUrl);
-            await shell.Page.UntilAsync($"() => window.vombrelShell && ({ready})", 15000);
+            await shell.Page.OpenAsync(shell._shell.PageUrl, ready);
             shell._box = await ShellBrowser.CanvasBoxAsync(shell.Page);
             return shell;
         }
@@ -59,8 +58,7 @@ internal sealed class ShellPage : IAsyncDisposable
         var context = await _browser!.CreateBrowserContextAsync();
         var page = await context.NewPageAsync();
         await page.SetViewportAsync(new ViewPortOptions { Width = ShellBrowser.PhoneSize.Width, Height = ShellBrowser.PhoneSize.Height, HasTouch = true, IsMobile = true });
-        await page.GoToAsync(_shell.PageUrl);
-        await page.UntilAsync("() => window.vombrelShell && window.vombrelShell.framesDrawn > 2", 15000);
+        await page.OpenAsync(_shell.PageUrl, "window.vombrelShell.framesDrawn > 2");
         return page;
     }
 
