@@ -41,7 +41,10 @@ stop_busy() {
   done
   busy=()
 }
-trap stop_busy EXIT INT TERM
+# Ctrl+C or a kill ends the whole script, not only the run under way: the test commands it starts
+# next would otherwise go on without their load, and the busy loops stay with it to the end.
+trap stop_busy EXIT
+trap 'stop_busy; kill $(jobs -p) 2>/dev/null; trap - EXIT; exit 130' INT TERM
 
 # Busy loops on the given number of cores (at least one).
 start_busy() {
