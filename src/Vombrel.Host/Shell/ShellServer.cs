@@ -72,7 +72,7 @@ public sealed class ShellServer : IDisposable
         _publisher = DrawListPublisher.Of(runtime);
         _fontFile = FontFiles.Find(contentRoot);
         var typeface = FontFiles.Load(contentRoot);
-        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface);
+        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface, log);
         _webRoot = Path.Combine(AppContext.BaseDirectory, "Shell", "wwwroot");
         _resourcesRoot = Path.Combine(contentRoot, "Resources");
     }
