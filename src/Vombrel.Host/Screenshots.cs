@@ -24,7 +24,7 @@ public static class Screenshots
         try
         {
             var list = publisher.TakeLatest();
-            using var renderer = DrawListRenderer.Create(contentRoot);
+            using var renderer = DrawListRenderer.Create(contentRoot, log);
             using var bitmap = renderer.RenderToBitmap(list, Background);
             DrawListRenderer.SavePng(bitmap, file);
             log.Info($"[Host] wrote frame {list.Frame} ({list.Count} draw entries) to {file}");

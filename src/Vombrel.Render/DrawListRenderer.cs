@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Vombrel.Engine;
+using Vombrel.Engine.Logging;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Ui;
 
@@ -34,11 +35,11 @@ public sealed class DrawListRenderer : IDisposable
     }
 
     /// <summary>A renderer with its own pictures for a resources folder and the machine's font.</summary>
-    public static DrawListRenderer Create(string? contentRoot)
+    public static DrawListRenderer Create(string? contentRoot, Logger? log = null)
     {
         var typeface = FontFiles.Load(contentRoot);
         var resources = contentRoot is null ? null : Path.Combine(contentRoot, "Resources");
-        return new DrawListRenderer(new SpriteLooks(resources, typeface), typeface, ownsLooks: true);
+        return new DrawListRenderer(new SpriteLooks(resources, typeface, log), typeface, ownsLooks: true);
     }
 
     public SpriteLooks Looks => _looks;

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
+using System.Xml;
 using SkiaSharp;
 using Svg.Skia;
 using Vombrel.Engine;
+using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
 
@@ -12,7 +14,8 @@ namespace Vombrel.Render;
 /// it exists under the resources folder ("art", else the sprite's path plus ".png", then ".svg"),
 /// otherwise the procedural look drawn at the sprite's pixel size. SVG art is drawn at twice the
 /// sprite's pixel size (at most <see cref="MaxSide"/> a side), so it stays sharp where a screen
-/// draws it larger. Thread-safe; pictures live as long as this.
+/// draws it larger. An art file that cannot be read or decoded is logged and the procedural look
+/// stands in, so one bad file never stops a frame. Thread-safe; pictures live as long as this.
 /// </summary>
 public sealed class SpriteLooks : IDisposable
 {
@@ -24,11 +27,13 @@ public sealed class SpriteLooks : IDisposable
     private readonly Lock _lock = new();
     private readonly string? _resourcesRoot;
     private readonly SKTypeface? _typeface;
+    private readonly Logger? _log;
 
-    public SpriteLooks(string? resourcesRoot, SKTypeface? typeface)
+    public SpriteLooks(string? resourcesRoot, SKTypeface? typeface, Logger? log = null)
     {
         _resourcesRoot = resourcesRoot;
         _typeface = typeface;
+        _log = log;
     }
 
     public SKImage Get(Sprite sprite)
@@ -100,13 +105,26 @@ public sealed class SpriteLooks : IDisposable
             return null;
         }
 
-        if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+        try
         {
-            return DrawSvg(sprite, file);
-        }
+            if (file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+            {
+                return DrawSvg(sprite, file) ?? Unreadable(sprite, file, "no picture in it");
+            }
 
-        using var data = SKData.Create(file);
-        return data is null ? null : SKImage.FromEncodedData(data);
+            using var data = SKData.Create(file);
+            return (data is null ? null : SKImage.FromEncodedData(data)) ?? Unreadable(sprite, file, "not a picture");
+        }
+        catch (Exception ex) when (ex is XmlException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException or ArgumentException)
+        {
+            return Unreadable(sprite, file, ex.Message);
+        }
+    }
+
+    private SKImage? Unreadable(Sprite sprite, string file, string why)
+    {
+        _log?.Warning($"[Render] the art file '{file}' of sprite {sprite.Path} cannot be read ({why}); its procedural look is drawn instead");
+        return null;
     }
 
     private string? ArtFile(Sprite sprite)

@@ -20,7 +20,7 @@ public sealed class ExplosionShellTests
         var runtime = scene.Runtime;
         new ManualClock(runtime).Step(40);
         await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 10");
-        var at = await ShellBrowser.OnEngine(runtime, () =>
+        var spawned = await ShellBrowser.OnEngine(runtime, () =>
         {
             var effects = BattleMgr.Instance!.GetSystem<BallEffectSystem>()!;
             effects.SpawnEffect(Vector3.Zero, EffectConst.ExplosionEffect, Color.Black, 2);
@@ -29,13 +29,16 @@ public sealed class ExplosionShellTests
             runtime.Time.TimeScale = 0f;
             var explosion = effects.explosionEffects[^1];
             explosion.delayCallTween.Kill();
-            return UiGeometry.GetScreenCenter(explosion.boom01!.RectTransform!);
+            return (Center: UiGeometry.GetScreenCenter(explosion.boom01!.RectTransform!), Frame: runtime.Time.FrameCount);
         });
-        await shell.Page.WaitForFunctionAsync("() => window.vombrelShell.framesDrawn > 30");
+
+        // Read once a frame with the burst has been drawn whole: a picture is decoded some time
+        // after it reaches the page, and a busy machine can draw many frames without the field's.
+        await shell.Page.WaitForFunctionAsync($"() => window.vombrelShell.wholeFrame > {spawned.Frame}");
 
         foreach (var offset in new[] { new Vector2(-60f, 0f), new Vector2(0f, 50f), new Vector2(45f, -45f) })
         {
-            var pixel = await ShellBrowser.PixelAtAsync(shell.Page, shell.ToPage(at + offset));
+            var pixel = await ShellBrowser.PixelAtAsync(shell.Page, shell.ToPage(spawned.Center + offset));
             Assert.True(pixel.Max() > 40, $"the burst at {offset} is {string.Join(",", pixel)}, an opaque black cloud");
         }
     }

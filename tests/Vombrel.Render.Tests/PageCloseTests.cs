@@ -32,13 +32,16 @@ public sealed class PageCloseTests
 
             stopped = Task.Run(shell.Dispose);
 
-            // The page then reads at a starved page's pace, a message a tenth of a second: the
-            // backlog takes longer than any fixed moment a server might allow for the answer.
+            // The page then reads at a starved page's pace, a message a tenth of a second, and like
+            // the real page paces each of its display frames: on a busy machine the backlog takes
+            // longer than any fixed moment a server might allow for the answer.
             var buffer = new byte[1 << 16];
+            byte[] pace = [6]; // the page's pace message
             WebSocketReceiveResult result;
             while ((result = await socket.ReceiveAsync(buffer, CancellationToken.None)).MessageType != WebSocketMessageType.Close)
             {
                 await Task.Delay(100);
+                await socket.SendAsync(pace, WebSocketMessageType.Binary, true, CancellationToken.None);
             }
 
             await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);

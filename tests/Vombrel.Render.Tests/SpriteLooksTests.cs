@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkiaSharp;
 using Vombrel.Engine;
+using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
 
 namespace Vombrel.Render.Tests;
@@ -30,6 +31,24 @@ public sealed class SpriteLooksTests : IDisposable
         using var pixels = SKBitmap.FromImage(drawn);
         Assert.Equal(SKColors.Lime, pixels.GetPixel(20, 10));
         Assert.Equal(0, pixels.GetPixel(0, 0).Alpha);
+    }
+
+    [Theory]
+    [InlineData("empty.svg", "")]
+    [InlineData("cut.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\"")]
+    [InlineData("noise.png", "not a png")]
+    public void An_unreadable_art_file_is_logged_and_the_procedural_look_drawn(string name, string text)
+    {
+        File.WriteAllText(Path.Combine(_resources, "Atlas", "Art", name), text);
+        var sink = new MemoryLogSink();
+        using var looks = new SpriteLooks(_resources, null, new Logger(sink));
+
+        var drawn = looks.Get(new Sprite("Atlas/Other/x", new Vector2(40, 20), shape: SpriteShape.Circle, fill: new Color(0, 1, 0), art: "Atlas/Art/" + name));
+
+        Assert.Equal((40, 20), (drawn.Width, drawn.Height));
+        using var pixels = SKBitmap.FromImage(drawn);
+        Assert.Equal(SKColors.Lime, pixels.GetPixel(20, 10));
+        Assert.Single(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Atlas/Art/" + name, StringComparison.Ordinal) && l.Message.Contains("procedural look", StringComparison.Ordinal));
     }
 
     private static void WritePng(string file, int w, int h, SKColor color)

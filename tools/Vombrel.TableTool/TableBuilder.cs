@@ -53,15 +53,33 @@ public static class TableBuilder
         return store;
     }
 
-    /// <summary>Writes the files under the packaged folder and removes table files no table makes.</summary>
+    /// <summary>
+    /// Writes the files under the packaged folder and removes table files no table makes. A file that
+    /// already holds its bytes is left alone, and a changed one is replaced whole by a rename, so a
+    /// game or test reading the folder meanwhile never sees a file cut short.
+    /// </summary>
     public static void Write(IReadOnlyDictionary<string, byte[]> files, string packagedFolder)
     {
         ArgumentNullException.ThrowIfNull(files);
         foreach (var (relative, bytes) in files)
         {
             var path = Path.Combine(packagedFolder, relative);
+            if (File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
+            {
+                continue;
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllBytes(path, bytes);
+            var temporary = path + ".writing-" + Guid.NewGuid().ToString("N");
+            try
+            {
+                File.WriteAllBytes(temporary, bytes);
+                File.Move(temporary, path, overwrite: true);
+            }
+            finally
+            {
+                File.Delete(temporary);
+            }
         }
 
         foreach (var stale in StaleTableFiles(files, packagedFolder))

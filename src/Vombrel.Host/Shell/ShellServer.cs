@@ -72,7 +72,7 @@ public sealed class ShellServer : IDisposable
         _publisher = DrawListPublisher.Of(runtime);
         _fontFile = FontFiles.Find(contentRoot);
         var typeface = FontFiles.Load(contentRoot);
-        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface);
+        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface, log);
         _webRoot = Path.Combine(AppContext.BaseDirectory, "Shell", "wwwroot");
         _resourcesRoot = Path.Combine(contentRoot, "Resources");
     }
@@ -150,9 +150,9 @@ public sealed class ShellServer : IDisposable
         // The page learns why only from the close frame, so the session ends before the server
         // stops: the stop's grace is a wall-clock second, which a busy machine can spend before
         // the send loop even wakes, and the page then sees a reset. The session waits for the
-        // page's answer itself, bounded against a page that never reads; this bound is its own
-        // and a little more.
-        ended?.Wait(ShellSession.CloseAnswerWait + TimeSpan.FromSeconds(2));
+        // page's answer itself, for as long as the page is still heard from; this bound is its
+        // own outer limit and a little more.
+        ended?.Wait(ShellSession.CloseLimit + TimeSpan.FromSeconds(2));
 
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1)))
         {

@@ -66,12 +66,15 @@ internal sealed class ShellSession : IDisposable
     public const int CloseMovedToAnotherPage = 4001;
 
     /// <summary>
-    /// How long a page may take to answer the close. The close is queued behind every frame the
-    /// page has not read yet, and cutting the socket throws away whatever has not gone out, the
-    /// close included; so the wait ends with the page's answer, and this bounds it only against a
-    /// page that never reads.
+    /// How long a closing page may go unheard from. The close is queued behind every frame the page
+    /// has not read yet, and cutting the socket throws away whatever has not gone out, the close
+    /// included; so the wait ends with the page's answer. A page working through its backlog still
+    /// paces each display frame, however slowly, so only a page silent this long is given up on.
     /// </summary>
     public static readonly TimeSpan CloseAnswerWait = TimeSpan.FromSeconds(10);
+
+    /// <summary>The most a close may take in all, against a page that keeps talking but never answers.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromMinutes(1);
 
     private static readonly Lock ReaderLock = new();
 
@@ -93,6 +96,8 @@ internal sealed class ShellSession : IDisposable
     private readonly byte[] _status = new byte[2];
     private readonly ConcurrentQueue<byte[]> _outbox = new();
     private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource _stopAsked = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private long _heardAt;
     private int _keyboardEdits;
     private readonly ThrottledWarning _ignored;
     private long _lastSequence;
@@ -130,15 +135,17 @@ internal sealed class ShellSession : IDisposable
         {
             var receive = ReceiveLoop(token);
             var send = SendLoop(token);
-            await Task.WhenAny(receive, send);
+            await Task.WhenAny(receive, send, _stopAsked.Task);
 
-            // Cancelling a pending receive aborts the socket, so after the close frame the page is
-            // waited for until it answers; otherwise it would see a reset instead of the reason. A
-            // fixed moment is not enough: on a busy machine the page can still be reading older
-            // frames when it runs out, and the abort then discards the close it never reached.
-            if (send.IsCompleted && !receive.IsCompleted)
+            // Cancelling a pending receive aborts the socket, so once the session stops the page is
+            // waited for until it answers the close; otherwise it would see a reset instead of the
+            // reason. A fixed moment is not enough: on a busy machine the page can still be reading
+            // older frames when it runs out (the close itself may not be on the socket yet), and the
+            // abort then discards the close it never reached. So the page is given up on only once
+            // it has gone quiet.
+            if (!receive.IsCompleted)
             {
-                await Task.WhenAny(receive, Task.Delay(CloseAnswerWait, CancellationToken.None));
+                await AnswerOrSilence(receive);
             }
 
             await linked.CancelAsync();
@@ -194,9 +201,25 @@ internal sealed class ShellSession : IDisposable
         _stopping = true;
         OnPublished();
         ReleaseHeld();
+        _stopAsked.TrySetResult();
     }
 
     public void Dispose() => _published.Dispose();
+
+    private async Task AnswerOrSilence(Task receive)
+    {
+        var begun = Stopwatch.GetTimestamp();
+        while (!receive.IsCompleted && Stopwatch.GetElapsedTime(begun) < CloseLimit)
+        {
+            var quiet = Stopwatch.GetElapsedTime(Math.Max(begun, Interlocked.Read(ref _heardAt)));
+            if (quiet >= CloseAnswerWait)
+            {
+                return;
+            }
+
+            await Task.WhenAny(receive, Task.Delay(CloseAnswerWait - quiet, CancellationToken.None));
+        }
+    }
 
     private static async Task Quiet(Task task)
     {
@@ -284,9 +307,12 @@ internal sealed class ShellSession : IDisposable
     private async Task ReceiveLoop(CancellationToken token)
     {
         var buffer = new byte[256];
-        while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
+
+        // Still read once the close is sent: what the page sends before its answer is not the answer.
+        while (!token.IsCancellationRequested && _socket.State is WebSocketState.Open or WebSocketState.CloseSent)
         {
             var result = await _socket.ReceiveAsync(buffer.AsMemory(), token);
+            Interlocked.Exchange(ref _heardAt, Stopwatch.GetTimestamp());
             if (result.MessageType == WebSocketMessageType.Close)
             {
                 return;

@@ -35,7 +35,17 @@ public class TableToolTests
         var folder = Path.Combine(Path.GetTempPath(), "vombrel-packaged-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var args = new[] { "--tables", TestContent.Tables, "--out", folder };
+            // The backgrounds go to a folder of the test's own: the content folder is shared with
+            // every other test process reading it at the same time.
+            var resources = Path.Combine(folder, "Resources");
+            var icons = Path.Combine(resources, BackgroundTemplates.IconFolder);
+            Directory.CreateDirectory(icons);
+            foreach (var icon in Directory.GetFiles(Path.Combine(TestContent.Root, "Resources", BackgroundTemplates.IconFolder), "*.svg"))
+            {
+                File.Copy(icon, Path.Combine(icons, Path.GetFileName(icon)));
+            }
+
+            var args = new[] { "--tables", TestContent.Tables, "--out", folder, "--resources", resources };
             Assert.Equal(0, Run(["build", .. args], out _));
             Assert.Equal(0, Run(["check", .. args], out _));
 

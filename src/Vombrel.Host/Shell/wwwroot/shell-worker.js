@@ -9,6 +9,9 @@ const looks = new Map();     // "id:rgb[:g]" -> ImageBitmap, tinted and greyed
 let screenW = 1080, screenH = 1920;
 let latest = null, drawn = null;
 let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
+// A sprite's picture is decoded after it arrives, and a frame drawn meanwhile leaves it out: the
+// game frame of the last frame drawn with every picture, and the pictures the one being drawn lacks.
+let wholeFrame = 0, picturesMissing = 0;
 const seen = new Set();
 let newlySeen = [];
 
@@ -275,6 +278,7 @@ function clearStamps() {
 
 function drawImageCmd(c) {
   if (c.w <= 0 || c.h <= 0) return;
+  if ((c.flags & 2) && !sprites[c.sprite]) picturesMissing++;
   const grey = (c.flags & 16) !== 0;
   if ((c.flags & 2) && !c.rot && !(c.flags & 8) && sprites[c.sprite]) {
     const kx = canvas.width / screenW, ky = canvas.height / screenH;
@@ -439,7 +443,9 @@ function show(began) {
     screenW = f.w || 1080; screenH = f.h || 1920;
     postMessage({ t: "screen", w: screenW, h: screenH });
   }
+  picturesMissing = 0;
   draw(f); drawn = f; framesDrawn++; fpsFrames++;
+  if (picturesMissing === 0) wholeFrame = f.frame;
   const done = performance.now();
   keep(timing.drawnAt, epoch(done)); keep(timing.drawMs, done - began); keep(timing.frameToDrawn, done - f.receivedAt);
   for (let i = watches.length - 1; i >= 0; i--) {
@@ -455,7 +461,7 @@ function show(began) {
     postMessage({
       t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: changed ? f.texts : null, spots: everyFrame ? f.spots : null, seen: newlySeen,
       drawnAt: epoch(done), began: epoch(began), receivedAt: epoch(f.receivedAt),
-      framesReceived, framesDrawn, firstFrame, lastFrame,
+      framesReceived, framesDrawn, firstFrame, lastFrame, wholeFrame,
     });
     if (changed) postedTexts = f.texts;
     postedAt = done;

@@ -28,6 +28,8 @@
   let onDraw = null;
   const state = window.vombrelShell = {
     connected: false, framesReceived: 0, framesDrawn: 0, fps: 0, firstFrame: 0, lastFrame: 0,
+    // The game frame of the last frame drawn with every sprite's picture (pictures decode after they arrive).
+    wholeFrame: 0,
     texts: [], textSeenAt: {}, lastUpAt: 0, paused: false, ended: "",
     get onDraw() { return onDraw; },
     set onDraw(f) { onDraw = f; worker.postMessage({ t: "everyFrame", on: !!f }); },
@@ -124,6 +126,7 @@
       state.framesDrawn = m.framesDrawn;
       state.firstFrame = m.firstFrame;
       state.lastFrame = m.lastFrame;
+      state.wholeFrame = m.wholeFrame;
       if (m.texts) state.texts = m.texts; else m.texts = state.texts;
       for (const [t, at] of m.seen) { if (!(t in state.textSeenAt)) state.textSeenAt[t] = local(at); }
       // The game is drawn: "starting the game…" goes with its first frame, not at the next second's count.
