@@ -88,13 +88,20 @@ public sealed class TemplateWiringTests : IDisposable
             .Append(UIBase.MaskPath) // laid under every view that asks for one
             .Concat(Items().Select(static t => (string?)t.GetField(nameof(BaseItem<object>.Path))!.GetValue(Make(t))).OfType<string>())
             .ToHashSet(StringComparer.Ordinal);
+        List<string> battleWarnings;
         using (var battle = new BallScene())
         {
             bound.UnionWith(BattleTemplateWiringTests.BuildAll(battle));
+
+            // A template the battle should have made and did not is told apart by its log: a
+            // failed load or make says so there, a skipped one says nothing.
+            battleWarnings = [.. battle.Ui.Log.Lines.Where(static l => l.Level >= Vombrel.Engine.Logging.LogLevel.Warning).Select(static l => l.Message)];
         }
 
         var unbound = TemplateCheckTests.Shipped().Except(bound).Order(StringComparer.Ordinal).ToList();
-        Assert.True(unbound.Count == 0, "templates nothing binds:\n" + string.Join("\n", unbound));
+        Assert.True(
+            unbound.Count == 0,
+            "templates nothing binds:\n" + string.Join("\n", unbound) + "\nthe battle's warnings:\n" + string.Join("\n", battleWarnings));
     }
 
     [Fact]
