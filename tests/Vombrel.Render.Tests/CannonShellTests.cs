@@ -43,21 +43,26 @@ public sealed class CannonShellTests : IDisposable
             var split = false;
             var steered = false;
 
-            // Bounded in the level's own time: a busy machine draws and steps fewer frames a
-            // second, which makes the level slower, not shorter.
+            // Bounded in the level's own time from the first bullet: a busy machine draws and steps
+            // fewer frames a second, which makes the level slower, not shorter, and the press can
+            // reach the game well after the page made it.
             var start = await ShellBrowser.OnEngine(runtime, () => runtime.Time.UnscaledTimeAsDouble);
+            double? firing = null;
             var rounds = 0;
             var played = 0.0;
-            for (; played < 15 && !(split && steered); rounds++)
+            var waited = 0.0;
+            for (; played < 15 && waited < 60 && !(split && steered); rounds++)
             {
-                var (target, cannonX, splitSeen, now) = await ShellBrowser.OnEngine(runtime, () =>
+                var (target, cannonX, splitSeen, now, shot) = await ShellBrowser.OnEngine(runtime, () =>
                 {
                     var mgr = BattleMgr.Instance!;
                     var balls = mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls;
                     var lowest = balls.Where(b => !b.isBallDead).OrderBy(b => b.LocalPosition.Y).FirstOrDefault();
-                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall), runtime.Time.UnscaledTimeAsDouble);
+                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall), runtime.Time.UnscaledTimeAsDouble, ObjPoolMgr.Instance.BulletPool.HandedOut > 0);
                 });
-                played = now - start;
+                waited = now - start;
+                firing ??= shot ? now : null;
+                played = firing is { } since ? now - since : 0.0;
                 split |= splitSeen;
                 steered |= Math.Abs(cannonX) > 60f;
                 var to = toPage(new Vector2(540f + target, 700f));

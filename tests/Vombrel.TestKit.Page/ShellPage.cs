@@ -77,16 +77,38 @@ internal sealed class ShellPage : IAsyncDisposable
     public async Task TapAsync(Func<GameObject?> target) =>
         await TapAsync(await ShellBrowser.OnEngine(_runtime, () => UiGeometry.GetScreenCenter(target()!.RectTransform!)));
 
-    /// <summary>Waits until the page draws the text, or no longer draws it; a wait that runs out says which.</summary>
+    /// <summary>
+    /// Game frames, as the page drew them, within which a text the game shows or takes away in
+    /// answer to a step must have come or gone: ten seconds of frames at the game's rate.
+    /// </summary>
+    public const int AnswerFrames = 600;
+
+    /// <summary>
+    /// Waits until the page draws the text, or no longer draws it. The game's answer takes game
+    /// frames, so the wait is counted in the frames the page drew, not in wall time, which a
+    /// saturated machine can fill with a frame or two; only a page that stops drawing altogether
+    /// runs out the wall-time bound. A wait that runs out says which.
+    /// </summary>
     public async Task ShowsAsync(string text, bool shown = true)
     {
+        var want = shown ? "true" : "false";
+        var from = await Page.EvaluateExpressionAsync<long>("window.vombrelShell.lastFrame");
+        var until = from + AnswerFrames;
         try
         {
-            await Page.UntilAsync($"() => window.vombrelShell.texts.includes('{text}') === {(shown ? "true" : "false")}");
+            await Page.UntilAsync(
+                $"() => window.vombrelShell.texts.includes('{text}') === {want} || window.vombrelShell.lastFrame >= {until}",
+                (int)PageStart.NeverStarts.TotalMilliseconds);
         }
         catch (WaitTaskTimeoutException)
         {
-            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}");
+            var at = await Page.EvaluateExpressionAsync<long>("window.vombrelShell.lastFrame");
+            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}: the page drew frames {from} to {at} and then none for {PageStart.NeverStarts.TotalSeconds:0} s");
+        }
+
+        if (!await Page.EvaluateExpressionAsync<bool>($"window.vombrelShell.texts.includes('{text}') === {want}"))
+        {
+            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")} in the {AnswerFrames} game frames the page drew after frame {from}");
         }
     }
 
