@@ -311,7 +311,10 @@ internal sealed class StandInSession
             }
 
             await SendAsync("S2C_vombrel_match_opponent", _replies.MatchReply(match), null, cancellationToken).ConfigureAwait(false);
-            var wait = TimeSpan.FromSeconds(Math.Max(0, match.EndTime - _replies.Now));
+            // To the end itself, not from the whole second now: the battle-over must not come up to a
+            // second after the end, when a client counting from an earlier reply already ran out.
+            var wait = DateTimeOffset.FromUnixTimeSeconds(match.EndTime) - clock.GetUtcNow();
+            wait = wait > TimeSpan.Zero ? wait : TimeSpan.Zero;
             await Task.Delay(wait, clock, end.Token).ConfigureAwait(false);
             lock (_matchGate)
             {
@@ -352,10 +355,11 @@ internal sealed class StandInSession
             ["type"] = replyType,
             ["err"] = err ?? string.Empty,
         };
-        return SendAsync(_cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken);
+        return SendAsync(replyType, _cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken);
     }
 
-    private async Task SendAsync(byte[] frame, CancellationToken cancellationToken)
+    // Counted under the send gate, so the count of frames sent is always a run from the first.
+    private async Task SendAsync(string replyType, byte[] frame, CancellationToken cancellationToken)
     {
         await _sending.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
@@ -363,6 +367,7 @@ internal sealed class StandInSession
             if (_socket.State == WebSocketState.Open)
             {
                 await _socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, cancellationToken).ConfigureAwait(false);
+                _control.CountSent(replyType);
             }
         }
         finally

@@ -1,4 +1,6 @@
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net;
+using Vombrel.TestKit.Match;
 
 namespace Vombrel.EndToEnd.Tests.Match;
 
@@ -24,6 +26,19 @@ public class MatchEndingTests
             Vombrel.Game.Framework.DateTimeMgr.Instance!.ServerTimeSOffset -= 4;
         }
 
+        if (!clockAhead)
+        {
+            // Frames move the shared clock several times faster than the wall, and the battle-over
+            // the server sends in the frame its end passes crosses real sockets: on a busy machine
+            // the frames would carry the display past its own end, a second later, first. So frames
+            // stop at the end until that message is in the game's inbox, and the game judges both.
+            // Past the end, not at it: frames land on whole seconds, and the server's timer is due a
+            // fraction of a millisecond after them.
+            var end = DateTimeOffset.FromUnixTimeSeconds(run.Model.time);
+            Assert.True(run.World.StepUntil(() => run.World.Wall.GetUtcNow() > end || run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20), "the server's end never came");
+            Assert.True(System.Threading.SpinWait.SpinUntil(() => InInbox(run), TimeSpan.FromSeconds(30)), $"the server's battle-over never reached the game: {run.Server.Sent(BattleOver)} sent, {run.Server.SentFrames} frames sent, {Socket().ReceivedMessages} received, wall {run.World.Wall.GetUtcNow().ToUnixTimeSeconds()}, end {run.Model.time}, time-ups {run.Count(GlobalMsgConst.AsynTimeUp)}");
+        }
+
         Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
         Assert.Equal(clockAhead, run.World.Log.Messages.Contains("time is up"));
 
@@ -43,5 +58,22 @@ public class MatchEndingTests
 
         run.WaitForResultPanel();
         Assert.Equal(1, run.Count(GlobalMsgConst.AsynTimeUp));
+    }
+
+    private const string BattleOver = "S2C_vombrel_battle_over";
+
+    private static SocketClientHandler Socket() => WebSocketMgr.Instance!.handler!;
+
+    // Read in this order: a battle-over counted is in the frames counted after it, and the one
+    // connection has received every frame the server counted once its total reaches theirs.
+    private static bool InInbox(MatchRun run)
+    {
+        if (run.Server.Sent(BattleOver) == 0)
+        {
+            return false;
+        }
+
+        var sent = run.Server.SentFrames;
+        return Socket().ReceivedMessages >= sent;
     }
 }
