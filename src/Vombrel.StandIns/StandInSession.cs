@@ -311,11 +311,11 @@ internal sealed class StandInSession
             }
 
             await SendAsync("S2C_vombrel_match_opponent", _replies.MatchReply(match), null, cancellationToken).ConfigureAwait(false);
-            // To the end itself, not from the whole second now: the battle-over must not come up to a
-            // second after the end, when a client counting from an earlier reply already ran out.
-            var wait = DateTimeOffset.FromUnixTimeSeconds(match.EndTime) - clock.GetUtcNow();
-            wait = wait > TimeSpan.Zero ? wait : TimeSpan.Zero;
-            await Task.Delay(wait, clock, end.Token).ConfigureAwait(false);
+            // To the end itself, not from the whole second now, and measured as the timer is made:
+            // frames move the clock while a busy machine holds this thread, and a wait read earlier
+            // would put the battle-over that much after the end, past a client's own clock.
+            var endAt = DateTimeOffset.FromUnixTimeSeconds(match.EndTime);
+            await Task.Delay(Max(endAt - clock.GetUtcNow(), TimeSpan.Zero), clock, end.Token).ConfigureAwait(false);
             lock (_matchGate)
             {
                 if (!ReferenceEquals(_match, match))
@@ -332,6 +332,8 @@ internal sealed class StandInSession
         {
         }
     }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private void StopMatch()
     {

@@ -29,14 +29,12 @@ public class MatchEndingTests
         if (!clockAhead)
         {
             // Frames move the shared clock several times faster than the wall, and the battle-over
-            // the server sends in the frame its end passes crosses real sockets: on a busy machine
-            // the frames would carry the display past its own end, a second later, first. So frames
-            // stop at the end until that message is in the game's inbox, and the game judges both.
-            // Past the end, not at it: frames land on whole seconds, and the server's timer is due a
-            // fraction of a millisecond after them.
-            var end = DateTimeOffset.FromUnixTimeSeconds(run.Model.time);
-            Assert.True(run.World.StepUntil(() => run.World.Wall.GetUtcNow() > end || run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20), "the server's end never came");
-            Assert.True(System.Threading.SpinWait.SpinUntil(() => InInbox(run), TimeSpan.FromSeconds(30)), $"the server's battle-over never reached the game: {run.Server.Sent(BattleOver)} sent, {run.Server.SentFrames} frames sent, {Socket().ReceivedMessages} received, wall {run.World.Wall.GetUtcNow().ToUnixTimeSeconds()}, end {run.Model.time}, time-ups {run.Count(GlobalMsgConst.AsynTimeUp)}");
+            // the server sends once its end passes crosses real sockets: on a busy machine the
+            // frames would carry the display past its own end, a second later, first. Frames run
+            // until the server has sent it (its timer needs them), then stop until it is in the
+            // game's inbox, and the game judges both.
+            Assert.True(run.World.StepUntil(() => run.Server.Sent(BattleOver) > 0 || run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20), "the server never sent its battle-over");
+            Assert.True(System.Threading.SpinWait.SpinUntil(() => InInbox(run), TimeSpan.FromSeconds(30)), $"the server's battle-over never reached the game: {run.Server.SentFrames} frames sent, {Socket().ReceivedMessages} received");
         }
 
         Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
