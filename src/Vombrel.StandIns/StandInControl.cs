@@ -13,6 +13,8 @@ public sealed class StandInControl
     private readonly ConcurrentDictionary<string, byte> _dropped = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, string> _errors = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _received = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, int> _sent = new(StringComparer.Ordinal);
+    private int _sentFrames;
     private long _replyDelayTicks;
     private long _loginDelayBits;
     private int _matchSeconds = 60;
@@ -176,4 +178,17 @@ public sealed class StandInControl
     public int Received(string clientType) => _received.TryGetValue(clientType, out var n) ? n : 0;
 
     internal void Count(string clientType) => _received.AddOrUpdate(clientType, 1, static (_, n) => n + 1);
+
+    /// <summary>How many messages of a server type have been handed to a socket, on every session.</summary>
+    public int Sent(string serverType) => _sent.TryGetValue(serverType, out var n) ? n : 0;
+
+    /// <summary>How many frames of any type have been handed to a socket, on every session.</summary>
+    public int SentFrames => Volatile.Read(ref _sentFrames);
+
+    internal void CountSent(string serverType)
+    {
+        // The total first: a type's count once read is already in it.
+        Interlocked.Increment(ref _sentFrames);
+        _sent.AddOrUpdate(serverType, 1, static (_, n) => n + 1);
+    }
 }

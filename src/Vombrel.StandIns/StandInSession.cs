@@ -311,8 +311,11 @@ internal sealed class StandInSession
             }
 
             await SendAsync("S2C_vombrel_match_opponent", _replies.MatchReply(match), null, cancellationToken).ConfigureAwait(false);
-            var wait = TimeSpan.FromSeconds(Math.Max(0, match.EndTime - _replies.Now));
-            await Task.Delay(wait, clock, end.Token).ConfigureAwait(false);
+            // To the end itself, not from the whole second now, and measured as the timer is made:
+            // frames move the clock while a busy machine holds this thread, and a wait read earlier
+            // would put the battle-over that much after the end, past a client's own clock.
+            var endAt = DateTimeOffset.FromUnixTimeSeconds(match.EndTime);
+            await Task.Delay(Max(endAt - clock.GetUtcNow(), TimeSpan.Zero), clock, end.Token).ConfigureAwait(false);
             lock (_matchGate)
             {
                 if (!ReferenceEquals(_match, match))
@@ -329,6 +332,8 @@ internal sealed class StandInSession
         {
         }
     }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 
     private void StopMatch()
     {
@@ -352,10 +357,11 @@ internal sealed class StandInSession
             ["type"] = replyType,
             ["err"] = err ?? string.Empty,
         };
-        return SendAsync(_cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken);
+        return SendAsync(replyType, _cipher.Build(envelope.ToJsonString(), replyType.Length), cancellationToken);
     }
 
-    private async Task SendAsync(byte[] frame, CancellationToken cancellationToken)
+    // Counted under the send gate, so the count of frames sent is always a run from the first.
+    private async Task SendAsync(string replyType, byte[] frame, CancellationToken cancellationToken)
     {
         await _sending.WaitAsync(cancellationToken).ConfigureAwait(false);
         try
@@ -363,6 +369,7 @@ internal sealed class StandInSession
             if (_socket.State == WebSocketState.Open)
             {
                 await _socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, cancellationToken).ConfigureAwait(false);
+                _control.CountSent(replyType);
             }
         }
         finally

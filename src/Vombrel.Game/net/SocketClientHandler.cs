@@ -33,6 +33,9 @@ public sealed class SocketClientHandler
     /// <summary>Messages the current connection received that the game has not handled yet.</summary>
     internal int QueuedMessages => webSocket?.QueuedMessages ?? 0;
 
+    /// <summary>Messages the current connection has received in all.</summary>
+    internal long ReceivedMessages => webSocket?.ReceivedMessages ?? 0;
+
     /// <summary>Opens a new connection and makes it the current one; the previous one is closed.</summary>
     public void Connect(string url)
     {

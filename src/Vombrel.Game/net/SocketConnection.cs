@@ -47,6 +47,7 @@ internal sealed class SocketConnection
     private readonly ConcurrentQueue<Inbound> _inbox = new();
     private int _ended;
     private int _queuedMessages;
+    private long _receivedMessages;
     private long _queuedBytes;
     private int _pumpPosted;
 
@@ -67,6 +68,9 @@ internal sealed class SocketConnection
 
     /// <summary>Messages received and not yet handed to the game.</summary>
     public int QueuedMessages => Volatile.Read(ref _queuedMessages);
+
+    /// <summary>Binary messages this connection has received in all, handled or not.</summary>
+    public long ReceivedMessages => Interlocked.Read(ref _receivedMessages);
 
     /// <summary>Closes the connection without reporting anything more.</summary>
     public void Close()
@@ -159,6 +163,7 @@ internal sealed class SocketConnection
                     throw new InboxOverrunException(queued, bytes);
                 }
 
+                Interlocked.Increment(ref _receivedMessages);
                 Post(SocketEventKind.Data, null, data);
             }
 

@@ -76,7 +76,11 @@ public class BadLinkExchangeTests
         bool Agreed() => !DialogOpen && (w.Server.Credit, w.Server.Usd) == expected && (data.credit, data.basic.USD) == expected
             && hub.topBoxLeftNumTxt!.Content == NumberUtils.ConvertUnit(expected.Item1)
             && hub.topBoxRightTxt!.Content == NumberUtils.ConvertFloat(data.LocalCash);
-        Assert.True(w.StepUntil(Agreed), $"device {data.credit} {data.basic.USD}, hub {hub.topBoxLeftNumTxt!.Content} {hub.topBoxRightTxt!.Content}, server {w.Server.Credit} {w.Server.Usd}");
+        // An exchange that moves nothing ends where it began, so agreement is judged only once the
+        // server has had the request and the device has settled it: before that, the untouched
+        // balances agree while the request is still on its way and its drop still to be noticed.
+        Assert.True(w.StepUntil(() => w.Server.Control.Received("C2S_credit2USD") > 0), "the exchange never reached the server");
+        Assert.True(w.StepUntil(() => Agreed() && !tab.Ctrl!.ExchangeInFlight), $"in flight {tab.Ctrl!.ExchangeInFlight}, device {data.credit} {data.basic.USD}, hub {hub.topBoxLeftNumTxt!.Content} {hub.topBoxRightTxt!.Content}, server {w.Server.Credit} {w.Server.Usd}");
         w.StepSeconds(1);
         Assert.True(Agreed());
         Assert.Equal(applied, w.Server.Control.Ledger.Count);

@@ -1,4 +1,6 @@
 using Vombrel.Game.Framework;
+using Vombrel.Game.Net;
+using Vombrel.TestKit.Match;
 
 namespace Vombrel.EndToEnd.Tests.Match;
 
@@ -24,6 +26,17 @@ public class MatchEndingTests
             Vombrel.Game.Framework.DateTimeMgr.Instance!.ServerTimeSOffset -= 4;
         }
 
+        if (!clockAhead)
+        {
+            // Frames move the shared clock several times faster than the wall, and the battle-over
+            // the server sends once its end passes crosses real sockets: on a busy machine the
+            // frames would carry the display past its own end, a second later, first. Frames run
+            // until the server has sent it (its timer needs them), then stop until it is in the
+            // game's inbox, and the game judges both.
+            Assert.True(run.World.StepUntil(() => run.Server.Sent(BattleOver) > 0 || run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20), "the server never sent its battle-over");
+            Assert.True(System.Threading.SpinWait.SpinUntil(() => InInbox(run), TimeSpan.FromSeconds(30)), $"the server's battle-over never reached the game: {run.Server.SentFrames} frames sent, {Socket().ReceivedMessages} received");
+        }
+
         Assert.True(run.World.StepUntil(() => run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20));
         Assert.Equal(clockAhead, run.World.Log.Messages.Contains("time is up"));
 
@@ -43,5 +56,22 @@ public class MatchEndingTests
 
         run.WaitForResultPanel();
         Assert.Equal(1, run.Count(GlobalMsgConst.AsynTimeUp));
+    }
+
+    private const string BattleOver = "S2C_vombrel_battle_over";
+
+    private static SocketClientHandler Socket() => WebSocketMgr.Instance!.handler!;
+
+    // Read in this order: a battle-over counted is in the frames counted after it, and the one
+    // connection has received every frame the server counted once its total reaches theirs.
+    private static bool InInbox(MatchRun run)
+    {
+        if (run.Server.Sent(BattleOver) == 0)
+        {
+            return false;
+        }
+
+        var sent = run.Server.SentFrames;
+        return Socket().ReceivedMessages >= sent;
     }
 }
