@@ -226,8 +226,12 @@ public static class Program
         return GameSettings.LoadForProcess(folders.ContentRoot, args);
     }
 
-    /// <summary>Most real seconds a headless run spends waiting for socket, file and HTTP replies.</summary>
-    public const double HeadlessWaitBudgetSeconds = 30;
+    /// <summary>
+    /// Most real seconds a headless start-up waits while no socket, file or HTTP reply arrives; each
+    /// reply starts it over. A slow machine's start-up keeps answering and is waited for to its end;
+    /// a silent server is given up on, and the frames after that count its time limits out.
+    /// </summary>
+    public const double HeadlessSilenceSeconds = 30;
 
     /// <summary>Most real milliseconds one headless frame waits for a reply to reach the main thread.</summary>
     public const int HeadlessFrameWaitMilliseconds = 25;
@@ -241,11 +245,23 @@ public static class Program
     /// procedure's closing delay and the frames after it never wait: they wait on no one.
     /// </summary>
     /// <returns>Whether <paramref name="done"/> (asked after every frame) ended the run.</returns>
-    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done = null, CancellationToken stop = default)
+    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done = null, CancellationToken stop = default) =>
+        RunHeadless(runtime, frames, done, TimeSpan.FromSeconds(HeadlessSilenceSeconds), static () => ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps, stop);
+
+    /// <summary>
+    /// <see cref="RunHeadless(EngineRuntime, int, Func{bool}?, CancellationToken)"/> with its own
+    /// silence limit and its own test of whether start-up is under way.
+    /// </summary>
+    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done, TimeSpan silenceLimit, Func<bool> startingUp, CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(startingUp);
         var clock = new ManualClock(runtime);
-        var budget = Stopwatch.StartNew();
+
+        // A limit on the whole start-up would be spent by a busy machine's slow start before the
+        // server had been slow at all; the frames after it then run unwaited and count a request's
+        // time limit out while its answer is on the way.
+        var silence = Stopwatch.StartNew();
         long? linkWaitBegan = null;
         var linkWaitFrames = 0;
         var quit = false;
@@ -253,9 +269,18 @@ public static class Program
         runtime.QuitRequested += OnQuit;
         for (var i = 0; i < frames && !quit && !stop.IsCancellationRequested; i++)
         {
-            if (ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps && budget.Elapsed.TotalSeconds < HeadlessWaitBudgetSeconds)
+            if (startingUp())
             {
-                runtime.MainThread.WaitForArrival(TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds), stop);
+                // Past the limit the frame only looks: a late reply starts the waiting again.
+                var wait = silence.Elapsed < silenceLimit ? TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds) : TimeSpan.Zero;
+                if (runtime.MainThread.WaitForArrival(wait, stop))
+                {
+                    silence.Restart();
+                }
+            }
+            else
+            {
+                silence.Restart();
             }
 
             // The link's limits count the frames' time. Unpaced, the 30 s a heartbeat may wait for

@@ -15,6 +15,7 @@ public sealed class StandInControl
     private readonly ConcurrentDictionary<string, int> _received = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, int> _sent = new(StringComparer.Ordinal);
     private int _sentFrames;
+    private int _matchesEnded;
     private long _replyDelayTicks;
     private long _loginDelayBits;
     private int _matchSeconds = 60;
@@ -184,6 +185,15 @@ public sealed class StandInControl
 
     /// <summary>How many frames of any type have been handed to a socket, on every session.</summary>
     public int SentFrames => Volatile.Read(ref _sentFrames);
+
+    /// <summary>
+    /// How many timed matches have reached their end on the server's clock, counted as the server
+    /// marks one over and before its battle-over is sent: the moment of the end itself, which the
+    /// send then follows over a real socket.
+    /// </summary>
+    public int MatchesEnded => Volatile.Read(ref _matchesEnded);
+
+    internal void CountMatchEnded() => Interlocked.Increment(ref _matchesEnded);
 
     internal void CountSent(string serverType)
     {

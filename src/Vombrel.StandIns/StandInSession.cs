@@ -326,6 +326,8 @@ internal sealed class StandInSession
                 match.IsOver = true;
             }
 
+            _control.CountMatchEnded();
+
             await SendAsync("S2C_vombrel_battle_over", new JsonObject(), null, cancellationToken).ConfigureAwait(false);
         }
         catch (Exception exception) when (exception is OperationCanceledException or WebSocketException or IOException or ObjectDisposedException)

@@ -31,9 +31,9 @@ public class MatchEndingTests
             // Frames move the shared clock several times faster than the wall, and the battle-over
             // the server sends once its end passes crosses real sockets: on a busy machine the
             // frames would carry the display past its own end, a second later, first. Frames run
-            // until the server has sent it (its timer needs them), then stop until it is in the
-            // game's inbox, and the game judges both.
-            Assert.True(run.World.StepUntil(() => run.Server.Sent(BattleOver) > 0 || run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20), "the server never sent its battle-over");
+            // until the server has marked the match over (its timer needs them), then stop until
+            // the battle-over is in the game's inbox, and the game judges both.
+            Assert.True(run.World.StepUntil(() => run.Server.MatchesEnded > 0 || run.Count(GlobalMsgConst.AsynTimeUp) > 0, 20), "the server never ended the match");
             Assert.True(System.Threading.SpinWait.SpinUntil(() => InInbox(run), TimeSpan.FromSeconds(30)), $"the server's battle-over never reached the game: {run.Server.SentFrames} frames sent, {Socket().ReceivedMessages} received");
         }
 
