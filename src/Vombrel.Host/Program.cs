@@ -227,9 +227,10 @@ public static class Program
     }
 
     /// <summary>
-    /// Most real seconds a headless start-up waits while no socket, file or HTTP reply arrives; each
-    /// reply starts it over. A slow machine's start-up keeps answering and is waited for to its end;
-    /// a silent server is given up on, and the frames after that count its time limits out.
+    /// Most real seconds a headless start-up spends waiting for a socket, file or HTTP reply that
+    /// does not come; each reply starts it over. A slow machine's start-up keeps answering and is
+    /// waited for to its end; a silent server is given up on, and the frames after that count its
+    /// time limits out.
     /// </summary>
     public const double HeadlessSilenceSeconds = 30;
 
@@ -260,8 +261,12 @@ public static class Program
 
         // A limit on the whole start-up would be spent by a busy machine's slow start before the
         // server had been slow at all; the frames after it then run unwaited and count a request's
-        // time limit out while its answer is on the way.
-        var silence = Stopwatch.StartNew();
+        // time limit out while its answer is on the way. The silence is counted in the waits that
+        // brought nothing, not on the wall clock, so a process the machine holds still for a while
+        // is not taken for a silent server either.
+        var frameWait = TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds);
+        var silentWaitLimit = (int)Math.Ceiling(silenceLimit / frameWait);
+        var silentWaits = 0;
         long? linkWaitBegan = null;
         var linkWaitFrames = 0;
         var quit = false;
@@ -272,15 +277,19 @@ public static class Program
             if (startingUp())
             {
                 // Past the limit the frame only looks: a late reply starts the waiting again.
-                var wait = silence.Elapsed < silenceLimit ? TimeSpan.FromMilliseconds(HeadlessFrameWaitMilliseconds) : TimeSpan.Zero;
-                if (runtime.MainThread.WaitForArrival(wait, stop))
+                var waits = silentWaits < silentWaitLimit;
+                if (runtime.MainThread.WaitForArrival(waits ? frameWait : TimeSpan.Zero, stop))
                 {
-                    silence.Restart();
+                    silentWaits = 0;
+                }
+                else if (waits)
+                {
+                    silentWaits++;
                 }
             }
             else
             {
-                silence.Restart();
+                silentWaits = 0;
             }
 
             // The link's limits count the frames' time. Unpaced, the 30 s a heartbeat may wait for
