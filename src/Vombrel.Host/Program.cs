@@ -246,17 +246,36 @@ public static class Program
     /// procedure's closing delay and the frames after it never wait: they wait on no one.
     /// </summary>
     /// <returns>Whether <paramref name="done"/> (asked after every frame) ended the run.</returns>
-    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done = null, CancellationToken stop = default) =>
-        RunHeadless(runtime, frames, done, TimeSpan.FromSeconds(HeadlessSilenceSeconds), static () => ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps, stop);
+    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done = null, CancellationToken stop = default)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return RunHeadless(
+            runtime,
+            frames,
+            done,
+            TimeSpan.FromSeconds(HeadlessSilenceSeconds),
+            static () => ProcedureMgr.HasInstance && ProcedureMgr.Instance.IsInSteps,
+            runtime.MainThread.WaitForArrival,
+            stop);
+    }
 
     /// <summary>
     /// <see cref="RunHeadless(EngineRuntime, int, Func{bool}?, CancellationToken)"/> with its own
-    /// silence limit and its own test of whether start-up is under way.
+    /// silence limit, its own test of whether start-up is under way and its own wait for a reply
+    /// (given the longest wait, answering whether one came).
     /// </summary>
-    public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done, TimeSpan silenceLimit, Func<bool> startingUp, CancellationToken stop = default)
+    public static bool RunHeadless(
+        EngineRuntime runtime,
+        int frames,
+        Func<bool>? done,
+        TimeSpan silenceLimit,
+        Func<bool> startingUp,
+        Func<TimeSpan, CancellationToken, bool> waitForArrival,
+        CancellationToken stop = default)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(startingUp);
+        ArgumentNullException.ThrowIfNull(waitForArrival);
         var clock = new ManualClock(runtime);
 
         // A limit on the whole start-up would be spent by a busy machine's slow start before the
@@ -278,7 +297,7 @@ public static class Program
             {
                 // Past the limit the frame only looks: a late reply starts the waiting again.
                 var waits = silentWaits < silentWaitLimit;
-                if (runtime.MainThread.WaitForArrival(waits ? frameWait : TimeSpan.Zero, stop))
+                if (waitForArrival(waits ? frameWait : TimeSpan.Zero, stop))
                 {
                     silentWaits = 0;
                 }
