@@ -242,8 +242,9 @@ public static class Program
     /// <summary>
     /// Fixed 1/60 s frames. Replies from sockets, files and the resource server come in through the
     /// main-thread queue, so while a step of the start-up procedure is under way each frame waits a
-    /// little for one to land, and goes on as soon as one has; the total wait is capped. The
-    /// procedure's closing delay and the frames after it never wait: they wait on no one.
+    /// little for one to land, and goes on as soon as one has, until <see cref="HeadlessSilenceSeconds"/>
+    /// of such waits in a row have brought nothing. The procedure's closing delay and the frames
+    /// after it never wait: they wait on no one.
     /// </summary>
     /// <returns>Whether <paramref name="done"/> (asked after every frame) ended the run.</returns>
     public static bool RunHeadless(EngineRuntime runtime, int frames, Func<bool>? done = null, CancellationToken stop = default)
