@@ -58,9 +58,8 @@ internal sealed partial class StandInAccountStore
         }
 
         using var transaction = connection.BeginTransaction(deferred: false);
-        var tables = Scalar(connection, transaction, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table'");
-        var accountTable = Scalar(connection, transaction, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'account'");
-        var lostTables = LostTables.Where(t => Scalar(connection, transaction, "SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = '" + t.Name + "'") == 0).ToList();
+        var tables = TableNames(connection, transaction);
+        var lostTables = LostTables.Where(t => !tables.Contains(t.Name)).ToList();
         using (var create = connection.CreateCommand())
         {
             create.Transaction = transaction;
@@ -86,7 +85,7 @@ internal sealed partial class StandInAccountStore
         transaction.Commit();
         if (made && found)
         {
-            var what = tables == 0 ? "was empty" : accountTable == 0 ? "had lost its account table" : "had lost its account";
+            var what = tables.Count == 0 ? "was empty" : !tables.Contains("account") ? "had lost its account table" : "had lost its account";
             _log?.Warning($"[StandIn] {_path} {what}; a new account starts (level, coins and diamonds start over)");
         }
         else if (!made)
@@ -141,11 +140,18 @@ internal sealed partial class StandInAccountStore
         }
     }
 
-    private static long Scalar(SqliteConnection connection, SqliteTransaction transaction, string sql)
+    private static HashSet<string> TableNames(SqliteConnection connection, SqliteTransaction transaction)
     {
         using var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = sql;
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture);
+        command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table'";
+        using var reader = command.ExecuteReader();
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        while (reader.Read())
+        {
+            names.Add(reader.GetString(0));
+        }
+
+        return names;
     }
 }

@@ -98,19 +98,14 @@ public sealed class KeyValueSettings
 
         try
         {
-            PrivateFiles.CreateFolder(Path.GetDirectoryName(_path)!);
-            if (WriteFault?.Invoke(_path) is { } fault)
+            PrivateFiles.Replace(_path, stream =>
             {
-                throw fault;
-            }
+                if (WriteFault?.Invoke(_path) is { } fault)
+                {
+                    throw fault;
+                }
 
-            var temp = _path + ".tmp";
-
-            // A temporary copy left by an older program may carry a wider mode; the new one is the owner's.
-            File.Delete(temp);
-            using (var stream = PrivateFiles.Open(temp))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
                 writer.WriteStartObject();
                 foreach (var (key, e) in _values)
                 {
@@ -132,9 +127,8 @@ public sealed class KeyValueSettings
                 }
 
                 writer.WriteEndObject();
-            }
+            });
 
-            File.Move(temp, _path, overwrite: true);
             if (_failedWrites > 0)
             {
                 _log.Info($"[Settings] {_path} written again after {_failedWrites} failed writes");

@@ -66,6 +66,46 @@ public static class PrivateFiles
     }
 
     /// <summary>
+    /// Replaces the file whole or not at all: <paramref name="write"/> fills a temporary copy beside
+    /// it (owner-only), which is then renamed over it, so a kill or a full disk mid-write leaves the
+    /// last whole file. The folder is made if missing; a failed write removes its copy and throws.
+    /// </summary>
+    public static void Replace(string path, Action<Stream> write)
+    {
+        ArgumentNullException.ThrowIfNull(write);
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            CreateFolder(folder);
+        }
+
+        var temp = path + ".tmp";
+        try
+        {
+            // A copy left by an older program may carry a wider mode; the new one is the owner's.
+            File.Delete(temp);
+            using (var stream = Open(temp))
+            {
+                write(stream);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            throw;
+        }
+    }
+
+    /// <summary>
     /// For a file another program writes into as it finds it (SQLite, the runtime's profile): makes
     /// it, empty and owner-only, when it is missing, and makes an existing one owner-only.
     /// </summary>

@@ -38,63 +38,39 @@ internal sealed class UnsettledMoney
 
     /// <summary>Whole or not at all: through a temporary file and a rename, so a kill mid-write leaves the last whole copy.</summary>
     /// <param name="fault">A failure to meet instead of writing (a test's full disk); none by default.</param>
-    public void Write(string path, Func<string, Exception?>? fault = null)
+    public void Write(string path, Func<string, Exception?>? fault = null) => PrivateFiles.Replace(path, stream =>
     {
-        var temp = path + ".tmp";
-        try
+        if (fault?.Invoke(path) is { } failure)
         {
-            PrivateFiles.CreateFolder(Path.GetDirectoryName(path)!);
-            if (fault?.Invoke(path) is { } failure)
-            {
-                throw failure;
-            }
-
-            // A temporary copy left by an older program may carry a wider mode; the new one is the owner's.
-            File.Delete(temp);
-            using (var stream = PrivateFiles.Open(temp))
-            using (var writer = new Utf8JsonWriter(stream))
-            {
-                writer.WriteStartObject();
-                writer.WriteString("uid", Uid);
-                if (SettledCredit is { } settled)
-                {
-                    writer.WriteNumber("settled", settled);
-                }
-
-                WriteReports(writer, "outstanding", Outstanding);
-                WriteReports(writer, "unsent", Unsent);
-                writer.WriteStartObject("saves");
-                foreach (var (key, text) in Saves)
-                {
-                    writer.WritePropertyName(key);
-                    writer.WriteRawValue(text);
-                }
-
-                writer.WriteEndObject();
-                writer.WriteNumber("agreedCoin", AgreedCoin);
-                if (UnconfirmedCoin is { } unconfirmed)
-                {
-                    writer.WriteNumber("unconfirmedCoin", unconfirmed);
-                }
-
-                writer.WriteEndObject();
-            }
-
-            File.Move(temp, path, overwrite: true);
+            throw failure;
         }
-        catch
+
+        using var writer = new Utf8JsonWriter(stream);
+        writer.WriteStartObject();
+        writer.WriteString("uid", Uid);
+        if (SettledCredit is { } settled)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (IOException)
-            {
-            }
-
-            throw;
+            writer.WriteNumber("settled", settled);
         }
-    }
+
+        WriteReports(writer, "outstanding", Outstanding);
+        WriteReports(writer, "unsent", Unsent);
+        writer.WriteStartObject("saves");
+        foreach (var (key, text) in Saves)
+        {
+            writer.WritePropertyName(key);
+            writer.WriteRawValue(text);
+        }
+
+        writer.WriteEndObject();
+        writer.WriteNumber("agreedCoin", AgreedCoin);
+        if (UnconfirmedCoin is { } unconfirmed)
+        {
+            writer.WriteNumber("unconfirmedCoin", unconfirmed);
+        }
+
+        writer.WriteEndObject();
+    });
 
     /// <summary>
     /// The copy at <paramref name="path"/>; null when there is none, or when it cannot be read: it

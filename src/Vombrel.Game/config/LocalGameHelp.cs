@@ -73,39 +73,5 @@ public static class LocalGameHelp
     }
 
     // Through a temporary file and a rename, so a crash or a full disk leaves the old file whole.
-    private static void WriteReplacing(string path, byte[] bytes)
-    {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            PrivateFiles.CreateFolder(folder);
-        }
-
-        var temp = path + ".tmp";
-        try
-        {
-            File.Delete(temp);
-            PrivateFiles.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
+    private static void WriteReplacing(string path, byte[] bytes) => PrivateFiles.Replace(path, stream => stream.Write(bytes));
 }

@@ -58,7 +58,7 @@ public class MsgCenter : Singleton<MsgCenter>
         }
 
         Account(name, -1);
-        _forRun[name]--;
+        _forRun[name] = _forRun.GetValueOrDefault(name) - 1;
         return true;
     }
 

@@ -379,22 +379,18 @@ public sealed class StandInPlugin : IHostActivity
             return;
         }
 
-        // Through a copy beside it, so a crash mid-write leaves the old file or the new one.
-        var temporary = SignInFile + ".tmp";
+        // Whole, so a crash mid-write leaves the old file or the new one.
         try
         {
-            File.Delete(temporary);
-            using (var stream = Vombrel.Engine.Storage.PrivateFiles.Open(temporary))
-            using (var writer = new System.Text.Json.Utf8JsonWriter(stream))
+            Vombrel.Engine.Storage.PrivateFiles.Replace(SignInFile, stream =>
             {
+                using var writer = new System.Text.Json.Utf8JsonWriter(stream);
                 writer.WriteStartObject();
                 writer.WriteBoolean("signedIn", true);
                 writer.WriteString("type", record.type);
                 writer.WriteString("id", record.id);
                 writer.WriteEndObject();
-            }
-
-            File.Move(temporary, SignInFile, overwrite: true);
+            });
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
