@@ -32,13 +32,11 @@ public sealed class ExplosionShellTests
             return (Center: UiGeometry.GetScreenCenter(explosion.boom01!.RectTransform!), Frame: runtime.Time.FrameCount);
         });
 
-        // Read once a frame with the burst has been drawn whole: a picture is decoded some time
-        // after it reaches the page, and a busy machine can draw many frames without the field's.
-        await shell.Page.WaitForFunctionAsync($"() => window.vombrelShell.wholeFrame > {spawned.Frame}");
-
+        // Read in frames with the burst drawn whole: a busy machine can draw many frames without
+        // the field's picture, the bare background under the smoke.
         foreach (var offset in new[] { new Vector2(-60f, 0f), new Vector2(0f, 50f), new Vector2(45f, -45f) })
         {
-            var pixel = await ShellBrowser.PixelAtAsync(shell.Page, shell.ToPage(spawned.Center + offset));
+            var pixel = await ShellBrowser.WholeFramePixelAtAsync(shell.Page, shell.ToPage(spawned.Center + offset), spawned.Frame);
             Assert.True(pixel.Max() > 40, $"the burst at {offset} is {string.Join(",", pixel)}, an opaque black cloud");
         }
     }

@@ -94,6 +94,30 @@ internal static class ShellBrowser
     public static Task<JsonElement> CanvasBoxAsync(IPage page) =>
         page.EvaluateFunctionAsync<JsonElement>("() => { const r = document.getElementById('screen').getBoundingClientRect(); return [r.left, r.top, r.width, r.height]; }");
 
+    /// <summary>
+    /// The colour at a page point in the first frame the page shows that is later than
+    /// <paramref name="afterFrame"/> and was drawn with every picture: a picture is decoded some time
+    /// after it reaches the page, and one that appears after a whole frame leaves the next ones out.
+    /// </summary>
+    public static async Task<int[]> WholeFramePixelAtAsync(IPage page, Vector2 pagePoint, int afterFrame)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        const int Frames = 600;
+        for (var i = 0; i < Frames; i++)
+        {
+            var read = await page.EvaluateFunctionAsync<int[]>("(x, y) => window.vombrelShell.framePixelAt(x, y)", (double)pagePoint.X, (double)pagePoint.Y);
+            if (read[3] > afterFrame && read[4] == 1)
+            {
+                return read[..3];
+            }
+
+            var drawn = await page.EvaluateExpressionAsync<int>("window.vombrelShell.framesDrawn");
+            await page.WaitForFunctionAsync($"() => window.vombrelShell.framesDrawn > {drawn}");
+        }
+
+        throw new Xunit.Sdk.XunitException($"the page drew {Frames} frames and none after game frame {afterFrame} with every picture");
+    }
+
     /// <summary>The colour the page drew at a page point, as red, green and blue.</summary>
     public static Task<int[]> PixelAtAsync(IPage page, Vector2 pagePoint) =>
         page.EvaluateFunctionAsync<int[]>("(x, y) => window.vombrelShell.pixelAt(x, y)", (double)pagePoint.X, (double)pagePoint.Y);

@@ -10,8 +10,8 @@ let screenW = 1080, screenH = 1920;
 let latest = null, drawn = null;
 let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
 // A sprite's picture is decoded after it arrives, and a frame drawn meanwhile leaves it out: the
-// game frame of the last frame drawn with every picture, and the pictures the one being drawn lacks.
-let wholeFrame = 0, picturesMissing = 0;
+// pictures the frame drawn last lacked.
+let picturesMissing = 0;
 const seen = new Set();
 let newlySeen = [];
 
@@ -49,13 +49,16 @@ self.onmessage = (e) => {
   } else if (m.t === "timings") {
     postMessage({ t: "timings", id: m.id, data: timing });
     if (m.reset) for (const k in timing) timing[k] = [];
-  } else if (m.t === "pixels") {
+  } else if (m.t === "pixels" || m.t === "framePixel") {
     // Every ask is answered, so a reader never waits for ever.
     try {
       const d = ctx.getImageData(m.x, m.y, m.w, m.h).data;
-      postMessage({ t: "pixels", id: m.id, data: d }, [d.buffer]);
+      if (m.t === "pixels") postMessage({ t: "pixels", id: m.id, data: d }, [d.buffer]);
+      // With the game frame the canvas shows and whether it was drawn with every picture: a frame
+      // drawn later than a whole one can still lack a picture that only then appeared.
+      else postMessage({ t: "framePixel", id: m.id, data: [d[0], d[1], d[2], drawn ? drawn.frame : 0, picturesMissing === 0 ? 1 : 0] });
     } catch (err) {
-      postMessage({ t: "pixels", id: m.id, error: String(err) });
+      postMessage({ t: m.t, id: m.id, error: String(err) });
     }
   }
 };
@@ -445,7 +448,6 @@ function show(began) {
   }
   picturesMissing = 0;
   draw(f); drawn = f; framesDrawn++; fpsFrames++;
-  if (picturesMissing === 0) wholeFrame = f.frame;
   const done = performance.now();
   keep(timing.drawnAt, epoch(done)); keep(timing.drawMs, done - began); keep(timing.frameToDrawn, done - f.receivedAt);
   for (let i = watches.length - 1; i >= 0; i--) {
@@ -461,7 +463,7 @@ function show(began) {
     postMessage({
       t: "drawn", frame: f.frame, w: screenW, h: screenH, texts: changed ? f.texts : null, spots: everyFrame ? f.spots : null, seen: newlySeen,
       drawnAt: epoch(done), began: epoch(began), receivedAt: epoch(f.receivedAt),
-      framesReceived, framesDrawn, firstFrame, lastFrame, wholeFrame,
+      framesReceived, framesDrawn, firstFrame, lastFrame,
     });
     if (changed) postedTexts = f.texts;
     postedAt = done;

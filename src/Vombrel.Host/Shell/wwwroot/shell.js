@@ -28,8 +28,6 @@
   let onDraw = null;
   const state = window.vombrelShell = {
     connected: false, framesReceived: 0, framesDrawn: 0, fps: 0, firstFrame: 0, lastFrame: 0,
-    // The game frame of the last frame drawn with every sprite's picture (pictures decode after they arrive).
-    wholeFrame: 0,
     texts: [], textSeenAt: {}, lastUpAt: 0, paused: false, ended: "",
     get onDraw() { return onDraw; },
     set onDraw(f) { onDraw = f; worker.postMessage({ t: "everyFrame", on: !!f }); },
@@ -44,6 +42,11 @@
       const r = canvas.getBoundingClientRect();
       const d = await state.pixels(Math.floor((pageX - r.left) * pixelW / r.width), Math.floor((pageY - r.top) * pixelH / r.height), 1, 1);
       return [d[0], d[1], d[2]];
+    },
+    // The same as [r, g, b, the game frame shown, 1 when that frame was drawn with every picture].
+    framePixelAt: (pageX, pageY) => {
+      const r = canvas.getBoundingClientRect();
+      return ask({ t: "framePixel", x: Math.floor((pageX - r.left) * pixelW / r.width), y: Math.floor((pageY - r.top) * pixelH / r.height), w: 1, h: 1 });
     },
     canvasPixels: () => [pixelW, pixelH],
     // The last drawn frame's texts and their places: { w, h, spots: [text, x, y] }, or null.
@@ -126,7 +129,6 @@
       state.framesDrawn = m.framesDrawn;
       state.firstFrame = m.firstFrame;
       state.lastFrame = m.lastFrame;
-      state.wholeFrame = m.wholeFrame;
       if (m.texts) state.texts = m.texts; else m.texts = state.texts;
       for (const [t, at] of m.seen) { if (!(t in state.textSeenAt)) state.textSeenAt[t] = local(at); }
       // The game is drawn: "starting the game…" goes with its first frame, not at the next second's count.
@@ -147,7 +149,7 @@
       fromHost(new DataView(m.data), new Uint8Array(m.data));
     } else if (m.t === "screen") {
       screenW = m.w; screenH = m.h; fit();
-    } else if (m.t === "pixels" || m.t === "spots" || m.t === "watch" || m.t === "timings") {
+    } else if (m.t === "pixels" || m.t === "framePixel" || m.t === "spots" || m.t === "watch" || m.t === "timings") {
       const [resolve, reject] = waits.get(m.id) || [];
       waits.delete(m.id);
       if (m.error) reject?.(new Error(m.error)); else resolve?.(m.data);
