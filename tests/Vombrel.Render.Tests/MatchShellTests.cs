@@ -55,12 +55,7 @@ public sealed class MatchShellTests : IDisposable
             GameConst.IsFirstLogin = false;
 
             // The socket is open before the menu's first message, as after a login.
-            NetMgr.Instance.Connect();
-            for (var i = 0; i < 1000 && !NetMgr.Instance.isSocketConnet; i++)
-            {
-                Thread.Sleep(5);
-                GameHost.Runtime.Step(1.0 / 60.0);
-            }
+            StandInSocket.Open(GameHost.Runtime);
         });
         new ManualClock(runtime).Step(40);
         var results = 0;
