@@ -82,7 +82,7 @@ public sealed class MatchShellTests : IDisposable
 
         // A new account has earned no scene, so nothing is announced over the lobby: once the
         // black fade has cleared, the player leaves it with its close button.
-        await Task.Delay(1000);
+        await shell.UntilAsync(static () => !UIMgr.Instance.UIList.OfType<BlackUI>().Any(v => v.sceneObject is { IsAlive: true, ActiveInHierarchy: true }), "the black fade's end");
         Assert.False(await ShellBrowser.OnEngine(runtime, static () => UIMgr.Instance.UIList.OfType<CommonPopupUI>().Any(v => v.IsObjectAlive)), "a popup over the lobby");
         await shell.TapAsync(() => Lobby()!.closeBtn);
 
