@@ -144,7 +144,7 @@ internal sealed class ShellPage : IAsyncDisposable
             }
             catch (TimeoutException)
             {
-                throw new Xunit.Sdk.XunitException($"waiting for {what}: the game stepped no frame for {PageStart.NeverStarts.TotalSeconds:0} s after frame {from}");
+                throw new Xunit.Sdk.XunitException($"waiting for {what}: the game stepped no frame for {PageStart.NeverStarts.TotalSeconds:0} s{(from < 0 ? string.Empty : $" after frame {from}")}");
             }
 
             if (seen.Held)
