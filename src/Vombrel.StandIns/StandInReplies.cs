@@ -246,7 +246,7 @@ internal sealed partial class StandInReplies
         ["ads"] = new JsonObject { ["video"] = new JsonArray("standin") },
         ["client"] = new JsonObject
         {
-            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b", "app_promo_tasks") },
+            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("Fyber", "IronSource", "Tapjoy", "app_promo_tasks") },
             ["interstitial_time_interval"] = 60,
             ["ad_limit"] = new JsonObject { ["interstitial_interval"] = 60, ["redeem_wait_time"] = "24h" },
         },
