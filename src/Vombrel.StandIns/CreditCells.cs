@@ -7,8 +7,9 @@ namespace Vombrel.StandIns;
 /// <summary>
 /// Checks a diamond report against the design-table cell it cites: a fixed reward or price must
 /// equal its cell, a bounded amount (the battle's drop tally, a box's range) must lie inside it.
-/// The client is not trusted with money: a report that cites no cell, a cell the tables do not
-/// have, or an amount the cell does not allow, is refused.
+/// A report that cites no cell, a cell the tables do not have or that gives no diamonds, or an
+/// amount the cell does not allow, is refused. Whether the event behind a reward happened is the
+/// server's record to say (<see cref="StandInRewards"/>), not the table's.
 /// </summary>
 internal sealed class CreditCells
 {

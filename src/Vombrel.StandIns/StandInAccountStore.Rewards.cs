@@ -15,22 +15,24 @@ internal sealed partial class StandInAccountStore
 
     public static bool WasPaid(SqliteConnection connection, SqliteTransaction transaction, string cell, long period)
     {
-        using var command = connection.CreateCommand();
-        command.Transaction = transaction;
-        command.CommandText = "SELECT 1 FROM reward_paid WHERE cell = $cell AND period = $period";
-        command.Parameters.AddWithValue("$cell", cell);
-        command.Parameters.AddWithValue("$period", period);
+        using var command = RewardCommand(connection, transaction, "SELECT 1 FROM reward_paid WHERE cell = $cell AND period = $period", cell, period);
         return command.ExecuteScalar() is not null;
     }
 
     public static void MarkPaid(SqliteConnection connection, SqliteTransaction transaction, string cell, long period)
     {
-        using var command = connection.CreateCommand();
+        using var command = RewardCommand(connection, transaction, "INSERT OR IGNORE INTO reward_paid (cell, period) VALUES ($cell, $period)", cell, period);
+        command.ExecuteNonQuery();
+    }
+
+    private static SqliteCommand RewardCommand(SqliteConnection connection, SqliteTransaction transaction, string sql, string cell, long period)
+    {
+        var command = connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = "INSERT OR IGNORE INTO reward_paid (cell, period) VALUES ($cell, $period)";
+        command.CommandText = sql;
         command.Parameters.AddWithValue("$cell", cell);
         command.Parameters.AddWithValue("$period", period);
-        command.ExecuteNonQuery();
+        return command;
     }
 
     // Earlier builds paid every report and recorded none, so when the table is new the account's
