@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Vombrel.Game.Config;
+using Vombrel.Game.Screens.Wallet;
 
 namespace Vombrel.StandIns;
 
 /// <summary>
 /// Checks a diamond report against the design-table cell it cites: a fixed reward or price must
 /// equal its cell, a bounded amount (the battle's drop tally, a box's range) must lie inside it.
-/// The client is not trusted with money: a report that cites no cell, a cell the tables do not
-/// have, or an amount the cell does not allow, is refused.
+/// A report that cites no cell, a cell the tables do not have or that gives no diamonds, or an
+/// amount the cell does not allow, is refused. Whether the event behind a reward happened is the
+/// server's record to say (<see cref="StandInRewards"/>), not the table's.
 /// </summary>
 internal sealed class CreditCells
 {
@@ -36,8 +38,7 @@ internal sealed class CreditCells
             return "the report cites no cell";
         }
 
-        if (pos.GetArrayLength() != 3 || pos[0].ValueKind != JsonValueKind.String || pos[1].ValueKind != JsonValueKind.String || pos[2].ValueKind != JsonValueKind.String
-            || !int.TryParse(pos[1].GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var row))
+        if (Cited(data) is not var (table, row, field))
         {
             return "conf_pos is not [table, row, field]";
         }
@@ -47,7 +48,6 @@ internal sealed class CreditCells
             return "no design tables to check conf_pos against";
         }
 
-        var (table, field) = (pos[0].GetString()!, pos[2].GetString()!);
         var allowed = Cell(t, table, row, field);
         return allowed switch
         {
@@ -55,6 +55,19 @@ internal sealed class CreditCells
             (var low, var high) when change < low || change > high || change == 0 => "the change is not what the cell allows",
             _ => matches?.Check(t, table, row, field),
         };
+    }
+
+    /// <summary>The cell a report cites, its row parsed; null when conf_pos is not three texts with a whole-number row.</summary>
+    public static (string Table, int Row, string Field)? Cited(JsonElement data)
+    {
+        if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("conf_pos", out var pos) || pos.ValueKind != JsonValueKind.Array
+            || pos.GetArrayLength() != 3 || pos[0].ValueKind != JsonValueKind.String || pos[1].ValueKind != JsonValueKind.String || pos[2].ValueKind != JsonValueKind.String
+            || !int.TryParse(pos[1].GetString(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var row))
+        {
+            return null;
+        }
+
+        return (pos[0].GetString()!, row, pos[2].GetString()!);
     }
 
     /// <summary>The diamonds the level-end boxes may give in one day (row 1's <c>everydayProduce</c>); null without tables.</summary>
@@ -71,8 +84,10 @@ internal sealed class CreditCells
 
     private static (long Low, long High)? Cell(ConfigDataMgr t, string table, int row, string field) => (table, field) switch
     {
-        ("CommonConfig", "Value") when t.CommonConfigs.TryGetValue(row, out var r) => Exactly((long)r.Value),
-        ("CommonConfig", "IntArray") when t.CommonConfigs.TryGetValue(row, out var r) && r.IntArray.Count > 0 => (r.IntArray.Min(), r.IntArray.Max()),
+        // Most common rows are settings (a bullet speed, a time); only a price or one of the rewards
+        // the game reports from this table may move the balance, or a setting would pay its number.
+        ("CommonConfig", "Value") when t.CommonConfigs.TryGetValue(row, out var r) && (r.Value < 0 || row is StandInReplies.ReferralRow or StandInMatchBook.WinRow) => Exactly((long)r.Value),
+        ("CommonConfig", "IntArray") when row == BelongingsUICtrl.TallyRow && t.CommonConfigs.TryGetValue(row, out var r) && r.IntArray.Count > 0 => (r.IntArray.Min(), r.IntArray.Max()),
         ("TaskConfig", "RewardValue") when t.TaskConfigs.TryGetValue(row, out var r) => Exactly(r.RewardValue),
         ("CheckInConfig", "RewardValue") when t.CheckInConfigs.TryGetValue(row, out var r) => Exactly(r.RewardValue),
         ("BoxConfig", "produce") when t.BoxConfigs.TryGetValue(row, out var r) && r.produce.Count > 0 => (r.produce.Min(), r.produce.Max()),

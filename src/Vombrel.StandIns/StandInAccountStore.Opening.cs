@@ -73,7 +73,7 @@ internal sealed partial class StandInAccountStore
                 CREATE TABLE IF NOT EXISTS preference (key TEXT PRIMARY KEY, value TEXT NOT NULL);
                 CREATE TABLE IF NOT EXISTS promo_task (name TEXT PRIMARY KEY, state INTEGER NOT NULL);
                 CREATE TABLE IF NOT EXISTS box_day (day INTEGER PRIMARY KEY, credited INTEGER NOT NULL);
-                """;
+                """ + RewardPaidTable;
             create.ExecuteNonQuery();
         }
 
@@ -82,6 +82,11 @@ internal sealed partial class StandInAccountStore
         insert.CommandText = "INSERT OR IGNORE INTO account (id, " + Columns + ") VALUES (1, $uid, $invite_code, $credit, $usd, $check_in_day, $check_in_next, $invited, $login_cnt, $reg_time, $nick, $mobile, $email, $icon, $sex, $gifts_switch, $idp)";
         Bind(insert, fresh);
         var made = insert.ExecuteNonQuery() == 1;
+        if (!tables.Contains(RewardPaidName))
+        {
+            SeedPaidRewards(connection, transaction);
+        }
+
         transaction.Commit();
         if (made && found)
         {

@@ -74,7 +74,15 @@ internal sealed partial class StandInAccountStore
     /// then writes on the same transaction, so what it records and the account's change are kept
     /// together or not at all.
     /// </summary>
-    public T Update<T>(Func<StandInAccount, T> change, Action<SqliteConnection, SqliteTransaction, T>? beside)
+    public T Update<T>(Func<StandInAccount, T> change, Action<SqliteConnection, SqliteTransaction, T>? beside) =>
+        Update((_, _, account) => change(account), beside);
+
+    /// <summary>
+    /// As <see cref="Update{T}(Func{StandInAccount, T}, Action{SqliteConnection, SqliteTransaction, T})"/>,
+    /// with <paramref name="change"/> also reading on the same transaction, so what it reads (a
+    /// reward already paid) cannot change before the account's change is written.
+    /// </summary>
+    public T Update<T>(Func<SqliteConnection, SqliteTransaction, StandInAccount, T> change, Action<SqliteConnection, SqliteTransaction, T>? beside)
     {
         lock (_gate)
         {
@@ -82,7 +90,7 @@ internal sealed partial class StandInAccountStore
             using var transaction = connection.BeginTransaction();
             var account = Read(connection, transaction);
             var before = Fingerprint(account);
-            var result = change(account);
+            var result = change(connection, transaction, account);
             if (Fingerprint(account) == before)
             {
                 return result;

@@ -5,7 +5,7 @@ using System.Threading;
 namespace Vombrel.StandIns;
 
 /// <summary>
-/// The money side of the stand-in: diamonds to cash at the exchange rate the login reply gives (StandInReplies.CreditsPerDollar),
+/// The money side of the stand-in: diamonds to cash in whole cents at the exchange rate the login reply gives (StandInReplies.CreditsPerDollar),
 /// PayPal cash-outs and gift-card redemptions recorded with a status (never paid), gift cards by
 /// country, and an exact repeat of a money request within a short window refused, as a double
 /// tap or a repeated callback would otherwise pay twice.
@@ -13,6 +13,11 @@ namespace Vombrel.StandIns;
 internal sealed class StandInExchange
 {
     public const string RepeatRefused = "REPEATED REQUEST";
+
+    /// <summary>The diamonds of one cent at the exchange rate.</summary>
+    public const int CreditsPerCent = (int)(StandInReplies.CreditsPerDollar / 100);
+
+    public const string NotWholeCents = "diamonds are exchanged in whole cents: a multiple of 10";
 
     /// <summary>How long an identical money request counts as a repeat.</summary>
     public static readonly TimeSpan RepeatWindow = TimeSpan.FromSeconds(3);
@@ -171,6 +176,13 @@ internal sealed class StandInExchange
             if (credits <= 0 || credits > a.Credit)
             {
                 return (0, null, "not enough credit");
+            }
+
+            // Rounding each request to the cent would let small requests pay more than their
+            // diamonds or take them for nothing; only whole cents are exchanged, so none is rounded.
+            if (credits % CreditsPerCent != 0)
+            {
+                return (0, null, NotWholeCents);
             }
 
             var usd = Math.Round(credits / StandInReplies.CreditsPerDollar, 2);

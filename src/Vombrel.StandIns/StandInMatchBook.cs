@@ -8,6 +8,9 @@ namespace Vombrel.StandIns;
 /// </summary>
 internal sealed class StandInMatchBook
 {
+    /// <summary>The common table's row of the diamonds a won match pays.</summary>
+    public const int WinRow = 51;
+
     private readonly object _gate = new();
     private readonly HashSet<int> _paidMilestones = [];
     private (long Score, long Opponent, bool Robot)? _last;
@@ -33,7 +36,7 @@ internal sealed class StandInMatchBook
         {
             switch (table, row, field)
             {
-                case ("CommonConfig", 51, "Value"):
+                case ("CommonConfig", WinRow, "Value"):
                     if (_last is not { } won || (!won.Robot && won.Score <= won.Opponent))
                     {
                         return "no won match to reward";

@@ -51,8 +51,10 @@ internal sealed partial class StandInReplies
         ["tasks"] = new JsonObject { ["reset_time"] = Now + 86400, ["count"] = 0, ["tasks"] = new JsonArray() },
     };
 
-    // A code is seven letters or digits and not the player's own; the reward is credited when the
-    // client reports it against the referral cell, so the two balances move together.
+    // A code is seven letters or digits and not the player's own. Holding one account, the server
+    // cannot tell a made-up code from another player's, so the form is all it checks. The reward
+    // is credited when the client reports it against the referral cell (once, and only after this
+    // has taken a code), so the two balances move together.
     private (JsonNode?, string?) Invited(JsonElement data)
     {
         var code = Text(data, "code") ?? string.Empty;

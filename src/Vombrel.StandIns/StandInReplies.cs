@@ -246,7 +246,7 @@ internal sealed partial class StandInReplies
         ["ads"] = new JsonObject { ["video"] = new JsonArray("standin") },
         ["client"] = new JsonObject
         {
-            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("wall_a", "wall_b", "app_promo_tasks") },
+            ["task_center"] = new JsonObject { ["orders"] = new JsonArray("Fyber", "IronSource", "Tapjoy", "app_promo_tasks") },
             ["interstitial_time_interval"] = 60,
             ["ad_limit"] = new JsonObject { ["interstitial_interval"] = 60, ["redeem_wait_time"] = "24h" },
         },
@@ -265,7 +265,7 @@ internal sealed partial class StandInReplies
 
     private JsonObject Basic(StandInAccount account) => new()
     {
-        ["daily_check_in"] = CheckInState(account),
+        ["daily_check_in"] = CheckInState(account, Now),
         ["credit"] = account.Credit,
         ["USD"] = account.Usd,
         ["IDP"] = account.Idp,
@@ -368,9 +368,10 @@ internal sealed partial class StandInReplies
             return RefuseCredit(change, cell, refused);
         }
 
-        if (!cell.StartsWith("BoxConfig/", StringComparison.Ordinal))
+        var cited = CreditCells.Cited(data)!.Value;
+        if (cited.Table != "BoxConfig")
         {
-            return Credit(change, cell, boxDay: null);
+            return Credit(change, cell, cited, boxDay: null);
         }
 
         // The client stops offering boxes at the day's limit; a server that relied on that would pay
@@ -378,20 +379,53 @@ internal sealed partial class StandInReplies
         // reports only.
         lock (_boxGate)
         {
-            var day = (Now + (_zoneHours * 3600L)) / 86400;
+            var day = PlayerDay;
             var credited = _store.BoxCredited(day);
             return _cells.BoxDailyLimit is { } limit && credited >= limit
                 ? RefuseCredit(change, cell, $"the box diamonds credited today ({credited}) have reached the day's limit of {limit}")
-                : Credit(change, cell, day);
+                : Credit(change, cell, cited, day);
         }
     }
 
-    private (JsonNode?, string?) Credit(int change, string cell, long? boxDay)
+    // The player's day: days of the server's clock in the zone of the last login, as the client
+    // counts its day (the box limit, the daily tasks).
+    private long PlayerDay => (Now + (_zoneHours * 3600L)) / 86400;
+
+    // A reward that needs the server's record of its event is judged, credited and marked paid on
+    // one transaction, so two reports of it cannot both find it unpaid.
+    private (JsonNode?, string?) Credit(int change, string cell, (string Table, int Row, string Field) cited, long? boxDay)
     {
+        var playerDay = PlayerDay;
+        var tables = _cells.Tables!;
+        var key = StandInRewards.Key(cited.Table, cited.Row, cited.Field);
+        long? paidIn = null;
         var (after, err) = _store.Update<(StandInAccount?, string?)>(
-            a => a.MoveCredit(change) is { } outside ? (null, outside) : (a, null),
+            (connection, transaction, a) =>
+            {
+                if (StandInRewards.Judge(tables, cited.Table, cited.Row, cited.Field, a, playerDay) is var (period, unearned))
+                {
+                    if (unearned is not null)
+                    {
+                        return (null, unearned);
+                    }
+
+                    if (StandInAccountStore.WasPaid(connection, transaction, key, period))
+                    {
+                        return (null, StandInRewards.AlreadyPaid(cited.Table, period));
+                    }
+
+                    paidIn = period;
+                }
+
+                return a.MoveCredit(change) is { } outside ? (null, outside) : (a, null);
+            },
             (connection, transaction, _) =>
             {
+                if (paidIn is { } period)
+                {
+                    StandInAccountStore.MarkPaid(connection, transaction, key, period);
+                }
+
                 if (boxDay is { } day)
                 {
                     StandInAccountStore.AddBoxCredited(connection, transaction, day, change);
@@ -432,19 +466,27 @@ internal sealed partial class StandInReplies
             return (new JsonObject
             {
                 ["credit"] = _cells.CheckInReward(a.CheckInDay),
-                ["daily_check_in"] = CheckInState(a),
+                ["daily_check_in"] = CheckInState(a, now),
             }, null);
         });
     }
 
-    /// <summary>The account's check-in state, as a reply's "daily_check_in".</summary>
-    public static JsonObject CheckInState(StandInAccount account) => new() { ["day"] = account.CheckInDay, ["next_time"] = account.CheckInNext };
+    /// <summary>
+    /// The account's check-in state, as a reply's "daily_check_in", worked out at <paramref name="now"/>.
+    /// The screens count today's check-in themselves while <c>next_time</c> is ahead, so the days
+    /// stored (today's included) go out less today's until then; once it has passed, the days go
+    /// out as stored with <c>next_time</c> 0, which is what opens the next check-in. The stored form
+    /// is unchanged, so accounts kept before read right as well.
+    /// </summary>
+    public static JsonObject CheckInState(StandInAccount account, long now) => account.CheckInNext > now
+        ? new() { ["day"] = Math.Max(account.CheckInDay - 1, 0), ["next_time"] = account.CheckInNext }
+        : new() { ["day"] = account.CheckInDay, ["next_time"] = 0 };
 
     /// <summary>The info reply that follows a check-in, carrying the new check-in state.</summary>
     public JsonObject CheckInInfo()
     {
         var account = _store.Load();
-        return new JsonObject { ["basic"] = new JsonObject { ["daily_check_in"] = CheckInState(account), ["credit"] = account.Credit } };
+        return new JsonObject { ["basic"] = new JsonObject { ["daily_check_in"] = CheckInState(account, Now), ["credit"] = account.Credit } };
     }
 
     private (JsonNode?, string?) PromoTask(JsonElement data)

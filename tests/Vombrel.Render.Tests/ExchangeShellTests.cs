@@ -132,12 +132,7 @@ public sealed class ExchangeShellTests : IDisposable
             data.gifts_credit_exchange_rate = 1000;
 
             // The socket is open before the menu's first message, as after a login.
-            Vombrel.Game.Net.NetMgr.Instance.Connect();
-            for (var i = 0; i < 1000 && !Vombrel.Game.Net.NetMgr.Instance.isSocketConnet; i++)
-            {
-                Thread.Sleep(5);
-                GameHost.Runtime.Step(1.0 / 60.0);
-            }
+            StandInSocket.Open(GameHost.Runtime);
         });
         new ManualClock(runtime).Step(40);
 

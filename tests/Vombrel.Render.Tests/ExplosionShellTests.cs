@@ -20,13 +20,17 @@ public sealed class ExplosionShellTests
         var runtime = scene.Runtime;
         new ManualClock(runtime).Step(40);
         await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.framesDrawn > 10");
+
+        // The game is held before the burst is spawned: a frame's game time is fixed from the wall
+        // time as the frame begins, so a burst spawned in the frame that stops the clock would
+        // still fly that whole frame, and a long one (a busy machine) flings its shards over the
+        // points read. The spawn is posted after the hold, so it lands in a later frame, one of
+        // no game time.
+        await ShellBrowser.OnEngine(runtime, () => runtime.Time.TimeScale = 0f);
         var spawned = await ShellBrowser.OnEngine(runtime, () =>
         {
             var effects = BattleMgr.Instance!.GetSystem<BallEffectSystem>()!;
             effects.SpawnEffect(Vector3.Zero, EffectConst.ExplosionEffect, Color.Black, 2);
-
-            // Held where it is, so the page is read while the burst is still on screen.
-            runtime.Time.TimeScale = 0f;
             var explosion = effects.explosionEffects[^1];
             explosion.delayCallTween.Kill();
             return (Center: UiGeometry.GetScreenCenter(explosion.boom01!.RectTransform!), Frame: runtime.Time.FrameCount);

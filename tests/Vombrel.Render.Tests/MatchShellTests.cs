@@ -55,12 +55,7 @@ public sealed class MatchShellTests : IDisposable
             GameConst.IsFirstLogin = false;
 
             // The socket is open before the menu's first message, as after a login.
-            NetMgr.Instance.Connect();
-            for (var i = 0; i < 1000 && !NetMgr.Instance.isSocketConnet; i++)
-            {
-                Thread.Sleep(5);
-                GameHost.Runtime.Step(1.0 / 60.0);
-            }
+            StandInSocket.Open(GameHost.Runtime);
         });
         new ManualClock(runtime).Step(40);
         var results = 0;
@@ -87,7 +82,7 @@ public sealed class MatchShellTests : IDisposable
 
         // A new account has earned no scene, so nothing is announced over the lobby: once the
         // black fade has cleared, the player leaves it with its close button.
-        await Task.Delay(1000);
+        await shell.UntilAsync(static () => !UIMgr.Instance.UIList.OfType<BlackUI>().Any(v => v.sceneObject is { IsAlive: true, ActiveInHierarchy: true }), "the black fade's end");
         Assert.False(await ShellBrowser.OnEngine(runtime, static () => UIMgr.Instance.UIList.OfType<CommonPopupUI>().Any(v => v.IsObjectAlive)), "a popup over the lobby");
         await shell.TapAsync(() => Lobby()!.closeBtn);
 

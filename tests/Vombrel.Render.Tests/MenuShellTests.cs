@@ -84,9 +84,11 @@ public sealed class MenuShellTests : IDisposable
 
         await using (var walk = await ShellPage.OpenAsync(runtime, "window.vombrelShell.texts.includes('VOMBREL')"))
         {
+            // The group's buttons slide apart as it unfolds: one read before that ends is not
+            // where the button stops, so the tap waits for the unfolding to end.
             await walk.TapAsync(firstGroupAt);
-            await Task.Delay(600);
-            await walk.TapAsync(At(menu.transform!.Find("TopWindow_Rect/LeftGrid_Grid/Career_Btn")!.GameObject));
+            await walk.UntilAsync(() => menu.isShowFirst && !menu.firstShowTween.IsPlaying, "the first group unfolded");
+            await walk.TapAsync(() => menu.transform!.Find("TopWindow_Rect/LeftGrid_Grid/Career_Btn")!.GameObject);
             await walk.ShowsAsync("VIBRATION");
             var settings = Live<Vombrel.Game.Screens.Setting.SettingUI>();
             await walk.TapAsync(At(settings.rateUSBtn!));
@@ -108,8 +110,10 @@ public sealed class MenuShellTests : IDisposable
             await walk.ShowsAsync("TAKE IT");
             await walk.TapAsync(getPropAt);
             await walk.ShowsAsync("Two finger tap to trigger props");
-            await Task.Delay(900);
-            await walk.TapAsync(At(Live<Vombrel.Game.Screens.Guide.GuideUI>().maskBtn!));
+
+            // The overlay's tap target comes alive only once its spotlight has closed in.
+            await walk.UntilAsync(static () => UIMgr.Instance.UIList.OfType<Vombrel.Game.Screens.Guide.GuideUI>().Any(v => v.IsObjectAlive && v.maskBtn is { ActiveInHierarchy: true }), "the tutorial's tap target");
+            await walk.TapAsync(() => Live<Vombrel.Game.Screens.Guide.GuideUI>().maskBtn);
             await walk.ShowsAsync("Two finger tap to trigger props", shown: false);
             Assert.NotEqual(0, Vombrel.Game.Battle.BattleMgr.Instance!.data.FightPropId);
         }

@@ -22,6 +22,9 @@ internal static class TextLayoutCheck
     // A glyph's ink sits inside its line box; a little slack keeps anti-aliased edges from counting.
     private const float Slack = 1.5f;
 
+    // Longer words stand on their own; "5", "OK" or "ALL" on a line of their own read as cut off.
+    private const int OrphanLength = 3;
+
     public static void AssertReadable(DrawList list, string screen, Func<string, bool>? ignore = null)
     {
         var faults = Faults(list, ignore);
@@ -84,6 +87,11 @@ internal static class TextLayoutCheck
             if (SplitRun(c.Text, lines, c.Width, font) is { } split)
             {
                 faults.Add($"{name} breaks inside \"{split}\", which fits its box");
+            }
+
+            if (Orphan(c.Text, lines) is { } orphan)
+            {
+                faults.Add($"{name} leaves \"{orphan}\" alone on a line of its own");
             }
 
             var ink = Turned(Ink(in c, widest, blockHeight, lineHeight, font), in c);
@@ -180,6 +188,40 @@ internal static class TextLayoutCheck
                 {
                     return run;
                 }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// A word or number of at most <see cref="OrphanLength"/> characters that the wrap, not a line
+    /// end in the text, put on a line by itself ("level /" over "5"), or null: read apart from the
+    /// sign or word before it, it means nothing.
+    /// </summary>
+    private static string? Orphan(string text, List<string> lines)
+    {
+        var at = 0;
+        var wrapped = false;
+        foreach (var raw in lines)
+        {
+            var line = raw.Trim();
+            if (wrapped && line.Length is > 0 and <= OrphanLength && !line.Contains(' ', StringComparison.Ordinal))
+            {
+                return line;
+            }
+
+            // What ends this line: a line end in the text, or the wrap (at a space or inside a run).
+            at += raw.Length;
+            while (at < text.Length && text[at] is ' ' or '\r')
+            {
+                at++;
+            }
+
+            wrapped = !(at < text.Length && text[at] == '\n');
+            if (!wrapped)
+            {
+                at++;
             }
         }
 

@@ -112,6 +112,54 @@ internal sealed class ShellPage : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Waits until the game reaches a state the page shows no text for (a tween that ended, a
+    /// button it made live), read on the engine's thread once a frame. As for
+    /// <see cref="ShowsAsync"/>, the wait is counted in game frames, and only an engine that steps
+    /// no frame at all runs out the wall-time bound.
+    /// </summary>
+    public async Task UntilAsync(Func<bool> condition, string what)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        var from = -1;
+        while (true)
+        {
+            // A read posted from here is drained by the next frame, so each one waits a frame.
+            var read = new TaskCompletionSource<(bool Held, int Frame)>(TaskCreationOptions.RunContinuationsAsynchronously);
+            _runtime.MainThread.Post(() =>
+            {
+                try
+                {
+                    read.SetResult((condition(), _runtime.Time.FrameCount));
+                }
+                catch (Exception ex)
+                {
+                    read.SetException(ex);
+                }
+            });
+            (bool Held, int Frame) seen;
+            try
+            {
+                seen = await read.Task.WaitAsync(PageStart.NeverStarts);
+            }
+            catch (TimeoutException)
+            {
+                throw new Xunit.Sdk.XunitException($"waiting for {what}: the game stepped no frame for {PageStart.NeverStarts.TotalSeconds:0} s{(from < 0 ? string.Empty : $" after frame {from}")}");
+            }
+
+            if (seen.Held)
+            {
+                return;
+            }
+
+            from = from < 0 ? seen.Frame : from;
+            if (seen.Frame - from > AnswerFrames)
+            {
+                Assert.Fail($"{what} never came in the {AnswerFrames} game frames after frame {from}");
+            }
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (_browser is not null)

@@ -6,6 +6,7 @@ using Vombrel.Game.Net.Messages;
 using Vombrel.Game.Screens.Reward;
 using Vombrel.Game.Social.Invite;
 using Vombrel.Game.Social.Leaderboard;
+using Vombrel.Game.Social.OfferWall;
 
 namespace Vombrel.EndToEnd.Tests.Social;
 
@@ -103,6 +104,32 @@ public class SocialFlowTests
         Assert.Equal(Enumerable.Range(1, 8), shown.Select(i => i.value!.num));
         Assert.Equal([8], shown.Where(i => i.ItemBgImg!.Sprite!.Path == LeaderWorldItem.OwnRowBackground).Select(i => i.value!.num));
         Assert.Equal("Player", shown[7].nameTxt!.Content);
+    }
+
+    /// <summary>
+    /// The stand-in's login names providers the offer-wall chooser knows: a wall is live and a
+    /// press on it reaches the device, and the promotion button still finds its entry in the list.
+    /// </summary>
+    [Fact]
+    public async Task The_stand_ins_offer_walls_are_live_and_a_press_reaches_the_device()
+    {
+        await using var w = await StandInGame.StartAsync();
+        w.WaitForMenuSettled();
+        Assert.True(Vombrel.Game.Screens.Menu.MainMenuUI.isSpecialTask);
+
+        MsgCenter.Instance.SendMsg(UIConst.ScoreWallUI_Open);
+        var ui = View<ScoreWallUI>();
+        var walls = new[] { (ui.firstBtn!, "openFyber"), (ui.secondBtn!, "openIronsource"), (ui.thirdBtn!, "openTayjor") };
+        var live = walls.Where(static b => b.Item1.GetComponent<Vombrel.Engine.Ui.Image>()!.Material != CommonHelp.AtlasGreyMat).Select(static b => b.Item2).ToList();
+        Assert.NotEmpty(live);
+        var pointer = new Vombrel.Engine.Ui.PointerDriver(w.Runtime);
+        foreach (var (button, _) in walls)
+        {
+            pointer.Click(button);
+        }
+
+        var device = (Vombrel.StandIns.Plugin.StandInPlugin)w.Runtime.HostActivity!;
+        Assert.Equal(live, device.Calls.Select(static c => c.Method).Where(static m => m is "openFyber" or "openIronsource" or "openTayjor"));
     }
 
     private static T View<T>(bool orNull = false)

@@ -8,7 +8,7 @@ using Vombrel.StandIns;
 namespace Vombrel.EndToEnd.Tests.Wire;
 
 /// <summary>
-/// The stand-in judges diamond reports as a server that trusts no client must: the balance never
+/// The stand-in judges diamond reports against the tables: the balance never
 /// leaves 0 to int.MaxValue, a report must cite the cell that gives its change, and the level-end
 /// boxes pay no more in a server day than the box table allows. Each refusal is an "err" and one line.
 /// </summary>

@@ -102,12 +102,19 @@ public class StandInWireTests
         Assert.True(reply.Data.GetProperty("update").GetProperty("must").GetBoolean());
     }
 
+    /// <summary>
+    /// While today's check-in stands, the state leaves it out of the days (the screens add it while
+    /// next_time is not 0); a day later the days include it and next_time is 0, which opens the
+    /// next check-in; a second check-in the same day is refused. Logins read the same.
+    /// </summary>
     [Fact]
     public async Task A_check_in_answers_the_days_diamonds_then_the_new_state()
     {
         var tables = new ConfigDataMgr();
         tables.LoadAllFromFolder(RawWireClient.TablesFolder);
-        await using var client = await RawWireClient.ConnectAsync();
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+        var now = clock.GetUtcNow().ToUnixTimeSeconds();
+        await using var client = await RawWireClient.ConnectAsync(clock: clock);
         client.Server.SetCheckIn(2, 0);
         await client.SendAsync("C2S_daily_check_in", "{}");
 
@@ -115,8 +122,27 @@ public class StandInWireTests
         Assert.Equal(["S2C_daily_check_in", "S2C_info"], replies.Select(static r => r.Type));
         var checkIn = replies[0].Data;
         Assert.Equal(tables.CheckInConfigs[3].RewardValue, checkIn.GetProperty("credit").GetInt32());
-        Assert.Equal(3, checkIn.GetProperty("daily_check_in").GetProperty("day").GetInt32());
-        Assert.Equal(3, replies[1].Data.GetProperty("basic").GetProperty("daily_check_in").GetProperty("day").GetInt32());
+        Assert.Equal((2, now + 86400), State(checkIn.GetProperty("daily_check_in")));
+        Assert.Equal((2, now + 86400), State(replies[1].Data.GetProperty("basic").GetProperty("daily_check_in")));
+        Assert.Equal((2, now + 86400), await LoginState(client));
+
+        await client.SendAsync("C2S_daily_check_in", "{}");
+        Assert.Equal("already checked in", (await client.ReceiveAsync()).Err);
+
+        clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal((3, 0L), await LoginState(client));
+        await client.SendAsync("C2S_daily_check_in", "{}");
+        var next = await client.ReceiveUntilAsync("S2C_info");
+        Assert.Equal(tables.CheckInConfigs[4].RewardValue, next[0].Data.GetProperty("credit").GetInt32());
+        Assert.Equal((3, now + (2 * 86400)), State(next[0].Data.GetProperty("daily_check_in")));
+
+        static (int, long) State(JsonElement state) => (state.GetProperty("day").GetInt32(), state.GetProperty("next_time").GetInt64());
+
+        static async Task<(int, long)> LoginState(RawWireClient client)
+        {
+            await client.SendAsync("C2S_reg_login", "{}");
+            return State((await client.ReceiveAsync()).Data.GetProperty("basic").GetProperty("daily_check_in"));
+        }
     }
 
     public static TheoryData<string, string> FieldsOfTheWrongKind => new()

@@ -135,6 +135,34 @@ public class InLevelScreenTests
     }
 
     [Fact]
+    public void Once_giving_up_is_offered_only_a_tap_beside_the_revive_window_gives_up()
+    {
+        using var w = new InBattleWorld();
+        w.StartFromMenu();
+        w.CannonHit();
+        var revive = w.Shown<RenewalUI>()!;
+        w.Seconds(2.1);
+        Assert.True(revive.retryBtn!.ActiveSelf);
+
+        // Between the two buttons, on the line under the title, and on the frame's corner.
+        var pointer = w.Ui.Pointer;
+        var window = revive.sceneObject!.Find("RenewalRect")!.GameObject;
+        var frame = Vombrel.Engine.Ui.UiGeometry.GetScreenRect(window.RectTransform!);
+        var between = (pointer.CenterOf(revive.extraLifeBtn!) + pointer.CenterOf(revive.retryBtn)) / 2f;
+        var tip = pointer.CenterOf(window.Transform.Find("Tip_Txt")!.GameObject);
+        foreach (var at in new[] { between, tip, new System.Numerics.Vector2(frame.XMin + 12f, frame.YMin + 12f) })
+        {
+            pointer.Click(at);
+            Assert.Same(revive, w.Shown<RenewalUI>());
+        }
+
+        Assert.DoesNotContain(GlobalMsgConst.FightFail, w.Bus);
+        pointer.Click(new System.Numerics.Vector2(frame.XMin + (frame.Width / 2f), frame.YMin - 60f));
+        Assert.Null(w.Shown<RenewalUI>());
+        Assert.Single(w.Bus, GlobalMsgConst.FightFail);
+    }
+
+    [Fact]
     public void In_the_match_the_cannons_death_leaves_this_revive_screen_away()
     {
         using var w = new InBattleWorld();

@@ -90,6 +90,27 @@ public sealed class SkinTests : IDisposable
     }
 
     [Fact]
+    public void The_upgrade_panel_shows_a_rented_skins_fire_rate_at_once_and_drops_it_when_the_rental_ends()
+    {
+        var panel = _w.View<Vombrel.Game.Screens.Develop.DevelopUI>();
+        var plain = panel.valueTxt!.Content;
+        var rentable = Global.skinModel!.diamonBatterySkinList.First(id => id != Global.skinModel.VideoSkinId && ConfigDataMgr.Instance.CannonConfigs[id].FrequencyLevel > 0);
+        var screen = OpenScreen();
+        screen.CurBateryItem.Value = Item(screen, rentable);
+        _w.Data.credit = 100;
+        _w.Click(screen.diamondBtn!);
+        _w.Click(screen.closeBtn!);
+        Assert.Equal(rentable, _w.Player.curBatterySkinId);
+        Assert.NotEqual(plain, panel.valueTxt.Content);
+        Assert.Equal(Vombrel.Game.Screens.Develop.DevelopRules.ValueText(Vombrel.Game.Screens.Develop.DevelopType.FireRate), panel.valueTxt.Content);
+
+        _w.Wall.Advance((long)CommonConst.skinDiamondKeepTime + 1);
+        _w.Seconds(1.05);
+        Assert.Equal(PreferenceDefaultsSkin, _w.Player.curBatterySkinId);
+        Assert.Equal(plain, panel.valueTxt.Content);
+    }
+
+    [Fact]
     public void A_rented_skin_never_becomes_owned_by_a_later_save_of_the_list()
     {
         var rentable = Global.skinModel!.diamonBatterySkinList[0];

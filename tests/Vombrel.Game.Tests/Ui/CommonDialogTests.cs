@@ -46,6 +46,24 @@ public sealed class CommonDialogTests : IDisposable
         Assert.Empty(MsgCenter.Instance.DicNoPram[UIConst.CommonPopupUI_Close]);
     }
 
+    [Theory]
+    [InlineData("OK", null)]
+    [InlineData(null, "Retry")]
+    [InlineData("Cancel", "OK")]
+    public void A_lone_button_sits_in_the_middle_and_a_pair_sits_apart_either_side_of_it(string? left, string? right)
+    {
+        Send(UIConst.CommonPopupUI_Open, new CommonPopupUIInfo { title = "Popup", leftBtnTxt = left, rightBtnTxt = right });
+        var popup = Open<CommonPopupUI>().Single();
+        var middle = _w.Pointer.CenterOf(popup.sceneObject!.Find("Bg")!.GameObject).X;
+        var shown = new[] { popup.leftBtn!, popup.rightBtn! }.Where(static b => b.ActiveSelf).ToList();
+        Assert.Equal(middle, shown.Average(b => _w.Pointer.CenterOf(b).X), 1f);
+        if (shown.Count == 2)
+        {
+            var (a, b) = (UiGeometry.GetScreenRect(shown[0].RectTransform!), UiGeometry.GetScreenRect(shown[1].RectTransform!));
+            Assert.True(a.XMax < b.XMin, $"the buttons meet: {a} and {b}");
+        }
+    }
+
     [Fact]
     public void A_popup_with_pictures_sizes_them_from_their_sprites_and_a_wrong_argument_still_closes()
     {

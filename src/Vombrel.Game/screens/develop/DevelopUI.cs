@@ -371,6 +371,15 @@ public partial class DevelopUI : UIBase
         }
     }
 
+    /// <summary>The value of the line on show again, after the stats under it changed.</summary>
+    public void RedrawValue()
+    {
+        if (valueTxt is not null && developType != DevelopType.Null)
+        {
+            valueTxt.Content = DevelopRules.ValueText(developType);
+        }
+    }
+
     /// <summary>Draws the line offered for a video at this show.</summary>
     public void CalculatePointer()
     {

@@ -25,7 +25,7 @@ public class DevelopUICtrl : UICtrlBase
         Register(GlobalMsgConst.EnterMain, OnRestartGame);
         Register(GlobalMsgConst.OnReOpenDevelopUI, OnRestartGame);
         Register(GlobalMsgConst.GameDataReady, OnGameDataReady);
-        Register(GlobalMsgConst.BatterySkinChange, OnGameDataReady);
+        Register(GlobalMsgConst.BatterySkinChange, OnSkinChange);
         Register(BattleMsgConst.CalculateDevelopAdd, RefreshBuffData);
         Register(GlobalMsgConst.EnterAsynBattle, HideUI);
     }
@@ -77,6 +77,17 @@ public class DevelopUICtrl : UICtrlBase
     {
         RefreshData();
         RefreshBuffData();
+    }
+
+    // A skin's bonus levels change the stats the panel shows; left as they were, the panel would
+    // read the old skin's values until the next restart.
+    private void OnSkinChange()
+    {
+        OnGameDataReady();
+        if (ui is { IsObjectAlive: true })
+        {
+            ui.RedrawValue();
+        }
     }
 
     private void OnRestartGame()
