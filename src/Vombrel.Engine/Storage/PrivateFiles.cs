@@ -202,12 +202,18 @@ public static class PrivateFiles
             | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
         try
         {
-            var mode = entry.UnixFileMode;
+            // Read afresh, not from the listing: the property answers -1 for an entry gone since,
+            // as a racing copy's write probe soon is.
+            var mode = File.GetUnixFileMode(entry.FullName);
             if ((mode & Others) != 0)
             {
-                entry.UnixFileMode = mode & ~Others;
+                File.SetUnixFileMode(entry.FullName, mode & ~Others);
                 result.Narrowed++;
             }
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone since the listing: nothing left to narrow.
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
