@@ -8,7 +8,7 @@ public class SmokeTests
     [Fact]
     public void Game_binds_to_a_runtime()
     {
-        GameHost.Bind(new EngineRuntime());
+        GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
         Assert.True(GameHost.IsBound);
     }
 }

@@ -113,6 +113,7 @@ public sealed class ExchangeShellTests : IDisposable
             AesVector = vector,
             ApplicationId = GameConst.PackageName,
             StartingCredit = 390,
+            Clock = TimeProvider.System,
         });
         var runtime = MenuScreenshotTests.StartMenus(_data, wallClock: TimeProvider.System, beforeControllers: () =>
         {

@@ -5,6 +5,7 @@ using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Host;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.Render.Tests;
 
@@ -27,7 +28,9 @@ public sealed class LoginScreenshotTests : IDisposable
     [Fact]
     public void The_login_screen_renders_like_the_reference()
     {
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(new MemoryLogSink()), Folders = DataFolders.Create(_data, RenderTestScene.ContentRoot) });
+        var wall = FrameClock.New();
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(new MemoryLogSink()), Folders = DataFolders.Create(_data, RenderTestScene.ContentRoot), WallClock = wall });
+        FrameClock.Follow(runtime, wall);
         GameComponents.RegisterAll();
         GameHost.Bind(runtime);
         ComponentConst.MgrRoot = runtime.CreateObject("MgrRoot");

@@ -39,6 +39,7 @@ public sealed class MatchShellTests : IDisposable
             AesKey = Key,
             AesVector = Vector,
             ApplicationId = GameConst.PackageName,
+            Clock = TimeProvider.System,
         });
         server.Control.MatchSeconds = 6;
         var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true, wallClock: TimeProvider.System, beforeControllers: () =>

@@ -4,6 +4,7 @@ using Vombrel.Engine.Effects;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Ui;
 using Vombrel.Host;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.Render.Tests;
 
@@ -13,7 +14,7 @@ public class ParticleScreenshotTests
     [Fact]
     public void Particle_bursts_render_like_the_reference()
     {
-        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920) });
+        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), WallClock = FrameClock.New() });
         var ui = UiSystem.Of(runtime);
         var catalog = new SpriteCatalog(runtime.Log);
         catalog.AddJson(File.ReadAllText(Path.Combine(RenderTestScene.ContentRoot, "Resources", SpriteCatalog.FileName)));

@@ -4,6 +4,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Ui;
 using Vombrel.Host.Shell;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.Render.Tests;
 
@@ -13,7 +14,7 @@ public sealed class ShellFrameEncoderTests
     [Fact]
     public void A_mesh_entry_travels_as_its_triangle_corners()
     {
-        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920) });
+        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), WallClock = FrameClock.New() });
         var canvas = runtime.CreateRectObject("Canvas");
         canvas.AddComponent<Canvas>();
         var go = runtime.CreateRectObject("Triangle", canvas.Transform);

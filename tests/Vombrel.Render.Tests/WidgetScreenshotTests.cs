@@ -7,6 +7,7 @@ using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Host;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.Render.Tests;
 
@@ -36,7 +37,9 @@ public sealed class WidgetScreenshotTests : IDisposable
     public void The_carousel_and_radar_chart_render_like_the_reference()
     {
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log), Folders = DataFolders.Create(_data, RenderTestScene.ContentRoot) });
+        var wall = FrameClock.New();
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log), Folders = DataFolders.Create(_data, RenderTestScene.ContentRoot), WallClock = wall });
+        FrameClock.Follow(runtime, wall);
         GameComponents.RegisterAll();
         GameHost.Bind(runtime);
         var canvas = runtime.CreateRectObject("Canvas");

@@ -5,6 +5,7 @@ using System.Text.Json;
 using System.Threading;
 using Vombrel.Game.Framework;
 using Vombrel.StandIns;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.EndToEnd.Tests.Wire;
 
@@ -53,7 +54,7 @@ internal sealed class RawWireClient : IAsyncDisposable
             AesVector = Loopback.Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = TablesFolder,
-            Clock = clock ?? TimeProvider.System,
+            Clock = clock ?? FrameClock.New(),
         });
         var client = new RawWireClient(server, own);
         using var timeout = new CancellationTokenSource(ReplyWait);

@@ -2,6 +2,7 @@ using System.Threading;
 using Microsoft.Data.Sqlite;
 using Vombrel.Engine.Logging;
 using Vombrel.StandIns;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.EndToEnd.Tests.Wire;
 
@@ -182,6 +183,7 @@ public sealed class StandInAccountFileTests : IDisposable
             AesKey = Loopback.Key,
             AesVector = Loopback.Vector,
             ApplicationId = Vombrel.Game.Framework.GameConst.PackageName,
+            Clock = FrameClock.New(),
         });
         server.GrantCredit(Granted);
         server.SeedPreference("level", "7");

@@ -7,7 +7,7 @@ public sealed class AudioOutputTests
     [Fact]
     public void A_listening_host_hears_each_change_in_order_with_the_loudness_heard()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var output = AudioOutput.Of(runtime);
         var go = runtime.CreateObject("Speaker");
         var music = go.AddComponent<AudioSource>();

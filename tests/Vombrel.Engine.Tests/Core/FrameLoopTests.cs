@@ -7,7 +7,7 @@ public class FrameLoopTests
     private static (EngineRuntime Runtime, ManualClock Clock, MemoryLogSink Log) Make()
     {
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log), WallClock = FrameClock.New() });
         return (runtime, new ManualClock(runtime, 0.02), log);
     }
 

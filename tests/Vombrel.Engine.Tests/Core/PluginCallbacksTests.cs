@@ -8,7 +8,7 @@ public class PluginCallbacksTests
     public void Callbacks_from_any_thread_arrive_in_order_on_the_named_object_at_the_next_frame()
     {
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log), WallClock = FrameClock.New() });
         var journal = new List<string>();
         var mgrRoot = runtime.CreateObject("MgrRoot");
         runtime.CreateObject("PlatformOS", mgrRoot.Transform).AddComponent(new Probe { Journal = journal, Label = "os" });
@@ -34,7 +34,7 @@ public class PluginCallbacksTests
     public void A_callback_without_its_object_is_logged_and_dropped()
     {
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log), WallClock = FrameClock.New() });
         runtime.PluginCallbacks.Post("Hello", "one");
         new ManualClock(runtime).Step();
         Assert.True(log.Contains("no object \"PlatformOS\" for the callback Hello"));

@@ -10,7 +10,7 @@ public class RoutineTests
 
     private static (EngineRuntime, ManualClock, Host) Make()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var host = runtime.CreateObject("host").AddComponent<Host>();
         return (runtime, new ManualClock(runtime, 0.1), host);
     }
@@ -127,7 +127,7 @@ public class RoutineTests
     public void A_failing_routine_is_logged_and_ends_alone()
     {
         var log = new Vombrel.Engine.Logging.MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Vombrel.Engine.Logging.Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Vombrel.Engine.Logging.Logger(log), WallClock = FrameClock.New() });
         var host = runtime.CreateObject("h").AddComponent<Host>();
         var other = 0;
         var bad = host.StartRoutine(Fail());

@@ -12,7 +12,7 @@ public class TransformTests
     [Fact]
     public void World_placement_composes_through_parents_and_reparenting_keeps_local()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var parent = runtime.CreateObject("parent");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalEulerAngles = new Vector3(0, 0, 90);
@@ -34,7 +34,7 @@ public class TransformTests
     [Fact]
     public void Euler_angles_stay_as_given()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var t = runtime.CreateObject("t").Transform;
         t.LocalEulerAngles = new Vector3(0, 0, 450);
         Assert.Equal(450f, t.LocalEulerAngles.Z);
@@ -43,7 +43,7 @@ public class TransformTests
     [Fact]
     public void Sibling_order_find_and_cycles()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var root = runtime.CreateObject("Root");
         var a = runtime.CreateObject("A", root.Transform);
         var b = runtime.CreateObject("B", root.Transform);
@@ -79,7 +79,7 @@ public class TransformTests
         float aMinX, float aMinY, float aMaxX, float aMaxY, float pivX, float pivY, float posX, float posY, float w, float h,
         float xMin, float yMin, float xMax, float yMax)
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var parent = runtime.CreateRectObject("parent").RectTransform!;
         parent.SizeDelta = new Vector2(200, 100);
         var child = runtime.CreateRectObject("child", parent).RectTransform!;
@@ -100,7 +100,7 @@ public class TransformTests
     [Fact]
     public void Setting_local_position_on_a_rectangle_moves_its_anchored_position()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var parent = runtime.CreateRectObject("parent").RectTransform!;
         parent.SizeDelta = new Vector2(200, 100);
         var child = runtime.CreateRectObject("child", parent).RectTransform!;
@@ -120,7 +120,7 @@ public class TransformTests
     [MemberData(nameof(Moves))]
     public void A_write_anywhere_above_shows_in_the_next_read_below(string move)
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var (root, middle, leaf) = Chain(runtime);
         var other = runtime.CreateRectObject("other").RectTransform!;
         other.SizeDelta = new Vector2(50, 70);
@@ -129,7 +129,7 @@ public class TransformTests
 
         Apply(move, root, middle, other);
 
-        var fresh = new EngineRuntime();
+        var fresh = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var (freshRoot, freshMiddle, freshLeaf) = Chain(fresh);
         var freshOther = fresh.CreateRectObject("other").RectTransform!;
         freshOther.SizeDelta = new Vector2(50, 70);
@@ -138,7 +138,7 @@ public class TransformTests
         Assert.Equal(freshLeaf.LocalToWorldMatrix, leaf.LocalToWorldMatrix);
         Assert.Equal(freshLeaf.Position, leaf.Position);
         Assert.Equal(freshLeaf.Rect, leaf.Rect);
-        Assert.NotEqual(Chain(new EngineRuntime()).Leaf.LocalToWorldMatrix, leaf.LocalToWorldMatrix);
+        Assert.NotEqual(Chain(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() })).Leaf.LocalToWorldMatrix, leaf.LocalToWorldMatrix);
     }
 
     private static (RectTransform Root, RectTransform Middle, RectTransform Leaf) Chain(EngineRuntime runtime)

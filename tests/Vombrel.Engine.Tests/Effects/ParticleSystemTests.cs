@@ -11,7 +11,7 @@ public class ParticleSystemTests
 {
     private static (EngineRuntime Runtime, ManualClock Clock, ParticleSystem Particles) World(Action<ParticleSystem> setUp, bool plainObject = true)
     {
-        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920) });
+        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), WallClock = FrameClock.New() });
         var canvas = runtime.CreateRectObject("World");
         canvas.AddComponent<Canvas>().RenderMode = CanvasRenderMode.World;
         var host = plainObject ? runtime.CreateObject("Sparks", canvas.Transform) : runtime.CreateRectObject("Sparks", canvas.Transform);
@@ -153,7 +153,7 @@ public class ParticleSystemTests
             "color": "#80D8FFFF", "raycastTarget": true } ] }
         """);
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log), WallClock = FrameClock.New() });
         var p = runtime.Instantiate("Prefab/Freeze")!.GetComponent<ParticleSystem>()!;
 
         Assert.Equal((2.5f, false, false, 3, 20f), (p.Duration, p.Loop, p.IsPlaying, p.MaxParticles, p.Size));

@@ -14,7 +14,7 @@ public class SkeletalPlayerTests
         File.WriteAllText(dir.File("Resources/skeletons.json"), skeletons);
         File.WriteAllText(dir.File("Resources/Prefab/Effect.json"), template);
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log), WallClock = FrameClock.New() });
         return (runtime, new ManualClock(runtime, 0.1), log, dir);
     }
 

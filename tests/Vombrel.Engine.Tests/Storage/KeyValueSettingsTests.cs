@@ -10,6 +10,7 @@ public class KeyValueSettingsTests
         {
             Folders = new DataFolders(dir.Path, dir.File("data"), dir.File("app")),
             Log = new Logger(log ?? new MemoryLogSink()),
+            WallClock = FrameClock.New(),
         });
 
     [Fact]

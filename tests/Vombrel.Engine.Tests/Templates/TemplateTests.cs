@@ -40,7 +40,7 @@ public class TemplateTests
         }
         """);
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log), WallClock = FrameClock.New() });
         Labelled.Journal.Clear();
 
         var panel = runtime.Instantiate("Prefab/Panel")!;
@@ -70,7 +70,7 @@ public class TemplateTests
         File.WriteAllText(dir.File("Resources/Prefab/Broken.json"), "{\"name\":");
         File.WriteAllText(dir.File("Resources/Prefab/Typo.json"), "{\"name\":\"x\",\"chidlren\":[]}");
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(log), WallClock = FrameClock.New() });
 
         Assert.Null(runtime.Instantiate(path));
         Assert.True(log.Contains(logged), string.Join("\n", log.Messages));
@@ -80,7 +80,7 @@ public class TemplateTests
     public void An_unknown_component_type_is_logged_and_the_rest_is_built()
     {
         var log = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log) });
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(log), WallClock = FrameClock.New() });
         using var doc = JsonDocument.Parse("{\"name\":\"a\",\"components\":[{\"type\":\"NoSuchThing\"}],\"children\":[{\"name\":\"b\"}]}");
         var go = runtime.Instantiate(TemplateNode.Parse(doc.RootElement, "inline"));
         Assert.NotNull(go.Find("b"));
@@ -92,7 +92,7 @@ public class TemplateTests
         using var dir = new TempFolder();
         Directory.CreateDirectory(dir.File("Resources/Prefab"));
         File.WriteAllText(dir.File("Resources/Prefab/Skin_1.json"), """{ "name": "FromFile" }""");
-        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(new MemoryLogSink()) });
+        var runtime = new EngineRuntime(new EngineOptions { Folders = new DataFolders(dir.Path, dir.File("p"), dir.File("a")), Log = new Logger(new MemoryLogSink()), WallClock = FrameClock.New() });
         var known = new HashSet<string>();
         var asked = new List<string>();
         runtime.Templates.AddGenerator("Prefab/Skin_", path =>

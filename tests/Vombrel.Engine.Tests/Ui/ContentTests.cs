@@ -65,7 +65,7 @@ public class ContentTests
     public void Templates_carry_ui_components_and_their_fields()
     {
         var sink = new MemoryLogSink();
-        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(sink) });
+        var runtime = new EngineRuntime(new EngineOptions { Log = new Logger(sink), WallClock = FrameClock.New() });
         var ui = UiSystem.Of(runtime);
         ui.Sprites.AddJson("""{ "sprites": { "Atlas/Common/icon_coin": { "size": [64, 48] } } }""");
         using var doc = JsonDocument.Parse("""

@@ -17,7 +17,7 @@ public class PolygonColliderTests
     [InlineData("triangle", 0.5f, 3.5f, true)]
     public void A_concave_polygon_overlaps_the_other_shapes_only_where_it_is(string shape, float x, float y, bool overlaps)
     {
-        var runtime = new EngineRuntime(new EngineOptions());
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var l = runtime.CreateObject("L").AddComponent<PolygonCollider2D>();
         l.SetPoints([new(0, 0), new(0, 4), new(1, 4), new(1, 1), new(4, 1), new(4, 0)]);
         var other = runtime.CreateObject("Other");
@@ -42,7 +42,7 @@ public class PolygonColliderTests
     [Fact]
     public void The_contact_search_reports_a_polygon_only_where_its_corners_reach()
     {
-        var runtime = new EngineRuntime(new EngineOptions());
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var clock = new ManualClock(runtime);
         var l = runtime.CreateObject("L");
         l.AddComponent<PolygonCollider2D>().SetPoints([new(0, 0), new(0, 4), new(1, 4), new(1, 1), new(4, 1), new(4, 0)]);

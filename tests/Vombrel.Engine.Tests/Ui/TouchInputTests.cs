@@ -19,7 +19,7 @@ public class TouchInputTests
 
     private static (EngineRuntime Runtime, TouchInput Input, StepProbe Probe) Setup()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var probe = runtime.CreateObject("Probe").AddComponent<StepProbe>();
         return (runtime, TouchInput.Of(runtime), probe);
     }
@@ -108,7 +108,7 @@ public class TouchInputTests
     [InlineData(0.09)] // four or five steps per frame
     public void Every_press_is_one_down_and_one_up_whatever_the_frame_length(double frame)
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var counter = runtime.CreateObject("Counter").AddComponent<PressCounter>();
         var input = TouchInput.Of(runtime);
         var at = new Vector2(10, 10);

@@ -8,7 +8,7 @@ public class UiTweenShortcutsTests
     [Fact]
     public void Fades_colours_and_fills_reach_their_targets_and_stop_with_their_object()
     {
-        var runtime = new EngineRuntime();
+        var runtime = new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() });
         var clock = new ManualClock(runtime, 0.25);
         var image = runtime.CreateRectObject("Image").AddComponent<Image>();
         image.Color = new Color(0.2f, 0.4f, 0.6f, 1f);

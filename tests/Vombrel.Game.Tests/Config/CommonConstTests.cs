@@ -11,7 +11,7 @@ public class CommonConstTests
     [Fact]
     public void The_packaged_common_table_fills_all_67_values()
     {
-        GameHost.Bind(new EngineRuntime());
+        GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
         var table = TestContent.LoadPackaged().CommonConfigs;
 
         CommonConst.InitConst(table);
@@ -48,7 +48,7 @@ public class CommonConstTests
     [Fact]
     public void A_missing_row_is_named_and_changes_nothing()
     {
-        GameHost.Bind(new EngineRuntime());
+        GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
         var broken = TableBuilder.LoadStore(TestContent.SourcesWith("CommonConfig", csv => TestContent.RemoveRow(TestContent.RemoveRow(csv, "26"), "58")));
 
         var error = Assert.Throws<InvalidOperationException>(() => CommonConst.InitConst(broken.CommonConfigs));
@@ -62,14 +62,14 @@ public class CommonConstTests
     [Fact]
     public void Binding_a_new_runtime_empties_the_values_and_resets_the_flags()
     {
-        GameHost.Bind(new EngineRuntime());
+        GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
         CommonConst.InitConst(TestContent.LoadPackaged().CommonConfigs);
         GameConst.IsLogin = true;
         GameConst.isFirstEnter = false;
         LogicConst.IsInBattle = true;
         TimeConst.CheckInTotalDay = 7;
 
-        GameHost.Bind(new EngineRuntime());
+        GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
 
         Assert.Equal(0f, CommonConst.hangUpTime);
         Assert.Empty(CommonConst.fightPropChance);

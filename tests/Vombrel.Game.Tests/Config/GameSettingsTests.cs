@@ -38,7 +38,7 @@ public class GameSettingsTests
     {
         var settings = GameSettings.Load(Packaged, new Dictionary<string, string>(), []);
 
-        GameHost.Bind(new EngineRuntime());
+        GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
         GameConst.ApplySettings(settings);
 
         Assert.Equal("ws://127.0.0.1:8006/crypts/", GameConst.WebUrl);

@@ -13,11 +13,14 @@ internal sealed class LoaderEnvironment : IDisposable
         Persistent = Path.Combine(Path.GetTempPath(), "vombrel-tables-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Persistent);
         Log = new MemoryLogSink();
+        var wall = FrameClock.New();
         Runtime = new EngineRuntime(new EngineOptions
         {
             Folders = DataFolders.Create(Persistent, TestContent.Root),
             Log = new Logger(Log),
+            WallClock = wall,
         });
+        FrameClock.Follow(Runtime, wall);
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime);
     }

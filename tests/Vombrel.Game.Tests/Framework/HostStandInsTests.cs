@@ -212,7 +212,8 @@ public sealed class HostStandInsTests : IDisposable
     private static string GameSettingsFile(string key) =>
         JsonNode.Parse(File.ReadAllText(Path.Combine(TestContent.Root, GameSettings.FileName)))![key]!.GetValue<string>();
 
-    // A game server of the user's own, on a free port, with the game's cipher and tables.
+    // A game server of the user's own, on a free port, with the game's cipher and tables. It
+    // answers a host run on the machine's clock, so it keeps that clock too.
     private Task<GameStandInServer> StartOwnGameServerAsync() => GameStandInServer.StartAsync(new GameStandInOptions
     {
         Port = 0,
@@ -221,5 +222,6 @@ public sealed class HostStandInsTests : IDisposable
         AesVector = GameSettingsFile("aesVector"),
         ApplicationId = GameConst.PackageName,
         TablesFolder = TestContent.PackagedTableFolder,
+        Clock = TimeProvider.System,
     });
 }

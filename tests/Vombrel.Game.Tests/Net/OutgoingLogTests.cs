@@ -13,7 +13,7 @@ public sealed class OutgoingLogTests : IDisposable
 
     public OutgoingLogTests()
     {
-        GameHost.Bind(new EngineRuntime(new EngineOptions { Log = new Logger(_sink) }));
+        GameHost.Bind(new EngineRuntime(new EngineOptions { Log = new Logger(_sink), WallClock = FrameClock.New() }));
         QrvEncritption.Configure(_net.Cipher);
         QrvEncritption.IsInBattle = static () => false;
     }

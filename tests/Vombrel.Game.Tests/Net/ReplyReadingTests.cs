@@ -10,7 +10,7 @@ namespace Vombrel.Game.Tests.Net;
 public class ReplyReadingTests
 {
     // The skin defaults a new record starts with belong to a bound game.
-    public ReplyReadingTests() => GameHost.Bind(new EngineRuntime());
+    public ReplyReadingTests() => GameHost.Bind(new EngineRuntime(new EngineOptions { WallClock = FrameClock.New() }));
 
     [Fact]
     public void Login_reply_fills_present_keys_and_keeps_constructor_defaults()

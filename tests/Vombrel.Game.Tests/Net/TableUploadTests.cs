@@ -21,7 +21,9 @@ public sealed class TableUploadTests : IDisposable
     public TableUploadTests()
     {
         var folders = new DataFolders(TestContent.Root, _persistent, Path.Combine(_persistent, "appdata"));
-        _runtime = new EngineRuntime(new EngineOptions { Log = new Logger(_log), Folders = folders });
+        var wall = FrameClock.New();
+        _runtime = new EngineRuntime(new EngineOptions { Log = new Logger(_log), Folders = folders, WallClock = wall });
+        FrameClock.Follow(_runtime, wall);
         GameHost.Bind(_runtime);
         _clock = new ManualClock(_runtime);
     }

@@ -70,7 +70,7 @@ public class BridgeTests
     [Fact]
     public void The_stand_in_keeps_only_its_latest_records_so_a_long_session_does_not_grow_it()
     {
-        var plugin = new StandInPlugin(new Vombrel.Engine.EngineRuntime());
+        var plugin = new StandInPlugin(new Vombrel.Engine.EngineRuntime(new Vombrel.Engine.EngineOptions { WallClock = FrameClock.New() }));
         for (var i = 0; i <= StandInPlugin.RecordLimit; i++)
         {
             plugin.Call("onEvent", "key" + i);

@@ -89,7 +89,7 @@ public sealed class ResMgrTests : IDisposable
             File.WriteAllText(Path.Combine(root, "content", "Resources", "Prefab", "Test", "Panel.json"), "{ \"name\": \"Panel\", \"children\": [ { \"name\": \"Title\" } ] }");
             File.WriteAllText(Path.Combine(root, "content", "Resources", "Prefab", "Test", "Notes.txt"), "plain text");
             var sink = new MemoryLogSink();
-            var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Create(Path.Combine(root, "data"), Path.Combine(root, "content")), Log = new Logger(sink) });
+            var runtime = new EngineRuntime(new EngineOptions { Folders = DataFolders.Create(Path.Combine(root, "data"), Path.Combine(root, "content")), Log = new Logger(sink), WallClock = FrameClock.New() });
             GameHost.Bind(runtime);
             var parent = runtime.CreateObject("Layer").Transform;
 

@@ -32,11 +32,14 @@ public sealed class LoaderTests : IDisposable
         File.WriteAllText(Path.Combine(resources, "Prefab", "Card.json"), """{"name": "Card"}""");
         File.WriteAllBytes(Path.Combine(resources, "Bg.png"), Png);
         Directory.CreateDirectory(Path.Combine(_root, "content", "StreamingAssets", AssetBundleResourcesLoader.BundleFolderName));
+        var wall = FrameClock.New();
         _runtime = new EngineRuntime(new EngineOptions
         {
             Log = new Logger(_log),
             Folders = DataFolders.Create(Path.Combine(_root, "data"), Path.Combine(_root, "content")),
+            WallClock = wall,
         });
+        FrameClock.Follow(_runtime, wall);
         GameHost.Bind(_runtime);
         ComponentConst.MgrRoot = _runtime.CreateObject("MgrRoot");
     }

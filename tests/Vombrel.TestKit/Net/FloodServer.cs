@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Net.WebSockets;
 using System.Threading;
@@ -22,19 +21,27 @@ namespace Vombrel.TestKit.Net;
 /// A cut is read where the connection ends, not from the flood's sends: once the client has reset
 /// the connection, the socket can go on taking sends into nothing until its abort reaches the
 /// receiving side, and on a busy machine the whole rest of a flood goes out that way first.
+/// Its times are read on the world's clock, so the server time the game is told and the device's
+/// clock it meets agree, and the frames, not the machine, move both.
 /// </summary>
 internal sealed class FloodServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
     private readonly FrameCipher _cipher = new(NetFixture.Key, NetFixture.Vector, GameConst.PackageName);
     private readonly ConcurrentQueue<(string Type, TimeSpan At)> _received = new();
-    private readonly Stopwatch _since = Stopwatch.StartNew();
+    private readonly TimeProvider _clock;
+    private readonly long _started;
     private int _connections;
     private int _sent;
     private int _cutOff;
     private readonly TaskCompletionSource _firstEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    private FloodServer(WebApplication app) => _app = app;
+    private FloodServer(WebApplication app, TimeProvider clock)
+    {
+        _app = app;
+        _clock = clock;
+        _started = clock.GetTimestamp();
+    }
 
     public string Url { get; private set; } = string.Empty;
 
@@ -58,13 +65,14 @@ internal sealed class FloodServer : IAsyncDisposable
     /// <summary>Client message types with the time since the server started.</summary>
     public IReadOnlyList<(string Type, TimeSpan At)> Received => [.. _received];
 
-    public static async Task<FloodServer> StartAsync()
+    public static async Task<FloodServer> StartAsync(TimeProvider clock)
     {
+        ArgumentNullException.ThrowIfNull(clock);
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.WebHost.UseKestrelCore();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
         var app = builder.Build();
-        var server = new FloodServer(app);
+        var server = new FloodServer(app, clock);
         app.UseWebSockets();
         app.Run(server.Serve);
         await app.StartAsync();
@@ -108,7 +116,7 @@ internal sealed class FloodServer : IAsyncDisposable
 
                 var text = _cipher.Read(buffer.AsSpan(0, result.Count));
                 var type = text is null ? "?" : System.Text.Json.JsonDocument.Parse(text).RootElement.GetProperty("type").GetString() ?? "?";
-                _received.Enqueue((type, _since.Elapsed));
+                _received.Enqueue((type, _clock.GetElapsedTime(_started)));
                 if (type == "C2S_reg_login")
                 {
                     await Send(socket, sendLock, Login);
@@ -120,7 +128,7 @@ internal sealed class FloodServer : IAsyncDisposable
                 }
                 else if (type == "C2S_heartbeat")
                 {
-                    var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+                    var now = _clock.GetUtcNow().ToUnixTimeSeconds();
                     await Send(socket, sendLock, "{\"type\":\"S2C_heartbeat\",\"err\":\"\",\"data\":{\"time\":" + now + "}}");
                 }
             }
@@ -138,8 +146,8 @@ internal sealed class FloodServer : IAsyncDisposable
         await Task.WhenAny(flood, Task.Delay(5000));
     }
 
-    private static string Login =>
-        "{\"type\":\"S2C_reg_login\",\"err\":\"\",\"data\":{\"uid\":\"flood\",\"now\":" + DateTimeOffset.UtcNow.ToUnixTimeSeconds() + ",\"basic\":{\"credit\":1}}}";
+    private string Login =>
+        "{\"type\":\"S2C_reg_login\",\"err\":\"\",\"data\":{\"uid\":\"flood\",\"now\":" + _clock.GetUtcNow().ToUnixTimeSeconds() + ",\"basic\":{\"credit\":1}}}";
 
     private async Task Flood(WebSocket socket, SemaphoreSlim sendLock, int count)
     {

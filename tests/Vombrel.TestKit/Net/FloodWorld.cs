@@ -1,8 +1,10 @@
 using System.Threading;
+using Microsoft.Extensions.Time.Testing;
 using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
+using Vombrel.TestKit.Clock;
 using Vombrel.TestKit.Framework;
 
 namespace Vombrel.TestKit.Net;
@@ -14,11 +16,12 @@ namespace Vombrel.TestKit.Net;
 /// </summary>
 internal sealed class FloodWorld : IAsyncDisposable
 {
-    private FloodWorld(FloodServer server, double frameSeconds)
+    private FloodWorld(FloodServer server, double frameSeconds, FakeTimeProvider wall)
     {
         Server = server;
         FrameSeconds = frameSeconds;
-        World = new SteppedRuntime(frameSeconds);
+        World = new SteppedRuntime(frameSeconds, wall);
+        FrameClock.Follow(World.Runtime, wall);
         ComponentConst.MgrRoot = World.Runtime.CreateObject("MgrRoot");
         GameConst.AES_Key = NetFixture.Key;
         GameConst.AES_Vector = NetFixture.Vector;
@@ -72,8 +75,12 @@ internal sealed class FloodWorld : IAsyncDisposable
     /// <summary>The frame numbers in which a heartbeat was sent.</summary>
     public List<int> HeartbeatFrames { get; } = [];
 
-    public static async Task<FloodWorld> StartAsync(double frameSeconds = 0.5) =>
-        new(await FloodServer.StartAsync(), frameSeconds);
+    // The server is up before the runtime, so the clock they share is made here.
+    public static async Task<FloodWorld> StartAsync(double frameSeconds = 0.5)
+    {
+        var wall = FrameClock.New();
+        return new(await FloodServer.StartAsync(wall), frameSeconds, wall);
+    }
 
     /// <summary>The first send opens the socket; the login follows.</summary>
     public void Login()

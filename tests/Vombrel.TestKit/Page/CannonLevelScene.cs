@@ -13,6 +13,7 @@ using Vombrel.Game.Config;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Screens.Develop;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Page;
 
@@ -27,13 +28,16 @@ internal sealed class CannonLevelScene : IDisposable
 
     public CannonLevelScene(int level = 4, double playSeconds = 9.0, int seed = 5)
     {
+        var clock = FrameClock.New();
         Runtime = new EngineRuntime(new EngineOptions
         {
             Log = new Logger(new MemoryLogSink()),
             Folders = DataFolders.Create(_data, RenderTestScene.ContentRoot),
             ScreenSize = new Vector2(1080f, 1920f),
             RandomSeed = seed,
+            WallClock = clock,
         });
+        FrameClock.Follow(Runtime, clock);
         GameComponents.RegisterAll();
         GameHost.Bind(Runtime);
         Vombrel.Game.Net.QrvEncritption.Configure(new Vombrel.Game.Net.FrameCipher("t3stKeyForFrames", "t3stVectorFrames", GameConst.PackageName, new Random(1)));

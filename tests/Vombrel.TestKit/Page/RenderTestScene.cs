@@ -2,6 +2,7 @@ using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Storage;
 using Vombrel.Engine.Ui;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Page;
 
@@ -14,7 +15,14 @@ internal sealed class RenderTestScene
 {
     public RenderTestScene(EngineRuntime? runtime = null)
     {
-        Runtime = runtime ?? new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920) });
+        if (runtime is null)
+        {
+            var clock = FrameClock.New();
+            runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), WallClock = clock });
+            FrameClock.Follow(runtime, clock);
+        }
+
+        Runtime = runtime;
         Ui = UiSystem.Of(Runtime);
         var catalog = new SpriteCatalog(Runtime.Log);
         catalog.AddJson(File.ReadAllText(Path.Combine(ContentRoot, "Resources", SpriteCatalog.FileName)));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Ui;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Ui;
 
@@ -9,7 +10,9 @@ internal sealed class UiTestScene
 {
     public UiTestScene(float width = 1080f, float height = 1920f)
     {
-        Runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(width, height) });
+        var clock = FrameClock.New();
+        Runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(width, height), WallClock = clock });
+        FrameClock.Follow(Runtime, clock);
         Ui = UiSystem.Of(Runtime);
         Driver = new PointerDriver(Runtime);
         Canvas = AddCanvas("Canvas");
