@@ -36,7 +36,7 @@ public sealed class GameStandInServer : IAsyncDisposable
     {
         _options = options;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
-        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull, options.Log);
+        _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull, options.Log, Control.StorageConnection);
         _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder, options.Log)
         {
             Exchange = new StandInExchange(_store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),

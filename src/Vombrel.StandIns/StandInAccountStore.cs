@@ -22,14 +22,17 @@ internal sealed partial class StandInAccountStore
     private readonly string _connectionString;
     private readonly Lock _gate = new();
     private readonly Func<bool> _diskFull;
+    private readonly Func<string, string> _connecting;
     private readonly string _path;
     private readonly Logger? _log;
     private int _saidBadCredit;
 
     /// <param name="log">Where a damaged or emptied file is reported; nowhere by default.</param>
-    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null, Logger? log = null)
+    /// <param name="connecting">Turns the store's connection settings into those of each connection (a test's read-only or locked file); as they are by default.</param>
+    public StandInAccountStore(string dataFolder, long now, int startingCredit = 100, Func<bool>? diskFull = null, Logger? log = null, Func<string, string>? connecting = null)
     {
         _diskFull = diskFull ?? (static () => false);
+        _connecting = connecting ?? (static s => s);
         Vombrel.Engine.Storage.PrivateFiles.CreateFolder(dataFolder);
         _path = Path.Combine(dataFolder, FileName);
         _log = log;
@@ -245,7 +248,7 @@ internal sealed partial class StandInAccountStore
 
     private SqliteConnection Open()
     {
-        var connection = new SqliteConnection(_connectionString);
+        var connection = new SqliteConnection(_connecting(_connectionString));
         connection.Open();
         return connection;
     }

@@ -27,6 +27,8 @@ public sealed class StandInControl
     private int _matchRobot;
     private int _newRedeemStatus;
     private int _diskFull;
+    private int _storageReadOnly;
+    private int _storageLockWaitSeconds = 30;
     private readonly ConcurrentDictionary<string, ConcurrentQueue<StandInFault>> _faults = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<(string Type, JsonNode? Data, string? Err)> _late = new();
     private readonly ConcurrentQueue<StandInLedgerEntry> _ledger = new();
@@ -133,6 +135,33 @@ public sealed class StandInControl
         get => Volatile.Read(ref _diskFull) != 0;
         set => Volatile.Write(ref _diskFull, value ? 1 : 0);
     }
+
+    /// <summary>
+    /// The store opens its file read-only (SQLite's own read-only open), so every write fails with
+    /// SQLite's read-only error while reads still work, as on a server whose volume went read-only.
+    /// </summary>
+    public bool StorageReadOnly
+    {
+        get => Volatile.Read(ref _storageReadOnly) != 0;
+        set => Volatile.Write(ref _storageReadOnly, value ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Whole seconds a store command waits for a lock another connection holds before it fails
+    /// busy; 30 by default, as the SQLite client waits. At least 1: the client reads 0 as no limit.
+    /// </summary>
+    public int StorageLockWaitSeconds
+    {
+        get => Volatile.Read(ref _storageLockWaitSeconds);
+        set => Volatile.Write(ref _storageLockWaitSeconds, Math.Max(1, value));
+    }
+
+    /// <summary>The settings each store connection opens with, given the store's own.</summary>
+    internal string StorageConnection(string connectionString) => new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder(connectionString)
+    {
+        Mode = StorageReadOnly ? Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly : Microsoft.Data.Sqlite.SqliteOpenMode.ReadWriteCreate,
+        DefaultTimeout = StorageLockWaitSeconds,
+    }.ToString();
 
     /// <summary>The next <paramref name="times"/> messages of this type fail the way <paramref name="fault"/> says, one each.</summary>
     public void Fail(string clientType, StandInFault fault, int times = 1)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Frozen;
 using System.Net.WebSockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -18,6 +19,10 @@ internal sealed class StandInSession
 
     /// <summary>The error text of an answer whose change could not be stored.</summary>
     public const string StorageFailed = "SERVER STORAGE FAILED";
+
+    /// <summary>Requests that move money or change the account: one that could not be stored ends the connection rather than being answered.</summary>
+    public static readonly FrozenSet<string> EndsLinkWhenNotStored = FrozenSet.ToFrozenSet(
+        ["C2S_update_credit", "C2S_credit2USD", "C2S_redeem_cash", "C2S_daily_check_in", "C2S_invited"], StringComparer.Ordinal);
 
     private readonly WebSocket _socket;
     private readonly FrameCipher _cipher;
@@ -149,11 +154,13 @@ internal sealed class StandInSession
             }
             catch (SqliteException exception)
             {
-                // Every change is one transaction, so a failed write applied nothing. A message
-                // that has an answer is told so; one that has none can only lose its socket, so
-                // that the client knows the save did not land.
-                _log?.Warning("[StandIn] " + type + " could not be stored (" + exception.Message + "); nothing of it was applied");
-                if (replyType is null)
+                // Every change is one transaction, so a failed write applied nothing. A money or
+                // account request must not read as judged: an "err" answer to it is final to the
+                // client, which would drop a gain the server never refused. It loses its socket
+                // instead, like a save (which has no answer), so the client keeps it unsettled and
+                // sends it again after a login. Other answered requests are told so.
+                _log?.Warning("[StandIn] " + type + " could not be stored (SQLite error " + exception.SqliteErrorCode + ": " + exception.Message + "); nothing of it was applied");
+                if (replyType is null || EndsLinkWhenNotStored.Contains(type))
                 {
                     await CloseAsync(WebSocketCloseStatus.InternalServerError, "storage failed").ConfigureAwait(false);
                     return;

@@ -101,6 +101,20 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
     private readonly StorageFullTip _storageFull = new();
 
+    // Refusals since the last line about them: the first of a run is logged whole, the rest are
+    // counted and summed up once a second, so a long queue refused report by report stays a few lines.
+    private bool _refusalSaid;
+    private int _refusedUnsaid;
+    private string _lastRefusal = string.Empty;
+
+    /// <summary>
+    /// Most queued reports out at once. The queue goes in batches paced by the answers: the server
+    /// answers each report, and thousands sent in one go would overrun the connection's inbox,
+    /// which ends the link and sends them all again; one a second would keep a long queue's money
+    /// waiting for hours.
+    /// </summary>
+    public const int MostQueuedInFlight = 50;
+
     /// <summary>A failure to meet instead of writing the unsettled copy (a test's full disk); none by default.</summary>
     public Func<string, Exception?>? UnsettledWriteFault { get; set; }
 
@@ -141,6 +155,7 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         repeatTimer = Timer.Instance?.AddRepeatTimer(Timer.INFINITE_LOOP, 1f, _ =>
         {
             SendQueuedReports();
+            SumUpRefusals();
             if (_unsettledWriteFailures > 0)
             {
                 UnsettledChanged();
@@ -397,9 +412,9 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
 
         if (!message.IsOk || message.data is null)
         {
-            GameHost.Log.Warning("[GameDataMgr] the server refused a diamond report (" + Describe(answered) + "): " + (message.err ?? "no balance")
-                + "; it is not sent again and the balance is asked for");
+            NoteRefusal(Describe(answered) + ": " + (message.err ?? "no balance"));
             AskForBalance();
+            SendQueuedReports();
             return;
         }
 
@@ -407,6 +422,36 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         UnsettledChanged();
         SetDiamond(message.data.credit);
         BalancesTaken?.Invoke();
+        SendQueuedReports();
+    }
+
+    private void NoteRefusal(string what)
+    {
+        if (!_refusalSaid)
+        {
+            _refusalSaid = true;
+            GameHost.Log.Warning("[GameDataMgr] the server refused a diamond report (" + what + "); it is not sent again and the balance is asked for");
+            return;
+        }
+
+        _refusedUnsaid++;
+        _lastRefusal = what;
+    }
+
+    // Once a second: the refusals counted since the last line, in one line; a second without any
+    // lets the next one be logged whole again.
+    private void SumUpRefusals()
+    {
+        if (_refusedUnsaid == 0)
+        {
+            _refusalSaid = false;
+            return;
+        }
+
+        GameHost.Log.Warning(string.Format(CultureInfo.InvariantCulture,
+            "[GameDataMgr] the server refused {0} more diamond report(s) since the last line (the last: {1}); none is sent again",
+            _refusedUnsaid, _lastRefusal));
+        _refusedUnsaid = 0;
     }
 
     /// <summary>Asks the server for the balances record; its reply sets what the device shows.</summary>
@@ -424,11 +469,15 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
         SendQueuedReports();
     }
 
-    /// <summary>Sends the queued reports, oldest first, while the network is present and the player logged in.</summary>
+    /// <summary>
+    /// Sends the queued reports, oldest first, while the network is present and the player logged
+    /// in, as long as fewer than <see cref="MostQueuedInFlight"/> wait for their answers; each
+    /// answer sends the next.
+    /// </summary>
     public void SendQueuedReports()
     {
         var pending = tmpMsgList.Count;
-        while (pending-- > 0 && GameConst.IsNetAvailable && GameConst.IsLogin)
+        while (pending-- > 0 && GameConst.IsNetAvailable && GameConst.IsLogin && _outstanding.Count < MostQueuedInFlight)
         {
             tmpMsg = tmpMsgList.Dequeue();
             if (_unsent.Contains(tmpMsg))

@@ -94,7 +94,7 @@ public class OfflineReconnectUI : UIBase
     public override void OnShow()
     {
         sceneObject?.SetActive(true);
-        if (!QuietShow)
+        if (!QuietShow && Ctrl is not { QuietShow: true })
         {
             OnRightBtnClick();
         }
@@ -158,6 +158,7 @@ public class OfflineReconnectUI : UIBase
     // Runs at the reconnection's login even though the reply has already closed the dialog.
     private void OnConnectSucceed()
     {
+        Ctrl?.Reconnected();
         RetryAction?.Invoke();
         SendMsg(UIConst.CommonLoadingUI_Close);
         SendMsg(UIConst.OfflineReconnectUI_Close);

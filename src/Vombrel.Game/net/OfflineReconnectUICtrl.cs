@@ -10,7 +10,26 @@ namespace Vombrel.Game.Net;
 /// </summary>
 public class OfflineReconnectUICtrl : UICtrlBase
 {
+    /// <summary>
+    /// Seconds a reconnection's link must last after its login before its loss counts as a new
+    /// loss rather than the failure of the reconnection itself (one heartbeat period).
+    /// </summary>
+    public const double TrialSeconds = 10;
+
     public OfflineReconnectUI? ui;
+
+    // When the dialog's last reconnection logged in, on real time; null once its link outlived
+    // the trial or was lost.
+    private double? _reconnectedAt;
+
+    /// <summary>
+    /// While set, a show of the dialog (a new one too) only makes it visible; set around the show
+    /// that a reconnection's link lost within its trial causes.
+    /// </summary>
+    internal bool QuietShow { get; private set; }
+
+    /// <summary>The dialog's reconnection logged in; its link is on trial from now.</summary>
+    internal void Reconnected() => _reconnectedAt = GameHost.Runtime.Time.UnscaledTimeAsDouble;
 
     public override void AddListener()
     {
@@ -31,17 +50,35 @@ public class OfflineReconnectUICtrl : UICtrlBase
             failed.QuietShow = true;
         }
 
+        // A link that logged in and was lost soon after failed the same way: a server that ends
+        // every link on what the login sends again (a request it cannot store) would otherwise be
+        // logged in to again at once, round after round.
+        var lostOnTrial = LostOnTrial();
+        QuietShow = lostOnTrial;
+        if (lostOnTrial)
+        {
+            GameHost.Log.Info("[OfflineReconnectUICtrl] the reconnection's link was lost within " + TrialSeconds + " s of its login; the dialog waits to be asked again");
+        }
+
         try
         {
             RunGate();
         }
         finally
         {
+            QuietShow = false;
             if (failed is not null)
             {
                 failed.QuietShow = false;
             }
         }
+    }
+
+    private bool LostOnTrial()
+    {
+        var at = _reconnectedAt;
+        _reconnectedAt = null;
+        return at is { } since && GameHost.Runtime.Time.UnscaledTimeAsDouble - since < TrialSeconds;
     }
 
     public void OnNetConnet()

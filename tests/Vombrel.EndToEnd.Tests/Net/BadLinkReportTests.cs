@@ -87,11 +87,13 @@ public class BadLinkReportTests
     }
 
     /// <summary>
-    /// A full disk: each report is refused with an error and not sent again, and the device asks
-    /// for the balance and shows the server's, not the one it set itself.
+    /// A full disk: the server cannot store a report, so it ends the link rather than refuse it.
+    /// The login still goes through, the reports go again and end that link too; nothing is
+    /// applied and nothing is settled as refused. Once the disk has room, the next login's reports
+    /// are each applied once.
     /// </summary>
     [Fact]
-    public async Task Reports_refused_by_a_full_disk_are_settled_and_the_device_shows_the_server_s_balance()
+    public async Task Reports_a_full_disk_could_not_store_stay_unanswered_and_are_applied_once_the_disk_has_room()
     {
         await using var loopback = await Loopback.StartAsync();
         loopback.Login();
@@ -99,22 +101,25 @@ public class BadLinkReportTests
         var start = loopback.Server.Credit;
 
         control.DiskFull = true;
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 3; i++)
         {
             loopback.Data.credit += 10;
             loopback.Data.UpdateCredit(10, "BoxConfig", 1, "produce");
         }
 
-        Assert.True(loopback.StepUntil(() => control.Received("C2S_info") == 10 && Settled(loopback)), $"device {loopback.Data.credit}, server {loopback.Server.Credit}");
-        Assert.Equal(start, loopback.Data.credit);
+        Reconnect(loopback);
+        Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the login's reports did not end the link");
+        Assert.Equal(start, loopback.Server.Credit);
         Assert.Empty(control.Ledger);
-        loopback.StepFor(30);
-        Assert.Equal(10, control.Received("C2S_update_credit"));
+        Assert.Equal(3, loopback.Data.OutstandingReports.Count + loopback.Data.tmpMsgList.Count);
+        Assert.Equal(0, control.Received("C2S_info"));
 
         control.DiskFull = false;
-        loopback.Data.UpdateCredit(10, "BoxConfig", 1, "produce");
-        Assert.True(loopback.StepUntil(() => loopback.Data.credit == start + 10));
-        Assert.Single(control.Ledger);
+        Reconnect(loopback);
+        Assert.True(loopback.StepUntil(() => Settled(loopback)), $"device {loopback.Data.credit}, server {loopback.Server.Credit}");
+        loopback.StepFor(30);
+        Assert.Equal((start + 30, start + 30), (loopback.Data.credit, loopback.Server.Credit));
+        Assert.Equal(3, control.Ledger.Count);
     }
 
     /// <summary>

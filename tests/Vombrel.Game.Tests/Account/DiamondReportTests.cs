@@ -141,4 +141,72 @@ public class DiamondReportTests
         Assert.Empty(link.Data.OutstandingReports);
         Assert.Equal(110, link.Data.credit);
     }
+
+    private static int Reports(LinkWorld link) => link.Sent.Count(static t => t.Contains("\"C2S_update_credit\"", StringComparison.Ordinal));
+
+    /// <summary>
+    /// A long queue goes out in batches: at the login and on each tick only as many as may wait
+    /// for answers at once, and each answer lets the next one go, until the queue is empty.
+    /// </summary>
+    [Fact]
+    public void A_long_queue_goes_out_in_batches_paced_by_the_answers()
+    {
+        using var link = new LinkWorld();
+        const int queued = GameDataMgr.MostQueuedInFlight * 2 + 10;
+        for (var i = 0; i < queued; i++)
+        {
+            link.Data.UpdateCredit(10, "TaskConfig", 3, "RewardValue");
+        }
+
+        Assert.Equal(queued, link.Data.tmpMsgList.Count);
+        link.Online();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { basic = new Basic { credit = 100 }, preferences = new Preferences() });
+        MsgCenter.Instance.SendMsg("LoginSucceed");
+        link.World.Clock.Advance(3);
+        Assert.Equal(GameDataMgr.MostQueuedInFlight, Reports(link));
+
+        var credit = 100;
+        for (var answered = 0; answered < queued; answered++)
+        {
+            credit += 10;
+            link.Receive("{\"data\":{\"credit\":" + credit + "},\"type\":\"S2C_update_credit\",\"err\":\"\"}");
+            Assert.Equal(Math.Min(queued, answered + 1 + GameDataMgr.MostQueuedInFlight), Reports(link));
+        }
+
+        Assert.Empty(link.Data.OutstandingReports);
+        Assert.Empty(link.Data.tmpMsgList);
+        Assert.Equal(100 + (10 * queued), link.Data.credit);
+    }
+
+    /// <summary>
+    /// Refusals in a run are one line, then a line a second with how many more came; a second
+    /// without any lets the next be told whole again.
+    /// </summary>
+    [Fact]
+    public void A_run_of_refusals_is_logged_once_then_counted()
+    {
+        using var link = new LinkWorld();
+        link.Online();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { basic = new Basic { credit = 100 }, preferences = new Preferences() });
+        const string Refusal = "{\"data\":null,\"type\":\"S2C_update_credit\",\"err\":\"no such cell\"}";
+        int Lines() => link.World.Log.Messages.Count(static m => m.Contains("refused", StringComparison.Ordinal));
+
+        for (var i = 0; i < 40; i++)
+        {
+            link.Data.UpdateCredit(5, "BoxConfig", 9, "produce");
+            link.Receive(Refusal);
+        }
+
+        Assert.Equal(1, Lines());
+        link.World.Clock.Advance(1.1);
+        Assert.Equal(2, Lines());
+        Assert.Contains(link.World.Log.Messages, static m => m.Contains("refused 39 more diamond report(s)", StringComparison.Ordinal) && m.Contains("+5 from BoxConfig/9/produce: no such cell", StringComparison.Ordinal));
+
+        // A quiet second ends the run.
+        link.World.Clock.Advance(1.1);
+        link.Data.UpdateCredit(5, "BoxConfig", 9, "produce");
+        link.Receive(Refusal);
+        Assert.Equal(3, Lines());
+        Assert.Contains("the server refused a diamond report (+5 from BoxConfig/9/produce: no such cell)", link.World.Log.Messages.Last(static m => m.Contains("refused", StringComparison.Ordinal)), StringComparison.Ordinal);
+    }
 }

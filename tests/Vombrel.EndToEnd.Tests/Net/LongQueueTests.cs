@@ -1,0 +1,69 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Net;
+
+namespace Vombrel.EndToEnd.Tests.Net;
+
+/// <summary>
+/// Twenty thousand reports queued while the network was away, some of which the server refuses:
+/// once it is back they all settle on the one link, and the refusals are a few lines.
+/// </summary>
+public partial class LongQueueTests
+{
+    private const int Queued = 20_000;
+
+    [Fact]
+    public async Task Twenty_thousand_queued_reports_settle_without_a_reconnection()
+    {
+        await using var loopback = await Loopback.StartAsync();
+        loopback.Login();
+        var control = loopback.Server.Control;
+        var data = loopback.Data;
+        var start = loopback.Server.Credit;
+
+        GameConst.IsNetAvailable = false;
+        var refused = 0;
+        for (var i = 0; i < Queued; i++)
+        {
+            // All but one in twenty cite a change their cell does not give (a refusal stores
+            // nothing, so the server is quick with them).
+            var judgedWrong = i % 20 != 0;
+            refused += judgedWrong ? 1 : 0;
+            data.UpdateCredit(judgedWrong ? 26 : 25, "TaskConfig", 1004, "RewardValue");
+        }
+
+        Assert.Equal(Queued, data.tmpMsgList.Count);
+        GameConst.IsNetAvailable = true;
+
+        // The game stands still while the server answers what went out, as a busy device would:
+        // the answers pile up in the connection's inbox until the next frame.
+        Assert.True(loopback.StepUntil(() => control.Received("C2S_update_credit") > 0));
+        var socket = WebSocketMgr.Instance!.handler!;
+        System.Threading.SpinWait.SpinUntil(
+            () => control.Received("C2S_update_credit") == data.OutstandingReports.Count && control.Sent("S2C_update_credit") == data.OutstandingReports.Count
+                && control.Sent("S2C_info") == control.Received("C2S_info") && socket.ReceivedMessages >= control.SentFrames,
+            TimeSpan.FromSeconds(30));
+
+        Assert.True(loopback.StepUntil(() => data.tmpMsgList.Count == 0 && data.OutstandingReports.Count == 0, maxFrames: 100_000), $"{data.tmpMsgList.Count} queued, {data.OutstandingReports.Count} out");
+        Assert.True(loopback.StepUntil(() => data.credit == loopback.Server.Credit));
+        loopback.StepFor(120);
+
+        Assert.Equal(1, control.Received("C2S_reg_login"));
+        Assert.True(loopback.Net.isSocketConnet);
+        Assert.Equal(start + (25 * (Queued - refused)), loopback.Server.Credit);
+        Assert.Equal(Queued, control.Received("C2S_update_credit"));
+
+        // A line for the first refusal of each run, then counts that add up to the rest.
+        var lines = loopback.Log.Messages.Where(static m => m.Contains("refused", StringComparison.Ordinal)).ToList();
+        var whole = lines.Count(static m => m.Contains("refused a diamond report (", StringComparison.Ordinal));
+        var counted = lines.Select(static m => More().Match(m)).Where(static m => m.Success).Sum(static m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.Equal(refused, whole + counted);
+        Assert.Equal(lines.Count, whole + lines.Count(static m => More().IsMatch(m)));
+        GameHost.Log.Info("[probe] " + lines.Count + " log lines for " + refused + " refusals");
+        Assert.True(lines.Count is >= 2 and <= 200, lines.Count + " lines");
+    }
+
+    [GeneratedRegex(@"refused (\d+) more diamond report")]
+    private static partial Regex More();
+}

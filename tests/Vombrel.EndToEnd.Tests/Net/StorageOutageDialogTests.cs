@@ -1,0 +1,67 @@
+using Vombrel.EndToEnd.Tests.Login;
+using Vombrel.Engine;
+using Vombrel.Game.Account;
+using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
+using Vombrel.Game.Net;
+
+namespace Vombrel.EndToEnd.Tests.Net;
+
+/// <summary>
+/// The whole game against a stand-in that logs the player in but cannot store a diamond report
+/// (its disk is full): each link ends on the report the login sends again. The offline dialog
+/// reconnects once by itself and then waits to be asked, as it does for a server that is down,
+/// and the gain reaches the account once when the server can store it, in this run or the next.
+/// </summary>
+public class StorageOutageDialogTests
+{
+    private static OfflineReconnectUI? Dialog => UIMgr.Instance.UIList.OfType<OfflineReconnectUI>().LastOrDefault(v => v.IsObjectAlive);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_gain_the_server_cannot_store_costs_no_storm_of_logins_and_lands_once_it_can(bool restart)
+    {
+        await using var first = await StandInGame.StartAsync();
+        var w = first;
+        Assert.True(w.StepUntil(() => w.Bus.Contains(UIConst.CheckLimitTime)), string.Join(" | ", w.Bus));
+        var control = w.Server.Control;
+        var start = w.Server.Credit;
+        var logins = control.Received("C2S_reg_login");
+
+        control.DiskFull = true;
+        var data = GameDataMgr.Instance;
+        data.credit += 7;
+        data.UpdateCredit(7, "BoxConfig", 1, "produce");
+        w.StepSeconds(60);
+
+        Assert.True(Dialog is not null, "the offline dialog is not shown");
+        // A held heartbeat asks the dialog to try again, once a heartbeat period, as it does
+        // against a server that is down; between those it waits.
+        var tries = control.Received("C2S_reg_login") - logins;
+        GameHost.Log.Info("[probe] logins in 60 s of outage: " + tries);
+        Assert.InRange(tries, 1, (60 / DateTimeMgr.HeartBeatInterval) + 1);
+        Assert.Equal(start, w.Server.Credit);
+        Assert.Empty(control.Ledger);
+
+        control.DiskFull = false;
+        if (restart)
+        {
+            w = first.KillAndRestart(control.CloseSockets);
+        }
+        else
+        {
+            UIClickListener.Get(Dialog!.rightBtn!).onClick!(null!);
+        }
+
+        data = GameDataMgr.Instance;
+        Assert.True(w.StepUntil(() => w.Server.Credit == start + 7 && data.credit == start + 7 && data.OutstandingReports.Count == 0 && data.tmpMsgList.Count == 0, 20), $"device {data.credit}, server {w.Server.Credit}");
+        w.StepSeconds(5);
+        Assert.Equal(start + 7, w.Server.Credit);
+        Assert.Equal(["BoxConfig/1/produce"], control.Ledger.Select(static e => e.Source));
+        if (restart)
+        {
+            await using var _ = w;
+        }
+    }
+}

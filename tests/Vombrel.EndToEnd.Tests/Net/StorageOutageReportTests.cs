@@ -1,0 +1,83 @@
+using Vombrel.Game.Framework;
+using Vombrel.Game.Screens.Wallet;
+using Vombrel.TestKit.Net;
+
+namespace Vombrel.EndToEnd.Tests.Net;
+
+/// <summary>
+/// Diamond gains reported while the stand-in's account file takes no writes. The server cannot
+/// store them and ends the link instead of refusing them, so the game keeps them unanswered and
+/// each reaches the account exactly once when the file takes writes again.
+/// </summary>
+public class StorageOutageReportTests
+{
+    private static void Reconnect(Loopback loopback)
+    {
+        Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the socket did not end");
+        var logged = false;
+        loopback.Net.Connect(() => logged = true);
+        Assert.True(loopback.StepUntil(() => logged), "no login on the new socket:\n" + string.Join("\n", loopback.Log.Messages.TakeLast(30)));
+    }
+
+    [Theory]
+    [InlineData(OutageKind.ReadOnly, "BoxConfig", 1, "produce", 7)]
+    [InlineData(OutageKind.Locked, "BoxConfig", 1, "produce", 7)]
+    [InlineData(OutageKind.ReadOnly, BelongingsUICtrl.TallyTable, BelongingsUICtrl.TallyRow, BelongingsUICtrl.TallyField, 2)]
+    [InlineData(OutageKind.Locked, BelongingsUICtrl.TallyTable, BelongingsUICtrl.TallyRow, BelongingsUICtrl.TallyField, 2)]
+    public async Task A_gain_reported_while_the_server_cannot_store_it_reaches_the_account_once_storage_is_back(OutageKind kind, string table, int row, string field, int gain)
+    {
+        await using var loopback = await Loopback.StartAsync();
+        loopback.Login();
+        var control = loopback.Server.Control;
+        var data = loopback.Data;
+        var start = loopback.Server.Credit;
+
+        using (new StorageOutage(loopback.Server, loopback.DataFolder, kind))
+        {
+            data.credit += gain;
+            data.UpdateCredit(gain, table, row, field);
+            Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the socket did not end");
+
+            // The login reads the invite record through a write, so it is refused too, and the
+            // report waits: nothing goes out before a login.
+            loopback.Net.Connect(static () => { });
+            Assert.True(loopback.StepUntil(() => control.Sent("S2C_reg_login") == 2));
+            loopback.StepFor(30);
+            Assert.False(GameConst.IsLogin);
+            Assert.Equal(1, control.Received("C2S_update_credit"));
+            Assert.Equal(start, loopback.Server.Credit);
+            Assert.Empty(control.Ledger);
+            Assert.Single(data.OutstandingReports);
+        }
+
+        // The socket is still open: the next login goes on it.
+        loopback.Net.RequestLogin!();
+        Assert.True(loopback.StepUntil(() => GameConst.IsLogin), "no login once storage is back");
+        Assert.True(loopback.StepUntil(() => data.OutstandingReports.Count == 0 && data.tmpMsgList.Count == 0 && data.credit == loopback.Server.Credit));
+        loopback.StepFor(30);
+        Assert.Equal((start + gain, start + gain), (data.credit, loopback.Server.Credit));
+        Assert.Equal([$"{table}/{row}/{field}"], control.Ledger.Select(static e => e.Source));
+        Assert.Equal(2, control.Received("C2S_update_credit"));
+        Assert.False(loopback.Log.Contains("refused a diamond report"), string.Join("\n", loopback.Log.Messages));
+    }
+
+    /// <summary>A report the server judged and refused is final: a lost link and a login later it is not sent again.</summary>
+    [Fact]
+    public async Task A_refused_report_is_not_sent_again_after_a_reconnection()
+    {
+        await using var loopback = await Loopback.StartAsync();
+        loopback.Login();
+        var control = loopback.Server.Control;
+        var start = loopback.Server.Credit;
+
+        loopback.Data.UpdateCredit(999, "BoxConfig", 1, "produce");
+        Assert.True(loopback.StepUntil(() => loopback.Data.OutstandingReports.Count == 0 && control.Received("C2S_info") == 1));
+        control.CloseSockets();
+        Reconnect(loopback);
+        loopback.StepFor(90);
+
+        Assert.Equal(1, control.Received("C2S_update_credit"));
+        Assert.Equal((start, start), (loopback.Data.credit, loopback.Server.Credit));
+        Assert.True(loopback.Log.Contains("refused a diamond report"));
+    }
+}
