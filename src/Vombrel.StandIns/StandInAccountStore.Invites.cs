@@ -36,7 +36,54 @@ internal sealed partial class StandInAccountStore
         }
     }
 
-    public StandInInvites LoadInvites() => UpdateInvites(static i => i);
+    /// <summary>
+    /// The invite record, read without a write once it exists, so that a login still reads it
+    /// while the file takes no writes (read-only, or locked by another writer); only its first use
+    /// makes it.
+    /// </summary>
+    public StandInInvites LoadInvites()
+    {
+        lock (_gate)
+        {
+            using var connection = Open();
+            if (TryReadInvites(connection, null) is { } stored)
+            {
+                return stored;
+            }
+        }
+
+        return UpdateInvites(static i => i);
+    }
+
+    // Null while the record has not been made yet.
+    private static StandInInvites? TryReadInvites(SqliteConnection connection, SqliteTransaction? transaction)
+    {
+        using var exists = connection.CreateCommand();
+        exists.Transaction = transaction;
+        exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'invites'";
+        if (Convert.ToInt64(exists.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+        {
+            return null;
+        }
+
+        using var read = connection.CreateCommand();
+        read.Transaction = transaction;
+        read.CommandText = "SELECT count, active, total, pending, wake_next FROM invites WHERE id = 1";
+        using var reader = read.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        return new StandInInvites
+        {
+            Count = reader.GetInt32(0),
+            Active = reader.GetInt32(1),
+            Total = reader.GetInt32(2),
+            Pending = reader.GetInt32(3),
+            WakeNext = reader.GetInt64(4),
+        };
+    }
 
     private static StandInInvites ReadInvites(SqliteConnection connection, SqliteTransaction transaction)
     {
@@ -52,18 +99,6 @@ internal sealed partial class StandInAccountStore
         create.Parameters.AddWithValue("$active", seed.Active);
         create.Parameters.AddWithValue("$pending", seed.Pending);
         create.ExecuteNonQuery();
-        using var read = connection.CreateCommand();
-        read.Transaction = transaction;
-        read.CommandText = "SELECT count, active, total, pending, wake_next FROM invites WHERE id = 1";
-        using var reader = read.ExecuteReader();
-        reader.Read();
-        return new StandInInvites
-        {
-            Count = reader.GetInt32(0),
-            Active = reader.GetInt32(1),
-            Total = reader.GetInt32(2),
-            Pending = reader.GetInt32(3),
-            WakeNext = reader.GetInt64(4),
-        };
+        return TryReadInvites(connection, transaction) ?? throw new InvalidOperationException("The stand-in's invite record is missing from its file.");
     }
 }

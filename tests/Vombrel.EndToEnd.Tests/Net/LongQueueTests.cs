@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.RegularExpressions;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Game.Screens.Wallet;
 
 namespace Vombrel.EndToEnd.Tests.Net;
 
@@ -27,10 +28,11 @@ public partial class LongQueueTests
         for (var i = 0; i < Queued; i++)
         {
             // All but one in twenty cite a change their cell does not give (a refusal stores
-            // nothing, so the server is quick with them).
+            // nothing, so the server is quick with them). The battle's drop tally is the cell a
+            // server pays again and again, within its range.
             var judgedWrong = i % 20 != 0;
             refused += judgedWrong ? 1 : 0;
-            data.UpdateCredit(judgedWrong ? 26 : 25, "TaskConfig", 1004, "RewardValue");
+            data.UpdateCredit(judgedWrong ? 61 : 25, BelongingsUICtrl.TallyTable, BelongingsUICtrl.TallyRow, BelongingsUICtrl.TallyField);
         }
 
         Assert.Equal(Queued, data.tmpMsgList.Count);

@@ -4,12 +4,14 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
+using Vombrel.TestKit.Net;
 
 namespace Vombrel.EndToEnd.Tests.Net;
 
 /// <summary>
 /// The whole game against a stand-in that logs the player in but cannot store a diamond report
-/// (its disk is full): each link ends on the report the login sends again. The offline dialog
+/// (its file is read-only, locked by another writer, or its disk is full): each link ends on the
+/// report the login sends again. The offline dialog
 /// reconnects once by itself and then waits to be asked, as it does for a server that is down,
 /// and the gain reaches the account once when the server can store it, in this run or the next.
 /// </summary>
@@ -18,9 +20,13 @@ public class StorageOutageDialogTests
     private static OfflineReconnectUI? Dialog => UIMgr.Instance.UIList.OfType<OfflineReconnectUI>().LastOrDefault(v => v.IsObjectAlive);
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_gain_the_server_cannot_store_costs_no_storm_of_logins_and_lands_once_it_can(bool restart)
+    [InlineData(OutageKind.DiskFull, false)]
+    [InlineData(OutageKind.DiskFull, true)]
+    [InlineData(OutageKind.ReadOnly, false)]
+    [InlineData(OutageKind.ReadOnly, true)]
+    [InlineData(OutageKind.Locked, false)]
+    [InlineData(OutageKind.Locked, true)]
+    public async Task A_gain_the_server_cannot_store_costs_no_storm_of_logins_and_lands_once_it_can(OutageKind kind, bool restart)
     {
         await using var first = await StandInGame.StartAsync();
         var w = first;
@@ -29,7 +35,7 @@ public class StorageOutageDialogTests
         var start = w.Server.Credit;
         var logins = control.Received("C2S_reg_login");
 
-        control.DiskFull = true;
+        var outage = new StorageOutage(w.Server, Path.Combine(w.Persistent, "standin"), kind);
         var data = GameDataMgr.Instance;
         data.credit += 7;
         data.UpdateCredit(7, "BoxConfig", 1, "produce");
@@ -44,7 +50,7 @@ public class StorageOutageDialogTests
         Assert.Equal(start, w.Server.Credit);
         Assert.Empty(control.Ledger);
 
-        control.DiskFull = false;
+        outage.Dispose();
         if (restart)
         {
             w = first.KillAndRestart(control.CloseSockets);

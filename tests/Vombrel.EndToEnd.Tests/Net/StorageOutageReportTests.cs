@@ -38,26 +38,23 @@ public class StorageOutageReportTests
             data.UpdateCredit(gain, table, row, field);
             Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the socket did not end");
 
-            // The login reads the invite record through a write, so it is refused too, and the
-            // report waits: nothing goes out before a login.
-            loopback.Net.Connect(static () => { });
-            Assert.True(loopback.StepUntil(() => control.Sent("S2C_reg_login") == 2));
-            loopback.StepFor(30);
-            Assert.False(GameConst.IsLogin);
-            Assert.Equal(1, control.Received("C2S_update_credit"));
+            // A login needs no write, so it still goes through; the report it sends again meets
+            // the same failure, and that link ends too, with nothing stored.
+            var logged = false;
+            loopback.Net.Connect(() => logged = true);
+            Assert.True(loopback.StepUntil(() => logged), "no login during the outage:\n" + string.Join("\n", loopback.Log.Messages.TakeLast(30)));
+            Assert.True(loopback.StepUntil(() => control.Received("C2S_update_credit") == 2 && !loopback.Net.isSocketConnet), "the report was not sent again, or its link did not end");
             Assert.Equal(start, loopback.Server.Credit);
             Assert.Empty(control.Ledger);
             Assert.Single(data.OutstandingReports);
         }
 
-        // The socket is still open: the next login goes on it.
-        loopback.Net.RequestLogin!();
-        Assert.True(loopback.StepUntil(() => GameConst.IsLogin), "no login once storage is back");
+        Reconnect(loopback);
         Assert.True(loopback.StepUntil(() => data.OutstandingReports.Count == 0 && data.tmpMsgList.Count == 0 && data.credit == loopback.Server.Credit));
         loopback.StepFor(30);
         Assert.Equal((start + gain, start + gain), (data.credit, loopback.Server.Credit));
         Assert.Equal([$"{table}/{row}/{field}"], control.Ledger.Select(static e => e.Source));
-        Assert.Equal(2, control.Received("C2S_update_credit"));
+        Assert.Equal(3, control.Received("C2S_update_credit"));
         Assert.False(loopback.Log.Contains("refused a diamond report"), string.Join("\n", loopback.Log.Messages));
     }
 

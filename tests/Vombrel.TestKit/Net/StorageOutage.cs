@@ -11,6 +11,9 @@ public enum OutageKind
 
     /// <summary>A second connection holds the file's write lock: writes fail busy once the stand-in's wait runs out.</summary>
     Locked,
+
+    /// <summary>The stand-in's disk has no room: a write that would change the file fails full.</summary>
+    DiskFull,
 }
 
 /// <summary>
@@ -37,6 +40,12 @@ internal sealed class StorageOutage : IDisposable
             return;
         }
 
+        if (kind == OutageKind.DiskFull)
+        {
+            _control.DiskFull = true;
+            return;
+        }
+
         _control.StorageLockWaitSeconds = 1;
         _holder = new SqliteConnection(new SqliteConnectionStringBuilder
         {
@@ -56,6 +65,7 @@ internal sealed class StorageOutage : IDisposable
         _lock?.Dispose();
         _holder?.Dispose();
         _control.StorageReadOnly = false;
+        _control.DiskFull = false;
         _control.StorageLockWaitSeconds = _wait;
     }
 }
