@@ -10,9 +10,9 @@ using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Platform;
 using Vombrel.Game.Screens.Menu;
+using Vombrel.StandIns.Plugin;
 using Vombrel.TestKit.Config;
 using Vombrel.TestKit.Ui;
-using Vombrel.StandIns.Plugin;
 
 namespace Vombrel.TestKit.InBattle;
 

@@ -1,9 +1,9 @@
-using System.Threading;
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using System.Threading;
 
 namespace Vombrel.TestKit.Page;
 

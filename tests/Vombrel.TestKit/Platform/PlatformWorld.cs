@@ -2,8 +2,8 @@ using System.Text.Json;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Platform;
-using Vombrel.TestKit.Net;
 using Vombrel.StandIns.Plugin;
+using Vombrel.TestKit.Net;
 
 namespace Vombrel.TestKit.Platform;
 

@@ -3,8 +3,8 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Net;
 using Vombrel.Game.Platform;
-using Vombrel.TestKit.Menu;
 using Vombrel.StandIns.Plugin;
+using Vombrel.TestKit.Menu;
 
 namespace Vombrel.TestKit.Social;
 

@@ -1,6 +1,6 @@
 using Vombrel.Game.Battle.World;
-using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Framework;
+using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Battle.Frame;
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Tweening;
 using Vombrel.Game.Battle.Frame;
-using Vombrel.Game.Framework.Ui;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Res;
+using Vombrel.Game.Framework.Ui;
 
 namespace Vombrel.Game.Battle.World;
 
