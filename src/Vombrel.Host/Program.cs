@@ -23,6 +23,29 @@ public static class Program
     /// <summary>The runtime's note of the methods a run compiled, in the data folder, for the next start.</summary>
     public const string JitProfileFileName = "startup.jitprofile";
 
+    /// <summary>
+    /// What the program keeps in its data folder, by name (entries named after one, such as
+    /// "prefs.json.tmp" or "unsettled.json.unreadable-1", are its too, and so is everything in
+    /// one of these folders). An older build made them under the umask, readable by others; each
+    /// start takes that away, while anything else a user put in the folder keeps its mode.
+    /// </summary>
+    public static readonly IReadOnlyList<string> OwnNames =
+    [
+        new EngineOptions().SettingsFileName,
+        LogFileName,
+        JitProfileFileName,
+        DataFolderLock.FileName,
+
+        // The write probe: an older build's fixed name, which the probes of today start with.
+        ".vombrel-write-check",
+        "unsettled.json",
+        StandInPlugin.SignInFileName,
+        Vombrel.Game.Config.HotUpdateConst.VersionTxtPath,
+        "Output",
+        "standin",
+        "appdata",
+    ];
+
     public static int Main(string[] args)
     {
         var mainEntered = Stopwatch.GetTimestamp();
@@ -118,6 +141,8 @@ public static class Program
             return 1;
         }
 
+        RestrictOlderFiles(folders.PersistentDataPath, ownFolder: options.DataDir is null, log);
+
         GameSettings settings;
         try
         {
@@ -193,6 +218,29 @@ public static class Program
         finally
         {
             (standIns ?? standInsStarting.GetAwaiter().GetResult()).DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    // Under the lock, so no other copy is making files meanwhile. A folder given by --data-dir is
+    // the user's and keeps its mode; the default one the program made, and is narrowed too.
+    private static void RestrictOlderFiles(string folder, bool ownFolder, Logger log)
+    {
+        var (narrowed, failure) = PrivateFiles.RestrictOwn(folder, OwnNames);
+        if (ownFolder)
+        {
+            var (folderNarrowed, folderFailure) = PrivateFiles.RestrictFolder(folder);
+            narrowed += folderNarrowed;
+            failure ??= folderFailure;
+        }
+
+        if (narrowed > 0)
+        {
+            log.Info(FormattableString.Invariant($"[Host] {narrowed} files and folders of the program in {folder} that others could read (an older build's) are now the owner's alone"));
+        }
+
+        if (failure is not null)
+        {
+            log.Warning("[Host] could not make " + failure + " the owner's alone; others may still read it");
         }
     }
 

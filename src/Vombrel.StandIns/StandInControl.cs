@@ -34,7 +34,7 @@ public sealed class StandInControl
     /// <summary>Raised by <see cref="CloseSockets"/>; every open session closes its socket.</summary>
     internal event Action? CloseRequested;
 
-    /// <summary>Each reply waits this long before it goes out.</summary>
+    /// <summary>Each reply waits this long on the server's clock before it goes out, so a stepped world times it in frames.</summary>
     public TimeSpan ReplyDelay
     {
         get => TimeSpan.FromTicks(Interlocked.Read(ref _replyDelayTicks));

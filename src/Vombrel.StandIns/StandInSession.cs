@@ -188,7 +188,7 @@ internal sealed class StandInSession
         var delay = _control.ReplyDelay;
         if (delay > TimeSpan.Zero)
         {
-            await Task.Delay(delay, cancellationToken).ConfigureAwait(false);
+            await Task.Delay(delay, _replies.Clock, cancellationToken).ConfigureAwait(false);
         }
 
         await SendAsync(replyType, replyData?.DeepClone(), err, cancellationToken).ConfigureAwait(false);

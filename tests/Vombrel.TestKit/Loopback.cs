@@ -1,4 +1,5 @@
 using System.Threading;
+using Microsoft.Extensions.Time.Testing;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Game.Account;
@@ -6,13 +7,15 @@ using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
 using Vombrel.Game.Net.Messages;
 using Vombrel.StandIns;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit;
 
 /// <summary>
 /// The game's connection and account managers against the stand-in game server on a free
 /// loopback port, with the account file in a temporary folder. The game runs on a hand-stepped
-/// clock; only the socket I/O needs real time, so each frame waits a millisecond.
+/// clock, and the device's clock and the server's are one that the frames move on
+/// (<see cref="FrameClock"/>); only the socket I/O needs real time, so each frame waits a millisecond.
 /// </summary>
 internal sealed class Loopback : IAsyncDisposable
 {
@@ -29,6 +32,12 @@ internal sealed class Loopback : IAsyncDisposable
     public EngineRuntime Runtime { get; private set; } = null!;
 
     public ManualClock Clock { get; private set; } = null!;
+
+    /// <summary>
+    /// The wall clock the game and the server both read, moved on by each frame's length; a test
+    /// that needs time to pass beyond its frames (a day later) advances it, across restarts too.
+    /// </summary>
+    public FakeTimeProvider Wall { get; } = FrameClock.New();
 
     public MemoryLogSink Log { get; private set; } = null!;
 
@@ -60,6 +69,7 @@ internal sealed class Loopback : IAsyncDisposable
             AesVector = Vector,
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(Vombrel.Engine.Storage.DataFolders.LocateContentRoot(), "StreamingAssets", "Output", "ConfigBytes"),
+            Clock = Wall,
         });
     }
 
@@ -67,7 +77,8 @@ internal sealed class Loopback : IAsyncDisposable
     public void StartGame()
     {
         Log = new MemoryLogSink();
-        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log) });
+        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = Wall });
+        FrameClock.Follow(Runtime, Wall);
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime);
         Bus.Clear();

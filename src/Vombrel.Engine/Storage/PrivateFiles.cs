@@ -133,6 +133,95 @@ public static class PrivateFiles
     }
 
     /// <summary>
+    /// Takes group and others off the program's own entries in <paramref name="folder"/>, for a
+    /// folder an older build filled under the usual umask: each entry named in
+    /// <paramref name="names"/> or after one of them (its temporary and set-aside copies,
+    /// "prefs.json.tmp"), and everything in such a folder. The owner's own bits stay as they are;
+    /// links are not followed, as what they lead to is not the program's, and anything else in
+    /// the folder is the user's and keeps its mode. The folder itself is left alone.
+    /// </summary>
+    /// <returns>How many entries were narrowed, and the first that could not be (null when none).</returns>
+    public static (int Narrowed, string? Failure) RestrictOwn(string folder, IReadOnlyCollection<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        var result = (Narrowed: 0, Failure: (string?)null);
+        if (OperatingSystem.IsWindows() || !Directory.Exists(folder))
+        {
+            return result;
+        }
+
+        foreach (var entry in Entries(new DirectoryInfo(folder)))
+        {
+            if (names.Any(name => entry.Name == name || entry.Name.StartsWith(name + ".", StringComparison.Ordinal)))
+            {
+                Narrow(entry, ref result);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Takes group and others off <paramref name="folder"/> itself: for a folder the program made.</summary>
+    public static (int Narrowed, string? Failure) RestrictFolder(string folder)
+    {
+        var result = (Narrowed: 0, Failure: (string?)null);
+        if (!OperatingSystem.IsWindows() && Directory.Exists(folder) && new DirectoryInfo(folder).LinkTarget is null)
+        {
+            NarrowOne(new DirectoryInfo(folder), ref result);
+        }
+
+        return result;
+    }
+
+    // Dot files count as hidden here, and the lock and the probes are dot files.
+    private static IEnumerable<FileSystemInfo> Entries(DirectoryInfo folder) =>
+        folder.EnumerateFileSystemInfos("*", new EnumerationOptions { AttributesToSkip = 0, IgnoreInaccessible = true });
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void Narrow(FileSystemInfo entry, ref (int Narrowed, string? Failure) result)
+    {
+        if (entry.LinkTarget is not null)
+        {
+            return;
+        }
+
+        NarrowOne(entry, ref result);
+        if (entry is DirectoryInfo folder)
+        {
+            foreach (var inner in Entries(folder))
+            {
+                Narrow(inner, ref result);
+            }
+        }
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void NarrowOne(FileSystemInfo entry, ref (int Narrowed, string? Failure) result)
+    {
+        const UnixFileMode Others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
+            | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        try
+        {
+            // Read afresh, not from the listing: the property answers -1 for an entry gone since,
+            // as a racing copy's write probe soon is.
+            var mode = File.GetUnixFileMode(entry.FullName);
+            if ((mode & Others) != 0)
+            {
+                File.SetUnixFileMode(entry.FullName, mode & ~Others);
+                result.Narrowed++;
+            }
+        }
+        catch (Exception exception) when (exception is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // Gone since the listing: nothing left to narrow.
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            result.Failure ??= entry.FullName + " (" + exception.Message + ")";
+        }
+    }
+
+    /// <summary>
     /// Moves the file (or folder) at <paramref name="path"/> to the first free
     /// <c>path.label-N</c> and returns that name, so it is kept rather than overwritten.
     /// </summary>

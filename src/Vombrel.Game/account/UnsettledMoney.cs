@@ -16,6 +16,12 @@ internal sealed class UnsettledMoney
 {
     public const string FileName = "unsettled.json";
 
+    /// <summary>
+    /// The layout written here. A copy without a version was written before the field and is of
+    /// this layout; one of another version is a layout this program cannot tell the money of.
+    /// </summary>
+    public const int Version = 1;
+
     // An honest copy is a few kilobytes; anything near this is damage, not money, and is not read whole.
     private const long MostBytes = 16L * 1024 * 1024;
 
@@ -47,6 +53,7 @@ internal sealed class UnsettledMoney
 
         using var writer = new Utf8JsonWriter(stream);
         writer.WriteStartObject();
+        writer.WriteNumber("version", Version);
         writer.WriteString("uid", Uid);
         if (SettledCredit is { } settled)
         {
@@ -74,8 +81,9 @@ internal sealed class UnsettledMoney
 
     /// <summary>
     /// The copy at <paramref name="path"/>; null when there is none, or when it cannot be read: it
-    /// is then kept aside as <c>unsettled.json.unreadable-N</c> (logged), so the next write cannot
-    /// replace the only record of that money.
+    /// is then kept aside as <c>unsettled.json.unreadable-N</c>, or when it is of a version this
+    /// program does not know, as <c>unsettled.json.unknown-version-N</c> (one line either way), so
+    /// the next write cannot replace the only record of that money.
     /// </summary>
     public static UnsettledMoney? Read(string path, Logger log) => Read(path, log, out _);
 
@@ -99,6 +107,15 @@ internal sealed class UnsettledMoney
             bytes = File.ReadAllBytes(path);
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty("version", out var version) && !IsKnown(version))
+            {
+                // Read as this layout, another one's lists would look empty and the copy be replaced.
+                bytes = null;
+                log.Warning("[GameDataMgr] " + path + " is of version " + Shown(version) + ", which this program does not know; "
+                    + KeepAside(path, "unknown-version") + ", and the reports and saves it holds are not settled by this program");
+                return null;
+            }
+
             var money = new UnsettledMoney
             {
                 Uid = root.GetProperty("uid").GetString() ?? string.Empty,
@@ -121,18 +138,30 @@ internal sealed class UnsettledMoney
         catch (Exception exception) when (exception is JsonException or InvalidDataException or InvalidOperationException or FormatException or KeyNotFoundException or IOException or UnauthorizedAccessException)
         {
             bytes = null;
-            string kept;
-            try
-            {
-                kept = "kept as " + PrivateFiles.SetAside(path, "unreadable");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                kept = "it could not be kept aside (" + moveError.Message + ")";
-            }
-
-            log.Error("[GameDataMgr] " + path + " could not be read (" + exception.GetType().Name + "); " + kept + ", and the reports and saves it held are not settled");
+            log.Error("[GameDataMgr] " + path + " could not be read (" + exception.GetType().Name + "); " + KeepAside(path, "unreadable") + ", and the reports and saves it held are not settled");
             return null;
+        }
+    }
+
+    private static bool IsKnown(JsonElement version) =>
+        version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out var number) && number == Version;
+
+    // A damaged version could be the size of the file; the line shows its start.
+    private static string Shown(JsonElement version)
+    {
+        var text = version.GetRawText();
+        return text.Length <= 40 ? text : text[..40] + "...";
+    }
+
+    private static string KeepAside(string path, string label)
+    {
+        try
+        {
+            return "kept as " + PrivateFiles.SetAside(path, label);
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            return "it could not be kept aside (" + moveError.Message + ")";
         }
     }
 

@@ -22,7 +22,8 @@ namespace Vombrel.Game.Tests.Net;
 /// null or of another kind, keys dropped, null items in lists, huge numbers, cut text), goes
 /// through the real receive path and the main-thread queue while the screens that listen to it
 /// are open. A last handler on every event shows that the whole chain ran for every reply that
-/// could be read; the queue logs, rather than throws, what escapes a handler, so the log is read too.
+/// could be read; the queue logs, rather than throws, what escapes a handler, so the log is read too,
+/// and no reply may leave a listener for the run behind it.
 /// </summary>
 public class CatalogueFuzzTests
 {
@@ -126,10 +127,17 @@ public class CatalogueFuzzTests
             }
 
             var world = lobby.World;
+            var runListeners = MsgCenter.Instance.RunListenerCounts();
             world.Runtime.MainThread.Post(() => world.Receive(text));
             world.Clock.Step();
             var failures = world.Log.Messages.Where(static m => m.StartsWith(Exception, StringComparison.Ordinal)).ToList();
             Assert.True(failures.Count == 0, type.Name + " <- " + text + "\n" + string.Join("\n", failures));
+
+            // A reply comes again and again in a run, so a listener one adds for the run piles up.
+            var added = MsgCenter.Instance.RunListenerCounts()
+                .Where(c => c.Value > runListeners.GetValueOrDefault(c.Key))
+                .Select(c => $"{c.Key} {runListeners.GetValueOrDefault(c.Key)} -> {c.Value}").ToList();
+            Assert.True(added.Count == 0, type.Name + " added run listeners: " + string.Join(", ", added) + "\n" + text);
         }
 
         // Each reply that could be read went through every handler, and every type was read often.

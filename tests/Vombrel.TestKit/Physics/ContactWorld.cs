@@ -2,6 +2,7 @@ using System.Numerics;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Physics;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Physics;
 
@@ -13,7 +14,9 @@ internal sealed class ContactWorld
 {
     public ContactWorld()
     {
-        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log) });
+        var wall = FrameClock.New();
+        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = wall });
+        FrameClock.Follow(Runtime, wall);
     }
 
     public EngineRuntime Runtime { get; }

@@ -1,6 +1,7 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Tweening;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Tweening;
 
@@ -11,7 +12,9 @@ internal sealed class TweenWorld
 
     public TweenWorld()
     {
-        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log) });
+        var wall = FrameClock.New();
+        Runtime = new EngineRuntime(new EngineOptions { Log = new Logger(Log), WallClock = wall });
+        FrameClock.Follow(Runtime, wall);
         Clock = new ManualClock(Runtime, Frame);
     }
 

@@ -3,6 +3,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Ui;
 using Vombrel.Game.Framework;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.TestKit.Widgets;
 
@@ -12,7 +13,9 @@ internal sealed class WidgetScene
     public WidgetScene()
     {
         Log = new MemoryLogSink();
-        Runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), Log = new Logger(Log) });
+        var wall = FrameClock.New();
+        Runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), Log = new Logger(Log), WallClock = wall });
+        FrameClock.Follow(Runtime, wall);
         GameHost.Bind(Runtime);
         Clock = new ManualClock(Runtime);
         Pointer = new PointerDriver(Runtime);

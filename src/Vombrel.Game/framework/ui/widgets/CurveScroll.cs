@@ -16,8 +16,6 @@ namespace VantorCorePlugin;
 /// </summary>
 public sealed class CurveScroll : Component
 {
-    public const string CanvasPath = "[UI]/UIRoot/UICanvas";
-
     public ScrollRect? scroll;
     public GridLayoutGroup? grid;
     public RectTransform? Content;
@@ -206,7 +204,7 @@ public sealed class CurveScroll : Component
 
     public void SetCurveView()
     {
-        UICanvasTrans ??= Runtime.Find(CanvasPath)?.Transform ?? RootCanvas();
+        UICanvasTrans ??= RootCanvas();
         CanvasScale = UICanvasTrans?.LocalScale.X ?? 1f;
         if (Transform.ChildCount == 0)
         {
@@ -458,6 +456,7 @@ public sealed class CurveScroll : Component
         return new CurveItem(parent, offset, container);
     }
 
+    // The outermost canvas above the carousel is the screen root, whose scale maps layout units to the screen.
     private Transform? RootCanvas()
     {
         Transform? found = null;
