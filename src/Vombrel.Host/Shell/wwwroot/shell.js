@@ -51,6 +51,8 @@
     canvasPixels: () => [pixelW, pixelH],
     // The last drawn frame's texts and their places: { w, h, spots: [text, x, y] }, or null.
     spots: () => ask({ t: "spots" }),
+    // The last drawn frame's texts as the page laid them out: { text, w, size, lines, widths }, or null.
+    lines: () => ask({ t: "lines" }),
     // The first frame drawn after the next mouse release that shows, or no longer shows, the text:
     // when (this page's clock) the worker sent the release on, received that frame and drew it.
     watch: (text, shown) => ask({ t: "watch", text, shown }).then((d) => ({ releasedAt: local(d.releasedAt), receivedAt: local(d.receivedAt), drawnAt: local(d.drawnAt) })),
@@ -149,7 +151,7 @@
       fromHost(new DataView(m.data), new Uint8Array(m.data));
     } else if (m.t === "screen") {
       screenW = m.w; screenH = m.h; fit();
-    } else if (m.t === "pixels" || m.t === "framePixel" || m.t === "spots" || m.t === "watch" || m.t === "timings") {
+    } else if (m.t === "pixels" || m.t === "framePixel" || m.t === "spots" || m.t === "lines" || m.t === "watch" || m.t === "timings") {
       const [resolve, reject] = waits.get(m.id) || [];
       waits.delete(m.id);
       if (m.error) reject?.(new Error(m.error)); else resolve?.(m.data);
