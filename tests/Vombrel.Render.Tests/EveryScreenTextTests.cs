@@ -88,7 +88,7 @@ public sealed class EveryScreenTextTests : IDisposable
         }
 
         // What a screen shows only after a tap or far into a game: the invite screen's wake-up
-        // panel, and the popup of each scene that a played level or a task unlocks.
+        // panel, the popup of each scene that a played level or a task unlocks, and a tip.
         ShowMenu(true);
         MsgCenter.Instance.SendMsg(UIConst.InviteUI_Open, true);
         clock.Step(20);
@@ -111,6 +111,11 @@ public sealed class EveryScreenTextTests : IDisposable
 
             clock.Step(2);
         }
+
+        // The floating tip a locked upgrade tab answers with.
+        GameHelp.ShowTips("Opens at level 5");
+        clock.Step(20);
+        Check("CommonTipUI locked tab");
 
         runtime.Quit();
         Assert.True(faults.Count == 0, string.Join("\n", faults));
