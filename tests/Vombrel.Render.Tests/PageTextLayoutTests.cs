@@ -51,7 +51,12 @@ public sealed class PageTextLayoutTests : IDisposable
         await using (var walk = await ShellPage.OpenAsync(runtime, "window.vombrelShell.texts.includes('VOMBREL')"))
         {
             await walk.Page.SetViewportAsync(new ViewPortOptions { Width = 270, Height = 480 });
-            await walk.Page.UntilAsync("() => window.vombrelShell.canvasPixels()[0] < 300");
+            await walk.Page.UntilAsync("() => window.vombrelShell.canvasPixels()[0] < 300 && window.vombrelShell.font !== ''");
+            Assert.Equal("loaded", await walk.Page.EvaluateExpressionAsync<string>("window.vombrelShell.font"));
+
+            // Frames drawn before the font arrived were measured in another.
+            var drawn = await walk.Page.EvaluateExpressionAsync<long>("window.vombrelShell.framesDrawn");
+            await walk.Page.UntilAsync($"() => window.vombrelShell.framesDrawn > {drawn + 2}");
             await Compare("menu and labels", "Pass level 5");
 
             var skins = ModuleMgr.Instance.uiCtrls!.OfType<SkinUICtrl>().Single();

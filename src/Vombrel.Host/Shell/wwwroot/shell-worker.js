@@ -13,6 +13,7 @@ let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
 // pictures the frame drawn last lacked.
 let picturesMissing = 0;
 const seen = new Set();
+let family = "sans-serif";
 let newlySeen = [];
 
 // Times go to the page as wall-clock milliseconds: the two threads' clocks start apart.
@@ -30,8 +31,10 @@ self.onmessage = (e) => {
     resize(m.width, m.height);
     const font = new FontFace("GameFont", "url(/font.ttf)");
     self.fonts.add(font);
-    // Widths measured with the fallback font until this one arrives are of other glyphs.
-    font.load().then(() => advances.clear(), () => {});
+    // Until the font arrives texts are drawn in the browser's own. A context keeps the face it
+    // first found for a font's name, so the game's is named only once it has loaded, and the
+    // widths measured meanwhile (of other glyphs) are dropped.
+    font.load().then(() => { family = "GameFont, sans-serif"; advances.clear(); postMessage({ t: "font", loaded: true }); }, () => postMessage({ t: "font", loaded: false }));
     connect(m.url);
     nextFrame(tick);
   } else if (m.t === "size") {
@@ -384,7 +387,7 @@ function drawTextCmd(c) {
   if (c.rot) ctx.rotate(c.rot * Math.PI / 180);
   ctx.globalAlpha = c.a;
   ctx.fillStyle = fill(c, (c.flags & 16) !== 0);
-  ctx.font = `${c.size}px GameFont, sans-serif`;
+  ctx.font = `${c.size}px ${family}`;
   ctx.fontKerning = "none";
   ctx.textBaseline = "middle";
   measureSize = c.size;

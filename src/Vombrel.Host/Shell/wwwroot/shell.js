@@ -35,6 +35,8 @@
     // keyboard as the host last said; the sounds started, newest last.
     canReconnect: false, opened: [], copied: [], shared: [], outside: [], keyboard: { open: false, mode: "", text: "" },
     sounds: [], audio: "none",
+    // The game's font: "" while it loads (texts are drawn in the browser's own until then), "loaded" or "failed".
+    font: "",
     // Canvas pixels under a rectangle of canvas pixels, as RGBA bytes.
     pixels: (x, y, w, h) => ask({ t: "pixels", x, y, w, h }),
     // The colour drawn under a page point, as [r, g, b].
@@ -143,6 +145,8 @@
         counting = true;
         hud.textContent = `${state.fps} fps  frame ${m.lastFrame}${state.paused ? "  paused" : ""}`;
       }
+    } else if (m.t === "font") {
+      state.font = m.loaded ? "loaded" : "failed";
     } else if (m.t === "status") {
       state.paused = m.paused;
       pausedLabel.style.display = state.paused && !state.ended ? "block" : "none";
