@@ -1,6 +1,7 @@
 using Vombrel.Engine;
 using Vombrel.Engine.Rendering;
 using Vombrel.Game.Account;
+using Vombrel.Game.Framework;
 using Vombrel.Game.Framework.Ui;
 using Vombrel.Host;
 using Vombrel.Render;
@@ -85,6 +86,36 @@ public sealed class EveryScreenTextTests : IDisposable
                 clock.Step(2);
             }
         }
+
+        // What a screen shows only after a tap or far into a game: the invite screen's wake-up
+        // panel, the popup of each scene that a played level or a task unlocks, and a tip.
+        ShowMenu(true);
+        MsgCenter.Instance.SendMsg(UIConst.InviteUI_Open, true);
+        clock.Step(20);
+        var invite = UIMgr.Instance.UIList.OfType<Vombrel.Game.Social.Invite.InviteUI>().Single(static v => v.IsObjectAlive);
+        invite.wakeUpTgl!.IsOn = true;
+        clock.Step(20);
+        Check("InviteUI wake-up panel");
+        invite.Close();
+        clock.Step(2);
+        var skins = ctrls.OfType<Vombrel.Game.Screens.Skin.SkinUICtrl>().Single();
+        foreach (var scene in Vombrel.Game.Config.ConfigDataMgr.Instance.SceneConfigs.Values)
+        {
+            skins.ShowGetSkinUI(scene.ID, null);
+            clock.Step(20);
+            Check("CommonPopupUI new scene " + scene.ID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            foreach (var popup in UIMgr.Instance.UIList.OfType<CommonPopupUI>().Where(static v => v.IsObjectAlive).ToList())
+            {
+                popup.Close();
+            }
+
+            clock.Step(2);
+        }
+
+        // The floating tip a locked upgrade tab answers with.
+        GameHelp.ShowTips("Opens at level 5");
+        clock.Step(20);
+        Check("CommonTipUI locked tab");
 
         runtime.Quit();
         Assert.True(faults.Count == 0, string.Join("\n", faults));

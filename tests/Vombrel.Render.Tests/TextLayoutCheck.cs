@@ -25,6 +25,10 @@ internal static class TextLayoutCheck
     // Longer words stand on their own; "5", "OK" or "ALL" on a line of their own read as cut off.
     private const int OrphanLength = 3;
 
+    // Anti-aliasing spreads a glyph's outline over the pixel it ends in, so ink that ends less
+    // than a pixel short of a plate's rim already shades the rim's own pixels.
+    private const float AntiAliasing = 1f;
+
     public static void AssertReadable(DrawList list, string screen, Func<string, bool>? ignore = null)
     {
         var faults = Faults(list, ignore);
@@ -36,6 +40,7 @@ internal static class TextLayoutCheck
         ArgumentNullException.ThrowIfNull(list);
         using var typeface = FontFiles.Load(RenderTestScene.ContentRoot) ?? SKTypeface.Default;
         using var font = new SKFont(typeface) { Subpixel = true };
+        using var looks = new SpriteLooks(Path.Combine(RenderTestScene.ContentRoot, "Resources"), typeface);
         var faults = new List<string>();
         var inks = new List<(string Text, SKRect Ink, int Index, SKRect? View, SKRect Box)>();
         var views = new List<SKRect>();
@@ -95,6 +100,13 @@ internal static class TextLayoutCheck
             }
 
             var ink = Turned(Ink(in c, widest, blockHeight, lineHeight, font), in c);
+            if (c.Rotation == 0f && Glyphs(in c, lines, lineHeight, font) is { } glyphs && (view is not { } rows || rows.Contains(glyphs))
+                && Plate(list, index, glyphs) is { } plate && Face(plate, glyphs, looks) is var face
+                && (glyphs.Left < face.Left + AntiAliasing || glyphs.Right > face.Right - AntiAliasing))
+            {
+                faults.Add($"{name} touches the rim of the plate it sits on (its face spans {face.Left:F1}-{face.Right:F1} beside it, its ink {glyphs.Left:F1}-{glyphs.Right:F1})");
+            }
+
             if (view is { } shown)
             {
                 // Scrolled out of its list, a row is not drawn; half out, only its shown part is read.
@@ -226,6 +238,118 @@ internal static class TextLayoutCheck
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The plate a text is drawn on (a button, a counter, a tag): the last sliced box or rounded
+    /// box drawn before it that holds the ink from top to bottom about its middle, and is not a
+    /// whole-screen backdrop.
+    /// </summary>
+    private static DrawCommand? Plate(DrawList list, int textIndex, SKRect ink)
+    {
+        var commands = list.Commands;
+        for (var k = textIndex - 1; k >= 0; k--)
+        {
+            ref readonly var c = ref commands[k];
+            if (c.Kind != DrawCommandKind.Image || c.ImageType != ImageType.Sliced || c.Sprite is not { HasBorder: true, Shape: SpriteShape.Rect or SpriteShape.RoundRect }
+                || c.Rotation != 0f || c.Color.A < 0.5f || c.Scale.X <= 0f || c.Scale.Y <= 0f || c.Width >= list.ScreenSize.X - 1f)
+            {
+                continue;
+            }
+
+            if (c.Bounds.XMin <= ink.MidX && ink.MidX <= c.Bounds.XMax && c.Bounds.YMin <= ink.Top && ink.Bottom <= c.Bounds.YMax)
+            {
+                return c;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The plate's face beside a text's ink: the plate less its rim, measured on the plate's own
+    /// picture along the row the ink's middle falls on. The rim is every pixel from the picture's
+    /// edge in to where the row takes the colour of its middle (the face's colour in that row; a
+    /// fill that shades from top to bottom is even across a row). Slicing keeps the border's pixels
+    /// unscaled, so the rim is carried to the screen at the plate's own scale.
+    /// </summary>
+    private static SKRect Face(DrawCommand plate, SKRect ink, SpriteLooks looks)
+    {
+        var sprite = plate.Sprite!;
+        var image = looks.Get(sprite);
+        using var pixels = SKBitmap.FromImage(image);
+        var sx = image.Width / MathF.Max(1f, sprite.PixelSize.X);
+        var sy = image.Height / MathF.Max(1f, sprite.PixelSize.Y);
+        var top = sprite.Border.W;
+        var bottom = sprite.Border.Y;
+        var high = (plate.Bounds.YMax - plate.Bounds.YMin) / plate.Scale.Y;
+        var down = (ink.MidY - plate.Bounds.YMin) / plate.Scale.Y;
+        var row = down <= top ? down * sy
+            : down >= high - bottom ? image.Height - ((high - down) * sy)
+            : (top * sy) + ((down - top) / MathF.Max(1f, high - top - bottom) * (image.Height - ((top + bottom) * sy)));
+        var y = Math.Clamp((int)row, 0, image.Height - 1);
+        var middle = pixels.GetPixel(image.Width / 2, y);
+        var left = Rim(pixels, y, middle, 0, 1, (int)(sprite.Border.X * sx));
+        var right = Rim(pixels, y, middle, image.Width - 1, -1, (int)(sprite.Border.Z * sx));
+        return new SKRect(plate.Bounds.XMin + (left / sx * plate.Scale.X), plate.Bounds.YMin, plate.Bounds.XMax - (right / sx * plate.Scale.X), plate.Bounds.YMax);
+    }
+
+    // Near enough to the face's colour that the eye reads it as the face, not as an outline.
+    private const int FaceTolerance = 24;
+
+    /// <summary>How many pixels of a row, from one edge inwards and within the border, differ from the face.</summary>
+    private static int Rim(SKBitmap pixels, int y, SKColor face, int from, int step, int border)
+    {
+        var count = 0;
+        for (var x = from; count < border; x += step, count++)
+        {
+            var p = pixels.GetPixel(x, y);
+            if (Math.Max(Math.Max(Math.Abs(p.Red - face.Red), Math.Abs(p.Green - face.Green)), Math.Max(Math.Abs(p.Blue - face.Blue), Math.Abs(p.Alpha - face.Alpha))) <= FaceTolerance)
+            {
+                break;
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>
+    /// Where the renderer's glyphs actually cover on the screen: each line placed as it is drawn,
+    /// measured by its glyphs' outlines rather than their advances (a side bearing is not ink).
+    /// </summary>
+    private static SKRect? Glyphs(in DrawCommand c, List<string> lines, float lineHeight, SKFont font)
+    {
+        var column = (int)c.Alignment % 3;
+        var row = (int)c.Alignment / 3;
+        var blockHeight = lines.Count * lineHeight;
+        var y0 = c.CenterY + row switch
+        {
+            0 => -c.Height / 2f,
+            1 => -blockHeight / 2f,
+            _ => (c.Height / 2f) - blockHeight,
+        };
+        var m = font.Metrics;
+        var baseline = (lineHeight / 2f) - ((m.Ascent + m.Descent) / 2f);
+        SKRect? ink = null;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Trim().Length == 0)
+            {
+                continue;
+            }
+
+            var advance = font.MeasureText(lines[i], out var bounds);
+            var x = c.CenterX + column switch
+            {
+                0 => -c.Width / 2f,
+                1 => -advance / 2f,
+                _ => (c.Width / 2f) - advance,
+            };
+            bounds.Offset(x, y0 + (i * lineHeight) + baseline);
+            ink = ink is { } so ? SKRect.Union(so, bounds) : bounds;
+        }
+
+        return ink;
     }
 
     /// <summary>The upright box round a box turned about the text's centre by the text's rotation.</summary>

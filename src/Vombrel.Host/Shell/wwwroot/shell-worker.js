@@ -13,6 +13,7 @@ let framesReceived = 0, framesDrawn = 0, firstFrame = 0, lastFrame = 0;
 // pictures the frame drawn last lacked.
 let picturesMissing = 0;
 const seen = new Set();
+let family = "sans-serif";
 let newlySeen = [];
 
 // Times go to the page as wall-clock milliseconds: the two threads' clocks start apart.
@@ -30,7 +31,10 @@ self.onmessage = (e) => {
     resize(m.width, m.height);
     const font = new FontFace("GameFont", "url(/font.ttf)");
     self.fonts.add(font);
-    font.load().catch(() => {});
+    // Until the font arrives texts are drawn in the browser's own. A context keeps the face it
+    // first found for a font's name, so the game's is named only once it has loaded, and the
+    // widths measured meanwhile (of other glyphs) are dropped.
+    font.load().then(() => { family = "GameFont, sans-serif"; advances.clear(); postMessage({ t: "font", loaded: true }); }, () => postMessage({ t: "font", loaded: false }));
     connect(m.url);
     nextFrame(tick);
   } else if (m.t === "size") {
@@ -44,6 +48,8 @@ self.onmessage = (e) => {
     everyFrame = m.on;
   } else if (m.t === "watch") {
     watches.push({ id: m.id, text: m.text, shown: m.shown, released: 0 });
+  } else if (m.t === "lines") {
+    postMessage({ t: "lines", id: m.id, data: drawn ? drawn.cmds.filter((c) => c.kind === 1 && c.lines).map((c) => ({ text: c.text, w: c.w, size: c.size, lines: c.lines, widths: c.widths })) : null });
   } else if (m.t === "spots") {
     postMessage({ t: "spots", id: m.id, data: drawn ? { w: screenW, h: screenH, spots: drawn.spots } : null });
   } else if (m.t === "timings") {
@@ -316,6 +322,30 @@ function drawImageCmd(c) {
   ctx.restore();
 }
 
+// The host's renderer sets each glyph on its own advance rounded to a whole pixel at the text's
+// size (hinted metrics) and pairs no glyphs (no kerning), where the browser's own measure adds
+// fractional, kerned advances: a text near its box's width then broke at another place here than
+// in the renderer ("Pass level" over a lone "5") and took another width. So texts are measured
+// glyph by glyph, rounded, as the renderer does; the sizes are the game screen's, never the
+// canvas's, so the lines do not depend on the window either.
+const advances = new Map();  // "size|glyph" -> whole-pixel advance at ctx.font
+function advance(ch, size) {
+  const key = size + "|" + ch;
+  let a = advances.get(key);
+  if (a === undefined) {
+    if (advances.size > 16384) advances.clear();
+    a = Math.round(ctx.measureText(ch).width);
+    advances.set(key, a);
+  }
+  return a;
+}
+let measureSize = 0;
+function measure(s) {
+  let w = 0;
+  for (const ch of s) w += advance(ch, measureSize);
+  return w;
+}
+
 // Lines that fit the box: at "\n" always, else before the word that would overflow; a word
 // wider than the box is cut after a sign, keeping each number or name that fits whole, and only a
 // run of letters and digits wider than the box is cut between characters. The host's renderer
@@ -327,19 +357,19 @@ function wrapLines(text, width) {
   const out = [];
   for (const raw of text.split("\n")) {
     const para = raw.replace(/\r$/, "");
-    if (width <= 0 || ctx.measureText(para).width <= width) { out.push(para); continue; }
+    if (width <= 0 || measure(para) <= width) { out.push(para); continue; }
     let line = "";
     for (const word of para.split(" ")) {
       const candidate = line.length === 0 ? word : line + " " + word;
-      if (ctx.measureText(candidate).width <= width) { line = candidate; continue; }
+      if (measure(candidate) <= width) { line = candidate; continue; }
       if (line.length > 0) out.push(line);
       line = word;
-      while (line.length > 1 && ctx.measureText(line).width > width) {
+      while (line.length > 1 && measure(line) > width) {
         let cut = line.length - 1;
-        while (cut > 0 && (insideRun(line, cut) || ctx.measureText(line.slice(0, cut)).width > width)) cut--;
+        while (cut > 0 && (insideRun(line, cut) || measure(line.slice(0, cut)) > width)) cut--;
         if (cut === 0) {
           cut = line.length - 1;
-          while (cut > 1 && ctx.measureText(line.slice(0, cut)).width > width) cut--;
+          while (cut > 1 && measure(line.slice(0, cut)) > width) cut--;
         }
         out.push(line.slice(0, cut));
         line = line.slice(cut);
@@ -357,16 +387,28 @@ function drawTextCmd(c) {
   if (c.rot) ctx.rotate(c.rot * Math.PI / 180);
   ctx.globalAlpha = c.a;
   ctx.fillStyle = fill(c, (c.flags & 16) !== 0);
-  ctx.font = `${c.size}px GameFont, sans-serif`;
+  ctx.font = `${c.size}px ${family}`;
+  ctx.fontKerning = "none";
   ctx.textBaseline = "middle";
+  measureSize = c.size;
   const col = c.align % 3, row = Math.floor(c.align / 3);
   ctx.textAlign = ["left", "center", "right"][col];
   const x = [-c.w / 2, 0, c.w / 2][col];
   const lines = wrapLines(c.text, c.w);
+  const widths = lines.map(measure);
   const lh = c.size * 1.2 * (c.spacing > 0 ? c.spacing : 1);
   const block = lines.length * lh;
   const y0 = row === 0 ? -c.h / 2 : row === 1 ? -block / 2 : c.h / 2 - block;
-  lines.forEach((line, i) => ctx.fillText(line, x, y0 + i * lh + lh / 2));
+  lines.forEach((line, i) => {
+    // The rounding's share spread over the glyphs, so the line ends where the renderer's does.
+    const n = [...line].length;
+    const spread = n > 0 ? (widths[i] - ctx.measureText(line).width) / n : 0;
+    ctx.letterSpacing = `${spread}px`;
+    ctx.fillText(line, x, y0 + i * lh + lh / 2);
+    ctx.letterSpacing = "0px";
+  });
+  c.lines = lines;
+  c.widths = widths;
   ctx.restore();
 }
 

@@ -35,6 +35,8 @@
     // keyboard as the host last said; the sounds started, newest last.
     canReconnect: false, opened: [], copied: [], shared: [], outside: [], keyboard: { open: false, mode: "", text: "" },
     sounds: [], audio: "none",
+    // The game's font: "" while it loads (texts are drawn in the browser's own until then), "loaded" or "failed".
+    font: "",
     // Canvas pixels under a rectangle of canvas pixels, as RGBA bytes.
     pixels: (x, y, w, h) => ask({ t: "pixels", x, y, w, h }),
     // The colour drawn under a page point, as [r, g, b].
@@ -51,6 +53,8 @@
     canvasPixels: () => [pixelW, pixelH],
     // The last drawn frame's texts and their places: { w, h, spots: [text, x, y] }, or null.
     spots: () => ask({ t: "spots" }),
+    // The last drawn frame's texts as the page laid them out: { text, w, size, lines, widths }, or null.
+    lines: () => ask({ t: "lines" }),
     // The first frame drawn after the next mouse release that shows, or no longer shows, the text:
     // when (this page's clock) the worker sent the release on, received that frame and drew it.
     watch: (text, shown) => ask({ t: "watch", text, shown }).then((d) => ({ releasedAt: local(d.releasedAt), receivedAt: local(d.receivedAt), drawnAt: local(d.drawnAt) })),
@@ -141,6 +145,8 @@
         counting = true;
         hud.textContent = `${state.fps} fps  frame ${m.lastFrame}${state.paused ? "  paused" : ""}`;
       }
+    } else if (m.t === "font") {
+      state.font = m.loaded ? "loaded" : "failed";
     } else if (m.t === "status") {
       state.paused = m.paused;
       pausedLabel.style.display = state.paused && !state.ended ? "block" : "none";
@@ -149,7 +155,7 @@
       fromHost(new DataView(m.data), new Uint8Array(m.data));
     } else if (m.t === "screen") {
       screenW = m.w; screenH = m.h; fit();
-    } else if (m.t === "pixels" || m.t === "framePixel" || m.t === "spots" || m.t === "watch" || m.t === "timings") {
+    } else if (m.t === "pixels" || m.t === "framePixel" || m.t === "spots" || m.t === "lines" || m.t === "watch" || m.t === "timings") {
       const [resolve, reject] = waits.get(m.id) || [];
       waits.delete(m.id);
       if (m.error) reject?.(new Error(m.error)); else resolve?.(m.data);
