@@ -37,6 +37,7 @@ public partial class LongQueueTests
 
         Assert.Equal(Queued, data.tmpMsgList.Count);
         GameConst.IsNetAvailable = true;
+        var settling = loopback.Runtime.Time.TimeAsDouble;
 
         // The game stands still while the server answers what went out, as a busy device would:
         // the answers pile up in the connection's inbox until the next frame.
@@ -62,8 +63,11 @@ public partial class LongQueueTests
         var counted = lines.Select(static m => More().Match(m)).Where(static m => m.Success).Sum(static m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
         Assert.Equal(refused, whole + counted);
         Assert.Equal(lines.Count, whole + lines.Count(static m => More().IsMatch(m)));
-        GameHost.Log.Info("[probe] " + lines.Count + " log lines for " + refused + " refusals");
-        Assert.True(lines.Count is >= 2 and <= 200, lines.Count + " lines");
+        // The counts are summed up once a second of game time, and a busy machine takes more of
+        // it to settle the queue: the bound is the seconds it took, not a number of lines.
+        var seconds = loopback.Runtime.Time.TimeAsDouble - settling;
+        GameHost.Log.Info("[probe] " + lines.Count + " log lines for " + refused + " refusals in " + seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
+        Assert.True(lines.Count >= 2 && lines.Count <= 2 + Math.Ceiling(seconds), $"{lines.Count} lines in {seconds:0.0} s");
     }
 
     [GeneratedRegex(@"refused (\d+) more diamond report")]

@@ -74,20 +74,43 @@ public class SilentLinkTests
         await using var game = w;
         await using var _ = proxy;
         w.PaceNetWaits = false;
-        float? attemptAt = null;
         var attempts = 0;
         MsgCenter.Instance.RegisterMsgWithPram(UIConst.UpdateConnectState, arg =>
         {
             if ((int)arg! == (int)NetState.connectingIp)
             {
                 attempts++;
-                attemptAt ??= Now(w);
+            }
+        });
+
+        // The limit is read where the game keeps it, from the frame its wait began to the frame it
+        // gave up; what comes after (the socket's close, the dialog's template) runs partly on
+        // other threads, which a busy machine holds while these unpaced frames go on.
+        var kind = completesHandshake ? LinkWait.LoginAnswer : LinkWait.Open;
+        float? waitFrom = null;
+        float? gaveUpAt = null;
+        // A silent server raises no socket error: the first one the game logs is the watch giving up.
+        var read = 0;
+        w.Runtime.AddPhaseHandler(EnginePhase.FrameEnd, () =>
+        {
+            if (waitFrom is null && (WebSocketMgr.Instance?.Watch.IsWaiting(kind) ?? false))
+            {
+                waitFrom = Now(w);
+            }
+
+            var lines = w.Log.Lines;
+            for (; gaveUpAt is null && read < lines.Count; read++)
+            {
+                if (lines[read].Message.StartsWith("OnWebSocket Error:", StringComparison.Ordinal))
+                {
+                    gaveUpAt = Now(w);
+                }
             }
         });
 
         Assert.True(w.StepUntil(() => Dialog is not null, seconds: 40), "no offline dialog");
-        Assert.NotNull(attemptAt);
-        Assert.InRange(Now(w) - attemptAt.Value, limit - 0.1f, limit + 0.5f);
+        Assert.NotNull(gaveUpAt);
+        Assert.InRange(gaveUpAt.Value - waitFrom!.Value, limit - 0.1f, limit + 0.1f);
         Assert.True(w.Log.Contains("OnWebSocket Error:"), string.Join("\n", w.Log.Messages));
 
         // The dialog's own attempt meets the same silence and it stays up; it does not retry by itself.

@@ -39,14 +39,19 @@ public class StorageOutageDialogTests
         var data = GameDataMgr.Instance;
         data.credit += 7;
         data.UpdateCredit(7, "BoxConfig", 1, "produce");
+        var outageFrom = w.Runtime.Time.TimeAsDouble;
         w.StepSeconds(60);
 
-        Assert.True(Dialog is not null, "the offline dialog is not shown");
+        // A reconnection may be under way at any moment (its login, the report sent again, the
+        // server's wait for its lock): the dialog is back once that link is lost.
+        Assert.True(w.StepUntil(() => Dialog is not null), "the offline dialog is not shown");
+
         // A held heartbeat asks the dialog to try again, once a heartbeat period, as it does
         // against a server that is down; between those it waits.
         var tries = control.Received("C2S_reg_login") - logins;
-        GameHost.Log.Info("[probe] logins in 60 s of outage: " + tries);
-        Assert.InRange(tries, 1, (60 / DateTimeMgr.HeartBeatInterval) + 1);
+        var seconds = w.Runtime.Time.TimeAsDouble - outageFrom;
+        GameHost.Log.Info($"[probe] logins in {seconds:0.0} s of outage: {tries}");
+        Assert.InRange(tries, 1, (int)(seconds / DateTimeMgr.HeartBeatInterval) + 1);
         Assert.Equal(start, w.Server.Credit);
         Assert.Empty(control.Ledger);
 
