@@ -3,6 +3,7 @@ using Vombrel.Engine;
 using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Ui;
 using Vombrel.Host;
+using Vombrel.TestKit.Clock;
 
 namespace Vombrel.Render.Tests;
 
@@ -46,7 +47,7 @@ public sealed class TextLayoutCheckTests
     /// <summary>One yellow button in the middle of an empty screen, its label's box as wide as asked.</summary>
     private static DrawList Frame(string label, float buttonWidth, float labelWidth, float fontSize)
     {
-        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920) });
+        var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), WallClock = FrameClock.New() });
         var ui = UiSystem.Of(runtime);
         var catalog = new SpriteCatalog(runtime.Log);
         catalog.AddJson(File.ReadAllText(Path.Combine(RenderTestScene.ContentRoot, "Resources", SpriteCatalog.FileName)));
