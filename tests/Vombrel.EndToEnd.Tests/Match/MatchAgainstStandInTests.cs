@@ -77,6 +77,35 @@ public class MatchAgainstStandInTests
         Assert.Equal([MatchingUICtrl.IsWin(run.Model)], run.SavedHistory());
     }
 
+    /// <summary>
+    /// An upload the server takes after its end with the result already given (the 5 s timer's,
+    /// which a busy link delivered past the final one) is answered with no match and a zero
+    /// opponent. The result stands: the panel shows the loss the record keeps.
+    /// </summary>
+    [Fact]
+    public async Task An_upload_answered_after_the_result_leaves_the_panel_on_the_recorded_result()
+    {
+        await using var run = await MatchRun.StartAsync(c => c.OpponentPointsPerSecond = 1);
+        var net = Vombrel.Game.Net.NetMgr.Instance!;
+        var results = new List<S2C_vombrel_battle_result_data>();
+        var replies = 0;
+        net.eventDicS2C_vombrel_battle_result += m => results.Add(m.data!);
+        net.eventDicS2C_vombrel_update_battle_score += _ => replies++;
+        net.eventDicS2C_vombrel_battle_over += _ => new C2S_vombrel_update_battle_score { data = new() { score = 5 } }.Send();
+        run.EnterMatch();
+        run.Score(5);
+        run.WaitForResultPanel();
+        var uploads = run.Server.Received("C2S_vombrel_update_battle_score");
+        Assert.True(run.World.StepUntil(() => replies == uploads, 2), $"{uploads} uploads, {replies} answers");
+
+        var result = Assert.Single(results);
+        Assert.Equal((5, result.opponent_score), (run.Model.score, run.Model.opponentScore));
+        Assert.Equal(NumberUtils.ConvertUnit(result.opponent_score), MatchRun.Lobby()!.rightScoreTxt!.Content);
+        Assert.Equal(MatchingUI.FontSecond, MatchRun.Lobby()!.resultImg!.Sprite!.Path);
+        Assert.True(run.World.StepUntil(() => run.SavedHistory().Count == 1));
+        Assert.Equal([false], run.SavedHistory());
+    }
+
     /// <summary>The cannon dies twice: revived once for the stage's diamonds, once for free when the countdown ends.</summary>
     [Fact]
     public async Task A_dead_cannon_is_revived_for_diamonds_and_then_for_free()

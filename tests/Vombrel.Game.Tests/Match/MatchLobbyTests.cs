@@ -103,6 +103,30 @@ public sealed class MatchLobbyTests : IDisposable
         Assert.Equal([won], _m.World.Player.asynHistory);
     }
 
+    /// <summary>
+    /// A busy server can judge an upload from before its end: its result then comes ahead of the
+    /// battle-over, whose time-up and final upload follow, and that upload is answered with no
+    /// match. Neither moves the result: the panel shows the scores and the outcome recorded.
+    /// </summary>
+    [Fact]
+    public void Messages_after_the_result_leave_the_panel_on_the_recorded_result()
+    {
+        _m.StartMatch();
+        _m.Score(80);
+        _m.Result(50, 60);
+        _m.Score(30);
+        _m.BattleOver();
+        Assert.Equal(110, _m.World.SentOf("C2S_vombrel_update_battle_score")[^1].GetProperty("score").GetInt32());
+        _m.ScoreReply(0);
+        _m.Seconds(1.1);
+
+        Assert.Equal((50, 60), (_m.Model.score, _m.Model.opponentScore));
+        var lobby = _m.World.View<MatchingUI>();
+        Assert.Equal(("50", "60"), (lobby.leftScoreTxt!.Content, lobby.rightScoreTxt!.Content));
+        Assert.Equal(MatchingUI.FontSecond, lobby.resultImg!.Sprite!.Path);
+        Assert.Equal([false], _m.World.Player.asynHistory);
+    }
+
     [Fact]
     public void The_history_keeps_the_last_ten_results_and_saves_each_one()
     {

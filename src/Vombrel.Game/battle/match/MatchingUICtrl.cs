@@ -190,7 +190,11 @@ public class MatchingUICtrl : UICtrlBase
     public void OnS2C_vombrel_update_battle_score(S2C_vombrel_update_battle_score msg)
     {
         ArgumentNullException.ThrowIfNull(msg);
-        if (model.IsInAsyn && model.opponent is { is_robot: false } && msg.data is { } reply)
+
+        // Once the result is recorded the scores stand: a busy server can judge an upload sent
+        // before its end and answer the final one with no match, and that zero must not turn
+        // the panel to a win the record calls a loss.
+        if (model.IsInAsyn && !model.hasResult && model.opponent is { is_robot: false } && msg.data is { } reply)
         {
             model.opponentScore = reply.opponent_score;
         }
@@ -208,7 +212,14 @@ public class MatchingUICtrl : UICtrlBase
         addRobotScoreTimer?.Cancel();
         repeatTimer = addRobotScoreTimer = null;
         LogicConst.IsAsynBattle = false;
-        model.score = (long)data.CurrentLevelScore;
+
+        // A result judged on an earlier upload can come ahead of the battle-over that sends this
+        // time-up; it is the score the record holds, so it is the one the panel shows.
+        if (!model.hasResult)
+        {
+            model.score = (long)data.CurrentLevelScore;
+        }
+
         Send(GlobalMsgConst.AsynBattleFinish);
     }
 
