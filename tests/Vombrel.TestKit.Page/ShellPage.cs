@@ -126,7 +126,7 @@ internal sealed class ShellPage : IAsyncDisposable
         var since = _tappedAt ?? from;
         _tappedAt = null;
         var held = shown
-            ? $"(s.texts.includes('{text}') || (s.textGoneAt['{text}'] ?? -1) > {since})"
+            ? $"(s.texts.includes('{text}') || (s.textGoneAt?.['{text}'] ?? -1) > {since})"
             : $"!s.texts.includes('{text}')";
         try
         {
