@@ -138,6 +138,8 @@ public sealed class ExchangeShellTests : IDisposable
         new ManualClock(runtime).Step(40);
 
         await using var shell = await ShellPage.OpenAsync(runtime, "window.vombrelShell.texts.includes('VOMBREL')");
+        shell.Describe = () => $"the server received {server.Control.Received("C2S_info")} C2S_info and {server.Control.Received("C2S_credit2USD")} C2S_credit2USD, "
+            + $"sent {server.Control.Sent("S2C_info")} S2C_info and {server.Control.Sent("S2C_credit2USD")} S2C_credit2USD, and holds {server.Credit} diamonds";
         Assert.True(await ShellBrowser.OnEngine(runtime, static () => Vombrel.Game.Net.NetMgr.Instance!.isSocketConnet), "no socket to the stand-in");
         var menu = await ShellBrowser.OnEngine(runtime, static () => UIMgr.Instance.UIList.OfType<MainMenuUI>().Single());
         await shell.TapAsync(() => menu.secondGroupBtn);

@@ -33,6 +33,9 @@ internal sealed class ShellPage : IAsyncDisposable
 
     public IPage Page { get; private set; } = null!;
 
+    /// <summary>What a failed wait adds about the world beside the page (the server's side of it), so a failure tells where the answer stopped.</summary>
+    public Func<string>? Describe { get; set; }
+
     /// <summary>Opens the page and waits until it has started and <paramref name="ready"/> (a script over <c>window.vombrelShell</c>) holds.</summary>
     public static async Task<ShellPage> OpenAsync(EngineRuntime runtime, string ready)
     {
@@ -42,6 +45,7 @@ internal sealed class ShellPage : IAsyncDisposable
             shell._browser = await ShellBrowser.LaunchAsync();
             shell.Page = await shell._browser.NewPageAsync();
             await shell.Page.OpenAsync(shell._shell.PageUrl, ready);
+            await shell.Page.EvaluateExpressionAsync(NoteTextsGone);
             shell._box = await ShellBrowser.CanvasBoxAsync(shell.Page);
             return shell;
         }
@@ -74,8 +78,31 @@ internal sealed class ShellPage : IAsyncDisposable
     }
 
     /// <summary>Taps the centre of an object that the engine's thread finds when asked.</summary>
-    public async Task TapAsync(Func<GameObject?> target) =>
-        await TapAsync(await ShellBrowser.OnEngine(_runtime, () => UiGeometry.GetScreenCenter(target()!.RectTransform!)));
+    public async Task TapAsync(Func<GameObject?> target)
+    {
+        var (place, frame) = await ShellBrowser.OnEngine(_runtime, () => (UiGeometry.GetScreenCenter(target()!.RectTransform!), _runtime.Time.FrameCount));
+        await TapAsync(place);
+        _tappedAt = frame;
+    }
+
+    // The game frame a tap was aimed in, until the wait for its answer takes it: an answer may come
+    // and go before that wait has even asked the page where it stands.
+    private int? _tappedAt;
+
+    // The page tells its readers the texts of the frame it drew last, and a short text (a tip that
+    // rises for a second) can come and go between two of a wait's looks on a busy machine. So each
+    // text's going is noted, in the frame the page had then, as the page takes each drawn frame's texts.
+    private const string NoteTextsGone = """
+        (() => {
+          const s = window.vombrelShell;
+          let texts = s.texts;
+          const goneAt = s.textGoneAt = Object.create(null);
+          Object.defineProperty(s, "texts", {
+            configurable: true, enumerable: true, get: () => texts,
+            set: (next) => { for (const t of texts) if (!next.includes(t)) goneAt[t] = s.lastFrame; texts = next; },
+          });
+        })()
+        """;
 
     /// <summary>
     /// Game frames, as the page drew them, within which a text the game shows or takes away in
@@ -87,29 +114,48 @@ internal sealed class ShellPage : IAsyncDisposable
     /// Waits until the page draws the text, or no longer draws it. The game's answer takes game
     /// frames, so the wait is counted in the frames the page drew, not in wall time, which a
     /// saturated machine can fill with a frame or two; only a page that stops drawing altogether
-    /// runs out the wall-time bound. A wait that runs out says which.
+    /// runs out the wall-time bound. A wait that runs out says which. A text that has come and gone
+    /// since the tap it answers (or since the wait began) counts as shown.
     /// </summary>
     public async Task ShowsAsync(string text, bool shown = true)
     {
-        var want = shown ? "true" : "false";
         var from = await Page.EvaluateExpressionAsync<long>("window.vombrelShell.lastFrame");
         var until = from + AnswerFrames;
+
+        // A text that came after the step and has gone again was shown all the same.
+        var since = _tappedAt ?? from;
+        _tappedAt = null;
+        var held = shown
+            ? $"(s.texts.includes('{text}') || (s.textGoneAt?.['{text}'] ?? -1) > {since})"
+            : $"!s.texts.includes('{text}')";
         try
         {
             await Page.UntilAsync(
-                $"() => window.vombrelShell.texts.includes('{text}') === {want} || window.vombrelShell.lastFrame >= {until}",
+                $"() => {{ const s = window.vombrelShell; return {held} || s.lastFrame >= {until}; }}",
                 (int)PageStart.NeverStarts.TotalMilliseconds);
         }
         catch (WaitTaskTimeoutException)
         {
             var at = await Page.EvaluateExpressionAsync<long>("window.vombrelShell.lastFrame");
-            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}: the page drew frames {from} to {at} and then none for {PageStart.NeverStarts.TotalSeconds:0} s");
+            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")}: the page drew frames {from} to {at} and then none for {PageStart.NeverStarts.TotalSeconds:0} s{await WhyAsync(text)}");
         }
 
-        if (!await Page.EvaluateExpressionAsync<bool>($"window.vombrelShell.texts.includes('{text}') === {want}"))
+        if (!await Page.EvaluateExpressionAsync<bool>($"(() => {{ const s = window.vombrelShell; return {held}; }})()"))
         {
-            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")} in the {AnswerFrames} game frames the page drew after frame {from}");
+            Assert.Fail($"\"{text}\" was {(shown ? "never shown" : "still shown")} in the {AnswerFrames} game frames the page drew after frame {from}{await WhyAsync(text)}");
         }
+    }
+
+    // Whether the page ever received a frame with the text, what the caller knows beside the page,
+    // and the game's last log lines: enough to tell a lost tap from a lost answer or a missed sight.
+    private async Task<string> WhyAsync(string text)
+    {
+        var seenAt = await Page.EvaluateFunctionAsync<double?>("(t) => window.vombrelShell.textSeenAt[t] ?? null", text);
+        var goneAt = await Page.EvaluateFunctionAsync<long?>("(t) => window.vombrelShell.textGoneAt?.[t] ?? null", text);
+        var lines = _runtime.Log.Sink is MemoryLogSink sink ? sink.Messages.TakeLast(8) : [];
+        return $"; the page {(seenAt is { } ms ? $"first received a frame with it at {ms:0} ms" : "never received a frame with it")}{(goneAt is { } frame ? $" and last took it away in frame {frame}" : string.Empty)}"
+            + (Describe is { } describe ? "; " + describe() : string.Empty)
+            + "; the game's last log lines:" + string.Concat(lines.Select(l => "\n  " + l));
     }
 
     /// <summary>
