@@ -340,7 +340,11 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             var keys = BasicKeys(tmpJson);
             if (keys.Contains(nameof(Basic.credit)))
             {
-                credit = replyBasic.credit;
+                // The server answers in order, so an info reply that comes before a report's answer
+                // was worked out before that report was applied (the one that follows a check-in
+                // always is); the device counted those changes already, and showing the bare
+                // figure would take them from the player until the answers come.
+                credit = UnansweredChanges().Aggregate(replyBasic.credit, Money.Add);
 
                 // With reports out, the figure may or may not count them yet.
                 if (_outstanding.Count == 0)
@@ -623,6 +627,11 @@ public class GameDataMgr : BaseMgr<GameDataMgr>
             tmpMsgList.Enqueue(message);
         }
     }
+
+    // The changes the device counted that the server has not answered: out on the socket, then
+    // not sent yet.
+    private IEnumerable<int> UnansweredChanges() =>
+        _outstanding.Concat(_unsent).Select(static m => m.data?.change ?? 0);
 
     private static string Describe(C2S_update_credit? message) => message?.data is { } d
         ? string.Format(CultureInfo.InvariantCulture, "{0:+0;-0;0} from {1}", d.change, d.conf_pos is { Count: > 0 } cell ? string.Join("/", cell) : d.@from)

@@ -49,6 +49,16 @@ public class CheckInServerTests
         // Today's check-in is counted by the screens while next_time is set, not in the days.
         Assert.True(w.StepUntil(() => TimeConst.CheckInCheckedDay == 3 && data.basic.daily_check_in!.day == 3 && TimeConst.CheckInNextTime != 0));
         Assert.Equal(4, CheckInState.ShownCheckedDays());
+
+        // The info reply that follows the check-in was worked out before the report, and lands
+        // while the report waits for its answer; the balance must not go back meanwhile.
+        var lowest = data.credit;
+        Assert.True(w.StepUntil(() =>
+        {
+            lowest = Math.Min(lowest, data.credit);
+            return data.OutstandingReports.Count == 0 && w.Server.Control.Received("C2S_broadcast") == 1;
+        }));
+        Assert.Equal(start + 6, lowest);
         w.StepSeconds(0.5);
         Assert.Equal(start + 6, data.credit);
         Assert.Equal(1, w.Server.Control.Received("C2S_daily_check_in"));

@@ -142,6 +142,40 @@ public class DiamondReportTests
         Assert.Equal(110, link.Data.credit);
     }
 
+    /// <summary>
+    /// An info reply that lands before a report's answer does not count the report yet: the
+    /// balance shows its figure with the changes still unanswered, whether out on the socket or
+    /// not sent, so the player's diamonds do not go back; the answer then settles the balance.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_info_reply_ahead_of_a_report_s_answer_keeps_the_report_s_change(bool sent)
+    {
+        using var link = new LinkWorld();
+        link.Online();
+        link.Data.OnSaveLoginSucceedData(new S2C_reg_login_data { basic = new Basic { credit = 100 }, preferences = new Preferences() });
+        link.Data.credit = 106;
+        if (!sent)
+        {
+            link.Net.isSocketConnet = false;
+            GameConst.IsLogin = false;
+        }
+
+        link.Data.UpdateCredit(6, "CheckInConfig", 3, "RewardValue");
+        Assert.Equal(sent ? 1 : 0, link.Data.OutstandingReports.Count);
+
+        link.Receive("{\"data\":{\"basic\":{\"credit\":100,\"daily_check_in\":{\"day\":3,\"next_time\":99}}},\"type\":\"S2C_info\",\"err\":\"\"}");
+        Assert.Equal(106, link.Data.credit);
+
+        if (sent)
+        {
+            link.Receive("{\"data\":{\"credit\":106},\"type\":\"S2C_update_credit\",\"err\":\"\"}");
+            link.Receive("{\"data\":{\"basic\":{\"credit\":106}},\"type\":\"S2C_info\",\"err\":\"\"}");
+            Assert.Equal(106, link.Data.credit);
+        }
+    }
+
     private static int Reports(LinkWorld link) => link.Sent.Count(static t => t.Contains("\"C2S_update_credit\"", StringComparison.Ordinal));
 
     /// <summary>
