@@ -13,6 +13,8 @@ namespace Vombrel.Render.Tests;
 [Collection(RealTimePlayCollection.Name)]
 public sealed class CannonShellTests : IDisposable
 {
+    private const float AimingTimeScale = 0.15f;
+
     private readonly string _data = Path.Combine(Path.GetTempPath(), "vombrel-cannon-shell-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -36,6 +38,14 @@ public sealed class CannonShellTests : IDisposable
             await page.Mouse.ClickAsync(tap);
             await page.UntilAsync("() => !window.vombrelShell.texts.includes('SLIDE TO SHOOT')", 5000);
 
+            // The level runs at a sixth of its speed or so while the walk aims: a press or a move
+            // reaches the game a round trip after the page made it, a lag a busy machine
+            // stretches past a second, and at full speed the first ball outruns a cannon that
+            // trails it by that lag and then lands on it. Slowed, the same lag is that share of
+            // the level's time, and what is judged is the game (a hold fires, a drag steers, hits
+            // split a ball), not how late this machine delivers the mouse.
+            await ShellBrowser.OnEngine(runtime, () => runtime.Time.TimeScale = AimingTimeScale);
+
             // Hold the button down and sweep under the lowest ball until one splits.
             var hold = toPage(new Vector2(540f, 700f));
             await page.Mouse.MoveAsync(hold);
@@ -46,19 +56,19 @@ public sealed class CannonShellTests : IDisposable
             // Bounded in the level's own time from the first bullet: a busy machine draws and steps
             // fewer frames a second, which makes the level slower, not shorter, and the press can
             // reach the game well after the page made it.
-            var start = await ShellBrowser.OnEngine(runtime, () => runtime.Time.UnscaledTimeAsDouble);
+            var start = await ShellBrowser.OnEngine(runtime, () => runtime.Time.TimeAsDouble);
             double? firing = null;
             var rounds = 0;
             var played = 0.0;
             var waited = 0.0;
-            for (; played < 15 && waited < 60 && !(split && steered); rounds++)
+            for (; played < 15 && waited < 30 && !(split && steered); rounds++)
             {
                 var (target, cannonX, splitSeen, now, shot) = await ShellBrowser.OnEngine(runtime, () =>
                 {
                     var mgr = BattleMgr.Instance!;
                     var balls = mgr.GetSystem<BallSpawnSystem>()!.CurrentAllBalls;
                     var lowest = balls.Where(b => !b.isBallDead).OrderBy(b => b.LocalPosition.Y).FirstOrDefault();
-                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall), runtime.Time.UnscaledTimeAsDouble, ObjPoolMgr.Instance.BulletPool.HandedOut > 0);
+                    return (lowest?.LocalPosition.X ?? 0f, mgr.GetSystem<BatterySystem>()!.mainBattery!.transform!.LocalPosition.X, balls.Any(b => b.CurrentBallInfo.IsSplitedBall), runtime.Time.TimeAsDouble, ObjPoolMgr.Instance.BulletPool.HandedOut > 0);
                 });
                 waited = now - start;
                 firing ??= shot ? now : null;
