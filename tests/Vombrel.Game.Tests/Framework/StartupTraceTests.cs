@@ -35,12 +35,13 @@ public class StartupTraceTests
             ReturningPlayer.Seed(dataDir, DataFolders.LocateContentRoot());
             var sink = new MemoryLogSink();
             var log = new Logger(sink);
+            var ports = TwoFreePorts();
             var options = new HostOptions
             {
                 Headless = true,
                 Frames = 240,
                 DataDir = dataDir,
-                SettingOverrides = ["serverPort=" + FreePort(), $"resourceServerRoot=http://127.0.0.1:{FreePort()}/resources/vombrel"],
+                SettingOverrides = ["serverPort=" + ports.Game, $"resourceServerRoot=http://127.0.0.1:{ports.Resources}/resources/vombrel"],
             };
 
             Assert.Equal(0, Program.Run(options, log, StartupTrace.Since(log, Stopwatch.GetTimestamp())));
@@ -61,10 +62,13 @@ public class StartupTraceTests
         }
     }
 
-    private static int FreePort()
+    // Both are held while the second is chosen: a port just let go can be the next one handed out.
+    private static (int Game, int Resources) TwoFreePorts()
     {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
+        using var game = new TcpListener(IPAddress.Loopback, 0);
+        using var resources = new TcpListener(IPAddress.Loopback, 0);
+        game.Start();
+        resources.Start();
+        return (((IPEndPoint)game.LocalEndpoint).Port, ((IPEndPoint)resources.LocalEndpoint).Port);
     }
 }

@@ -79,11 +79,12 @@ internal sealed class HostProcess : IDisposable
     public static HostProcess Start(IEnumerable<string> args, string? dataDir = null)
     {
         var dir = dataDir ?? Path.Combine(Path.GetTempPath(), "vombrel-host-" + Guid.NewGuid().ToString("N"));
+        var (game, resources) = TwoFreePorts();
         string[] ports =
         [
             "--data-dir", dir,
-            "--set", "serverPort=" + FreePort().ToString(CultureInfo.InvariantCulture),
-            "--set", $"resourceServerRoot=http://127.0.0.1:{FreePort().ToString(CultureInfo.InvariantCulture)}/resources/vombrel",
+            "--set", "serverPort=" + game.ToString(CultureInfo.InvariantCulture),
+            "--set", $"resourceServerRoot=http://127.0.0.1:{resources.ToString(CultureInfo.InvariantCulture)}/resources/vombrel",
         ];
         return new HostProcess(dir, dataDir is null, [.. ports, .. args]);
     }
@@ -93,6 +94,19 @@ internal sealed class HostProcess : IDisposable
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         return ((IPEndPoint)listener.LocalEndpoint).Port;
+    }
+
+    /// <summary>
+    /// Two free ports that differ: both are held while the second is chosen, since a port just let
+    /// go can be the next one handed out, and the program's two stand-ins would then meet on it.
+    /// </summary>
+    public static (int First, int Second) TwoFreePorts()
+    {
+        using var first = new TcpListener(IPAddress.Loopback, 0);
+        using var second = new TcpListener(IPAddress.Loopback, 0);
+        first.Start();
+        second.Start();
+        return (((IPEndPoint)first.LocalEndpoint).Port, ((IPEndPoint)second.LocalEndpoint).Port);
     }
 
     /// <summary>The first output line that matches, waiting for it as long as <paramref name="timeout"/>.</summary>
