@@ -107,6 +107,15 @@ internal sealed class Loopback : IAsyncDisposable
     }
 
     /// <summary>Steps the game until the condition holds; false after the frame limit.</summary>
+    /// <summary>Waits for the socket to be lost, then connects again and waits for the new socket's login.</summary>
+    public void Reconnect()
+    {
+        Assert.True(StepUntil(() => !Net.isSocketConnet), "the socket did not end");
+        var logged = false;
+        Net.Connect(() => logged = true);
+        Assert.True(StepUntil(() => logged), "no login on the new socket:\n" + string.Join("\n", Log.Messages.TakeLast(30)));
+    }
+
     public bool StepUntil(Func<bool> condition, int maxFrames = 4000)
     {
         for (var i = 0; i < maxFrames; i++)

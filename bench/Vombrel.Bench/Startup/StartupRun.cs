@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 using Vombrel.TestKit.Framework;
+using Vombrel.TestKit.Page;
 
 namespace Vombrel.Bench.Startup;
 
@@ -70,11 +69,12 @@ public static class StartupRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        var (gamePort, resourcePort) = HostProcess.TwoFreePorts();
         string[] args =
         [
             host, "--headless", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--verbose", "--data-dir", dataDir,
-            "--set", "serverPort=" + FreePort().ToString(CultureInfo.InvariantCulture),
-            "--set", $"resourceServerRoot=http://127.0.0.1:{FreePort().ToString(CultureInfo.InvariantCulture)}/resources/vombrel",
+            "--set", "serverPort=" + gamePort.ToString(CultureInfo.InvariantCulture),
+            "--set", $"resourceServerRoot=http://127.0.0.1:{resourcePort.ToString(CultureInfo.InvariantCulture)}/resources/vombrel",
         ];
         foreach (var arg in args)
         {
@@ -110,12 +110,5 @@ public static class StartupRun
     {
         var sorted = values.Order().ToList();
         return sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

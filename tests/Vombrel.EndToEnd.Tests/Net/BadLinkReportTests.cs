@@ -21,14 +21,6 @@ public class BadLinkReportTests
         data.UpdateCredit(10, "BoxConfig", 1, "produce");
     }
 
-    private static void Reconnect(Loopback loopback)
-    {
-        Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the socket did not fail");
-        var logged = false;
-        loopback.Net.Connect(() => logged = true);
-        Assert.True(loopback.StepUntil(() => logged), "no login on the new socket");
-    }
-
     private static bool Settled(Loopback loopback) =>
         loopback.Data.OutstandingReports.Count == 0 && loopback.Data.tmpMsgList.Count == 0 && loopback.Data.credit == loopback.Server.Credit;
 
@@ -53,7 +45,7 @@ public class BadLinkReportTests
         Assert.Equal(2, loopback.Data.OutstandingReports.Count);
         if (fault != StandInFault.AnswerTwice)
         {
-            Reconnect(loopback);
+            loopback.Reconnect();
         }
 
         Assert.True(loopback.StepUntil(() => Settled(loopback) && loopback.Server.Credit == start + 35), $"device {loopback.Data.credit}, server {loopback.Server.Credit}");
@@ -76,7 +68,7 @@ public class BadLinkReportTests
         loopback.Data.UpdateCredit(25, "TaskConfig", 1004, "RewardValue");
         Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet));
         loopback.Server.GrantCredit(7);
-        Reconnect(loopback);
+        loopback.Reconnect();
 
         Assert.True(loopback.StepUntil(() => Settled(loopback)));
         loopback.StepFor(20);
@@ -107,7 +99,7 @@ public class BadLinkReportTests
             loopback.Data.UpdateCredit(10, "BoxConfig", 1, "produce");
         }
 
-        Reconnect(loopback);
+        loopback.Reconnect();
         Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the login's reports did not end the link");
         Assert.Equal(start, loopback.Server.Credit);
         Assert.Empty(control.Ledger);
@@ -115,7 +107,7 @@ public class BadLinkReportTests
         Assert.Equal(0, control.Received("C2S_info"));
 
         control.DiskFull = false;
-        Reconnect(loopback);
+        loopback.Reconnect();
         Assert.True(loopback.StepUntil(() => Settled(loopback)), $"device {loopback.Data.credit}, server {loopback.Server.Credit}");
         loopback.StepFor(30);
         Assert.Equal((start + 30, start + 30), (loopback.Data.credit, loopback.Server.Credit));
@@ -145,7 +137,7 @@ public class BadLinkReportTests
         Assert.Empty(control.Ledger);
 
         control.DiskFull = false;
-        Reconnect(loopback);
+        loopback.Reconnect();
         Assert.True(loopback.StepUntil(() => Settled(loopback) && loopback.Server.Preference("coin") == "300"));
         Assert.Equal((start + 25, 300), (data.credit, data.coin));
         Assert.Single(control.Ledger);
@@ -173,18 +165,18 @@ public class BadLinkReportTests
         Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet));
         data.preference!.level = 3;
         DataFieldConst.Savelevel();
-        Reconnect(loopback);
+        loopback.Reconnect();
 
         Assert.Equal(650, data.coin);
         Assert.True(loopback.StepUntil(() => loopback.Server.Preference("coin") == "650" && loopback.Server.Preference("level") == "3"));
 
         // The next login carries 650: confirmed. The one after takes a gold the device left alone.
         control.CloseSockets();
-        Reconnect(loopback);
+        loopback.Reconnect();
         Assert.Equal(650, data.coin);
         loopback.Server.SeedPreference("coin", "720");
         control.CloseSockets();
-        Reconnect(loopback);
+        loopback.Reconnect();
         Assert.Equal(720, data.coin);
     }
 }

@@ -11,14 +11,6 @@ namespace Vombrel.EndToEnd.Tests.Net;
 /// </summary>
 public class StorageOutageReportTests
 {
-    private static void Reconnect(Loopback loopback)
-    {
-        Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the socket did not end");
-        var logged = false;
-        loopback.Net.Connect(() => logged = true);
-        Assert.True(loopback.StepUntil(() => logged), "no login on the new socket:\n" + string.Join("\n", loopback.Log.Messages.TakeLast(30)));
-    }
-
     [Theory]
     [InlineData(OutageKind.ReadOnly, "BoxConfig", 1, "produce", 7)]
     [InlineData(OutageKind.Locked, "BoxConfig", 1, "produce", 7)]
@@ -36,20 +28,17 @@ public class StorageOutageReportTests
         {
             data.credit += gain;
             data.UpdateCredit(gain, table, row, field);
-            Assert.True(loopback.StepUntil(() => !loopback.Net.isSocketConnet), "the socket did not end");
 
             // A login needs no write, so it still goes through; the report it sends again meets
             // the same failure, and that link ends too, with nothing stored.
-            var logged = false;
-            loopback.Net.Connect(() => logged = true);
-            Assert.True(loopback.StepUntil(() => logged), "no login during the outage:\n" + string.Join("\n", loopback.Log.Messages.TakeLast(30)));
+            loopback.Reconnect();
             Assert.True(loopback.StepUntil(() => control.Received("C2S_update_credit") == 2 && !loopback.Net.isSocketConnet), "the report was not sent again, or its link did not end");
             Assert.Equal(start, loopback.Server.Credit);
             Assert.Empty(control.Ledger);
             Assert.Single(data.OutstandingReports);
         }
 
-        Reconnect(loopback);
+        loopback.Reconnect();
         Assert.True(loopback.StepUntil(() => data.OutstandingReports.Count == 0 && data.tmpMsgList.Count == 0 && data.credit == loopback.Server.Credit));
         loopback.StepFor(30);
         Assert.Equal((start + gain, start + gain), (data.credit, loopback.Server.Credit));
@@ -70,7 +59,7 @@ public class StorageOutageReportTests
         loopback.Data.UpdateCredit(999, "BoxConfig", 1, "produce");
         Assert.True(loopback.StepUntil(() => loopback.Data.OutstandingReports.Count == 0 && control.Received("C2S_info") == 1));
         control.CloseSockets();
-        Reconnect(loopback);
+        loopback.Reconnect();
         loopback.StepFor(90);
 
         Assert.Equal(1, control.Received("C2S_update_credit"));

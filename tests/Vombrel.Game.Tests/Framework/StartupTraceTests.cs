@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
 using Vombrel.Engine.Logging;
 using Vombrel.Engine.Storage;
 using Vombrel.Host;
+using Vombrel.TestKit.Page;
 
 namespace Vombrel.Game.Tests.Framework;
 
@@ -35,13 +34,13 @@ public class StartupTraceTests
             ReturningPlayer.Seed(dataDir, DataFolders.LocateContentRoot());
             var sink = new MemoryLogSink();
             var log = new Logger(sink);
-            var ports = TwoFreePorts();
+            var ports = HostProcess.TwoFreePorts();
             var options = new HostOptions
             {
                 Headless = true,
                 Frames = 240,
                 DataDir = dataDir,
-                SettingOverrides = ["serverPort=" + ports.Game, $"resourceServerRoot=http://127.0.0.1:{ports.Resources}/resources/vombrel"],
+                SettingOverrides = ["serverPort=" + ports.First, $"resourceServerRoot=http://127.0.0.1:{ports.Second}/resources/vombrel"],
             };
 
             Assert.Equal(0, Program.Run(options, log, StartupTrace.Since(log, Stopwatch.GetTimestamp())));
@@ -60,15 +59,5 @@ public class StartupTraceTests
                 Directory.Delete(dataDir, recursive: true);
             }
         }
-    }
-
-    // Both are held while the second is chosen: a port just let go can be the next one handed out.
-    private static (int Game, int Resources) TwoFreePorts()
-    {
-        using var game = new TcpListener(IPAddress.Loopback, 0);
-        using var resources = new TcpListener(IPAddress.Loopback, 0);
-        game.Start();
-        resources.Start();
-        return (((IPEndPoint)game.LocalEndpoint).Port, ((IPEndPoint)resources.LocalEndpoint).Port);
     }
 }

@@ -89,13 +89,6 @@ internal sealed class HostProcess : IDisposable
         return new HostProcess(dir, dataDir is null, [.. ports, .. args]);
     }
 
-    public static int FreePort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
-    }
-
     /// <summary>
     /// Two free ports that differ: both are held while the second is chosen, since a port just let
     /// go can be the next one handed out, and the program's two stand-ins would then meet on it.
