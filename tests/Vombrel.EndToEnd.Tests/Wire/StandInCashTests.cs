@@ -69,8 +69,7 @@ public class StandInCashTests
         await using var client = await RawWireClient.ConnectAsync(clock: clock);
         await FundAsync(client, dollars);
 
-        await client.SendAsync("C2S_redeem_cash", "{\"amount\":" + amount + ",\"redeem_email\":\"p@example.com\",\"mobile\":null,\"USD\":true,\"country\":null}");
-        Assert.Equal(err, (await client.ReceiveAsync()).Err ?? string.Empty);
+        Assert.Equal(err, await CashOutAsync(client, amount));
 
         Assert.Equal(after, client.Server.Usd);
         var recorded = await CashRecordsAsync(client);
@@ -93,13 +92,19 @@ public class StandInCashTests
         {
             // The card's value in the local currency at the stand-in's rate of 1, as a double.
             var sent = ((double)amount).ToString("0.0", CultureInfo.InvariantCulture);
-            await client.SendAsync("C2S_redeem_cash", "{\"amount\":" + sent + ",\"redeem_email\":\"p@example.com\",\"mobile\":null,\"USD\":true,\"country\":null}");
-            Assert.Equal(string.Empty, (await client.ReceiveAsync()).Err ?? string.Empty);
+            Assert.Equal(string.Empty, await CashOutAsync(client, sent));
             clock.Advance(StandInExchange.RepeatWindow);
         }
 
         Assert.Equal(0, client.Server.Usd);
         Assert.Equal(amounts.Select(static a => (decimal)a), await CashRecordsAsync(client));
+    }
+
+    // The request as the game's form writes it; the answer's "err".
+    private static async Task<string> CashOutAsync(RawWireClient client, string amount)
+    {
+        await client.SendAsync("C2S_redeem_cash", "{\"amount\":" + amount + ",\"redeem_email\":\"p@example.com\",\"mobile\":null,\"USD\":true,\"country\":null}");
+        return (await client.ReceiveAsync()).Err ?? string.Empty;
     }
 
     private static async Task FundAsync(RawWireClient client, int dollars)
