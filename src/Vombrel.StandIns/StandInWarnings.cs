@@ -11,12 +11,16 @@ namespace Vombrel.StandIns;
 /// </summary>
 internal sealed class StandInWarnings : IDisposable
 {
+    private readonly TimeProvider _clock;
     private readonly ThrottledWarning? _refused;
     private readonly ThrottledWarning? _notStored;
-    private readonly ITimer? _tick;
+    private readonly Lock _gate = new();
+    private ITimer? _tick;
+    private bool _disposed;
 
     public StandInWarnings(Logger? log, TimeProvider clock)
     {
+        _clock = clock;
         if (log is null)
         {
             return;
@@ -24,20 +28,44 @@ internal sealed class StandInWarnings : IDisposable
 
         _refused = new ThrottledWarning(log, clock, "diamond reports", "refused");
         _notStored = new ThrottledWarning(log, clock, "requests", "not stored");
-        _tick = clock.CreateTimer(_ => FlushDue(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
     }
 
     /// <summary>A diamond report judged and refused.</summary>
-    public void Refused(string line) => _refused?.Report(line);
+    public void Refused(string line) => Report(_refused, line);
 
     /// <summary>A request whose change meets a storage error that will not pass, so it is refused (a save: dropped).</summary>
-    public void NotStored(string line) => _notStored?.Report(line);
+    public void NotStored(string line) => Report(_notStored, line);
 
     public void Dispose()
     {
-        _tick?.Dispose();
+        lock (_gate)
+        {
+            _tick?.Dispose();
+            _tick = null;
+            _disposed = true;
+        }
+
         _refused?.Flush();
         _notStored?.Flush();
+    }
+
+    // The timer starts with the first warning: a server that never refuses, or one whose start
+    // failed before it listened, holds no timer.
+    private void Report(ThrottledWarning? warning, string line)
+    {
+        if (warning is null)
+        {
+            return;
+        }
+
+        warning.Report(line);
+        lock (_gate)
+        {
+            if (!_disposed)
+            {
+                _tick ??= _clock.CreateTimer(_ => FlushDue(), null, TimeSpan.FromSeconds(1), TimeSpan.FromSeconds(1));
+            }
+        }
     }
 
     private void FlushDue()
