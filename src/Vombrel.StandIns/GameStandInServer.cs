@@ -27,6 +27,7 @@ public sealed class GameStandInServer : IAsyncDisposable
     private readonly StandInReplies _replies;
     private readonly StandInAccountStore _store;
     private readonly GameStandInOptions _options;
+    private readonly StandInWarnings _warnings;
     private readonly ConcurrentDictionary<int, StandInSession> _sessions = new();
     private int _nextSession;
 
@@ -37,7 +38,8 @@ public sealed class GameStandInServer : IAsyncDisposable
         _options = options;
         _cipher = new FrameCipher(options.AesKey, options.AesVector, options.ApplicationId, log: options.Log);
         _store = new StandInAccountStore(options.DataFolder, options.Clock.GetUtcNow().ToUnixTimeSeconds(), options.StartingCredit, () => Control.DiskFull, options.Log, Control.StorageConnection);
-        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder, options.Log)
+        _warnings = new StandInWarnings(options.Log, options.Clock);
+        _replies = new StandInReplies(_store, Control, options.Clock, options.TablesFolder, options.Log, _warnings)
         {
             Exchange = new StandInExchange(_store, new StandInRedeemStore(options.DataFolder), Control, options.Clock),
         };
@@ -135,6 +137,7 @@ public sealed class GameStandInServer : IAsyncDisposable
         CloseSessions();
         await _app.StopAsync(CancellationToken.None).ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        _warnings.Dispose();
         _cipher.Dispose();
     }
 
@@ -154,7 +157,7 @@ public sealed class GameStandInServer : IAsyncDisposable
 
         using var socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
         var id = Interlocked.Increment(ref _nextSession);
-        var session = new StandInSession(socket, _cipher, _replies, Control, _options.Log);
+        var session = new StandInSession(socket, _cipher, _replies, Control, _options.Log, _warnings);
         _sessions[id] = session;
         try
         {

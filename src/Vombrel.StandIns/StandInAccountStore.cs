@@ -19,6 +19,10 @@ internal sealed partial class StandInAccountStore
     /// <summary>SQLite's result code for a write that found the disk full.</summary>
     public const int SqliteFull = 13;
 
+    // SQLite's primary result codes of the failures that may pass: busy, locked, read-only, I/O,
+    // full and cannot open. Extended codes carry the primary one in their low byte.
+    private static readonly int[] PassingCodes = [5, 6, 8, 10, SqliteFull, 14];
+
     private readonly string _connectionString;
     private readonly Lock _gate = new();
     private readonly Func<bool> _diskFull;
@@ -65,6 +69,14 @@ internal sealed partial class StandInAccountStore
         var uid = System.Security.Cryptography.RandomNumberGenerator.GetInt32(10_000_000, 100_000_000).ToString(CultureInfo.InvariantCulture);
         return (uid, System.Security.Cryptography.RandomNumberGenerator.GetString(CodeCharacters, 7));
     }
+
+    /// <summary>
+    /// Whether a failed statement may work when it is tried again: the file busy or locked by
+    /// another connection, read-only for now, an I/O error, a full disk, a file that cannot be
+    /// opened at the moment. Any other failure (a table gone, a broken constraint) meets the same
+    /// change the same way every time.
+    /// </summary>
+    public static bool MayPass(SqliteException exception) => PassingCodes.Contains(exception.SqliteErrorCode & 0xFF);
 
     /// <summary>Whether this start made the account: the file was new, emptied, or set aside as unreadable.</summary>
     public bool MadeNewAccount { get; }

@@ -19,6 +19,10 @@ internal sealed class StandInExchange
 
     public const string NotWholeCents = "diamonds are exchanged in whole cents: a multiple of 10";
 
+    public const string CashNotWholeCents = "cash is paid out in whole cents: the amount has a fraction of a cent";
+
+    public const string NotEnoughCash = "not enough cash";
+
     /// <summary>How long an identical money request counts as a repeat.</summary>
     public static readonly TimeSpan RepeatWindow = TimeSpan.FromSeconds(3);
 
@@ -39,6 +43,9 @@ internal sealed class StandInExchange
     ];
 
     private static readonly HashSet<string> MoneyTypes = new(StringComparer.Ordinal) { "C2S_redeem_cash", "C2S_redeem", "C2S_credit2USD" };
+
+    // Past this a balance is no longer a cash balance but damage in the file; a decimal would not hold it either.
+    private const double MaxCash = 1e12;
 
     private readonly StandInAccountStore _accounts;
     private readonly StandInRedeemStore _records;
@@ -113,27 +120,38 @@ internal sealed class StandInExchange
 
     private (JsonNode?, string?) RedeemCash(JsonElement data)
     {
-        var amount = Double(data, "amount");
+        var amount = Decimal(data, "amount");
         var email = Text(data, "redeem_email") ?? string.Empty;
         if (email.Length is 0 or > 254)
         {
             return (null, "no e-mail address");
         }
 
+        // Judged on the number as it was sent, in decimal: in doubles 0.29 x 100 is
+        // 28.999999999999996, and a fraction of a cent, rounded away from the balance, was taken
+        // as nothing or as a cent that the record did not show.
+        if (amount > 0 && decimal.Truncate(amount * 100) != amount * 100)
+        {
+            return (null, CashNotWholeCents);
+        }
+
         var now = Now;
         var status = _control.NewRedeemStatus;
-        var err = _accounts.Update<string?>(
+        var (err, _) = _accounts.Update<(string?, decimal)>(
             a =>
             {
-                if (!(amount > 0) || amount > a.Usd)
+                // A balance is kept as the double nearest its cents; the cast reads those cents back.
+                if (amount <= 0 || !(a.Usd is >= 0 and < MaxCash) || amount > (decimal)a.Usd)
                 {
-                    return "not enough cash";
+                    return (NotEnoughCash, 0);
                 }
 
-                a.Usd = Math.Round(a.Usd - amount, 2);
-                return null;
+                // The store writes the record only beside a changed balance, and a whole cent
+                // always changes one this size; the record holds the very amount taken.
+                a.Usd = (double)((decimal)a.Usd - amount);
+                return (null, amount);
             },
-            (connection, transaction, _) => StandInRedeemStore.AddCash(connection, transaction, now, status, amount, amount, "$", email));
+            (connection, transaction, took) => StandInRedeemStore.AddCash(connection, transaction, now, status, (double)took.Item2, (double)took.Item2, "$", email));
         return (null, err);
     }
 
@@ -204,5 +222,5 @@ internal sealed class StandInExchange
 
     private static int Int(JsonElement data, string key) => StandInJson.Int(data, key);
 
-    private static double Double(JsonElement data, string key) => StandInJson.Double(data, key);
+    private static decimal Decimal(JsonElement data, string key) => StandInJson.Decimal(data, key);
 }

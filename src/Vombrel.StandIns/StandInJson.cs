@@ -20,6 +20,12 @@ internal static class StandInJson
             ? n
             : 0;
 
+    /// <summary>A number as it was written, without the rounding of a double; 0 when not given or past a decimal's range.</summary>
+    public static decimal Decimal(JsonElement data, string key) =>
+        data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetDecimal(out var n)
+            ? n
+            : 0;
+
     public static double Double(JsonElement data, string key) =>
         data.ValueKind == JsonValueKind.Object && data.TryGetProperty(key, out var value) && value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var n)
             ? n

@@ -37,6 +37,7 @@ internal sealed partial class StandInReplies
     private readonly TimeProvider _clock;
     private readonly CreditCells _cells;
     private readonly Logger? _log;
+    private readonly StandInWarnings? _warnings;
 
     // The stored preferences found unreadable, each said once rather than at every login.
     private readonly System.Collections.Concurrent.ConcurrentDictionary<string, bool> _unreadable = new(StringComparer.Ordinal);
@@ -51,9 +52,10 @@ internal sealed partial class StandInReplies
     // Sessions begin matches side by side, and Random is not safe to share unguarded.
     private readonly Random _draws = new();
 
-    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null, Logger? log = null)
+    public StandInReplies(StandInAccountStore store, StandInControl control, TimeProvider clock, string? tablesFolder = null, Logger? log = null, StandInWarnings? warnings = null)
     {
         _log = log;
+        _warnings = warnings;
         _store = store;
         _control = control;
         _clock = clock;
@@ -443,7 +445,7 @@ internal sealed partial class StandInReplies
 
     private (JsonNode?, string?) RefuseCredit(int change, string cell, string reason)
     {
-        _log?.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+        _warnings?.Refused(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "[StandIn] diamond report {0:+0;-0;0} from '{1}' refused: {2}", change, cell, reason));
         return (null, reason);
     }

@@ -20,7 +20,10 @@ internal sealed class StandInSession
     /// <summary>The error text of an answer whose change could not be stored.</summary>
     public const string StorageFailed = "SERVER STORAGE FAILED";
 
-    /// <summary>Requests that move money or change the account: one that could not be stored ends the connection rather than being answered.</summary>
+    /// <summary>
+    /// Requests that move money or change the account: one whose change could not be stored for a
+    /// while ends the connection rather than being answered.
+    /// </summary>
     public static readonly FrozenSet<string> EndsLinkWhenNotStored = FrozenSet.ToFrozenSet(
         ["C2S_update_credit", "C2S_credit2USD", "C2S_redeem_cash", "C2S_daily_check_in", "C2S_invited"], StringComparer.Ordinal);
 
@@ -29,13 +32,15 @@ internal sealed class StandInSession
     private readonly StandInReplies _replies;
     private readonly StandInControl _control;
     private readonly Logger? _log;
+    private readonly StandInWarnings? _warnings;
     private readonly SemaphoreSlim _sending = new(1, 1);
     private readonly object _matchGate = new();
     private CancellationTokenSource? _matchEnd;
     private StandInMatch? _match;
 
-    public StandInSession(WebSocket socket, FrameCipher cipher, StandInReplies replies, StandInControl control, Logger? log)
+    public StandInSession(WebSocket socket, FrameCipher cipher, StandInReplies replies, StandInControl control, Logger? log, StandInWarnings? warnings = null)
     {
+        _warnings = warnings;
         _socket = socket;
         _cipher = cipher;
         _replies = replies;
@@ -152,13 +157,14 @@ internal sealed class StandInSession
             {
                 (replyData, err) = _replies.Answer(type, data);
             }
-            catch (SqliteException exception)
+            catch (SqliteException exception) when (StandInAccountStore.MayPass(exception))
             {
                 // Every change is one transaction, so a failed write applied nothing. A money or
                 // account request must not read as judged: an "err" answer to it is final to the
                 // client, which would drop a gain the server never refused. It loses its socket
                 // instead, like a save (which has no answer), so the client keeps it unsettled and
-                // sends it again after a login. Other answered requests are told so.
+                // sends it again after a login, by when the file may take writes again. Other
+                // answered requests are told so.
                 _log?.Warning("[StandIn] " + type + " could not be stored (SQLite error " + exception.SqliteErrorCode + ": " + exception.Message + "); nothing of it was applied");
                 if (replyType is null || EndsLinkWhenNotStored.Contains(type))
                 {
@@ -167,6 +173,16 @@ internal sealed class StandInSession
                 }
 
                 (replyData, err) = (null, StorageFailed);
+            }
+            catch (SqliteException exception)
+            {
+                // A failure that meets this change the same way every time (a table gone from the
+                // file): sent again after a login it would end that link too, for good, and hold
+                // every report queued behind it. It is refused instead, as judged, so the client
+                // drops it and its queue moves on; a save has no answer to carry that and is only
+                // logged, its link kept.
+                _warnings?.NotStored("[StandIn] " + type + (replyType is null ? " (a save, kept on its link)" : " refused") + ": its change cannot be stored (" + exception.Message + "); nothing of it was applied");
+                (replyData, err) = (null, StorageFailed + ": " + exception.Message);
             }
         }
         else if (type == "C2S_reg_login")

@@ -41,6 +41,9 @@ internal sealed class Loopback : IAsyncDisposable
 
     public MemoryLogSink Log { get; private set; } = null!;
 
+    /// <summary>The stand-in server's log, kept apart from the game's and across the game's restarts.</summary>
+    public MemoryLogSink ServerLog { get; } = new();
+
     public NetMgr Net => NetMgr.Instance!;
 
     public GameDataMgr Data => GameDataMgr.Instance;
@@ -70,6 +73,7 @@ internal sealed class Loopback : IAsyncDisposable
             ApplicationId = GameConst.PackageName,
             TablesFolder = Path.Combine(Vombrel.Engine.Storage.DataFolders.LocateContentRoot(), "StreamingAssets", "Output", "ConfigBytes"),
             Clock = Wall,
+            Log = new Logger(ServerLog),
         });
     }
 

@@ -8,7 +8,8 @@ namespace Vombrel.EndToEnd.Tests.Net;
 
 /// <summary>
 /// Twenty thousand reports queued while the network was away, some of which the server refuses:
-/// once it is back they all settle on the one link, and the refusals are a few lines.
+/// once it is back they all settle on the one link, and the refusals are a few lines, on the
+/// game's side and on the server's.
 /// </summary>
 public partial class LongQueueTests
 {
@@ -68,7 +69,17 @@ public partial class LongQueueTests
         var seconds = loopback.Runtime.Time.TimeAsDouble - settling;
         GameHost.Log.Info("[probe] " + lines.Count + " log lines for " + refused + " refusals in " + seconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
         Assert.True(lines.Count >= 2 && lines.Count <= 2 + Math.Ceiling(seconds), $"{lines.Count} lines in {seconds:0.0} s");
+
+        // The server's side, on the same clock: each of its lines names one refusal or counts some.
+        var server = loopback.ServerLog.Messages.Where(static m => m.StartsWith("[StandIn] diamond report", StringComparison.Ordinal)).ToList();
+        var serverCounted = server.Select(static m => ServerMore().Match(m)).Where(static m => m.Success).Sum(static m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        GameHost.Log.Info("[probe] " + server.Count + " stand-in log lines for " + refused + " refusals");
+        Assert.Equal(refused, server.Count(static m => !ServerMore().IsMatch(m)) + serverCounted);
+        Assert.True(server.Count >= 2 && server.Count <= 2 + Math.Ceiling(seconds), $"{server.Count} stand-in lines in {seconds:0.0} s");
     }
+
+    [GeneratedRegex(@"; (\d+) diamond reports refused in the ")]
+    private static partial Regex ServerMore();
 
     [GeneratedRegex(@"refused (\d+) more diamond report")]
     private static partial Regex More();

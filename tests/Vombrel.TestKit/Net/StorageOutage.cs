@@ -59,6 +59,26 @@ internal sealed class StorageOutage : IDisposable
         _lock = _holder.BeginTransaction(deferred: false);
     }
 
+    /// <summary>
+    /// Drops a table from the account file while the stand-in runs, from a connection of its own:
+    /// every statement on it then fails the same way, as no wait mends it.
+    /// </summary>
+    public static void DropTable(string dataFolder, string table)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, StandInAccountStore.FileName),
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+
+        // A name is no parameter; the tests name the table themselves.
+        command.CommandText = "DROP TABLE " + table;
+        command.ExecuteNonQuery();
+    }
+
     public void Dispose()
     {
         _lock?.Rollback();

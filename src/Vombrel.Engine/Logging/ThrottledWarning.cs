@@ -1,13 +1,12 @@
 using System.Threading;
-using Vombrel.Engine.Logging;
 
-namespace Vombrel.Host.Shell;
+namespace Vombrel.Engine.Logging;
 
 /// <summary>
-/// A warning that a page can cause as often as it likes: the first one is written as it is,
-/// later ones are only counted and summed up in one line at most once a second, and what is
-/// still counted when the page goes is written then. Any thread may report: refused sockets come
-/// in on many at once.
+/// A warning that a peer can cause as often as it likes (a page, a client's queue of requests):
+/// the first one is written as it is, later ones are only counted and summed up in one line at
+/// most once a second, and what is still counted when the peer goes is written then. Any thread
+/// may report: refused sockets come in on many at once.
 /// </summary>
 public sealed class ThrottledWarning
 {
@@ -16,6 +15,7 @@ public sealed class ThrottledWarning
     private readonly Logger _log;
     private readonly TimeProvider _clock;
     private readonly string _what;
+    private readonly string _done;
     private readonly Lock _gate = new();
     private long _lastLine;
     private bool _anyLine;
@@ -23,13 +23,15 @@ public sealed class ThrottledWarning
     private string _last = string.Empty;
 
     /// <param name="what">What is counted, in the plural ("page messages"), for the summary lines.</param>
-    public ThrottledWarning(Logger log, TimeProvider clock, string what)
+    /// <param name="done">What befell them, for the summary lines ("ignored", "refused").</param>
+    public ThrottledWarning(Logger log, TimeProvider clock, string what, string done = "ignored")
     {
         ArgumentNullException.ThrowIfNull(log);
         ArgumentNullException.ThrowIfNull(clock);
         _log = log;
         _clock = clock;
         _what = what;
+        _done = done;
     }
 
     /// <summary>One occurrence; <paramref name="line"/> is written only when it is the first or a second has passed without a line.</summary>
@@ -47,6 +49,21 @@ public sealed class ThrottledWarning
         lock (_gate)
         {
             FlushHeld();
+        }
+    }
+
+    /// <summary>
+    /// Writes the count held back once a second has passed since the last line; for a timer, so
+    /// that the end of a run is counted soon after it and not only at the next report.
+    /// </summary>
+    public void FlushDue()
+    {
+        lock (_gate)
+        {
+            if (_counted > 0 && _clock.GetElapsedTime(_lastLine) >= Interval)
+            {
+                FlushHeld();
+            }
         }
     }
 
@@ -76,7 +93,7 @@ public sealed class ThrottledWarning
 
         var now = _clock.GetTimestamp();
         var seconds = _clock.GetElapsedTime(_lastLine, now).TotalSeconds;
-        var summary = FormattableString.Invariant($"{_last}; {_counted} {_what} ignored in the {seconds:0.0} s since the previous line");
+        var summary = FormattableString.Invariant($"{_last}; {_counted} {_what} {_done} in the {seconds:0.0} s since the previous line");
         _counted = 0;
         Write(summary, now);
     }
