@@ -3,6 +3,7 @@ using System.Net.WebSockets;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
 using Vombrel.Game.Config;
+using Vombrel.TestKit.Net;
 
 namespace Vombrel.EndToEnd.Tests.Wire;
 
@@ -59,32 +60,36 @@ public sealed class StandInMatchRewardTests : IDisposable
     }
 
     /// <summary>
-    /// A claim that meets a full disk ends the link with nothing paid or marked, as a credit that
-    /// could not be stored must; sent again once there is room, it pays, once. A result given while
-    /// the disk was full is still the one its claims are judged by, and is stored with the first
-    /// reward it pays, so a restart after that pays none of them again.
+    /// A claim that meets a file taking no writes (a full disk, a read-only or a locked file) ends
+    /// the link with nothing paid or marked, as a credit that could not be stored must; sent again
+    /// once the file takes writes, it pays, once. A result given during the outage is still the one
+    /// its claims are judged by, and is stored with the first reward it pays, so a restart after
+    /// that pays none of them again.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public async Task A_claim_that_could_not_be_stored_pays_once_when_sent_again_with_room(bool resultOnFullDisk)
+    [InlineData(OutageKind.DiskFull, false)]
+    [InlineData(OutageKind.DiskFull, true)]
+    [InlineData(OutageKind.ReadOnly, true)]
+    [InlineData(OutageKind.Locked, true)]
+    public async Task A_claim_that_could_not_be_stored_pays_once_when_sent_again_with_room(OutageKind kind, bool resultInOutage)
     {
         var client = await Connect();
-        var control = client.Server.Control;
         var start = client.Server.Credit;
         await Play(client, 300);
-        await Play(client, 1200, diskFull: resultOnFullDisk);
+        await Play(client, 1200, resultInOutage ? kind : null);
 
-        control.DiskFull = true;
-        foreach (var (change, table, row, field) in Reports(3))
+        using (new StorageOutage(client.Server, _folder, kind))
         {
-            await client.SendAsync("C2S_update_credit", Report(change, table, row, field));
-            Assert.Equal(WebSocketCloseStatus.InternalServerError, await client.ReceiveCloseAsync());
-            await client.ReconnectAsync();
+            foreach (var (change, table, row, field) in Reports(3))
+            {
+                await client.SendAsync("C2S_update_credit", Report(change, table, row, field));
+                Assert.Equal(WebSocketCloseStatus.InternalServerError, await client.ReceiveCloseAsync());
+                await client.ReconnectAsync();
+            }
+
+            Assert.Equal(start, client.Server.Credit);
         }
 
-        Assert.Equal(start, client.Server.Credit);
-        control.DiskFull = false;
         Assert.Equal(Win + Milestones(1, 3), await Claim(client, 3, twice: true));
 
         client = await Restart(client, true);
@@ -163,7 +168,7 @@ public sealed class StandInMatchRewardTests : IDisposable
 
     // A whole match on the wire: asked, its end waited for on the server's clock, the final score
     // uploaded and its result received. The opponent scores a point or so a second of its ten.
-    private async Task Play(RawWireClient client, long score, bool diskFull = false)
+    private async Task Play(RawWireClient client, long score, OutageKind? outage = null)
     {
         await client.SendAsync("C2S_vombrel_match_opponent", "{}");
         await client.ReceiveUntilAsync("S2C_vombrel_match_opponent");
@@ -176,10 +181,13 @@ public sealed class StandInMatchRewardTests : IDisposable
         }
 
         await over;
-        client.Server.Control.DiskFull = diskFull;
-        await client.SendAsync("C2S_vombrel_update_battle_score", "{\"score\":" + score.ToString(CultureInfo.InvariantCulture) + "}");
-        var result = (await client.ReceiveUntilAsync("S2C_vombrel_battle_result"))[^1];
-        client.Server.Control.DiskFull = false;
+        RawReply result;
+        using (outage is { } kind ? new StorageOutage(client.Server, _folder, kind) : null)
+        {
+            await client.SendAsync("C2S_vombrel_update_battle_score", "{\"score\":" + score.ToString(CultureInfo.InvariantCulture) + "}");
+            result = (await client.ReceiveUntilAsync("S2C_vombrel_battle_result"))[^1];
+        }
+
         Assert.Equal(score, result.Data.GetProperty("score").GetInt64());
         Assert.InRange(result.Data.GetProperty("opponent_score").GetInt64(), 5, 15);
     }
