@@ -30,7 +30,7 @@ internal sealed class StandInMatchBook
     }
 
     /// <summary>Whether a cell is a match reward, judged against the last result.</summary>
-    public static bool Rewards(string table, int row, string field) => (table, field) switch
+    public static bool IsMatchReward(string table, int row, string field) => (table, field) switch
     {
         ("CommonConfig", "Value") => row == WinRow,
         ("AsyncRewardConfig", "DiamondAward") => true,

@@ -405,7 +405,7 @@ internal sealed partial class StandInReplies
         var (after, err) = _store.Update<(StandInAccount?, string?)>(
             (connection, transaction, a) =>
             {
-                var match = StandInMatchBook.Rewards(cited.Table, cited.Row, cited.Field) ? Matches.Last(connection, transaction) : null;
+                var match = StandInMatchBook.IsMatchReward(cited.Table, cited.Row, cited.Field) ? Matches.Last(connection, transaction) : null;
                 if (StandInRewards.Judge(tables, cited.Table, cited.Row, cited.Field, a, playerDay, match) is var (period, unearned))
                 {
                     // Paid is said before earned: a milestone paid long ago is not "not reached" now.

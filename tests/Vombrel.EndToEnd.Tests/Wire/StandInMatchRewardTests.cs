@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net.WebSockets;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Time.Testing;
+using Vombrel.Engine.Logging;
 using Vombrel.Game.Config;
 using Vombrel.TestKit.Net;
 
@@ -22,6 +23,7 @@ public sealed class StandInMatchRewardTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "vombrel-match-" + Guid.NewGuid().ToString("N"));
     private readonly FakeTimeProvider _clock = new(new DateTimeOffset(2026, 3, 10, 9, 0, 0, TimeSpan.Zero));
+    private readonly MemoryLogSink _sink = new();
 
     private static int Win => (int)Tables.CommonConfigs[51].Value;
 
@@ -89,6 +91,8 @@ public sealed class StandInMatchRewardTests : IDisposable
 
             Assert.Equal(start, client.Server.Credit);
         }
+
+        Assert.Equal(resultInOutage ? 1 : 0, _sink.Messages.Count(static m => m.Contains("the match result 1200 to", StringComparison.Ordinal) && m.Contains("could not be stored", StringComparison.Ordinal)));
 
         Assert.Equal(Win + Milestones(1, 3), await Claim(client, 3, twice: true));
 
@@ -206,7 +210,7 @@ public sealed class StandInMatchRewardTests : IDisposable
 
     private async Task<RawWireClient> Connect()
     {
-        var client = await RawWireClient.ConnectAsync(_folder, clock: _clock);
+        var client = await RawWireClient.ConnectAsync(_folder, new Logger(_sink), _clock);
         client.Server.Control.MatchLeadSeconds = 0;
         client.Server.Control.MatchSeconds = 10;
         client.Server.Control.OpponentPointsPerSecond = 1;
