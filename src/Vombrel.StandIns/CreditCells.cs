@@ -27,11 +27,8 @@ internal sealed class CreditCells
         return tables;
     });
 
-    /// <summary>
-    /// Null when the change is justified; otherwise the reason it is not. A match reward must also
-    /// be earned by the server's own last result, and is paid once.
-    /// </summary>
-    public string? Check(int change, JsonElement data, StandInMatchBook? matches = null)
+    /// <summary>Null when the change is what the cited cell allows; otherwise the reason it is not.</summary>
+    public string? Check(int change, JsonElement data)
     {
         if (data.ValueKind != JsonValueKind.Object || !data.TryGetProperty("conf_pos", out var pos) || pos.ValueKind != JsonValueKind.Array)
         {
@@ -53,7 +50,7 @@ internal sealed class CreditCells
         {
             null => "conf_pos names no cell",
             (var low, var high) when change < low || change > high || change == 0 => "the change is not what the cell allows",
-            _ => matches?.Check(t, table, row, field),
+            _ => null,
         };
     }
 

@@ -73,7 +73,7 @@ internal sealed partial class StandInAccountStore
                 CREATE TABLE IF NOT EXISTS preference (key TEXT PRIMARY KEY, value TEXT NOT NULL);
                 CREATE TABLE IF NOT EXISTS promo_task (name TEXT PRIMARY KEY, state INTEGER NOT NULL);
                 CREATE TABLE IF NOT EXISTS box_day (day INTEGER PRIMARY KEY, credited INTEGER NOT NULL);
-                """ + RewardPaidTable;
+                """ + RewardPaidTable + MatchResultTable;
             create.ExecuteNonQuery();
         }
 

@@ -60,6 +60,7 @@ internal sealed partial class StandInReplies
         _control = control;
         _clock = clock;
         _cells = new CreditCells(tablesFolder);
+        Matches = new StandInMatchBook(store, log);
     }
 
     /// <summary>
@@ -89,8 +90,8 @@ internal sealed partial class StandInReplies
     /// <summary>The server's clock; the match timeline waits on it.</summary>
     public TimeProvider Clock => _clock;
 
-    /// <summary>The match results given and the match rewards paid.</summary>
-    public StandInMatchBook Matches { get; } = new();
+    /// <summary>The match results given, against which the match rewards are judged.</summary>
+    public StandInMatchBook Matches { get; }
 
     /// <summary>Applies one message; the reply's data (null for an envelope-only reply) or the error text.</summary>
     public (JsonNode? Data, string? Err) Answer(string clientType, JsonElement data) =>
@@ -365,7 +366,7 @@ internal sealed partial class StandInReplies
     {
         var change = Int(data, "change");
         var cell = CellText(data);
-        if (_cells.Check(change, data, Matches) is { } refused)
+        if (_cells.Check(change, data) is { } refused)
         {
             return RefuseCredit(change, cell, refused);
         }
@@ -394,29 +395,33 @@ internal sealed partial class StandInReplies
     private long PlayerDay => (Now + (_zoneHours * 3600L)) / 86400;
 
     // A reward that needs the server's record of its event is judged, credited and marked paid on
-    // one transaction, so two reports of it cannot both find it unpaid.
+    // one transaction, so two reports of it cannot both find it unpaid, and a credit that was not
+    // stored leaves it unpaid for the report sent again.
     private (JsonNode?, string?) Credit(int change, string cell, (string Table, int Row, string Field) cited, long? boxDay)
     {
         var playerDay = PlayerDay;
         var tables = _cells.Tables!;
         var key = StandInRewards.Key(cited.Table, cited.Row, cited.Field);
         long? paidIn = null;
+        StandInMatchResult? judged = null;
         var (after, err) = _store.Update<(StandInAccount?, string?)>(
             (connection, transaction, a) =>
             {
-                if (StandInRewards.Judge(tables, cited.Table, cited.Row, cited.Field, a, playerDay) is var (period, unearned))
+                var match = StandInMatchBook.IsMatchReward(cited.Table, cited.Row, cited.Field) ? Matches.Last(connection, transaction) : null;
+                if (StandInRewards.Judge(tables, cited.Table, cited.Row, cited.Field, a, playerDay, match) is var (period, unearned))
                 {
+                    // Paid is said before earned: a milestone paid long ago is not "not reached" now.
+                    if (StandInAccountStore.WasPaid(connection, transaction, key, period))
+                    {
+                        return (null, StandInRewards.AlreadyPaid(cited.Table, cited.Row, period));
+                    }
+
                     if (unearned is not null)
                     {
                         return (null, unearned);
                     }
 
-                    if (StandInAccountStore.WasPaid(connection, transaction, key, period))
-                    {
-                        return (null, StandInRewards.AlreadyPaid(cited.Table, period));
-                    }
-
-                    paidIn = period;
+                    (paidIn, judged) = (period, match);
                 }
 
                 return a.MoveCredit(change) is { } outside ? (null, outside) : (a, null);
@@ -426,6 +431,11 @@ internal sealed partial class StandInReplies
                 if (paidIn is { } period)
                 {
                     StandInAccountStore.MarkPaid(connection, transaction, key, period);
+                }
+
+                if (judged is not null)
+                {
+                    Matches.Keep(connection, transaction, judged);
                 }
 
                 if (boxDay is { } day)

@@ -2,6 +2,7 @@ using Vombrel.Game.Account;
 using Vombrel.Game.Battle.Match;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net.Messages;
+using Vombrel.TestKit.Login;
 
 namespace Vombrel.EndToEnd.Tests.Match;
 
@@ -52,6 +53,42 @@ public class MatchAgainstStandInTests
         Assert.True(run.World.StepUntil(() => replies.Count > 0));
         Assert.Equal("this milestone was already rewarded", replies[^1].err);
         Assert.Equal(credit + 45, run.World.Server.Credit);
+    }
+
+    /// <summary>
+    /// The program ends with a won match's reports sent and unanswered. At its next start the
+    /// game sends them again to its stand-in, started anew on the same file, which still has the
+    /// result it gave: the win and the milestones are paid, once.
+    /// </summary>
+    [Fact]
+    public async Task A_match_s_rewards_unanswered_when_the_program_ended_are_paid_once_at_its_next_start()
+    {
+        StandInGame? second = null;
+        await using var run = await MatchRun.StartAsync(c => c.OpponentPointsPerSecond = 40);
+        try
+        {
+            var credit = run.World.Server.Credit;
+            run.EnterMatch();
+            run.Score(3000);
+            run.WaitForResultPanel();
+            run.Server.Drop("C2S_update_credit");
+            Assert.Equal(2, run.CloseRewardPopups());
+            Assert.True(run.World.StepUntil(() => run.Server.Received("C2S_update_credit") == 6), $"{run.Server.Received("C2S_update_credit")} reports");
+            Assert.Equal(credit, run.World.Server.Credit);
+
+            second = await run.World.KillAndRestartWithServerAsync();
+            Assert.True(second.StepUntil(() => second.Server.Control.Ledger.Count == 6, 30), $"server credit {second.Server.Credit}, paid {string.Join(", ", second.Server.Control.Ledger.Select(static e => e.Source))}");
+            second.StepSeconds(2);
+            Assert.Equal(credit + 30 + 15, second.Server.Credit);
+            Assert.False(second.Log.Contains("refused a diamond report"), string.Join("\n", second.Log.Messages));
+        }
+        finally
+        {
+            if (second is not null)
+            {
+                await second.DisposeAsync();
+            }
+        }
     }
 
     /// <summary>

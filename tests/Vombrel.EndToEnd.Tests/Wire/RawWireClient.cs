@@ -20,7 +20,7 @@ internal sealed class RawWireClient : IAsyncDisposable
 
     private static readonly TimeSpan ReplyWait = TimeSpan.FromSeconds(10);
 
-    private readonly ClientWebSocket _socket = new();
+    private ClientWebSocket _socket = new();
     private readonly Aes _aes = Aes.Create();
     private readonly byte[] _iv;
     // The folder the client made for itself, removed with it; a caller's folder is the caller's.
@@ -60,6 +60,25 @@ internal sealed class RawWireClient : IAsyncDisposable
         using var timeout = new CancellationTokenSource(ReplyWait);
         await client._socket.ConnectAsync(new Uri(server.Url), timeout.Token);
         return client;
+    }
+
+    /// <summary>A new socket to the same server in place of this one, as a client does after losing its link.</summary>
+    public async Task ReconnectAsync()
+    {
+        _socket.Abort();
+        _socket.Dispose();
+        _socket = new ClientWebSocket();
+        using var timeout = new CancellationTokenSource(ReplyWait);
+        await _socket.ConnectAsync(new Uri(Server.Url), timeout.Token);
+    }
+
+    /// <summary>Waits for the server to end the link, and answers how it did; binary messages before the close fail the wait.</summary>
+    public async Task<WebSocketCloseStatus?> ReceiveCloseAsync()
+    {
+        using var timeout = new CancellationTokenSource(ReplyWait);
+        var result = await _socket.ReceiveAsync(new byte[64 * 1024], timeout.Token);
+        Assert.Equal(WebSocketMessageType.Close, result.MessageType);
+        return result.CloseStatus;
     }
 
     /// <summary>A frame as the layout describes it: count byte, that many filler bytes, zero-padded ciphertext.</summary>

@@ -28,6 +28,9 @@ internal sealed class StandInGame : IAsyncDisposable
     // Set once a restarted game took over the servers and the folder.
     private bool _handedOver;
 
+    // How the game server's stand-in was started, so that a restart of the program can start it again.
+    private GameStandInOptions _serverOptions = null!;
+
     public string Persistent { get; }
 
     public GameStandInServer Server { get; private set; } = null!;
@@ -71,7 +74,7 @@ internal sealed class StandInGame : IAsyncDisposable
         var world = new StandInGame(Path.Combine(Path.GetTempPath(), "vombrel-login-" + Guid.NewGuid().ToString("N")));
         var folders = DataFolders.Create(world.Persistent);
         world.Wall = wall ?? FrameClock.New();
-        world.Server = await GameStandInServer.StartAsync(new GameStandInOptions
+        world._serverOptions = new GameStandInOptions
         {
             Port = 0,
             DataFolder = Path.Combine(world.Persistent, "standin"),
@@ -81,7 +84,8 @@ internal sealed class StandInGame : IAsyncDisposable
             TablesFolder = Path.Combine(folders.StreamingAssetsRoot, "Output", "ConfigBytes"),
             Clock = world.Wall,
             StartingCredit = startingCredit,
-        });
+        };
+        world.Server = await GameStandInServer.StartAsync(world._serverOptions);
         world.Resources = await ResourceStandInServer.StartAsync(new ResourceStandInOptions
         {
             Port = 0,
@@ -108,8 +112,24 @@ internal sealed class StandInGame : IAsyncDisposable
     {
         _handedOver = true;
         cut?.Invoke();
-        var world = new StandInGame(Persistent) { Server = Server, Resources = Resources, Wall = Wall };
+        var world = new StandInGame(Persistent) { Server = Server, Resources = Resources, Wall = Wall, _serverOptions = _serverOptions };
         world.Boot(DataFolders.Create(Persistent), route);
+        return world;
+    }
+
+    /// <summary>
+    /// As <see cref="KillAndRestart"/>, with the game server's stand-in ended with the game and
+    /// started again on its file, as the program's own stand-in is; <paramref name="before"/> sets
+    /// the new one's switches before the game starts.
+    /// </summary>
+    public async Task<StandInGame> KillAndRestartWithServerAsync(Action<StandInControl>? before = null)
+    {
+        _handedOver = true;
+        await Server.DisposeAsync();
+        var world = new StandInGame(Persistent) { Resources = Resources, Wall = Wall, _serverOptions = _serverOptions };
+        world.Server = await GameStandInServer.StartAsync(_serverOptions);
+        before?.Invoke(world.Server.Control);
+        world.Boot(DataFolders.Create(Persistent), null);
         return world;
     }
 
