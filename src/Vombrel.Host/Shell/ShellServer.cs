@@ -380,7 +380,9 @@ public sealed class ShellServer : IDisposable
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             context.Response.ContentType = "text/plain; charset=utf-8";
-            await context.Response.WriteAsync(_font.Warning ?? "The game's font is inside a font collection, which the page cannot load alone.");
+            await context.Response.WriteAsync(_font.Typeface is null
+                ? _font.Warning ?? "There is no font."
+                : $"The font the game draws with ({_font.Source}) is inside a font collection, which the page cannot load alone.");
             return;
         }
 
