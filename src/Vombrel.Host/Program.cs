@@ -6,6 +6,7 @@ using Vombrel.Engine.Rendering;
 using Vombrel.Engine.Storage;
 using Vombrel.Game.Framework;
 using Vombrel.Game.Net;
+using Vombrel.Render;
 using Vombrel.StandIns;
 using Vombrel.StandIns.Plugin;
 using Vombrel.StandIns.Resources;
@@ -155,6 +156,13 @@ public static class Program
         }
 
         trace.Mark("settings read");
+
+        // The font lookup first reads the system's font configuration (some 20 ms): done aside, in
+        // the runs that draw, it tells at start whether texts will be drawn as they should.
+        if (options.Shell || options.Screenshot is not null)
+        {
+            _ = Task.Run(() => FontFiles.Find(folders.ContentRoot, log));
+        }
 
         // The stand-ins' web apps are a good part of start-up, and nothing of the engine needs
         // them before the game reads its settings: the two are made side by side.

@@ -15,7 +15,6 @@ public sealed class DrawListRenderer : IDisposable
     private static readonly SKSamplingOptions Sampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
     private readonly SpriteLooks _looks;
-    private readonly SKTypeface? _typeface;
     private readonly SKFont? _font;
     private readonly SKPaint _paint = new() { IsAntialias = true };
     private readonly bool _ownsLooks;
@@ -24,7 +23,6 @@ public sealed class DrawListRenderer : IDisposable
     {
         ArgumentNullException.ThrowIfNull(looks);
         _looks = looks;
-        _typeface = typeface;
         _font = typeface is null ? null : new SKFont(typeface) { Subpixel = true, Edging = SKFontEdging.Antialias };
     }
 
@@ -34,10 +32,10 @@ public sealed class DrawListRenderer : IDisposable
         _ownsLooks = ownsLooks;
     }
 
-    /// <summary>A renderer with its own pictures for a resources folder and the machine's font.</summary>
+    /// <summary>A renderer with its own pictures for a resources folder and the game's font (shared by the process, not owned).</summary>
     public static DrawListRenderer Create(string? contentRoot, Logger? log = null)
     {
-        var typeface = FontFiles.Load(contentRoot);
+        var typeface = FontFiles.Find(contentRoot, log).Typeface;
         var resources = contentRoot is null ? null : Path.Combine(contentRoot, "Resources");
         return new DrawListRenderer(new SpriteLooks(resources, typeface, log), typeface, ownsLooks: true);
     }
@@ -122,7 +120,6 @@ public sealed class DrawListRenderer : IDisposable
         if (_ownsLooks)
         {
             _looks.Dispose();
-            _typeface?.Dispose();
         }
     }
 

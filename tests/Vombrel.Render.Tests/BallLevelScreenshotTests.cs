@@ -9,7 +9,7 @@ public sealed class BallLevelScreenshotTests
     /// Level 5: the boss on its path behind the balls it has spat.
     /// Level 3 on another scene skin: coins, diamonds and a prop on the floor, splashes, explosions, texts over eaten props.
     /// </summary>
-    [Theory]
+    [GameFontTheory]
     [InlineData(4, 15.0, 11.6, 40001, false, "balls-level.png")]
     [InlineData(5, 14.5, 4.0, 40001, false, "boss-level.png")]
     [InlineData(3, 10.3, 2.0, 40005, true, "drops-level.png")]

@@ -5,7 +5,7 @@ namespace Vombrel.Render.Tests;
 public sealed class BattleWorldScreenshotTests
 {
     /// <summary>The battle world from its shipped template and sprite looks, slid into view, with stand-ins on its layers.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_battle_world_renders_like_the_reference()
     {
         using var scene = new BattleWorldScene();

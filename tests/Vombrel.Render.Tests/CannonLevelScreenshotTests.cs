@@ -5,7 +5,7 @@ namespace Vombrel.Render.Tests;
 public sealed class CannonLevelScreenshotTests
 {
     /// <summary>Level 4 under fire: the shielded cannon, its wings, the volleys and the wide shot's slanted pair among the balls.</summary>
-    [Fact]
+    [GameFontFact]
     public void A_level_under_fire_renders_like_the_reference()
     {
         using var scene = new CannonLevelScene();

@@ -27,7 +27,7 @@ public sealed class EveryScreenTextTests : IDisposable
         }
     }
 
-    [Fact]
+    [GameFontFact]
     public void Every_screen_keeps_its_texts_inside_their_boxes_and_apart()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data, beforeControllers: NewPlayer, withBattle: true);

@@ -23,7 +23,7 @@ public sealed class ExchangeScreenshotTests : IDisposable
     }
 
     /// <summary>The exchange hub on its gift-card tab with the server's offers, the Redeem tab, and the PayPal cash-out form.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_exchange_screens_render_like_their_references()
     {
         var runtime = StartExchange(_data);

@@ -10,7 +10,7 @@ namespace Vombrel.Render.Tests;
 public sealed class InBattleScreenshotTests
 {
     /// <summary>A level in progress with its display, the same level paused, and the result after giving up.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_in_battle_screens_render_like_their_references()
     {
         using var scene = new InBattleScene();

@@ -25,7 +25,7 @@ public sealed class LoginScreenshotTests : IDisposable
     /// The login screen as start-up's first step shows it, from the shipped templates and sprite
     /// looks, with the progress the table step reports.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_login_screen_renders_like_the_reference()
     {
         var wall = FrameClock.New();

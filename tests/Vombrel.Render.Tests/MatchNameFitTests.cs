@@ -29,7 +29,7 @@ public sealed class MatchNameFitTests : IDisposable
     }
 
     /// <summary>Capitals, the fall-back name's shape and a cut one: 15 characters each on the display.</summary>
-    [Fact]
+    [GameFontFact]
     public void Fifteen_character_names_take_one_line_on_the_match_display()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true);
@@ -61,7 +61,7 @@ public sealed class MatchNameFitTests : IDisposable
     }
 
     /// <summary>The widest capitals there are, cut to 8 on the result.</summary>
-    [Fact]
+    [GameFontFact]
     public void Eight_character_names_take_one_line_on_the_match_result()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true);
@@ -85,7 +85,7 @@ public sealed class MatchNameFitTests : IDisposable
 
     private static void AssertOneLine(DrawList list, params string[] names)
     {
-        using var typeface = FontFiles.Load(RenderTestScene.ContentRoot) ?? SKTypeface.Default;
+        var typeface = FontFiles.Find(RenderTestScene.ContentRoot).Typeface ?? SKTypeface.Default;
         using var font = new SKFont(typeface) { Subpixel = true };
         foreach (var name in names)
         {

@@ -22,7 +22,7 @@ public sealed class MatchScreenshotTests : IDisposable
     }
 
     /// <summary>The lobby waiting, then matched, and the match display over the battle a few seconds in.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_lobby_and_the_match_display_render_like_their_references()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true);

@@ -29,7 +29,7 @@ public sealed class MenuScreenshotTests : IDisposable
     /// The main menu with its currency bar and upgrade panel, the panel on another line with a
     /// group unfolded, and the skin screen, from the shipped templates, tables and art.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_menu_screens_render_like_their_references()
     {
         var runtime = StartMenus(_data);

@@ -38,12 +38,12 @@ public sealed class PageTextLayoutTests : IDisposable
     /// the renderer draws them and half a pixel narrower, the menu's texts, a scene's unlock popup
     /// and the invite screen's wake-up panel.
     /// </summary>
-    [ChromiumFact]
+    [ChromiumFact(NeedsGameFont = true)]
     public async Task The_page_breaks_and_measures_each_text_as_the_renderer_does_in_a_small_window()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data);
         new ManualClock(runtime).Step(40);
-        using var typeface = Vombrel.Render.FontFiles.Load(RenderTestScene.ContentRoot) ?? SKTypeface.Default;
+        var typeface = Vombrel.Render.FontFiles.Find(RenderTestScene.ContentRoot).Typeface ?? SKTypeface.Default;
         using var font = new SKFont(typeface) { Subpixel = true, Edging = SKFontEdging.Antialias };
         var labels = Labels(runtime, font);
         var faults = new List<string>();

@@ -11,7 +11,7 @@ namespace Vombrel.Render.Tests;
 public class ParticleScreenshotTests
 {
     /// <summary>Three seeded bursts in a world canvas, as the battle's fireworks, freeze and dust use them.</summary>
-    [Fact]
+    [GameFontFact]
     public void Particle_bursts_render_like_the_reference()
     {
         var runtime = new EngineRuntime(new EngineOptions { ScreenSize = new Vector2(1080, 1920), WallClock = FrameClock.New() });

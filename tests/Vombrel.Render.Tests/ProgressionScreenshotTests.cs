@@ -27,7 +27,7 @@ public sealed class ProgressionScreenshotTests : IDisposable
     /// prompt, the promotion offers, the free-prop tab and the tutorial overlay on the upgrade
     /// panel, from the shipped templates and art.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_progression_screens_render_like_their_references()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data, OnDevice);

@@ -38,7 +38,7 @@ public sealed class ReadableScreensTests : IDisposable
     /// A level with a day-long rental, a fight buff and both wallet counters up: every chip and
     /// counter has its own place, none over the score or a level badge.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_battle_display_keeps_its_counters_and_chips_apart()
     {
         using var scene = new InBattleScene(level: 6);
@@ -76,7 +76,7 @@ public sealed class ReadableScreensTests : IDisposable
     /// A pass with the fight-buff offer beside the banner: "Tap to continue" is clear of the offer
     /// and of every other text, and a tap on those words continues.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_level_end_leaves_tap_to_continue_clear_of_the_offer()
     {
         using var scene = new InBattleScene(level: 6);
@@ -106,7 +106,7 @@ public sealed class ReadableScreensTests : IDisposable
     }
 
     /// <summary>The boss keeps below the score and the progress bar on every point of its path.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_boss_flies_below_the_battle_display()
     {
         using var scene = new InBattleScene(level: 5);
@@ -145,7 +145,7 @@ public sealed class ReadableScreensTests : IDisposable
     }
 
     /// <summary>The match result shown twice (as when the screen is laid out again): one set of avatars and names, none over the title plate.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_match_result_shows_each_player_once_and_nothing_on_its_title()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data, withBattle: true);
@@ -205,7 +205,7 @@ public sealed class ReadableScreensTests : IDisposable
     /// A level-10 player's menu with both groups unfolded, the match button shown, and the lucky
     /// box as it shakes: every label readable and the box's hint drawn level.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_unfolded_menu_and_the_shaking_lucky_box_keep_their_texts_readable_and_the_hint_level()
     {
         using var scene = new InBattleScene(level: 10);

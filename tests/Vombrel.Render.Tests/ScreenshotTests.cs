@@ -9,7 +9,7 @@ public class ScreenshotTests
     private const string ReferenceName = "ui-tree.png";
 
     /// <summary>The whole chain, from UI tree through the draw list to pixels.</summary>
-    [Fact]
+    [GameFontFact]
     public void Known_tree_renders_like_the_reference()
     {
         var scene = new RenderTestScene();

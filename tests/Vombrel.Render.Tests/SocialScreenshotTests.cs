@@ -25,7 +25,7 @@ public sealed class SocialScreenshotTests : IDisposable
     }
 
     /// <summary>The invite screen on both panels, the world leaderboard with the player's row, the contact popup and the offer walls.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_social_screens_render_like_their_references()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data);

@@ -20,7 +20,7 @@ public sealed class TaskCheckInScreenshotTests : IDisposable
     }
 
     /// <summary>The task screen with rows under way and one to collect, and the check-in on its fourth day, from the shipped templates and art.</summary>
-    [Fact]
+    [GameFontFact]
     public void The_task_and_check_in_screens_render_like_their_references()
     {
         var runtime = MenuScreenshotTests.StartMenus(_data);

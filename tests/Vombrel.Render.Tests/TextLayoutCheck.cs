@@ -38,7 +38,7 @@ internal static class TextLayoutCheck
     public static List<string> Faults(DrawList list, Func<string, bool>? ignore = null)
     {
         ArgumentNullException.ThrowIfNull(list);
-        using var typeface = FontFiles.Load(RenderTestScene.ContentRoot) ?? SKTypeface.Default;
+        var typeface = FontFiles.Find(RenderTestScene.ContentRoot).Typeface ?? SKTypeface.Default;
         using var font = new SKFont(typeface) { Subpixel = true };
         using var looks = new SpriteLooks(Path.Combine(RenderTestScene.ContentRoot, "Resources"), typeface);
         var faults = new List<string>();

@@ -29,7 +29,7 @@ public sealed class TextLayoutCheckTests
         { "Watch a video for free coins", 420f, 400f, 34f, null },
     };
 
-    [Theory]
+    [GameFontTheory]
     [MemberData(nameof(Labels))]
     public void A_label_on_a_button_is_reported_only_for_what_a_player_sees_wrong(string label, float buttonWidth, float labelWidth, float fontSize, string? fault)
     {

@@ -33,7 +33,7 @@ public sealed class WidgetScreenshotTests : IDisposable
     /// The widget demo from its templates: seven skin cards on the curved carousel after their entry
     /// slide, the fourth brought to the middle, over a radar chart of a cannon's stats on pentagon rings.
     /// </summary>
-    [Fact]
+    [GameFontFact]
     public void The_carousel_and_radar_chart_render_like_the_reference()
     {
         var log = new MemoryLogSink();

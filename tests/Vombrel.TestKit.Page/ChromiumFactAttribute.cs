@@ -12,4 +12,18 @@ internal sealed class ChromiumFactAttribute : FactAttribute
             Skip = $"No Chromium at {ChromiumPath}: install Debian's chromium package to run the browser tests.";
         }
     }
+
+    /// <summary>Set for a page test that compares the page's texts with the game's font: it then needs that font too.</summary>
+    public bool NeedsGameFont
+    {
+        get;
+        set
+        {
+            field = value;
+            if (value)
+            {
+                Skip ??= GameFontCheck.SkipReason;
+            }
+        }
+    }
 }

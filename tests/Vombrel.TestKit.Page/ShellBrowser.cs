@@ -34,9 +34,9 @@ internal static class ShellBrowser
     /// <summary>
     /// Answers every request of the whole browser whose address matches <paramref name="urlPattern"/>
     /// (pages it opens and their workers too) with a content type and body, so a page can go to
-    /// addresses no server here holds.
+    /// addresses no server here holds, or get an answer of <paramref name="status"/> where one does.
     /// </summary>
-    public static async Task<IAsyncDisposable> ServeAsync(IBrowser browser, string urlPattern, Func<string, (string ContentType, string Body)> answer)
+    public static async Task<IAsyncDisposable> ServeAsync(IBrowser browser, string urlPattern, Func<string, (string ContentType, string Body)> answer, int status = 200)
     {
         ArgumentNullException.ThrowIfNull(browser);
         var session = await browser.Target.CreateCDPSessionAsync();
@@ -53,7 +53,7 @@ internal static class ShellBrowser
                 await session.SendAsync("Fetch.fulfillRequest", new
                 {
                     requestId = e.MessageData.GetProperty("requestId").GetString(),
-                    responseCode = 200,
+                    responseCode = status,
                     responseHeaders = new[] { new { name = "Content-Type", value = type } },
                     body = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(body)),
                 });

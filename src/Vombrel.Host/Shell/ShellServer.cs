@@ -51,7 +51,7 @@ public sealed class ShellServer : IDisposable
     private readonly Dictionary<int, AudioCommand> _sounding = [];
     private KeyboardState _keyboard;
     private int _keyboardEdits;
-    private readonly string? _fontFile;
+    private readonly GameFont _font;
     private readonly Lock _sessionLock = new();
     private readonly TaskCompletionSource _firstPage = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ShellSession? _session;
@@ -70,9 +70,8 @@ public sealed class ShellServer : IDisposable
         _refused = new ThrottledWarning(log, TimeProvider.System, "refused sockets");
         Token = token;
         _publisher = DrawListPublisher.Of(runtime);
-        _fontFile = FontFiles.Find(contentRoot);
-        var typeface = FontFiles.Load(contentRoot);
-        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), typeface, log);
+        _font = FontFiles.Find(contentRoot, log);
+        _looks = new SpriteLooks(Path.Combine(contentRoot, "Resources"), _font.Typeface, log);
         _webRoot = Path.Combine(AppContext.BaseDirectory, "Shell", "wwwroot");
         _resourcesRoot = Path.Combine(contentRoot, "Resources");
     }
@@ -372,17 +371,24 @@ public sealed class ShellServer : IDisposable
         }
     }
 
-    // The page draws texts with the same font file as the screenshots.
+    // The page draws texts with the very face the screenshots are drawn with, whichever file the
+    // lookup found it in. Without one the page hears so from the 404 itself, which it fetches
+    // anyway, and says so on its own: the socket's messages need not carry it.
     private async Task ServeFont(HttpContext context)
     {
-        if (_fontFile is null)
+        if (_font.PageFile is not { } file)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
+            context.Response.ContentType = "text/plain; charset=utf-8";
+            await context.Response.WriteAsync(_font.Typeface is null
+                ? _font.Warning ?? "There is no font."
+                : $"The font the game draws with ({_font.Source}) is inside a font collection, which the page cannot load alone.");
             return;
         }
 
         context.Response.ContentType = "font/ttf";
-        await context.Response.SendFileAsync(_fontFile);
+        context.Response.ContentLength = file.Length;
+        await context.Response.Body.WriteAsync(file);
     }
 
     private async Task AcceptSocket(HttpContext context)

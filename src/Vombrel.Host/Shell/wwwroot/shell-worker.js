@@ -29,12 +29,7 @@ self.onmessage = (e) => {
     // Opaque: the compositor then skips what lies under the canvas instead of blending it each frame.
     ctx = canvas.getContext("2d", { alpha: false });
     resize(m.width, m.height);
-    const font = new FontFace("GameFont", "url(/font.ttf)");
-    self.fonts.add(font);
-    // Until the font arrives texts are drawn in the browser's own. A context keeps the face it
-    // first found for a font's name, so the game's is named only once it has loaded, and the
-    // widths measured meanwhile (of other glyphs) are dropped.
-    font.load().then(() => { family = "GameFont, sans-serif"; advances.clear(); postMessage({ t: "font", loaded: true }); }, () => postMessage({ t: "font", loaded: false }));
+    loadFont();
     connect(m.url);
     nextFrame(tick);
   } else if (m.t === "size") {
@@ -68,6 +63,25 @@ self.onmessage = (e) => {
     }
   }
 };
+
+// Until the font arrives texts are drawn in the browser's own. A context keeps the face it first
+// found for a font's name, so the game's is named only once it has loaded, and the widths
+// measured meanwhile (of other glyphs) are dropped. It is fetched rather than named by its
+// address so that a host without the font can say why, in the answer's text.
+async function loadFont() {
+  try {
+    const r = await fetch("/font.ttf");
+    if (!r.ok) throw new Error((await r.text()) || `the font's address answered ${r.status}`);
+    const font = new FontFace("GameFont", await r.arrayBuffer());
+    self.fonts.add(font);
+    await font.load();
+    family = "GameFont, sans-serif";
+    advances.clear();
+    postMessage({ t: "font", loaded: true });
+  } catch (err) {
+    postMessage({ t: "font", loaded: false, why: String((err && err.message) || err) });
+  }
+}
 
 function resize(w, h) {
   canvas.width = w;

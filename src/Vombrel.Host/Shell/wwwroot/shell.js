@@ -35,8 +35,9 @@
     // keyboard as the host last said; the sounds started, newest last.
     canReconnect: false, opened: [], copied: [], shared: [], outside: [], keyboard: { open: false, mode: "", text: "" },
     sounds: [], audio: "none",
-    // The game's font: "" while it loads (texts are drawn in the browser's own until then), "loaded" or "failed".
-    font: "",
+    // The game's font: "" while it loads (texts are drawn in the browser's own until then), "loaded"
+    // or "failed", and then why (the host's word when it has no font to give).
+    font: "", fontProblem: "",
     // Canvas pixels under a rectangle of canvas pixels, as RGBA bytes.
     pixels: (x, y, w, h) => ask({ t: "pixels", x, y, w, h }),
     // The colour drawn under a page point, as [r, g, b].
@@ -143,10 +144,16 @@
       // Once the game has gone, the reason stays on screen; a counter of 0 fps would only hide it.
       if (!state.ended && state.framesReceived > 0) {
         counting = true;
-        hud.textContent = `${state.fps} fps  frame ${m.lastFrame}${state.paused ? "  paused" : ""}`;
+        hud.textContent = `${state.fps} fps  frame ${m.lastFrame}${state.paused ? "  paused" : ""}${state.font === "failed" ? "  browser's font" : ""}`;
       }
     } else if (m.t === "font") {
       state.font = m.loaded ? "loaded" : "failed";
+      if (!m.loaded) {
+        // Texts still show, in the browser's font and wrapped by its widths, so they look and fit
+        // otherwise than the game's: the counter's strip says so, and the console why.
+        state.fontProblem = m.why;
+        console.warn("The game's font did not load, so texts are drawn in the browser's own: " + m.why);
+      }
     } else if (m.t === "status") {
       state.paused = m.paused;
       pausedLabel.style.display = state.paused && !state.ended ? "block" : "none";
