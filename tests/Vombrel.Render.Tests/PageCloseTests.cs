@@ -1,6 +1,11 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Net.WebSockets;
+using System.Security.Cryptography;
+using System.Text;
 using Vombrel.Engine;
 using Vombrel.Engine.Logging;
+using Vombrel.Engine.Rendering;
 using Vombrel.Host.Shell;
 
 namespace Vombrel.Render.Tests;
@@ -58,6 +63,120 @@ public sealed class PageCloseTests
             {
                 await stopped;
             }
+        }
+    }
+
+    /// <summary>
+    /// A takeover that lands while a frame is waking the pages: the frame's wake-up reaches the old
+    /// page's session after that page's socket is gone and the server is done with it. The frame is
+    /// held in the middle of its wake-ups until then, so the late call is certain, not a matter of
+    /// luck in the timing; it must pass as a no-op, not throw out of the frame.
+    /// </summary>
+    [Fact]
+    public async Task A_wake_up_under_way_when_a_page_is_taken_over_is_harmless()
+    {
+        var scene = new RenderTestScene();
+        var publisher = DrawListPublisher.Of(scene.Runtime);
+        using var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+
+        // Subscribed ahead of any page, so a publish calls it before it wakes the page's session.
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var holding = false;
+        publisher.Published += () =>
+        {
+            if (holding)
+            {
+                held.Set();
+                release.Wait(TimeSpan.FromSeconds(30));
+            }
+        };
+
+        using var first = await RawPage.ConnectAsync(shell);
+        holding = true;
+        var frame = Task.Run(publisher.Publish);
+        Assert.True(held.Wait(TimeSpan.FromSeconds(30)), "the frame never reached its wake-ups");
+
+        using var second = await RawPage.ConnectAsync(shell);
+        Assert.Equal((WebSocketCloseStatus)4001, await first.ClosedAsync()); // another page took over
+
+        // The connection ends only once the server has let go of the old page's session.
+        await first.EndOfConnection();
+        release.Set();
+        await frame.WaitAsync(TimeSpan.FromSeconds(30));
+    }
+
+    /// <summary>
+    /// A page's socket over a connection of the test's own, so the test can tell when the server is
+    /// done with it: the server ends the connection only after its handling of the socket returns.
+    /// </summary>
+    private sealed class RawPage : IDisposable
+    {
+        private readonly Socket _connection;
+        private readonly WebSocket _socket;
+
+        private RawPage(Socket connection, NetworkStream stream)
+        {
+            _connection = connection;
+            _socket = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = false });
+        }
+
+        public static async Task<RawPage> ConnectAsync(ShellServer shell)
+        {
+            var origin = new Uri(shell.Origin);
+            var connection = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            await connection.ConnectAsync(IPAddress.Loopback, origin.Port);
+
+            // The socket closes its stream once the close is done; the connection stays the test's to read.
+            var stream = new NetworkStream(connection, ownsSocket: false);
+            var key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
+            var request = $"GET {ShellServer.SocketPath}?token={shell.Token} HTTP/1.1\r\nHost: {origin.Authority}\r\nUpgrade: websocket\r\n"
+                + $"Connection: Upgrade\r\nSec-WebSocket-Key: {key}\r\nSec-WebSocket-Version: 13\r\nOrigin: {shell.Origin}\r\n\r\n";
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+
+            // The answer's head, byte by byte, so nothing of the socket's first message is read with it.
+            var head = new StringBuilder();
+            var one = new byte[1];
+            while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+            {
+                Assert.Equal(1, await stream.ReadAsync(one));
+                head.Append((char)one[0]);
+            }
+
+            Assert.StartsWith("HTTP/1.1 101", head.ToString(), StringComparison.Ordinal);
+            var page = new RawPage(connection, stream);
+
+            // The first message comes once the page's session is under way.
+            var buffer = new byte[1 << 16];
+            await page._socket.ReceiveAsync(buffer, CancellationToken.None);
+            return page;
+        }
+
+        /// <summary>Reads to the close and answers it as a browser does; the close's code.</summary>
+        public async Task<WebSocketCloseStatus?> ClosedAsync()
+        {
+            var buffer = new byte[1 << 16];
+            WebSocketReceiveResult result;
+            while ((result = await _socket.ReceiveAsync(buffer, CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30))).MessageType != WebSocketMessageType.Close)
+            {
+            }
+
+            await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);
+            return result.CloseStatus;
+        }
+
+        public async Task EndOfConnection()
+        {
+            var buffer = new byte[256];
+            while (await _connection.ReceiveAsync(buffer.AsMemory()).AsTask().WaitAsync(TimeSpan.FromSeconds(30)) > 0)
+            {
+            }
+        }
+
+        public void Dispose()
+        {
+            _socket.Dispose();
+            _connection.Dispose();
         }
     }
 }
