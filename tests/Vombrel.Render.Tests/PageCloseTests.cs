@@ -12,6 +12,10 @@ namespace Vombrel.Render.Tests;
 
 public sealed class PageCloseTests
 {
+    // The close codes the page explains: the game has ended, another page took over.
+    private static readonly WebSocketCloseStatus? GameEnded = (WebSocketCloseStatus)4000;
+    private static readonly WebSocketCloseStatus? TookOver = (WebSocketCloseStatus)4001;
+
     /// <summary>
     /// A page still working through older frames when the game ends, as a page on a busy machine
     /// is: the close waits behind everything it has not read, and it is still told why the game
@@ -67,6 +71,47 @@ public sealed class PageCloseTests
     }
 
     /// <summary>
+    /// The game ends with one page that was taken over a moment ago and has not read its close
+    /// yet, as a reload just before Ctrl+C leaves it, and a page that only connects as the game
+    /// ends: each is told what it should be, not left with a reset or a socket to nothing.
+    /// </summary>
+    [Fact]
+    public async Task Pages_that_are_still_closing_or_come_late_at_the_end_are_told_why()
+    {
+        var scene = new RenderTestScene();
+        var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(new MemoryLogSink()));
+        Task? stopped = null;
+        try
+        {
+            using var old = await RawPage.ConnectAsync(shell);
+            await old.FirstMessageAsync();
+            using var current = await RawPage.ConnectAsync(shell);
+            await current.FirstMessageAsync();
+            shell.EndGame();
+            Assert.Equal(GameEnded, await current.ClosedAsync());
+            using var late = await RawPage.ConnectAsync(shell);
+            Assert.Equal(GameEnded, await late.ClosedAsync());
+
+            // The old page reads on only after longer than the server's own stop would give it.
+            stopped = Task.Run(shell.Dispose);
+            await Task.Delay(TimeSpan.FromSeconds(2));
+            Assert.False(stopped.IsCompleted, "the server stopped before the taken-over page had its close");
+            Assert.Equal(TookOver, await old.ClosedAsync());
+        }
+        finally
+        {
+            if (stopped is null)
+            {
+                shell.Dispose();
+            }
+            else
+            {
+                await stopped.WaitAsync(TimeSpan.FromSeconds(30));
+            }
+        }
+    }
+
+    /// <summary>
     /// A takeover that lands while a frame is waking the pages: the frame's wake-up reaches the old
     /// page's session after that page's socket is gone and the server is done with it. The frame is
     /// held in the middle of its wake-ups until then, so the late call is certain, not a matter of
@@ -93,12 +138,13 @@ public sealed class PageCloseTests
         };
 
         using var first = await RawPage.ConnectAsync(shell);
+        await first.FirstMessageAsync();
         holding = true;
         var frame = Task.Run(publisher.Publish);
         Assert.True(held.Wait(TimeSpan.FromSeconds(30)), "the frame never reached its wake-ups");
 
         using var second = await RawPage.ConnectAsync(shell);
-        Assert.Equal((WebSocketCloseStatus)4001, await first.ClosedAsync()); // another page took over
+        Assert.Equal(TookOver, await first.ClosedAsync());
 
         // The connection ends only once the server has let go of the old page's session.
         await first.EndOfConnection();
@@ -144,13 +190,12 @@ public sealed class PageCloseTests
             }
 
             Assert.StartsWith("HTTP/1.1 101", head.ToString(), StringComparison.Ordinal);
-            var page = new RawPage(connection, stream);
-
-            // The first message comes once the page's session is under way.
-            var buffer = new byte[1 << 16];
-            await page._socket.ReceiveAsync(buffer, CancellationToken.None);
-            return page;
+            return new RawPage(connection, stream);
         }
+
+        /// <summary>Waits for the first message, which comes once the page's session is under way.</summary>
+        public async Task FirstMessageAsync() =>
+            Assert.NotEqual(WebSocketMessageType.Close, (await _socket.ReceiveAsync(new byte[1 << 16], CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30))).MessageType);
 
         /// <summary>Reads to the close and answers it as a browser does; the close's code.</summary>
         public async Task<WebSocketCloseStatus?> ClosedAsync()
