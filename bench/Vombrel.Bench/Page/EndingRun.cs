@@ -26,7 +26,7 @@ namespace Vombrel.Bench.Page;
 public static partial class EndingRun
 {
     private static readonly TimeSpan StartUp = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan Hang = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Hang = TimeSpan.FromSeconds(90);
     private const string MenuUp = "[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()";
     private const string ShellLine = "Vombrel shell: ";
 
@@ -36,9 +36,11 @@ public static partial class EndingRun
         using var busy = new BusyLoad(args.Contains("--load") ? Environment.ProcessorCount : 0);
         if (args is ["stop", ..])
         {
+            var only = args.FirstOrDefault(a => a.StartsWith("--only=", StringComparison.Ordinal))?["--only=".Length..];
             StopAsync(
                 numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 5,
-                numbers.Length > 1 ? double.Parse(numbers[1], CultureInfo.InvariantCulture) : 2).GetAwaiter().GetResult();
+                numbers.Length > 1 ? double.Parse(numbers[1], CultureInfo.InvariantCulture) : 2,
+                only is null ? Enum.GetValues<Mode>() : [Enum.Parse<Mode>(only, ignoreCase: true)]).GetAwaiter().GetResult();
         }
         else if (args is ["takeover", ..])
         {
@@ -56,16 +58,17 @@ public static partial class EndingRun
     private enum Mode
     {
         Chromium,
+        ChromiumFrozen,
         RawPage,
         NoPage,
         Headless,
     }
 
-    private static async Task StopAsync(int runs, double settle)
+    private static async Task StopAsync(int runs, double settle, Mode[] modes)
     {
         Console.WriteLine(Line($"ending stop: {runs} runs a mode, the signal {settle:0.0} s after the menu came up, {Environment.ProcessorCount} cores, load average {BusyLoad.LoadAverage():0.0}"));
         await using var browser = await ShellBrowser.LaunchAsync();
-        foreach (var mode in Enum.GetValues<Mode>())
+        foreach (var mode in modes)
         {
             var times = new List<double>();
             for (var run = 0; run < runs; run++)
@@ -92,7 +95,7 @@ public static partial class EndingRun
             if (mode != Mode.Headless)
             {
                 var url = (await host.WaitForLine(l => l.StartsWith(ShellLine, StringComparison.Ordinal), StartUp))[ShellLine.Length..];
-                if (mode == Mode.Chromium)
+                if (mode is Mode.Chromium or Mode.ChromiumFrozen)
                 {
                     page = await browser.NewPageAsync();
                     await page.OpenAsync(url, "window.vombrelShell.framesReceived > 0");
@@ -113,6 +116,11 @@ public static partial class EndingRun
             }
 
             await Task.Delay(TimeSpan.FromSeconds(settle));
+            if (mode == Mode.ChromiumFrozen)
+            {
+                await page!.Client.SendAsync("Page.setWebLifecycleState", new { state = "frozen" });
+                await Task.Delay(TimeSpan.FromSeconds(1));
+            }
 
             // Removed just before the signal, so only the quit can have written it again.
             var prefs = Path.Combine(host.DataDir, "prefs.json");
@@ -124,6 +132,7 @@ public static partial class EndingRun
             var told = mode switch
             {
                 Mode.Chromium => await ChromiumTold(page!),
+                Mode.ChromiumFrozen => await Thaw(page!),
                 Mode.RawPage => await raw!.Closed.WaitAsync(TimeSpan.FromSeconds(5)) is { } status ? $"page closed with {(int)status}" : "page saw no close",
                 _ => "no page",
             };
@@ -141,17 +150,25 @@ public static partial class EndingRun
         }
     }
 
+    private static async Task<string> Thaw(IPage page)
+    {
+        await page.Client.SendAsync("Page.setWebLifecycleState", new { state = "active" });
+        return await ChromiumTold(page);
+    }
+
+    // A page cut off before it read its close learns the end from the program's address, which no longer answers.
     private static async Task<string> ChromiumTold(IPage page)
     {
         try
         {
-            await page.UntilAsync("() => window.vombrelShell.ended === 'ended'", 5000);
-            return "page shows \"" + await page.InnerTextAsync("#hud") + "\"";
+            await page.UntilAsync("() => document.getElementById('hud').textContent === 'The game has ended'", 5000);
         }
         catch (WaitTaskTimeoutException)
         {
-            return "page shows ended = '" + await page.EvaluateExpressionAsync<string>("window.vombrelShell.ended") + "'";
         }
+
+        var how = await page.EvaluateExpressionAsync<string>("window.vombrelShell.ended") == "ended" ? "by its close" : "after the connection was cut";
+        return $"page shows \"{await page.InnerTextAsync("#hud")}\" {how}";
     }
 
     /// <summary>Two raw pages connect by turns, each one taking the game from the other; the log is read for errors after a stop.</summary>
