@@ -140,6 +140,8 @@ public sealed class ShellServer : IDisposable
     /// </summary>
     public void EndGame()
     {
+        // No frame will want a sprite's picture now; the cores go to the quit.
+        _stopPreparing.Cancel();
         lock (_sessionLock)
         {
             _gameEnded = true;
@@ -151,7 +153,6 @@ public sealed class ShellServer : IDisposable
     /// <summary>Tells the page the game has ended, waits for the pages to answer, then stops serving.</summary>
     public void Dispose()
     {
-        _stopPreparing.Cancel();
         _publisher.Published -= OnFrameEnd;
         _runtime.Device.UrlOpened -= OnUrlOpened;
         _runtime.Device.Copied -= OnCopied;
