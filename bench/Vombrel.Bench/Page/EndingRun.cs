@@ -16,7 +16,9 @@ namespace Vombrel.Bench.Page;
 /// no page yet, and headless (the time includes starting the kill command, a few milliseconds);
 /// each run also says whether the page was told the game has ended, whether the quit closed the
 /// game's socket and wrote the settings, and the log's own time from the signal line to its last.
-/// With no pause after the menu comes up, the signal lands while its new sprites go to the page. "takeover": two raw pages take
+/// With no pause after the menu comes up, the signal lands while its new sprites go to the page.
+/// --only=MODE runs one mode; ChromiumFrozen (the page frozen a second before the signal, as a
+/// browser freezes a tab, and thawed after the exit) runs only so, as it can take a minute. "takeover": two raw pages take
 /// the game from each other as fast as the host hands it over, then the log is searched for error
 /// lines. Both go on a running game: the new player's menu is up first.
 /// Run: dotnet run -c Release --project bench/Vombrel.Bench -- ending stop [runs] [seconds from the menu to the signal] [--load]
@@ -40,7 +42,7 @@ public static partial class EndingRun
             StopAsync(
                 numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 5,
                 numbers.Length > 1 ? double.Parse(numbers[1], CultureInfo.InvariantCulture) : 2,
-                only is null ? Enum.GetValues<Mode>() : [Enum.Parse<Mode>(only, ignoreCase: true)]).GetAwaiter().GetResult();
+                only is null ? [.. Enum.GetValues<Mode>().Where(m => m != Mode.ChromiumFrozen)] : [Enum.Parse<Mode>(only, ignoreCase: true)]).GetAwaiter().GetResult();
         }
         else if (args is ["takeover", ..])
         {
