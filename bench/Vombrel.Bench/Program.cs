@@ -70,6 +70,12 @@ public static class Program
             return;
         }
 
+        if (args is ["ending", ..])
+        {
+            Page.EndingRun.Run(args[1..]);
+            return;
+        }
+
         if (args is ["page", ..])
         {
             var numbers = args[1..].Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();

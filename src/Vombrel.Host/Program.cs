@@ -168,6 +168,11 @@ public static class Program
         // them before the game reads its settings: the two are made side by side.
         var standInsStarting = Task.Run(() => HostStandIns.Start(options, settings, folders, log));
         HostStandIns? standIns = null;
+
+        // Stopped once the game has quit, which closed its socket to them; where a page was
+        // open they stop while the page's server waits for the page to answer its close.
+        Task? standInsStopping = null;
+        Task StopStandIns() => standInsStopping ??= Task.Run(async () => await (standIns ?? await standInsStarting).DisposeAsync(), CancellationToken.None);
         try
         {
             var runtime = new EngineRuntime(new EngineOptions { Log = log, Folders = folders, StartupTrace = trace, MonotonicClock = MonotonicClock.System });
@@ -218,14 +223,15 @@ public static class Program
 
                 runtime.Instantiate(firstScene);
                 trace.Mark("first scene made");
-                RunRealTime(runtime, loop, options.Frames ?? int.MaxValue, stop);
+                RunRealTime(runtime, loop, options.Frames ?? int.MaxValue, shell is null ? null : shell.EndGame, stop);
+                StopStandIns();
             }
 
             return Screenshots.WriteIfAsked(options.Screenshot, publisher, folders.ContentRoot, log) ? 0 : 1;
         }
         finally
         {
-            (standIns ?? standInsStarting.GetAwaiter().GetResult()).DisposeAsync().AsTask().GetAwaiter().GetResult();
+            StopStandIns().GetAwaiter().GetResult();
         }
     }
 
@@ -403,7 +409,9 @@ public static class Program
     }
 
     // Signals and game code only stop the loop; the quit itself runs here, on the main thread.
-    private static void RunRealTime(EngineRuntime runtime, RealTimeRunner loop, int maxFrames, CancellationToken stop)
+    // The page is told the game has ended as soon as no more frames come, before the quit, so
+    // its close is on the way while the quit runs.
+    private static void RunRealTime(EngineRuntime runtime, RealTimeRunner loop, int maxFrames, Action? framesEnded, CancellationToken stop)
     {
         using var quit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         void OnQuitRequested() => quit.Cancel();
@@ -415,6 +423,7 @@ public static class Program
         finally
         {
             runtime.QuitRequested -= OnQuitRequested;
+            framesEnded?.Invoke();
             runtime.Quit();
         }
     }

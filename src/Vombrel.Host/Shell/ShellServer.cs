@@ -55,6 +55,10 @@ public sealed class ShellServer : IDisposable
     private readonly Lock _sessionLock = new();
     private readonly TaskCompletionSource _firstPage = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private ShellSession? _session;
+
+    // Every session not yet ended, the one that holds the game and any still closing after a takeover.
+    private readonly HashSet<ShellSession> _open = [];
+    private bool _gameEnded;
     private volatile bool _paused;
     private readonly CancellationTokenSource _stopPreparing = new();
     private Task _preparing = Task.CompletedTask;
@@ -128,30 +132,46 @@ public sealed class ShellServer : IDisposable
             TaskScheduler.Default);
     }
 
-    /// <summary>Tells the page the game has ended, then stops serving.</summary>
+    /// <summary>
+    /// Tells the page the game has ended, and every page that connects from now on, without
+    /// waiting for any of them: the host calls this as soon as the game stops running frames, so
+    /// the page's close goes out while the game quits. <see cref="Dispose"/> does it too.
+    /// </summary>
+    public void EndGame()
+    {
+        // No frame will want a sprite's picture now; the cores go to the quit.
+        _stopPreparing.Cancel();
+        lock (_sessionLock)
+        {
+            _gameEnded = true;
+            _session?.Stop(ShellSession.CloseGameEnded);
+            _session = null;
+        }
+    }
+
+    /// <summary>Tells the page the game has ended, waits for the pages to answer, then stops serving.</summary>
     public void Dispose()
     {
-        _stopPreparing.Cancel();
         _publisher.Published -= OnFrameEnd;
         _runtime.Device.UrlOpened -= OnUrlOpened;
         _runtime.Device.Copied -= OnCopied;
         _runtime.Device.ShareRequested -= OnShareRequested;
         _runtime.Device.OutsideRequested -= OnOutsideRequested;
         AudioOutput.Of(_runtime).Enabled = false;
-        Task? ended;
+        EndGame();
+        Task[] ended;
         lock (_sessionLock)
         {
-            ended = _session?.Ended;
-            _session?.Stop(ShellSession.CloseGameEnded);
-            _session = null;
+            ended = [.. _open.Select(s => s.Ended)];
         }
 
-        // The page learns why only from the close frame, so the session ends before the server
+        // A page learns why only from the close frame, so the sessions end before the server
         // stops: the stop's grace is a wall-clock second, which a busy machine can spend before
-        // the send loop even wakes, and the page then sees a reset. The session waits for the
+        // a send loop even wakes, and the page then sees a reset. That holds as well for a page
+        // taken over a moment ago whose close is still on its way. Each session waits for its
         // page's answer itself, for as long as the page is still heard from; this bound is its
         // own outer limit and a little more.
-        ended?.Wait(ShellSession.CloseLimit + TimeSpan.FromSeconds(2));
+        Task.WaitAll(ended, ShellSession.CloseLimit + TimeSpan.FromSeconds(2));
 
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1)))
         {
@@ -411,8 +431,17 @@ public sealed class ShellServer : IDisposable
         // A page that comes while the game is paused hears the sounds and the keyboard when it resumes.
         lock (_sessionLock)
         {
-            _session?.Stop(ShellSession.CloseMovedToAnotherPage);
-            _session = session;
+            _open.Add(session);
+            if (_gameEnded)
+            {
+                // Too late to play: the page is told why rather than left to find the address dead.
+                session.Stop(ShellSession.CloseGameEnded);
+            }
+            else
+            {
+                _session?.Stop(ShellSession.CloseMovedToAnotherPage);
+                _session = session;
+            }
         }
 
         _firstPage.TrySetResult();
@@ -425,13 +454,12 @@ public sealed class ShellServer : IDisposable
         {
             lock (_sessionLock)
             {
+                _open.Remove(session);
                 if (_session == session)
                 {
                     _session = null;
                 }
             }
-
-            session.Dispose();
         }
     }
 }

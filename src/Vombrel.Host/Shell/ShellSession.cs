@@ -4,6 +4,7 @@ using System.Diagnostics;
 using System.Net.WebSockets;
 using System.Numerics;
 using System.Text;
+using System.Threading.Channels;
 using Vombrel.Engine;
 using Vombrel.Engine.Input;
 using Vombrel.Engine.Logging;
@@ -19,7 +20,7 @@ namespace Vombrel.Host.Shell;
 /// session ends, why (the game ended, or another page took over); and, through <see cref="Enqueue"/>,
 /// what the device would do: the keyboard, links, the clipboard, shares and sounds.
 /// </summary>
-internal sealed class ShellSession : IDisposable
+internal sealed class ShellSession
 {
     /// <summary>Page to host: u8 kind, u8 0, i16 finger, f32 x, f32 y (screen pixels, y down).</summary>
     public const byte InputDown = 1;
@@ -86,7 +87,16 @@ internal sealed class ShellSession : IDisposable
     private readonly Logger _log;
     private readonly ShellFrameEncoder _encoder = new();
     private readonly ShellFrameTally _tally;
-    private readonly SemaphoreSlim _published = new(0, 1);
+
+    // The sender's wake-up. A frame's wake-up can come after the session ended (a publish already
+    // under way, or a frame end that took this session just before a takeover), so it must stay
+    // harmless for good: a full channel drops the extra wake-up, and once the session is over its
+    // writer is completed, so a late one is only refused. Nothing here needs disposing.
+    private readonly Channel<bool> _wake = Channel.CreateBounded<bool>(new BoundedChannelOptions(1)
+    {
+        FullMode = BoundedChannelFullMode.DropWrite,
+        SingleReader = true,
+    });
     private readonly Action<ShellSession> _togglePause;
     private readonly bool _developerKeys;
 
@@ -103,7 +113,7 @@ internal sealed class ShellSession : IDisposable
     private long _lastSequence;
     private volatile bool _paused;
     private volatile bool _statusToSend = true;
-    private volatile int _closeCode = CloseGameEnded;
+    private int _closeCode;
     private volatile bool _stopping;
 
     public ShellSession(WebSocket socket, EngineRuntime runtime, RealTimeRunner loop, DrawListPublisher publisher, SpriteLooks looks, Logger log, Action<ShellSession> togglePause, bool developerKeys)
@@ -156,6 +166,7 @@ internal sealed class ShellSession : IDisposable
             // A page closed in the middle of a press must not leave the finger down for the next one.
             ReleaseHeld();
             _publisher.Published -= OnPublished;
+            _wake.Writer.TryComplete();
             _ignored.Flush();
             _ended.TrySetResult();
         }
@@ -194,17 +205,19 @@ internal sealed class ShellSession : IDisposable
     /// </summary>
     public bool HoldsGame => !_stopping;
 
-    /// <summary>Ends the session, telling the page why with one of the close codes.</summary>
+    /// <summary>Ends the session, telling the page why with one of the close codes; the first reason given is the one the page hears.</summary>
     public void Stop(int closeCode)
     {
-        _closeCode = closeCode;
+        if (Interlocked.CompareExchange(ref _closeCode, closeCode, 0) != 0)
+        {
+            return;
+        }
+
         _stopping = true;
         OnPublished();
         ReleaseHeld();
         _stopAsked.TrySetResult();
     }
-
-    public void Dispose() => _published.Dispose();
 
     private async Task AnswerOrSilence(Task receive)
     {
@@ -233,30 +246,17 @@ internal sealed class ShellSession : IDisposable
     }
 
     // Runs on the main thread at the end of each frame: only wake the sender.
-    private void OnPublished()
-    {
-        if (_published.CurrentCount == 0)
-        {
-            try
-            {
-                _published.Release();
-            }
-            catch (SemaphoreFullException)
-            {
-            }
-        }
-    }
+    private void OnPublished() => _wake.Writer.TryWrite(true);
 
     private async Task SendLoop(CancellationToken token)
     {
         var sprites = new List<(int Id, Engine.Ui.Sprite Sprite)>();
         while (!token.IsCancellationRequested && _socket.State == WebSocketState.Open)
         {
-            await _published.WaitAsync(token);
+            await _wake.Reader.ReadAsync(token);
             if (_stopping)
             {
-                var reason = _closeCode == CloseMovedToAnotherPage ? "another page took over" : "the game has ended";
-                await _socket.CloseOutputAsync((WebSocketCloseStatus)_closeCode, reason, token);
+                await SendClose(token);
                 return;
             }
 
@@ -292,16 +292,37 @@ internal sealed class ShellSession : IDisposable
                 }
             }
 
+            // A screen of new sprites takes a while to make and send, and the page waits for the
+            // close behind all of it; once the session stops, what it would draw no longer matters.
             foreach (var (id, sprite) in sprites)
             {
+                if (_stopping)
+                {
+                    await SendClose(token);
+                    return;
+                }
+
                 var message = ShellFrameEncoder.EncodeSprite(id, sprite, _looks.EncodePng(sprite));
                 await _socket.SendAsync(message, WebSocketMessageType.Binary, true, token);
+            }
+
+            if (_stopping)
+            {
+                await SendClose(token);
+                return;
             }
 
             var encoded = Stopwatch.GetTimestamp();
             await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, token);
             _tally.Sent(started, encoded, frame.Length);
         }
+    }
+
+    private Task SendClose(CancellationToken token)
+    {
+        var code = Volatile.Read(ref _closeCode);
+        var reason = code == CloseMovedToAnotherPage ? "another page took over" : "the game has ended";
+        return _socket.CloseOutputAsync((WebSocketCloseStatus)code, reason, token);
     }
 
     private async Task ReceiveLoop(CancellationToken token)
