@@ -71,6 +71,66 @@ public sealed class PageCloseTests
     }
 
     /// <summary>
+    /// A page that keeps talking but reads nothing, as a tab the browser froze, holds the end for as
+    /// long as the close limit: whoever pressed Ctrl+C is told why on the console and the way out,
+    /// once, and the page, thawed, is still told the game has ended.
+    /// </summary>
+    [Fact]
+    public async Task A_page_that_holds_the_end_is_named_on_the_console_once()
+    {
+        var scene = new RenderTestScene();
+        var sink = new MemoryLogSink();
+        var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(sink));
+        Task? stopped = null;
+        try
+        {
+            using var socket = new ClientWebSocket();
+            socket.Options.SetRequestHeader("Origin", shell.Origin);
+            await socket.ConnectAsync(new Uri($"ws://{new Uri(shell.Origin).Authority}{ShellServer.SocketPath}?token={shell.Token}"), CancellationToken.None);
+            for (var i = 0; i < 600; i++)
+            {
+                scene.Runtime.Step(1.0 / 60.0);
+            }
+
+            stopped = Task.Run(shell.Dispose);
+            byte[] pace = [6];
+            string[] notices = [];
+            for (var waited = 0; waited < 200 && notices.Length == 0; waited++)
+            {
+                await socket.SendAsync(pace, WebSocketMessageType.Binary, true, CancellationToken.None);
+                await Task.Delay(100);
+                notices = [.. sink.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.Contains("has not yet taken the game's end", StringComparison.Ordinal)).Select(l => l.Message)];
+            }
+
+            Assert.False(stopped.IsCompleted, "the end did not wait for the page");
+            var notice = Assert.Single(notices);
+            Assert.Contains("a second Ctrl+C ends the program at once", notice, StringComparison.Ordinal);
+
+            var buffer = new byte[1 << 16];
+            WebSocketReceiveResult result;
+            while ((result = await socket.ReceiveAsync(buffer, CancellationToken.None)).MessageType != WebSocketMessageType.Close)
+            {
+            }
+
+            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);
+            Assert.Equal(GameEnded, result.CloseStatus);
+            await stopped;
+            Assert.Single(sink.Lines, l => l.Message.Contains("has not yet taken the game's end", StringComparison.Ordinal));
+        }
+        finally
+        {
+            if (stopped is null)
+            {
+                shell.Dispose();
+            }
+            else
+            {
+                await stopped;
+            }
+        }
+    }
+
+    /// <summary>
     /// The game ends with one page that was taken over a moment ago and has not read its close
     /// yet, as a reload just before Ctrl+C leaves it, and a page that only connects as the game
     /// ends: each is told what it should be, not left with a reset or a socket to nothing.

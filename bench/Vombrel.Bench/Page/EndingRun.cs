@@ -18,7 +18,7 @@ namespace Vombrel.Bench.Page;
 /// game's socket and wrote the settings, and the log's own time from the signal line to its last.
 /// With no pause after the menu comes up, the signal lands while its new sprites go to the page.
 /// --only=MODE runs one mode; ChromiumFrozen (the page frozen a second before the signal, as a
-/// browser freezes a tab, and thawed after the exit) runs only so, as it can take a minute. "takeover": two raw pages take
+/// browser freezes a tab, and thawed after the exit) runs only so: the console's notice of the wait is awaited and a second signal ends the program. "takeover": two raw pages take
 /// the game from each other as fast as the host hands it over, then the log is searched for error
 /// lines. Both go on a running game: the new player's menu is up first.
 /// Run: dotnet run -c Release --project bench/Vombrel.Bench -- ending stop [runs] [seconds from the menu to the signal] [--load]
@@ -28,6 +28,8 @@ namespace Vombrel.Bench.Page;
 public static partial class EndingRun
 {
     private static readonly TimeSpan StartUp = TimeSpan.FromSeconds(60);
+
+    private const string SlowEndNotice = "the page has not yet taken the game's end";
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(90);
     private const string MenuUp = "[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()";
     private const string ShellLine = "Vombrel shell: ";
@@ -129,6 +131,18 @@ public static partial class EndingRun
             File.Delete(prefs);
             var clock = Stopwatch.StartNew();
             host.Signal(signal);
+            var second = string.Empty;
+            if (mode == Mode.ChromiumFrozen)
+            {
+                // A frozen page holds the end; the console says so and a second signal ends it at once.
+                var notice = await host.WaitForLine(l => l.Contains(SlowEndNotice, StringComparison.Ordinal), TimeSpan.FromSeconds(10));
+                var noticedMs = clock.Elapsed.TotalMilliseconds;
+                host.Signal(signal);
+                var again = Stopwatch.StartNew();
+                var code2 = await host.WaitForExit(Hang);
+                second = $"; the notice came {noticedMs:0} ms after the signal (\"{notice.Trim()}\"), and a second {signal} ended it {again.Elapsed.TotalMilliseconds:0} ms later (exit code {code2?.ToString(CultureInfo.InvariantCulture) ?? "none"})";
+            }
+
             var code = await host.WaitForExit(Hang);
             var ms = clock.Elapsed.TotalMilliseconds;
             var told = mode switch
@@ -139,7 +153,7 @@ public static partial class EndingRun
                 _ => "no page",
             };
             var written = File.Exists(prefs) ? "settings written" : "SETTINGS NOT WRITTEN";
-            return (ms, $"exit code {(code?.ToString(CultureInfo.InvariantCulture) ?? "none (killed)")}, {told}, {written}", Phases(host.LogFile, signal));
+            return (ms, $"exit code {(code?.ToString(CultureInfo.InvariantCulture) ?? "none (killed)")}, {told}, {written}{second}", Phases(host.LogFile, signal));
         }
         finally
         {
