@@ -72,50 +72,44 @@ public sealed class PageCloseTests
 
     /// <summary>
     /// A page that keeps talking but reads nothing, as a tab the browser froze, holds the end for as
-    /// long as the close limit: whoever pressed Ctrl+C is told why on the console and the way out,
-    /// once, and the page, thawed, is still told the game has ended.
+    /// long as the close limit, whether it holds the game or was taken over a moment ago: whoever
+    /// pressed Ctrl+C is told why on the console and the way out, once, and the page, thawed, is
+    /// still told why it was closed.
     /// </summary>
-    [Fact]
-    public async Task A_page_that_holds_the_end_is_named_on_the_console_once()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_page_that_holds_the_end_is_named_on_the_console_once(bool takenOver)
     {
+        const string Notice = "a page has not yet taken the game's end";
         var scene = new RenderTestScene();
         var sink = new MemoryLogSink();
         var shell = ShellServer.Start(scene.Runtime, new RealTimeRunner(scene.Runtime), RenderTestScene.ContentRoot, new Logger(sink));
         Task? stopped = null;
         try
         {
-            using var socket = new ClientWebSocket();
-            socket.Options.SetRequestHeader("Origin", shell.Origin);
-            await socket.ConnectAsync(new Uri($"ws://{new Uri(shell.Origin).Authority}{ShellServer.SocketPath}?token={shell.Token}"), CancellationToken.None);
-            for (var i = 0; i < 600; i++)
+            using var frozen = await RawPage.ConnectAsync(shell);
+            await frozen.FirstMessageAsync();
+            using var current = takenOver ? await RawPage.ConnectAsync(shell) : null;
+            stopped = Task.Run(shell.Dispose);
+            if (current is not null)
             {
-                scene.Runtime.Step(1.0 / 60.0);
+                Assert.Equal(GameEnded, await current.ClosedAsync());
             }
 
-            stopped = Task.Run(shell.Dispose);
-            byte[] pace = [6];
             string[] notices = [];
             for (var waited = 0; waited < 200 && notices.Length == 0; waited++)
             {
-                await socket.SendAsync(pace, WebSocketMessageType.Binary, true, CancellationToken.None);
+                await frozen.SendPaceAsync();
                 await Task.Delay(100);
-                notices = [.. sink.Lines.Where(l => l.Level == LogLevel.Warning && l.Message.Contains("has not yet taken the game's end", StringComparison.Ordinal)).Select(l => l.Message)];
+                notices = [.. sink.Lines.Where(l => l.Message.Contains(Notice, StringComparison.Ordinal)).Select(l => l.Message)];
             }
 
             Assert.False(stopped.IsCompleted, "the end did not wait for the page");
-            var notice = Assert.Single(notices);
-            Assert.Contains("a second Ctrl+C ends the program at once", notice, StringComparison.Ordinal);
-
-            var buffer = new byte[1 << 16];
-            WebSocketReceiveResult result;
-            while ((result = await socket.ReceiveAsync(buffer, CancellationToken.None)).MessageType != WebSocketMessageType.Close)
-            {
-            }
-
-            await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, CancellationToken.None);
-            Assert.Equal(GameEnded, result.CloseStatus);
-            await stopped;
-            Assert.Single(sink.Lines, l => l.Message.Contains("has not yet taken the game's end", StringComparison.Ordinal));
+            Assert.Contains("a second Ctrl+C ends the program at once", Assert.Single(notices), StringComparison.Ordinal);
+            Assert.Equal(takenOver ? TookOver : GameEnded, await frozen.ClosedAsync());
+            await stopped.WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Single(sink.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(Notice, StringComparison.Ordinal));
         }
         finally
         {
@@ -125,7 +119,7 @@ public sealed class PageCloseTests
             }
             else
             {
-                await stopped;
+                await stopped.WaitAsync(TimeSpan.FromSeconds(90));
             }
         }
     }
@@ -256,6 +250,9 @@ public sealed class PageCloseTests
         /// <summary>Waits for the first message, which comes once the page's session is under way.</summary>
         public async Task FirstMessageAsync() =>
             Assert.NotEqual(WebSocketMessageType.Close, (await _socket.ReceiveAsync(new byte[1 << 16], CancellationToken.None).WaitAsync(TimeSpan.FromSeconds(30))).MessageType);
+
+        /// <summary>The page's pace message, which a page sends for each frame it shows.</summary>
+        public Task SendPaceAsync() => _socket.SendAsync(new byte[] { 6 }, WebSocketMessageType.Binary, true, CancellationToken.None);
 
         /// <summary>Reads to the close and answers it as a browser does; the close's code.</summary>
         public async Task<WebSocketCloseStatus?> ClosedAsync()

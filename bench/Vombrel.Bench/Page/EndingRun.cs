@@ -29,7 +29,7 @@ public static partial class EndingRun
 {
     private static readonly TimeSpan StartUp = TimeSpan.FromSeconds(60);
 
-    private const string SlowEndNotice = "the page has not yet taken the game's end";
+    private const string SlowEndNotice = "has not yet taken the game's end";
     private static readonly TimeSpan Hang = TimeSpan.FromSeconds(90);
     private const string MenuUp = "[OpenDiamondBoxUICtrl] OpenDiamondBoxUI()";
     private const string ShellLine = "Vombrel shell: ";

@@ -39,6 +39,9 @@ public sealed class ShellServer : IDisposable
     private readonly RealTimeRunner _loop;
     private readonly DrawListPublisher _publisher;
     private readonly SpriteLooks _looks;
+    /// <summary>How long the end may wait on the pages before the console says why.</summary>
+    private static readonly TimeSpan SlowEndNotice = TimeSpan.FromSeconds(2);
+
     private readonly Logger _log;
 
     // Anyone on this machine can knock as often as they like; the log must not grow with it.
@@ -170,8 +173,15 @@ public sealed class ShellServer : IDisposable
         // a send loop even wakes, and the page then sees a reset. That holds as well for a page
         // taken over a moment ago whose close is still on its way. Each session waits for its
         // page's answer itself, for as long as the page is still heard from; this bound is its
-        // own outer limit and a little more.
-        Task.WaitAll(ended, ShellSession.CloseLimit + TimeSpan.FromSeconds(2));
+        // own outer limit and a little more. A page that keeps talking but reads nothing (a tab
+        // the browser froze, the current one or one taken over a moment ago) holds the program's
+        // end that long, so whoever pressed Ctrl+C is told why, and the way out.
+        var limit = ShellSession.CloseLimit + TimeSpan.FromSeconds(2);
+        if (!Task.WaitAll(ended, SlowEndNotice))
+        {
+            _log.Warning($"[Shell] a page has not yet taken the game's end: waiting for it up to {(int)(limit - SlowEndNotice).TotalSeconds} s more (a second Ctrl+C ends the program at once)");
+            Task.WaitAll(ended, limit - SlowEndNotice);
+        }
 
         using (var grace = new CancellationTokenSource(TimeSpan.FromSeconds(1)))
         {

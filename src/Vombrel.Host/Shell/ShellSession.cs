@@ -77,9 +77,6 @@ internal sealed class ShellSession
     /// <summary>The most a close may take in all, against a page that keeps talking but never answers.</summary>
     public static readonly TimeSpan CloseLimit = TimeSpan.FromMinutes(1);
 
-    /// <summary>How long the game's end may wait on the page before the console says why.</summary>
-    private static readonly TimeSpan SlowCloseNotice = TimeSpan.FromSeconds(2);
-
     private static readonly Lock ReaderLock = new();
 
     private readonly WebSocket _socket;
@@ -225,7 +222,6 @@ internal sealed class ShellSession
     private async Task AnswerOrSilence(Task receive)
     {
         var begun = Stopwatch.GetTimestamp();
-        var told = Volatile.Read(ref _closeCode) != CloseGameEnded;
         while (!receive.IsCompleted && Stopwatch.GetElapsedTime(begun) < CloseLimit)
         {
             var quiet = Stopwatch.GetElapsedTime(Math.Max(begun, Interlocked.Read(ref _heardAt)));
@@ -234,17 +230,7 @@ internal sealed class ShellSession
                 return;
             }
 
-            // A page that keeps talking but reads nothing (a tab the browser froze) holds the
-            // program's end for up to a minute; whoever pressed Ctrl+C is told why, and the way out.
-            var waited = Stopwatch.GetElapsedTime(begun);
-            if (!told && waited >= SlowCloseNotice)
-            {
-                told = true;
-                _log.Warning($"[Shell] the page has not yet taken the game's end: waiting for it up to {(int)(CloseLimit - waited).TotalSeconds} s more (a second Ctrl+C ends the program at once)");
-            }
-
-            var next = CloseAnswerWait - quiet;
-            await Task.WhenAny(receive, Task.Delay(told ? next : TimeSpan.FromTicks(Math.Min(next.Ticks, (SlowCloseNotice - waited).Ticks)), CancellationToken.None));
+            await Task.WhenAny(receive, Task.Delay(CloseAnswerWait - quiet, CancellationToken.None));
         }
     }
 
@@ -312,8 +298,7 @@ internal sealed class ShellSession
             {
                 if (_stopping)
                 {
-                    await SendClose(token);
-                    return;
+                    break;
                 }
 
                 var message = ShellFrameEncoder.EncodeSprite(id, sprite, _looks.EncodePng(sprite));
